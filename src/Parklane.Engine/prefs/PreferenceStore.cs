@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Parklane.Engine;
+
+/// <summary>
+/// Everything the game remembers between runs: case-sensitive keys holding a 32-bit integer or a string.
+/// Reads and writes work on memory; <see cref="Flush"/> (end of every frame, and on quit) saves what changed
+/// to <c>prefs.json</c> in the data folder. Used from the main thread only.
+/// </summary>
+public sealed class PreferenceStore
+{
+    const string FileName = "prefs.json";
+    const long RetryIntervalMs = 1000;
+
+    readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    readonly string? folder;
+    readonly DebugLog? log;
+    readonly string mainPath = "", tempPath = "", backupPath = "";
+
+    bool dirty;
+    // Only a prefs.json we read as good or wrote ourselves may become the backup; a damaged one must not.
+    bool mainIsGood;
+    bool failing;
+    int failedAttempts;
+    long lastAttemptMs;
+
+    /// <summary>Called with the name of each save step once it is done, so tests can cut a save short there.</summary>
+    internal Action<string>? AfterWriteStep;
+
+    /// <summary>Milliseconds of wall clock, for spacing out retries after a failed save.</summary>
+    internal Func<long> Clock = static () => Environment.TickCount64;
+
+    /// <summary>A store that lives in memory only: nothing is loaded and <see cref="Flush"/> saves nothing.</summary>
+    public PreferenceStore() { }
+
+    PreferenceStore(string folder, DebugLog log)
+    {
+        this.folder = folder;
+        this.log = log;
+        mainPath = Path.Combine(folder, FileName);
+        tempPath = mainPath + ".tmp";
+        backupPath = mainPath + ".bak";
+    }
+
+    /// <summary>
+    /// Loads <c>prefs.json</c> from <paramref name="folder"/>, creating the folder when missing. A damaged store
+    /// is set aside and the backup used; this never throws for a bad file or disk, it logs and carries on.
+    /// </summary>
+    public static PreferenceStore Open(string folder, DebugLog log) => Open(folder, log, static () => DateTime.UtcNow);
+
+    internal static PreferenceStore Open(string folder, DebugLog log, Func<DateTime> utcNow)
+    {
+        var store = new PreferenceStore(Path.GetFullPath(folder), log);
+        store.Load(utcNow);
+        return store;
+    }
+
+    /// <summary>True when something was written since the last successful save (always, for a memory-only store after a write).</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    /// <summary>The integer under <paramref name="key"/>; 0 when absent or when it holds a string.</summary>
+    public int GetInt(string key) =>
+        values.TryGetValue(key, out var value) && !value.IsString ? value.Number : 0;
+
+    /// <summary>The string under <paramref name="key"/>; "" when absent or when it holds an integer.</summary>
+    public string GetString(string key) =>
+        values.TryGetValue(key, out var value) && value.Text is { } text ? text : "";
+
+    public void SetInt(string key, int value) => Set(key, new PrefValue(value));
+
+    /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>
+    public void SetString(string key, string? value) => Set(key, new PrefValue(value ?? ""));
+
+    void Set(string key, PrefValue value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out var existed);
+        if (existed && slot.Same(value)) return;
+        slot = value;
+        dirty = true;
+    }
+
+    /// <summary>
+    /// Saves the whole store when something changed; otherwise touches no file. A failed save keeps the
+    /// changes in memory and is retried about once a second; it never throws.
+    /// </summary>
+    public void Flush()
+    {
+        if (!dirty || folder is null) return;
+        var now = Clock();
+        if (failing && now - lastAttemptMs < RetryIntervalMs) return;
+        lastAttemptMs = now;
+
+        try
+        {
+            Save(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDeleteFile(tempPath);
+            failedAttempts++;
+            if (!failing)
+            {
+                failing = true;
+                log?.Write($"Preferences: could not save {mainPath} ({e.Message}); keeping the changes in memory and retrying about once a second.");
+            }
+            return;
+        }
+
+        dirty = false;
+        if (failing)
+        {
+            log?.Write($"Preferences: saved {mainPath} again after {failedAttempts} failed attempt(s).");
+            failing = false;
+            failedAttempts = 0;
+        }
+    }
+
+    // The order keeps a complete store on disk at every instant: prefs.json is never written in place,
+    // and while it is briefly missing (between the two renames) prefs.json.bak holds the previous save.
+    void Save(string folder)
+    {
+        Directory.CreateDirectory(folder); // the player may have deleted it while the game ran
+        var bytes = PrefsFile.Serialize(values);
+
+        using (var file = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            Step("temp-created");
+            file.Write(bytes);
+            Step("temp-written");
+            file.Flush(flushToDisk: true);
+        }
+        Step("temp-flushed");
+
+        if (mainIsGood && File.Exists(mainPath))
+        {
+            File.Move(mainPath, backupPath, overwrite: true);
+            mainIsGood = false;
+            Step("backup-kept");
+        }
+
+        File.Move(tempPath, mainPath, overwrite: true);
+        mainIsGood = true;
+        Step("temp-renamed");
+    }
+
+    void Step(string name) => AfterWriteStep?.Invoke(name);
+
+    void Load(Func<DateTime> utcNow)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log!.Write($"Preferences: could not create the data folder {folder} ({e.Message}); starting empty.");
+            return;
+        }
+
+        // A leftover temp file is a save that was cut short; prefs.json or its backup is the one to trust.
+        TryDeleteFile(tempPath);
+
+        var main = PrefsFile.Load(mainPath);
+        if (main.Status == PrefsFile.Status.Good)
+        {
+            Adopt(main.Entries);
+            mainIsGood = true;
+            return;
+        }
+
+        var backup = PrefsFile.Load(backupPath);
+        if (main.Status == PrefsFile.Status.Missing && backup.Status == PrefsFile.Status.Missing)
+            return; // a fresh install
+
+        var report = new List<string>(4);
+        if (main.Status == PrefsFile.Status.Missing)
+            report.Add($"{mainPath} is missing");
+        else
+            report.Add($"{mainPath} {main.Problem}; {SetAsideNote(mainPath, utcNow)}");
+
+        if (backup.Status == PrefsFile.Status.Good)
+        {
+            report.Add($"restored the backup {backupPath}");
+            Adopt(backup.Entries);
+        }
+        else
+        {
+            if (backup.Status == PrefsFile.Status.Missing)
+                report.Add("there is no backup");
+            else
+                report.Add($"the backup {backupPath} {backup.Problem} too; {SetAsideNote(backupPath, utcNow)}");
+            Adopt(main.Entries);
+            report.Add(main.Entries.Count > 0
+                ? $"starting from the {main.Entries.Count} valid entries it still held"
+                : "starting empty");
+        }
+
+        // Write a good prefs.json at the next flush, whatever the game does.
+        dirty = true;
+        log!.Write("Preferences: " + string.Join("; ", report) + ".");
+    }
+
+    void Adopt(Dictionary<string, PrefValue> entries)
+    {
+        foreach (var (key, value) in entries) values[key] = value;
+    }
+
+    static string SetAsideNote(string path, Func<DateTime> utcNow) =>
+        SetAside(path, utcNow) is { } aside ? $"moved it to {aside}" : "it could not be moved aside";
+
+    /// <summary>Renames a damaged file to prefs.json.damaged-&lt;UTC time&gt;[-n], never over an earlier one.</summary>
+    static string? SetAside(string path, Func<DateTime> utcNow)
+    {
+        var stem = path + ".damaged-" + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var n = 1; n <= 1000; n++)
+        {
+            var candidate = n == 1 ? stem : $"{stem}-{n}";
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            try
+            {
+                if (Directory.Exists(path)) Directory.Move(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                // taken since we looked; try the next number
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    static void TryDeleteFile(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // harmless: the next save recreates it and Open ignores it
+        }
+    }
+}
