@@ -10,7 +10,7 @@ namespace Parklane.Engine;
 /// </summary>
 public sealed class PreferenceStore
 {
-    public const string FileName = "prefs.json";
+    const string FileName = "prefs.json";
     const long RetryIntervalMs = 1000;
 
     readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
