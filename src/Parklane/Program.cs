@@ -1,1 +1,17 @@
-return 0;
+using Parklane;
+using Parklane.Engine;
+using Parklane.Game;
+
+var options = CommandLine.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.Out.WriteLine(CommandLine.Usage);
+    return 0;
+}
+return GameHost.Run(options);
