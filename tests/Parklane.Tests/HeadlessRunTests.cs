@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Parklane.Tests;
+
+public class HeadlessRunTests
+{
+    [Theory]
+    [InlineData(new[] { "--seconds", "5" }, 300L, 5.0)]
+    [InlineData(new[] { "--frames", "90" }, 90L, 1.5)]
+    [InlineData(new[] { "--frames", "0" }, 0L, 0.0)]
+    public void RunEndsWithTheClosingJsonLine(string[] bound, long frames, double simSeconds)
+    {
+        using var data = new TempFolder();
+        var result = ProgramRunner.Run([.. bound, "--headless", "--data-dir", data.Path]);
+
+        Assert.Equal(0, result.ExitCode);
+        using var line = JsonDocument.Parse(result.LastLine);
+        var root = line.RootElement;
+        Assert.Equal(["scene", "frames", "simSeconds", "wallSeconds", "fps", "allocatedBytesPerFrame"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal(frames, root.GetProperty("frames").GetInt64());
+        Assert.Equal(simSeconds, root.GetProperty("simSeconds").GetDouble(), 3);
+        Assert.True(root.GetProperty("wallSeconds").GetDouble() >= 0);
+    }
+
+    [Fact]
+    public void SteadyFramesOfTheFirstSceneAllocateNothing()
+    {
+        using var data = new TempFolder();
+        var result = ProgramRunner.Run("--headless", "--seconds", "10", "--data-dir", data.Path);
+
+        using var line = JsonDocument.Parse(result.LastLine);
+        Assert.Equal(0, line.RootElement.GetProperty("allocatedBytesPerFrame").GetInt64());
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndTheGameStartsInTheFirstScene()
+    {
+        using var data = new TempFolder();
+        var result = ProgramRunner.Run("--headless", "--frames", "10", "--scene", "park99", "--data-dir", data.Path);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("Scene 'park99' cannot be loaded", result.StdErr);
+        Assert.Contains("\"scene\":\"Garage\"", result.LastLine);
+        Assert.Contains("Scene 'park99' cannot be loaded", File.ReadAllText(data.File("parklane.log")));
+    }
+
+    [Theory]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--scene")]
+    [InlineData("--fly")]
+    public void BadCommandLineExplainsItselfAndExitsWithTwo(params string[] args)
+    {
+        var result = ProgramRunner.Run(args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Usage: Parklane", result.StdErr);
+        Assert.Equal("", result.StdOut);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Parklane.Tests;
+
+/// <summary>Runs the built game as its own process, the way a player or a script starts it.</summary>
+internal static class ProgramRunner
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr)
+    {
+        /// <summary>The last non-empty line of standard output.</summary>
+        public string LastLine => StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
+    }
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Parklane.dll");
+
+    public static Result Run(params string[] args) => RunWith(null, args);
+
+    public static Result RunWith(string? fileName, params string[] args)
+    {
+        var start = new ProcessStartInfo(fileName ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (fileName is null) start.ArgumentList.Add(ProgramDll);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Parklane {string.Join(' ', args)} did not end within two minutes.");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>A fresh data folder per test, removed afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("parklane-test-").FullName;
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
