@@ -9,6 +9,9 @@ public sealed class EngineOptions
     public IPlatformServices? Platform { get; init; }
     public IInputSource? InputSource { get; init; }
 
+    /// <summary>Where web requests go; tests hand in a scripted handler.</summary>
+    public System.Net.Http.HttpMessageHandler? HttpHandler { get; init; }
+
     /// <summary>Tests want a failing component to fail the test; players want the game to go on.</summary>
     public bool RethrowExceptions { get; init; }
 }
@@ -40,6 +43,7 @@ public sealed class GameEngine : IDisposable
         Scenes.Active.GoLive();
         Ads = options.Ads ?? new ScriptedAdService();
         Ads.Attach(this);
+        Web = new WebClient(this, options.HttpHandler);
     }
 
     public GameClock Time { get; } = new();
@@ -51,6 +55,7 @@ public sealed class GameEngine : IDisposable
     public AudioSystem Audio { get; } = new();
     public IAdService Ads { get; }
     public IPlatformServices Platform { get; }
+    public WebClient Web { get; }
     public IInputSource? InputSource { get; set; }
     public bool RethrowExceptions { get; set; }
 
@@ -197,6 +202,7 @@ public sealed class GameEngine : IDisposable
     {
         Scenes.Active.Shutdown();
         Prefs.Flush();
+        Web.Dispose();
     }
 }
 

@@ -25,6 +25,7 @@ public abstract class Component
     protected SceneManager Scenes => Engine.Scenes;
     protected IAdService Ads => Engine.Ads;
     protected IPlatformServices Platform => Engine.Platform;
+    protected WebClient Web => Engine.Web;
 
     /// <summary>A switched-off component receives no calls; its object stays as it is.</summary>
     public bool Enabled
