@@ -37,3 +37,25 @@ public sealed class Collision
     public Vector3 Normal { get; }
     public Vector3 RelativeVelocity { get; }
 }
+
+/// <summary>Delivers contact callbacks to every started, live component of an object.</summary>
+public static class PhysicsCallbacks
+{
+    public static void TriggerEnter(GameObject target, Collider other) => Deliver(target, other, static (c, o) => c.OnTriggerEnter((Collider)o));
+    public static void TriggerExit(GameObject target, Collider other) => Deliver(target, other, static (c, o) => c.OnTriggerExit((Collider)o));
+    public static void CollisionEnter(GameObject target, Collision collision) => Deliver(target, collision, static (c, o) => c.OnCollisionEnter((Collision)o));
+
+    static void Deliver(GameObject target, object argument, Action<Component, object> call)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsLive || !component.IsStarted) continue;
+            try { call(component, argument); }
+            catch (Exception e) { target.Scene.Engine.ReportException(component, e); }
+        }
+    }
+}
