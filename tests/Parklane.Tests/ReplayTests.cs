@@ -15,9 +15,6 @@ public class ReplayTests
         return default;
     }
 
-    static JsonElement Component(JsonElement obj, string type) =>
-        obj.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == type);
-
     static (ProgramRunner.Result run, string dump) Replay(TempFolder data, string dumpName, params string[] lines)
     {
         var input = data.File("input.jsonl");
@@ -27,24 +24,28 @@ public class ReplayTests
         return (run, File.ReadAllText(dump));
     }
 
+    static bool ActiveSelf(JsonElement objects, string path) => FindObject(objects, path).GetProperty("activeSelf").GetBoolean();
+
     [Fact]
     public void TapsByNamePathBindingAndPointerAllReachTheButton()
     {
         using var data = new TempFolder();
         var (run, dump) = Replay(data, "scene.json",
-            """{"t":0.5,"click":"Start"}""",
-            """{"t":1.0,"click":"Canvas/Start"}""",
-            """{"t":1.5,"press":"StartPrompt.Tapped"}""",
-            """{"t":2.0,"tap":[0.5,0.87]}""",
-            """{"t":2.5,"tap":[0.05,0.5]}""");
+            """{"t":0.5,"tap":[0.5,0.5]}""",
+            """{"t":1.0,"click":"PARKING"}""",
+            """{"t":1.2,"press":"Menu.level2ac"}""",
+            """{"t":1.5,"click":"Canvas/ParkList/Card/Back"}""",
+            """{"t":2.0,"press":"Menu.Parking"}""",
+            """{"t":2.5,"tap":[0.1667,0.2083]}""");
 
         Assert.Equal(0, run.ExitCode);
+        Assert.Contains("press 'Menu.level2ac': no active, interactable button", run.StdErr);
         using var doc = JsonDocument.Parse(dump);
         var objects = doc.RootElement.GetProperty("objects");
-        var start = FindObject(objects, "Canvas/Start");
-        Assert.Equal(4, Component(start, "StartPrompt").GetProperty("Taps").GetInt32());
-        Assert.Equal("GARAGE OPENS SOON", Component(FindObject(objects, "Canvas/Start/Text"), "Label").GetProperty("Text").GetString());
-        Assert.True(FindObject(objects, "Stand/Car/Body").GetProperty("activeInHierarchy").GetBoolean());
+        Assert.True(ActiveSelf(objects, "Canvas/MainMenu"));
+        Assert.False(ActiveSelf(objects, "Canvas/ParkList"));
+        Assert.False(ActiveSelf(objects, "Canvas/Fade"));
+        Assert.Contains("\"tiklandipark\": 2", File.ReadAllText(data.File("prefs.json")));
     }
 
     [Fact]
@@ -54,7 +55,8 @@ public class ReplayTests
         string[] lines =
         [
             """{"t":0.2,"key":"Up","down":true}""",
-            """{"t":0.7,"click":"Start"}""",
+            """{"t":0.5,"tap":[0.5,0.5]}""",
+            """{"t":0.7,"click":"DRIFT"}""",
             """{"t":1.1,"key":"Up","down":false}""",
             """{"t":1.5,"drag":[[0.2,0.5],[0.8,0.5]],"seconds":0.5}""",
         ];
@@ -62,6 +64,8 @@ public class ReplayTests
         var (_, second) = Replay(data, "second.json", lines);
 
         Assert.Equal(first, second);
+        using var doc = JsonDocument.Parse(first);
+        Assert.True(ActiveSelf(doc.RootElement.GetProperty("objects"), "Canvas/DriftPanel"));
     }
 
     [Fact]
@@ -70,14 +74,15 @@ public class ReplayTests
         using var data = new TempFolder();
         var (run, dump) = Replay(data, "scene.json",
             "not json at all",
-            """{"t":"soon","click":"Start"}""",
+            """{"t":"soon","click":"PARKING"}""",
             """{"t":0.3,"key":"NoSuchKey","down":true}""",
             """{"t":0.4,"fly":true}""",
-            """{"t":0.5,"click":"Start"}""");
+            """{"t":0.5,"tap":[0.5,0.5]}""",
+            """{"t":0.8,"click":"PARKING"}""");
 
         Assert.Equal(0, run.ExitCode);
         foreach (var line in new[] { 1, 2, 3, 4 }) Assert.Contains($"Input line {line} skipped", run.StdErr);
         using var doc = JsonDocument.Parse(dump);
-        Assert.Equal(1, Component(FindObject(doc.RootElement.GetProperty("objects"), "Canvas/Start"), "StartPrompt").GetProperty("Taps").GetInt32());
+        Assert.True(ActiveSelf(doc.RootElement.GetProperty("objects"), "Canvas/ParkList"));
     }
 }

@@ -7,6 +7,6 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(new SceneDefinition("Garage", ShowroomScene.Build));
+        scenes.Add(new SceneDefinition(GarageScene.Name, GarageScene.Build));
     }
 }

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Game;
+
+/// <summary>
+/// The hub: a lit garage with the player's car on its stand, the title prompt, the main menu, the
+/// balance, the parking and drift lists, the daily rewards and gift panels and the loading fade.
+/// </summary>
+public static class GarageScene
+{
+    public const string Name = "Garage";
+
+    public static void Build(Scene scene)
+    {
+        GarageRoom.Build(scene);
+        var menuObject = scene.Create("Menu");
+        var menu = menuObject.AddComponent(new Menu());
+        menu.click = GameSounds.Source(menuObject, GameSounds.Click, 0.6f);
+        GameSounds.Source(menuObject, GameSounds.GarageMusic, 0.35f, loop: true, playOnStart: true, music: true);
+        menu.car = GarageRoom.PlaceCar(scene);
+
+        var canvas = UiKit.Canvas(scene, "Canvas").GameObject;
+        BuildMoney(canvas, menu);
+        BuildMainMenu(canvas, menu);
+        BuildTitle(canvas, menu);
+        BuildParkList(canvas, menu);
+        BuildDriftPanel(canvas, menu);
+        BuildDaily(canvas, menu);
+        BuildFade(canvas, menu);
+    }
+
+    static void BuildTitle(GameObject canvas, Menu menu)
+    {
+        var prompt = UiKit.Group(canvas, "PressButton");
+        UiKit.Text(prompt, "Title", "PARKLANE", 150f, UiKit.Top, new Vector2(0, 70), new Vector2(1400, 190), bold: true);
+        UiKit.Text(prompt, "Subtitle", "PARK  ·  DRIFT  ·  RACE", 44f, UiKit.Top, new Vector2(0, 250), new Vector2(1000, 60), color: UiKit.MutedText);
+        var hint = UiKit.Panel(prompt, "Hint", UiKit.Bottom, new Vector2(0, -90), new Vector2(620, 110), UiKit.Accent, 55f).GameObject;
+        UiKit.Text(hint, "Text", "TAP TO START", 52f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), bold: true);
+        // On the prompt itself, so a tap counts only while the prompt shows.
+        prompt.AddComponent(new GameStart { pressbtn = prompt, menu = menu.menu, money = menu.money, click = menu.click });
+        menu.prsbtn = prompt;
+    }
+
+    static void BuildMoney(GameObject canvas, Menu menu)
+    {
+        var money = UiKit.Panel(canvas, "Money", UiKit.TopRight, new Vector2(-40, 40), new Vector2(400, 110), UiKit.PanelColor, 55f).GameObject;
+        var coin = UiKit.Panel(money, "Coin", UiKit.Left, new Vector2(25, 0), new Vector2(70, 70), Color.FromHex("#FFD23F"), 35f);
+        coin.Pivot = UiKit.Left;
+        menu.para = UiKit.Text(money, "Balance", "0", 56f, UiKit.Right, new Vector2(-35, 0), new Vector2(280, 90), TextAlign.Right, bold: true);
+        menu.money = money;
+    }
+
+    static void BuildMainMenu(GameObject canvas, Menu menu)
+    {
+        var main = UiKit.Group(canvas, "MainMenu");
+        string[] captions = ["PARKING", "DRIFT", "FREE ROAM", "RACE"];
+        Action[] actions = [menu.Parking, menu.Drifting, menu.Freeing, menu.Racing];
+        for (int i = 0; i < captions.Length; i++)
+            UiKit.Button(main, captions[i], captions[i], actions[i], UiKit.TopLeft, new Vector2(80, 200 + i * 150), new Vector2(560, 125), 54f, accent: i == 0);
+
+        var rewards = main.AddComponent(new WatchParaVer());
+        var gift = main.AddComponent(new giftbt());
+        var row = UiKit.Group(main, "Row");
+        UiKit.Button(row, "Daily", "DAILY", menu.aDaily, UiKit.BottomLeft, new Vector2(80, -60), new Vector2(260, 100), 40f);
+        UiKit.Button(row, "Gift", "GIFT", gift.bastı, UiKit.BottomLeft, new Vector2(370, -60), new Vector2(260, 100), 40f);
+        UiKit.Button(row, "WatchVideo", "+500 VIDEO", rewards.Paraverdi, UiKit.BottomLeft, new Vector2(660, -60), new Vector2(360, 100), 40f);
+        UiKit.Button(row, "Quit", "QUIT", menu.Exiting, UiKit.BottomRight, new Vector2(-60, -60), new Vector2(240, 100), 40f);
+
+        var giftPanel = UiKit.Group(canvas, "GiftCanvas", active: false);
+        UiKit.Backdrop(giftPanel, "Shade", UiKit.Shade);
+        var card = UiKit.Panel(giftPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(900, 560)).GameObject;
+        UiKit.Text(card, "Title", "A GIFT FOR YOU", 70f, UiKit.Top, new Vector2(0, 50), new Vector2(800, 90), bold: true);
+        UiKit.Text(card, "Line", $"Watch a short video and take {WatchParaVer.MenuReward} coins.\nAs often as you like.", 42f, UiKit.Center, new Vector2(0, -20), new Vector2(800, 150));
+        UiKit.Button(card, "Watch", "WATCH", rewards.Paraverdi, UiKit.Bottom, new Vector2(-170, -50), new Vector2(300, 100), accent: true);
+        UiKit.Button(card, "Close", "CLOSE", giftPanel.AddComponent(new PanelCloser()).Close, UiKit.Bottom, new Vector2(170, -50), new Vector2(300, 100));
+        gift.giftcanvas = giftPanel;
+        menu.menu = main;
+    }
+
+    static void BuildParkList(GameObject canvas, Menu menu)
+    {
+        var park = UiKit.Group(canvas, "ParkList", active: false);
+        var card = UiKit.Panel(park, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
+        UiKit.Text(card, "Title", "PARKING", 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
+        UiKit.Button(card, "Back", "BACK", menu.BackMenu, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
+        Action[] levels =
+        [
+            menu.level1ac, menu.level2ac, menu.level3ac, menu.level4ac, menu.level5ac, menu.level6ac,
+            menu.level7ac, menu.level8ac, menu.level9ac, menu.level10ac, menu.level11ac, menu.level12ac,
+            menu.level13ac, menu.level14ac, menu.level15ac, menu.level16ac, menu.level17ac, menu.level18ac,
+        ];
+        for (int i = 0; i < Menu.LevelCount; i++)
+        {
+            var button = LevelButton(card, "level" + (i + 1), i, levels[i]);
+            var badge = UiKit.Panel(button.GameObject, "Perfect", UiKit.Bottom, new Vector2(0, -12), new Vector2(170, 44), UiKit.Good, 22f).GameObject;
+            UiKit.Text(badge, "Text", "PERFECT", 28f, UiKit.Center, Vector2.Zero, new Vector2(160, 40), bold: true);
+            badge.SetActive(false);
+            menu.ParkLevels[i] = button;
+            menu.ParkPerfects[i] = badge;
+        }
+        menu.park = park;
+    }
+
+    static void BuildDriftPanel(GameObject canvas, Menu menu)
+    {
+        var drift = UiKit.Group(canvas, "DriftPanel", active: false);
+        var card = UiKit.Panel(drift, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
+        UiKit.Text(card, "Title", "DRIFT", 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
+        UiKit.Button(card, "Back", "BACK", menu.BackMenu, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
+        UiKit.Button(card, "Levels", "LEVELS", menu.Drifting, UiKit.TopRight, new Vector2(-290, 30), new Vector2(240, 90), 36f);
+        UiKit.Button(card, "FreeDrift", "FREE DRIFT", menu.drlevelfreemenu, UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 90), 36f);
+
+        var numbers = UiKit.Group(card, "Driftnumbers");
+        Action[] levels =
+        [
+            menu.drlevel1ac, menu.drlevel2ac, menu.drlevel3ac, menu.drlevel4ac, menu.drlevel5ac, menu.drlevel6ac,
+            menu.drlevel7ac, menu.drlevel8ac, menu.drlevel9ac, menu.drlevel10ac, menu.drlevel11ac, menu.drlevel12ac,
+            menu.drlevel13ac, menu.drlevel14ac, menu.drlevel15ac, menu.drlevel16ac, menu.drlevel17ac, menu.drlevel18ac,
+        ];
+        var scores = new Label[Menu.LevelCount];
+        for (int i = 0; i < Menu.LevelCount; i++)
+        {
+            var button = LevelButton(numbers, "drlevel" + (i + 1), i, levels[i]);
+            scores[i] = UiKit.Text(button.GameObject, "Score", "", 26f, UiKit.Bottom, new Vector2(0, -8), new Vector2(190, 64), color: UiKit.MutedText);
+            menu.drLevels[i] = button;
+        }
+        (menu.drpoint1, menu.drpoint2, menu.drpoint3, menu.drpoint4, menu.drpoint5, menu.drpoint6) = (scores[0], scores[1], scores[2], scores[3], scores[4], scores[5]);
+        (menu.drpoint7, menu.drpoint8, menu.drpoint9, menu.drpoint10, menu.drpoint11, menu.drpoint12) = (scores[6], scores[7], scores[8], scores[9], scores[10], scores[11]);
+        (menu.drpoint13, menu.drpoint14, menu.drpoint15, menu.drpoint16, menu.drpoint17, menu.drpoint18) = (scores[12], scores[13], scores[14], scores[15], scores[16], scores[17]);
+
+        var frees = UiKit.Group(card, "Driftfrees", active: false);
+        UiKit.Button(frees, "driftfree1", "FREE DRIFT 1\nHarbour", menu.drlevelfreeac1, UiKit.Center, new Vector2(-330, 40), new Vector2(580, 420), 56f, accent: true);
+        UiKit.Button(frees, "driftfree2", "FREE DRIFT 2\nMountain", menu.drlevelfreeac2, UiKit.Center, new Vector2(330, 40), new Vector2(580, 420), 56f, accent: true);
+
+        menu.drift = drift;
+        menu.Driftnumbers = numbers;
+        menu.Driftfrees = frees;
+    }
+
+    /// <summary>A numbered level button in a 6 x 3 grid; only the first starts unlocked.</summary>
+    static Button LevelButton(GameObject parent, string name, int index, Action start)
+    {
+        int row = index / 6, column = index % 6;
+        var button = UiKit.Button(parent, name, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), start,
+            UiKit.TopLeft, new Vector2(105 + column * 235, 175 + row * 225), new Vector2(200, 200), 76f);
+        button.Interactable = index == 0;
+        return button;
+    }
+
+    static void BuildDaily(GameObject canvas, Menu menu)
+    {
+        var dailyCanvas = UiKit.Group(canvas, "DailyCanvas", active: false);
+        UiKit.Backdrop(dailyCanvas, "Shade", UiKit.Shade);
+        var card = UiKit.Panel(dailyCanvas, "Card", UiKit.Center, Vector2.Zero, new Vector2(1500, 720)).GameObject;
+        var daily = dailyCanvas.AddComponent(new DailyRewards());
+        daily.coinSound = GameSounds.Source(dailyCanvas, GameSounds.Coin);
+        UiKit.Text(card, "Title", "DAILY REWARDS", 70f, UiKit.Top, new Vector2(0, 40), new Vector2(1000, 90), bold: true);
+        daily.streakLabel = UiKit.Text(card, "Streak", "", 40f, UiKit.Top, new Vector2(0, 135), new Vector2(1000, 60), color: UiKit.Accent);
+        for (int i = 0; i < DailyRewards.Rewards.Length; i++)
+        {
+            var tile = UiKit.Panel(card, "Day" + (i + 1), UiKit.TopLeft, new Vector2(75 + i * 200, 230), new Vector2(180, 220), UiKit.CardColor, 24f);
+            daily.tiles[i] = tile;
+            daily.tileLabels[i] = UiKit.Text(tile.GameObject, "Text", "", 34f, UiKit.Center, Vector2.Zero, new Vector2(170, 200), bold: true);
+        }
+        daily.statusLabel = UiKit.Text(card, "Status", "", 40f, UiKit.Bottom, new Vector2(0, -170), new Vector2(1200, 60));
+        daily.claimButton = UiKit.Button(card, "Claim", "CLAIM", daily.Claim, UiKit.Bottom, new Vector2(-190, -50), new Vector2(340, 105), accent: true);
+        UiKit.Button(card, "Close", "CLOSE", daily.Close, UiKit.Bottom, new Vector2(190, -50), new Vector2(340, 105));
+        menu.DailyCanvas = dailyCanvas;
+    }
+
+    static void BuildFade(GameObject canvas, Menu menu)
+    {
+        var fade = UiKit.Group(canvas, "Fade", active: false);
+        UiKit.Backdrop(fade, "Black", Color.FromHex("#07080BF2"));
+        UiKit.Text(fade, "Loading", "LOADING…", 60f, UiKit.Center, Vector2.Zero, new Vector2(800, 100), bold: true);
+        menu.fadeout = fade;
+    }
+}
+
+/// <summary>Closes the panel it sits on.</summary>
+public sealed class PanelCloser : Component
+{
+    public void Close() => GameObject.SetActive(false);
+}

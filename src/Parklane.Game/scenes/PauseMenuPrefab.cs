@@ -1,0 +1,44 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Game;
+
+/// <summary>
+/// The pause menu every level carries: a pause button on the driving panel, the pause panel
+/// (resume, restart, garage, options) and the options panel (the three steering controls).
+/// </summary>
+public static class PauseMenuPrefab
+{
+    public static pause Build(Scene scene, GameObject driveCanvas)
+    {
+        var canvas = UiKit.Canvas(scene, "PauseMenu", sortOrder: 50);
+        var root = canvas.GameObject;
+        var menu = root.AddComponent(new pause { DriveCanvas = driveCanvas });
+        menu.click = GameSounds.Source(root, GameSounds.Click, 0.6f);
+
+        var pauseButton = UiKit.Button(driveCanvas, "Pause", "II", menu.pauseclick, UiKit.TopLeft, new Vector2(30, 30), new Vector2(110, 110), 50f);
+        pauseButton.Pivot = UiKit.TopLeft;
+
+        var pausePanel = UiKit.Group(root, "PauseCanvas", active: false);
+        UiKit.Backdrop(pausePanel, "Shade", UiKit.Shade);
+        var card = UiKit.Panel(pausePanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 760)).GameObject;
+        UiKit.Text(card, "Title", "PAUSED", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(600, 100), bold: true);
+        UiKit.Button(card, "Resume", "RESUME", menu.Resume, UiKit.Top, new Vector2(0, 200), new Vector2(520, 110), accent: true);
+        UiKit.Button(card, "Restart", "RESTART", menu.Restart, UiKit.Top, new Vector2(0, 330), new Vector2(520, 110));
+        UiKit.Button(card, "Garage", "GARAGE", menu.Menu, UiKit.Top, new Vector2(0, 460), new Vector2(520, 110));
+        UiKit.Button(card, "Options", "CONTROLS", menu.options, UiKit.Top, new Vector2(0, 590), new Vector2(520, 110));
+
+        var optionPanel = UiKit.Group(root, "OptionCanvas", active: false);
+        UiKit.Backdrop(optionPanel, "Shade", UiKit.Shade);
+        var options = UiKit.Panel(optionPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1200, 620)).GameObject;
+        UiKit.Text(options, "Title", "STEERING", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(1000, 100), bold: true);
+        UiKit.Button(options, "Wheel", "WHEEL", menu.opsteer, UiKit.Center, new Vector2(-370, 20), new Vector2(330, 200));
+        UiKit.Button(options, "Buttons", "BUTTONS", menu.opbutton, UiKit.Center, new Vector2(0, 20), new Vector2(330, 200));
+        UiKit.Button(options, "Tilt", "TILT", menu.opsensor, UiKit.Center, new Vector2(370, 20), new Vector2(330, 200));
+        UiKit.Button(options, "Back", "BACK", menu.back, UiKit.Bottom, new Vector2(0, -50), new Vector2(400, 100));
+
+        menu.PauseCanvas = pausePanel;
+        menu.OptionCanvas = optionPanel;
+        return menu;
+    }
+}
