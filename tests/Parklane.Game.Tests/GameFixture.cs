@@ -1,0 +1,63 @@
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests;
+
+/// <summary>A headless engine running the real game scenes, with scripted adverts and a store in memory.</summary>
+internal sealed class GameFixture : IDisposable
+{
+    public readonly DebugLog Log = new(TextWriter.Null);
+    public readonly PreferenceStore Prefs = new();
+    public readonly ScriptedAdService Ads = new();
+    public readonly GameEngine Engine;
+
+    public GameFixture(params (string key, int value)[] saved)
+    {
+        foreach (var (key, value) in saved) Prefs.SetInt(key, value);
+        Engine = new GameEngine(new EngineOptions { Log = Log, Prefs = Prefs, Ads = Ads, RethrowExceptions = true });
+        GameScenes.Register(Engine.Scenes);
+    }
+
+    public Scene Scene => Engine.ActiveScene;
+    public ControllerSettings Settings => Engine.GetService<ControllerSettings>();
+
+    /// <summary>Makes a scene loadable under <paramref name="name"/> if the game has none yet, so loads can be watched.</summary>
+    public void EnsureScene(string name)
+    {
+        if (!Engine.Scenes.Exists(name)) Engine.Scenes.Register(new SceneDefinition(name, scene => scene.Create("Marker " + name)));
+    }
+
+    public void Start(string scene)
+    {
+        Assert.True(Engine.Scenes.LoadNow(scene), $"scene {scene} did not load");
+        Engine.RunFrame();
+    }
+
+    public GameObject Object(string path) => Scene.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"no object at {path}");
+
+    public T Component<T>() where T : class => Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name}");
+
+    /// <summary>A tap of the primary pointer: down for one frame, up the next.</summary>
+    public void Tap(System.Numerics.Vector2 at)
+    {
+        Engine.InputSource = new PointerTap(at);
+        Engine.RunFrames(2);
+        Engine.InputSource = null;
+    }
+
+    sealed class PointerTap(System.Numerics.Vector2 at) : IInputSource
+    {
+        int frame;
+        public void Sample(GameEngine engine) => engine.Input.SetPointer(at, frame++ == 0);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>Holds keys down for as long as it is the engine's input source.</summary>
+internal sealed class HeldKeys(params Key[] keys) : IInputSource
+{
+    public void Sample(GameEngine engine)
+    {
+        foreach (var key in keys) engine.Input.SetKey(key, true);
+    }
+}
