@@ -12,6 +12,9 @@ public sealed class EngineOptions
     /// <summary>Where web requests go; tests hand in a scripted handler.</summary>
     public System.Net.Http.HttpMessageHandler? HttpHandler { get; init; }
 
+    /// <summary>Seed of <see cref="GameEngine.Random"/>; headless runs keep the default so replays repeat.</summary>
+    public int RandomSeed { get; init; } = 20261223;
+
     /// <summary>Tests want a failing component to fail the test; players want the game to go on.</summary>
     public bool RethrowExceptions { get; init; }
 }
@@ -37,6 +40,7 @@ public sealed class GameEngine : IDisposable
         Platform = options.Platform ?? new HeadlessPlatform(Log);
         InputSource = options.InputSource;
         RethrowExceptions = options.RethrowExceptions;
+        Random = new Random(options.RandomSeed);
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this);
         Scenes.Active = new Scene(this, "(none)", -1);
@@ -56,6 +60,9 @@ public sealed class GameEngine : IDisposable
     public IAdService Ads { get; }
     public IPlatformServices Platform { get; }
     public WebClient Web { get; }
+
+    /// <summary>The game's randomness, seeded so that a replayed run repeats exactly.</summary>
+    public Random Random { get; }
     public IInputSource? InputSource { get; set; }
     public bool RethrowExceptions { get; set; }
 

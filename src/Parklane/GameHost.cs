@@ -14,7 +14,7 @@ internal static class GameHost
         using var log = new DebugLog();
         OpenLogFile(log, dataFolder);
         var prefs = PreferenceStore.Open(dataFolder, log);
-        IAdService ads = options.NoAds ? new NoAdsService() : new ScriptedAdService();
+        IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads });
         GameScenes.Register(engine.Scenes);
         StartFirstScene(engine, options.Scene);
