@@ -10,11 +10,14 @@ internal sealed class GameFixture : IDisposable
     public readonly ScriptedAdService Ads = new();
     public readonly GameEngine Engine;
 
-    public GameFixture(params (string key, int value)[] saved)
+    public GameFixture(params (string key, int value)[] saved) : this(true, saved) { }
+
+    /// <param name="withGameScenes">False leaves the build list to the test.</param>
+    public GameFixture(bool withGameScenes, params (string key, int value)[] saved)
     {
         foreach (var (key, value) in saved) Prefs.SetInt(key, value);
         Engine = new GameEngine(new EngineOptions { Log = Log, Prefs = Prefs, Ads = Ads, RethrowExceptions = true });
-        GameScenes.Register(Engine.Scenes);
+        if (withGameScenes) GameScenes.Register(Engine.Scenes);
     }
 
     public Scene Scene => Engine.ActiveScene;

@@ -109,6 +109,8 @@ public sealed class watchad2 : Component
         if (!completed || paras is null) return;
         var total = paras.totalmoney;
         var give = paras.givemoneytex;
+        // Off at once, so it writes no label in what is left of this frame; gone at its end.
+        paras.Enabled = false;
         Destroy(paras);
         Prefs.SetInt("paras", Prefs.GetInt("paras") + parasa);
         if (total is not null) total.Text = Prefs.GetInt("paras").ToString(CultureInfo.InvariantCulture);

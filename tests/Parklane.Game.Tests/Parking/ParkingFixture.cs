@@ -1,0 +1,99 @@
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests.Parking;
+
+/// <summary>
+/// A parking level reduced to what its rules need: the car with its manager and sensors, the
+/// two zones of each spot and the result panels. Zone entries are delivered the way the physics
+/// world delivers them, in the order a test chooses.
+/// </summary>
+internal sealed class ParkingFixture : IDisposable
+{
+    public readonly GameFixture Game;
+    public ParkManager Park = null!;
+    public GameObject Car = null!;
+
+    sealed class Zone : Collider { }
+
+    public ParkingFixture(string sceneName = "park1", int spots = 0, params (string key, int value)[] saved)
+    {
+        Game = new GameFixture(false, saved);
+        // The game's build order, every park level built as this fixture.
+        var scenes = Game.Engine.Scenes;
+        scenes.Add(new SceneDefinition("Garage", scene => scene.Create("Garage marker")));
+        for (int n = 1; n <= LevelProgress.LevelCount; n++) scenes.Add(new SceneDefinition("park" + n, scene => Build(scene, spots)));
+        scenes.Add(new SceneDefinition("drift1", scene => scene.Create("Drift marker")));
+        if (!scenes.Exists(sceneName)) scenes.Register(new SceneDefinition(sceneName, scene => Build(scene, spots)));
+        Game.Start(sceneName);
+        Park = Game.Component<ParkManager>();
+        Car = Park.GameObject;
+    }
+
+    static void Build(Scene scene, int spots)
+    {
+        var car = scene.Create("Player(Park)").WithTag("Player");
+        car.AddComponent(new VehicleController());
+        var canvas = UiKit.Canvas(scene, "Canvas").GameObject;
+        var over = UiKit.Group(canvas, "CanvasOver");
+        over.AddComponent(new watchad1());
+        var finish = scene.Create("CanvasFinish", canvas);
+        var paraver = finish.AddComponent(new Paraver
+        {
+            totalmoney = UiKit.Text(finish, "Total", "", 40, UiKit.Center, default, new(300, 60)),
+            givemoneytex = UiKit.Text(finish, "Give", "", 40, UiKit.Center, default, new(300, 60)),
+        });
+        scene.Create("Bonus", finish).AddComponent(new watchad2());
+        var park = car.AddComponent(new ParkManager
+        {
+            LifeLabel = UiKit.Text(canvas, "Life", "", 40, UiKit.Center, default, new(200, 60)),
+            CanvasOver = over,
+            CanvasFinish = finish,
+            finishcol = new Material("Space"),
+            ready = scene.Create("ready"),
+            wait = scene.Create("wait"),
+            oke = scene.Create("oke"),
+            gamemusic = GameSounds.Source(car, GameSounds.ParkMusic, loop: true),
+            crashses = GameSounds.Source(car, GameSounds.Crash),
+        });
+        foreach (var zone in new[] { "col1", "col2", "pon1", "pon2", "pone1", "pone2", "wall" })
+            scene.Create(zone).AddComponent(new Zone { IsTrigger = zone != "wall" });
+        if (spots >= 1) car.AddComponent(Spot(new Point1(), scene, "spot1"));
+        if (spots >= 2) car.AddComponent(Spot(new Point2(), scene, "spot2"));
+    }
+
+    static T Spot<T>(T sensor, Scene scene, string name) where T : ParkSpotSensor
+    {
+        sensor.finishcol = new Material(name);
+        sensor.ready = scene.Create(name + " ready");
+        sensor.wait = scene.Create(name + " wait");
+        sensor.oke = scene.Create(name + " oke");
+        sensor.point = scene.Create(name);
+        sensor.nextpoint = scene.Create(name + " next");
+        return sensor;
+    }
+
+    Collider ZoneNamed(string name) => Game.Scene.Find(name)!.GetComponent<Collider>()!;
+
+    public void Enter(string zone) => PhysicsCallbacks.TriggerEnter(Car, ZoneNamed(zone));
+    public void Leave(string zone) => PhysicsCallbacks.TriggerExit(Car, ZoneNamed(zone));
+    public void Crash() => PhysicsCallbacks.CollisionEnter(Car, new Collision(ZoneNamed("wall"), default, default, default));
+
+    public void Seconds(float seconds) => Game.Engine.RunSeconds(seconds);
+
+    /// <summary>Holds both zones until the finish panel opens, and not a frame longer.</summary>
+    public void ParkUntilFinished()
+    {
+        Enter("col1");
+        Enter("col2");
+        for (int i = 0; i < 400 && !Finished; i++) Game.Engine.RunFrame();
+        Assert.True(Finished, "the level did not finish");
+        Game.Engine.RunFrame(); // the panel's components start on the frame after it opens
+    }
+
+    public Color SpaceColor => Park.finishcol!.Color;
+    public bool Finished => Park.CanvasFinish!.ActiveSelf;
+    public bool Lost => Park.CanvasOver!.ActiveSelf;
+    public T Find<T>() where T : class => Game.Component<T>();
+
+    public void Dispose() => Game.Dispose();
+}
