@@ -95,12 +95,12 @@ public sealed class GameEngine : IDisposable
         Scenes.Advance();
         var scene = Scenes.Active;
 
-        // 2. Input, then what it and the platform delivered: UI taps, posted callbacks.
+        // 2. What the platform posted before this frame (never what this frame posts), then input and its UI taps.
+        RunPosted();
         Input.BeginSample();
         InputSource?.Sample(this);
         Input.EndSample();
         Ui.ProcessInput();
-        RunPosted();
         scene = Scenes.Active;
 
         // 3. Start steps.

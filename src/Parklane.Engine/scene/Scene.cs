@@ -173,11 +173,28 @@ public sealed class Scene
                         if (arrayCopy.GetValue(i) is { } item && map.TryGetValue(item, out var mapped)) arrayCopy.SetValue(mapped, i);
                     field.SetValue(component, arrayCopy);
                     break;
+                case Delegate callback:
+                    if (RemapTargets(callback, map) is { } remapped) field.SetValue(component, remapped);
+                    break;
                 default:
                     if (map.TryGetValue(value, out var replacement)) field.SetValue(component, replacement);
                     break;
             }
         }
+    }
+
+    /// <summary>The delegate with every call on an object of the copied tree turned to that object's copy; null when none is.</summary>
+    static Delegate? RemapTargets(Delegate callback, Dictionary<object, object> map)
+    {
+        var calls = callback.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < calls.Length; i++)
+        {
+            if (calls[i].Target is not { } target || !map.TryGetValue(target, out var copy)) continue;
+            calls[i] = Delegate.CreateDelegate(calls[i].GetType(), copy, calls[i].Method);
+            changed = true;
+        }
+        return changed ? Delegate.Combine(calls) : null;
     }
 
     static readonly Dictionary<Type, FieldInfo[]> referenceFieldCache = new();
@@ -192,7 +209,7 @@ public sealed class Scene
                 foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     var ft = field.FieldType;
-                    if (IsSceneReference(ft) || (ft.IsArray && IsSceneReference(ft.GetElementType()!))) fields.Add(field);
+                    if (IsSceneReference(ft) || (ft.IsArray && IsSceneReference(ft.GetElementType()!)) || typeof(Delegate).IsAssignableFrom(ft)) fields.Add(field);
                 }
             return referenceFieldCache[type] = fields.ToArray();
         }

@@ -203,10 +203,13 @@ internal sealed class SceneLifecycle
             else pendingRemove.Add((Component)target);
         }
         // Destroy callbacks may ask for more; those go at the end of this same frame.
-        for (int i = 0; i < pendingRemove.Count; i++) DestroyComponentNow(pendingRemove[i], detach: true);
-        pendingRemove.Clear();
-        for (int i = 0; i < pendingDestroy.Count; i++) DestroyObjectNow(pendingDestroy[i]);
-        pendingDestroy.Clear();
+        while (pendingRemove.Count > 0 || pendingDestroy.Count > 0)
+        {
+            for (int i = 0; i < pendingRemove.Count; i++) DestroyComponentNow(pendingRemove[i], detach: true);
+            pendingRemove.Clear();
+            for (int i = 0; i < pendingDestroy.Count; i++) DestroyObjectNow(pendingDestroy[i]);
+            pendingDestroy.Clear();
+        }
         if (needsCompaction) Compact();
     }
 

@@ -40,6 +40,7 @@ public sealed class Routine : IWaitable
     internal Wait Waiting;
     internal double ResumeAt;
     internal long LastStepFrame;
+    internal bool Stepping;
 
     internal Routine(Component owner, IEnumerator<Wait> body)
     {
@@ -54,6 +55,12 @@ public sealed class Routine : IWaitable
         if (IsDone) return;
         IsDone = true;
         Owner.RoutineCount--;
+        // Disposing a body that is running would run its finally blocks in the middle of the step.
+        if (!Stepping) DisposeBody();
+    }
+
+    internal void DisposeBody()
+    {
         try { Body.Dispose(); }
         catch (Exception e) { Owner.Engine.ReportException(Owner, e); }
     }
@@ -120,13 +127,21 @@ internal sealed class RoutineRunner
     {
         r.LastStepFrame = clock.FrameCount;
         bool more;
+        r.Stepping = true;
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
+            r.Stepping = false;
             r.Owner.Engine.ReportException(r.Owner, e);
             more = false;
         }
-        if (r.IsDone) return; // stopped from inside its own body
+        finally { r.Stepping = false; }
+        if (r.IsDone)
+        {
+            // Stopped from inside its own body: its cleanup runs now that the step is over.
+            r.DisposeBody();
+            return;
+        }
         if (!more)
         {
             r.Stop();
