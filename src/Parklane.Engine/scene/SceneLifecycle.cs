@@ -107,8 +107,8 @@ internal sealed class SceneLifecycle
     void Disable(Component c)
     {
         c.IsLive = false;
-        // A routine belongs to an active object: deactivation ends it.
-        if (c.RoutineCount > 0) scene.Routines.StopAll(c);
+        // A routine belongs to an active object: deactivating the object ends it, switching the component off does not.
+        if (c.RoutineCount > 0 && !c.GameObject.ActiveInHierarchy) scene.Routines.StopAll(c);
         scene.Engine.Guard(c, static x => x.OnDisable());
     }
 

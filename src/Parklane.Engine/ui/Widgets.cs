@@ -147,8 +147,8 @@ public sealed class InputField : UiElement
     /// <summary>Types one character as the keyboard would; false when the filter or the limit refuses it.</summary>
     public bool Type(char c)
     {
-        if (!Accepts(c)) return false;
         if (UpperCase) c = char.ToUpperInvariant(c);
+        if (!Accepts(c)) return false;
         if (CharacterLimit > 0 && text.Length >= CharacterLimit) return false;
         text = text.Insert(CaretPosition, c.ToString());
         CaretPosition++;
@@ -173,8 +173,9 @@ public sealed class InputField : UiElement
         var kept = new System.Text.StringBuilder(value.Length);
         foreach (char raw in value)
         {
-            if (!Accepts(raw)) continue;
-            kept.Append(UpperCase ? char.ToUpperInvariant(raw) : raw);
+            char c = UpperCase ? char.ToUpperInvariant(raw) : raw;
+            if (!Accepts(c)) continue;
+            kept.Append(c);
             if (CharacterLimit > 0 && kept.Length >= CharacterLimit) break;
         }
         return kept.ToString();
