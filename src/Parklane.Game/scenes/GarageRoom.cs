@@ -46,8 +46,9 @@ public static class GarageRoom
         var plinth = scene.Create("Plinth", stand).At(new Vector3(0, 0.06f, 0));
         plinth.Transform.LocalScale = new Vector3(5.2f, 0.12f, 5.2f);
         plinth.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = new Material("Plinth", Color.FromHex("#2B2F36")) { Smoothness = 0.6f } });
-        var ring = scene.Create("Ring", stand).At(new Vector3(0, 0.121f, 0));
-        ring.Transform.LocalScale = new Vector3(5.3f, 0.01f, 5.3f);
+        // A thin accent band around the plinth's edge.
+        var ring = scene.Create("Ring", stand).At(new Vector3(0, 0.05f, 0));
+        ring.Transform.LocalScale = new Vector3(5.32f, 0.07f, 5.32f);
         ring.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = trim });
     }
 

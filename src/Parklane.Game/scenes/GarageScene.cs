@@ -145,6 +145,10 @@ public static class GarageScene
         var button = UiKit.Button(parent, name, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), start,
             UiKit.TopLeft, new Vector2(105 + column * 235, 175 + row * 225), new Vector2(200, 200), 76f);
         button.Interactable = index == 0;
+        button.NormalColor = Color.FromHex("#2D7DD2");
+        button.HoverColor = Color.FromHex("#4C97E8");
+        button.DisabledColor = Color.FromHex("#14171CD9");
+        button.GameObject.AddComponent(new LockedLook { Button = button, Caption = button.GameObject.FindChild("Text")?.GetComponent<Label>() });
         return button;
     }
 
@@ -182,4 +186,21 @@ public static class GarageScene
 public sealed class PanelCloser : Component
 {
     public void Close() => GameObject.SetActive(false);
+}
+
+/// <summary>Dims a level button's caption while the level is locked.</summary>
+public sealed class LockedLook : Component
+{
+    public Button? Button;
+    public Label? Caption;
+    bool? shownLocked;
+
+    protected override void OnUpdate()
+    {
+        if (Button is null || Caption is null) return;
+        bool locked = !Button.Interactable;
+        if (shownLocked == locked) return;
+        shownLocked = locked;
+        Caption.Color = UiKit.TextColor.WithAlpha(locked ? 0.3f : 1f);
+    }
 }
