@@ -6,9 +6,9 @@ namespace Parklane.Game;
 /// <summary>A low-poly car body for display: shaped body, cabin glass, lights, bumpers and wheels with rims.</summary>
 public static class ShowroomCar
 {
-    public static GameObject Build(Scene scene, GameObject parent, Vector3 position)
+    public static GameObject Build(Scene scene, GameObject parent, Vector3 position, Material? paint = null)
     {
-        var bodyPaint = new Material("Body", Color.FromHex("#E8452C")) { Smoothness = 0.7f };
+        var bodyPaint = paint ?? new Material("Body", Color.FromHex("#E8452C")) { Smoothness = 0.7f };
         var glass = new Material("Glass", Color.FromHex("#1D2833")) { Smoothness = 0.9f };
         var tyre = new Material("Tyre", Color.FromHex("#1A1A1A"));
         var rim = new Material("Rim", Color.FromHex("#C9CDD2")) { Smoothness = 0.8f };

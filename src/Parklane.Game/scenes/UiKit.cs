@@ -58,8 +58,8 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A rounded button with a centred caption in a child named "Text".</summary>
-    public static Button Button(GameObject parent, string name, string caption, Action onClick, Vector2 anchor, Vector2 position, Vector2 size,
+    /// <summary>A rounded button with a centred caption in a child named "Text"; bind it later when its handler lives on the button itself.</summary>
+    public static Button Button(GameObject parent, string name, string caption, Action? onClick, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize = 44f, bool accent = false)
     {
         var button = parent.Scene.Create(name, parent).AddComponent(new Button());
@@ -70,7 +70,7 @@ public static class UiKit
             button.HoverColor = Color.FromHex("#FFB347");
             button.PressedColor = AccentDark;
         }
-        button.Bind(onClick);
+        if (onClick is not null) button.Bind(onClick);
         var label = parent.Scene.Create("Text", button.GameObject).AddComponent(new Label { Text = caption, FontSize = fontSize, Bold = true, Color = TextColor });
         label.Stretch(8f);
         return button;

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Game;
+
+/// <summary>
+/// A level's screens: the driving panel (pause button, crash counter, hints), the finish panel
+/// "CanvasFinish" with its payout and bonus, the game-over panel with its continue, the pause menu,
+/// and the optional 3-2-1-GO countdown.
+/// </summary>
+public sealed class LevelHud
+{
+    public GameObject Canvas = null!, DriveCanvas = null!, Finish = null!, GameOver = null!, Ready = null!, Wait = null!, Parked = null!;
+    public Label Lives = null!;
+    public pause Pause = null!;
+
+    public static LevelHud Build(Scene scene, string title)
+    {
+        var hud = new LevelHud();
+        var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
+        hud.Canvas = canvas;
+        hud.DriveCanvas = UiKit.Group(canvas, "DriveCanvas");
+        var banner = UiKit.Panel(hud.DriveCanvas, "Title", UiKit.Top, new Vector2(0, 30), new Vector2(760, 90), UiKit.PanelColor, 45f).GameObject;
+        UiKit.Text(banner, "Text", title, 40f, UiKit.Center, Vector2.Zero, new Vector2(720, 80), bold: true);
+        var lives = UiKit.Panel(hud.DriveCanvas, "Crashes", UiKit.TopRight, new Vector2(-40, 30), new Vector2(260, 90), UiKit.PanelColor, 45f).GameObject;
+        UiKit.Text(lives, "Caption", "CRASHES", 24f, UiKit.Left, new Vector2(30, 0), new Vector2(130, 60), TextAlign.Left, UiKit.MutedText);
+        hud.Lives = UiKit.Text(lives, "Count", "0/2", 46f, UiKit.Right, new Vector2(-30, 0), new Vector2(110, 70), TextAlign.Right, bold: true);
+        hud.Ready = Hint(hud.DriveCanvas, "Ready", "LINE IT UP", Color.FromHex("#FFEB04"));
+        hud.Wait = Hint(hud.DriveCanvas, "Wait", "HOLD STILL", Color.FromHex("#4D7CFF"));
+        hud.Parked = Hint(hud.DriveCanvas, "Parked", "PARKED!", Color.FromHex("#3DDC84"));
+        hud.Finish = BuildFinish(scene, canvas);
+        hud.GameOver = BuildGameOver(scene, canvas);
+        hud.Pause = PauseMenuPrefab.Build(scene, hud.DriveCanvas);
+        return hud;
+    }
+
+    static GameObject Hint(GameObject parent, string name, string text, Color color)
+    {
+        var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 140), new Vector2(520, 90), color, 45f).GameObject;
+        UiKit.Text(hint, "Text", text, 44f, UiKit.Center, Vector2.Zero, new Vector2(500, 80), color: Color.FromHex("#101317"), bold: true);
+        hint.SetActive(false);
+        return hint;
+    }
+
+    static GameObject BuildFinish(Scene scene, GameObject canvas)
+    {
+        var finish = scene.Create("CanvasFinish", canvas);
+        finish.AddComponent(new Image { Color = UiKit.Shade }).Stretch();
+        var card = UiKit.Panel(finish, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 760)).GameObject;
+        UiKit.Text(card, "Title", "PARKED!", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: UiKit.Good, bold: true);
+        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 180), new Vector2(900, 100), color: Color.FromHex("#FFD23F"), bold: true);
+        UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 300), new Vector2(900, 44), color: UiKit.MutedText);
+        var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 345), new Vector2(900, 70), bold: true);
+        finish.AddComponent(new Paraver { totalmoney = total, givemoneytex = give });
+        var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 450), new Vector2(560, 110), 42f, accent: true);
+        bonus.Bind(bonus.GameObject.AddComponent(new watchad2()).WatchAd2);
+        var buttons = finish.AddComponent(new Buttonspark());
+        UiKit.Button(card, "Garage", "GARAGE", buttons.Menu, UiKit.Bottom, new Vector2(-310, -50), new Vector2(280, 100), 38f);
+        UiKit.Button(card, "Retry", "RETRY", buttons.Restart, UiKit.Bottom, new Vector2(0, -50), new Vector2(280, 100), 38f);
+        UiKit.Button(card, "Next", "NEXT", buttons.Next, UiKit.Bottom, new Vector2(310, -50), new Vector2(280, 100), 38f, accent: true);
+        finish.SetActive(false);
+        return finish;
+    }
+
+    static GameObject BuildGameOver(Scene scene, GameObject canvas)
+    {
+        var over = UiKit.Group(canvas, "CanvasOver", active: false);
+        UiKit.Backdrop(over, "Shade", UiKit.Shade);
+        var card = UiKit.Panel(over, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 640)).GameObject;
+        UiKit.Text(card, "Title", "CRASHED!", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: Color.FromHex("#FF4D4D"), bold: true);
+        UiKit.Text(card, "Line", "Two crashes and the level is over.\nWatch a video to carry on from here.", 40f, UiKit.Top, new Vector2(0, 190), new Vector2(900, 130));
+        var resume = UiKit.Button(card, "Continue", "CONTINUE", null, UiKit.Top, new Vector2(0, 350), new Vector2(560, 110), 44f, accent: true);
+        resume.Bind(resume.GameObject.AddComponent(new watchad1()).WatchAd);
+        var buttons = over.AddComponent(new Buttonspark());
+        UiKit.Button(card, "Garage", "GARAGE", buttons.Menu, UiKit.Bottom, new Vector2(-160, -50), new Vector2(280, 100), 38f);
+        UiKit.Button(card, "Retry", "RETRY", buttons.Restart, UiKit.Bottom, new Vector2(160, -50), new Vector2(280, 100), 38f);
+        return over;
+    }
+
+    /// <summary>The 3-2-1-GO cover that holds the driving panel back for the first 4 s.</summary>
+    public static StartCount AddCountdown(Scene scene, LevelHud hud)
+    {
+        var root = UiKit.Canvas(scene, "StartCount", sortOrder: 60).GameObject;
+        var fade = UiKit.Backdrop(root, "Fade", Color.FromHex("#0B0D12B0")).GameObject;
+        GameObject Number(string text, Color color)
+        {
+            var label = UiKit.Text(root, text, text, 300f, UiKit.Center, Vector2.Zero, new Vector2(900, 360), color: color, bold: true);
+            return label.GameObject;
+        }
+        var count = root.AddComponent(new StartCount
+        {
+            Fade = fade,
+            DriveCanvas = hud.DriveCanvas,
+            DriveCamera = scene.Find("DriveCamera"),
+            say3 = Number("3", UiKit.TextColor),
+            say2 = Number("2", UiKit.TextColor),
+            say1 = Number("1", UiKit.TextColor),
+            saygo = Number("GO", UiKit.Accent),
+        });
+        return count;
+    }
+}
