@@ -39,8 +39,9 @@ public static class DesktopHost
             return 1;
         }
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
+        // Without vsync the player asked for raw speed (measuring), so the costly multisampling goes too.
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Parklane");

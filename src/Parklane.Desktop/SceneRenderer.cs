@@ -19,7 +19,7 @@ namespace Parklane.Desktop;
 sealed class SceneRenderer : IDisposable
 {
     // Fog that a driver notices only at the far end of a level.
-    const float FogDensity = 0.012f;
+    const float FogDensity = 0.018f;
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
 
     readonly GpuResources gpu;
@@ -28,6 +28,7 @@ sealed class SceneRenderer : IDisposable
     RlMaterial material;
     readonly RlMesh shadowQuad;
     readonly Texture2D shadowTexture;
+    readonly Texture2D vignette;
 
     readonly int locUvTransform, locSunDirection, locSunColor, locSkyAmbient, locGroundAmbient, locPointPosition, locPointColor,
         locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locViewPosition, locFogColor, locFogDensity;
@@ -75,11 +76,41 @@ sealed class SceneRenderer : IDisposable
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
 
         shadowQuad = GpuResources.Upload(PrimitiveGeometry.Plane());
-        var blob = Raylib.GenImageGradientRadial(128, 128, 0.1f, new RlColor(0, 0, 0, 150), new RlColor(0, 0, 0, 0));
+        var blob = Raylib.GenImageGradientRadial(128, 128, 0.1f, new RlColor(0, 0, 0, 210), new RlColor(0, 0, 0, 0));
         shadowTexture = Raylib.LoadTextureFromImage(blob);
         Raylib.UnloadImage(blob);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(shadowTexture, TextureWrap.Clamp);
+
+        vignette = LoadVignette();
+        Raylib.SetTextureFilter(vignette, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(vignette, TextureWrap.Clamp);
+    }
+
+    /// <summary>Clear in the middle, darkening smoothly towards the corners.</summary>
+    static unsafe Texture2D LoadVignette()
+    {
+        const int Size = 128;
+        var pixels = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
+                float t = Math.Clamp((d - 0.4f) / 0.6f, 0f, 1f);
+                int i = (y * Size + x) * 4;
+                pixels[i] = 6;
+                pixels[i + 1] = 10;
+                pixels[i + 2] = 20;
+                pixels[i + 3] = (byte)(t * t * (3f - 2f * t) * 120f);
+            }
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     /// <summary>Objects that get a blob shadow: cars by name, and whatever the game tags as a player or a racer.</summary>
@@ -109,6 +140,8 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         DrawTexts();
         Raylib.EndMode3D();
+        // Darkened corners pull the eye to the middle of the view, as a camera lens would.
+        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
     }
 
     void Collect(Scene scene)
@@ -318,6 +351,7 @@ sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
+        Raylib.UnloadTexture(vignette);
         Raylib.UnloadMesh(shadowQuad);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
     }
