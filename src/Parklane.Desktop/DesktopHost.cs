@@ -80,6 +80,9 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         long frames = 0;
         int exitCode = 0;
+        // Managed allocation is measured after a warm-up, when every mesh, texture and text measure is cached.
+        const int WarmupFrames = 120;
+        long warmAllocated = 0, warmFrames = 0;
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -103,12 +106,15 @@ public static class DesktopHost
 
             engine.EndFrame();
             frames++;
+            if (frames == WarmupFrames) warmAllocated = GC.GetAllocatedBytesForCurrentThread();
+            if (frames > WarmupFrames) warmFrames++;
             if (done) break;
         }
 
         double wall = clock.Elapsed.TotalSeconds;
+        long perFrame = warmFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - warmAllocated) / warmFrames : 0;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{engine.ActiveScene.Name}\",\"frames\":{frames},\"wallSeconds\":{wall:0.###},\"fps\":{(wall > 0 ? frames / wall : 0):0.#}}}"));
+            $"{{\"scene\":\"{engine.ActiveScene.Name}\",\"frames\":{frames},\"wallSeconds\":{wall:0.###},\"fps\":{(wall > 0 ? frames / wall : 0):0.#},\"allocatedBytesPerFrame\":{perFrame}}}"));
         return exitCode;
     }
 

@@ -336,8 +336,9 @@ sealed class SceneRenderer : IDisposable
             if (extent.X <= 0f) continue;
             float k = Math.Max(1e-4f, text.CharacterSize) / size;
             float squeeze = text.MaxWidth > 0f && extent.X * k > text.MaxWidth ? text.MaxWidth / (extent.X * k) : 1f;
+            // Raylib puts 2D glyphs at its layer depth (about z = -1); a zero z scale lays them on the object's plane.
             var m = Matrix4x4.CreateTranslation(-extent.X / 2f, -extent.Y / 2f, 0f)
-                * Matrix4x4.CreateScale(k * squeeze, -k, 1f)
+                * Matrix4x4.CreateScale(k * squeeze, -k, 0f)
                 * text.Transform.LocalToWorld;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(&m.M11);
