@@ -131,8 +131,9 @@ sealed class SceneRenderer : IDisposable
         var view = CameraFor(camera);
         DrawSky(view, width, height, zenith, horizon);
 
-        Raylib.BeginMode3D(view);
+        // Raylib builds the projection in BeginMode3D from these.
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        Raylib.BeginMode3D(view);
         SetFrameUniforms(view.Position, background, horizon);
         boundMaterial = null;
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);

@@ -37,6 +37,25 @@ public static class TextFit
         return new TextPlacement(size, new Vector2(x, y), extent);
     }
 
+    /// <summary>Distance from one line's top to the next, in font sizes.</summary>
+    public const float LineAdvance = 1.2f;
+
+    /// <summary>The size per pixel of font size of lines with these widths per pixel, stacked.</summary>
+    public static Vector2 BlockSize(ReadOnlySpan<float> lineWidths)
+    {
+        float widest = 0f;
+        foreach (float w in lineWidths) widest = Math.Max(widest, w);
+        return new Vector2(widest, lineWidths.Length == 0 ? 0f : 1f + (lineWidths.Length - 1) * LineAdvance);
+    }
+
+    /// <summary>Where one line of a placed block starts, so every line follows the block's alignment.</summary>
+    public static float LineX(TextAlign align, TextPlacement block, float lineWidth) => Column(align) switch
+    {
+        0 => block.Position.X,
+        1 => block.Position.X + (block.Size.X - lineWidth) / 2f,
+        _ => block.Position.X + block.Size.X - lineWidth,
+    };
+
     /// <summary>0 left, 1 centre, 2 right.</summary>
     public static int Column(TextAlign align) => (int)align % 3;
 

@@ -18,8 +18,8 @@ sealed class UiRenderer
 
     readonly GpuResources gpu;
     readonly Fonts fonts;
-    readonly Dictionary<string, Vector2> regularMeasures = new();
-    readonly Dictionary<string, Vector2> boldMeasures = new();
+    readonly Dictionary<string, TextLayout> regularLayouts = new();
+    readonly Dictionary<string, TextLayout> boldLayouts = new();
     ScreenRect currentClip;
     bool clipping;
 
@@ -137,35 +137,54 @@ sealed class UiRenderer
         }
     }
 
-    Vector2 MeasurePerPixel(string text, bool bold)
+    /// <summary>A text split into lines with their widths, per pixel of font size.</summary>
+    sealed class TextLayout(string[] lines, float[] widths)
     {
-        var cache = bold ? boldMeasures : regularMeasures;
-        if (cache.TryGetValue(text, out var size)) return size;
+        public string[] Lines { get; } = lines;
+        public float[] Widths { get; } = widths;
+        public Vector2 SizePerPixel { get; } = TextFit.BlockSize(widths);
+    }
+
+    TextLayout Layout(string text, bool bold)
+    {
+        var cache = bold ? boldLayouts : regularLayouts;
+        if (cache.TryGetValue(text, out var layout)) return layout;
         if (cache.Count >= MaxCachedMeasures) cache.Clear();
         var font = bold ? fonts.Bold : fonts.Regular;
-        var measured = Raylib.MeasureTextEx(font, text, Fonts.BaseSize, Spacing(Fonts.BaseSize));
-        size = measured / Fonts.BaseSize;
-        cache[text] = size;
-        return size;
+        var lines = text.Contains('\n') ? text.Split('\n') : [text];
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+            widths[i] = Raylib.MeasureTextEx(font, lines[i], Fonts.BaseSize, Spacing(Fonts.BaseSize)).X / Fonts.BaseSize;
+        layout = new TextLayout(lines, widths);
+        cache[text] = layout;
+        return layout;
     }
+
+    Vector2 MeasurePerPixel(string text, bool bold) => Layout(text, bold).SizePerPixel;
 
     static float Spacing(float fontSize) => fontSize * 0.01f;
 
     void DrawLabel(Label label, ScreenRect rect)
     {
         if (label.Text.Length == 0 || label.Color.A <= 0f) return;
-        var perPixel = MeasurePerPixel(label.Text, label.Bold);
-        var placed = TextFit.Place(perPixel, rect, label.FontSize * label.Scale, label.ShrinkToFit, label.Align);
+        var layout = Layout(label.Text, label.Bold);
+        var placed = TextFit.Place(layout.SizePerPixel, rect, label.FontSize * label.Scale, label.ShrinkToFit, label.Align);
         if (placed.FontSize < 1f) return;
         var font = label.Bold ? fonts.Bold : fonts.Regular;
-        var position = new Vector2(MathF.Round(placed.Position.X), MathF.Round(placed.Position.Y));
-        if (placed.FontSize >= 40f)
+        float size = placed.FontSize, spacing = Spacing(size);
+        var color = GpuResources.ToRaylib(label.Color);
+        // Big titles get a soft drop shadow so they hold against a bright sky.
+        bool shadowed = size >= 40f;
+        var shadow = new RlColor(0, 0, 0, (int)(90 * label.Color.A));
+        var shadowOffset = new Vector2(0, size * 0.05f);
+        for (int i = 0; i < layout.Lines.Length; i++)
         {
-            // Big titles get a soft drop shadow so they hold against a bright sky.
-            var shadow = new RlColor(0, 0, 0, (int)(90 * label.Color.A));
-            Raylib.DrawTextEx(font, label.Text, position + new Vector2(0, placed.FontSize * 0.05f), placed.FontSize, Spacing(placed.FontSize), shadow);
+            var position = new Vector2(
+                MathF.Round(TextFit.LineX(label.Align, placed, layout.Widths[i] * size)),
+                MathF.Round(placed.Position.Y + i * TextFit.LineAdvance * size));
+            if (shadowed) Raylib.DrawTextEx(font, layout.Lines[i], position + shadowOffset, size, spacing, shadow);
+            Raylib.DrawTextEx(font, layout.Lines[i], position, size, spacing, color);
         }
-        Raylib.DrawTextEx(font, label.Text, position, placed.FontSize, Spacing(placed.FontSize), GpuResources.ToRaylib(label.Color));
     }
 
     void DrawField(InputField field, ScreenRect rect)

@@ -75,4 +75,30 @@ public class TextFitTests
     {
         Assert.Equal(expected, UiRenderer.Roundness(radius, width, height), 4);
     }
+
+    [Theory]
+    [InlineData(TextAlign.TopLeft, 10f)]
+    [InlineData(TextAlign.Left, 10f)]
+    [InlineData(TextAlign.Center, 35f)]
+    [InlineData(TextAlign.Bottom, 35f)]
+    [InlineData(TextAlign.Right, 60f)]
+    [InlineData(TextAlign.BottomRight, 60f)]
+    public void Each_line_of_a_block_follows_the_alignment(TextAlign align, float expectedX)
+    {
+        // A block 100 wide at x = 10; a line 50 wide inside it.
+        var block = new TextPlacement(20f, new Vector2(10f, 0f), new Vector2(100f, 44f));
+        Assert.Equal(expectedX, TextFit.LineX(align, block, 50f), 4);
+    }
+
+    [Theory]
+    [InlineData(new float[] { }, 0f, 0f)]
+    [InlineData(new float[] { 3f }, 3f, 1f)]
+    [InlineData(new float[] { 3f, 5f }, 5f, 2.2f)]
+    [InlineData(new float[] { 2f, 1f, 4f }, 4f, 3.4f)]
+    public void A_block_is_as_wide_as_its_widest_line_and_as_tall_as_its_lines(float[] widths, float width, float height)
+    {
+        var size = TextFit.BlockSize(widths);
+        Assert.Equal(width, size.X, 4);
+        Assert.Equal(height, size.Y, 4);
+    }
 }
