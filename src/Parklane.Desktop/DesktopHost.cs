@@ -80,6 +80,7 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         long frames = 0;
         int exitCode = 0;
+        Scene? shownScene = null;
         // Managed allocation is measured after a warm-up, when every mesh, texture and text measure is cached.
         const int WarmupFrames = 120;
         long warmAllocated = 0, warmFrames = 0;
@@ -92,6 +93,11 @@ public static class DesktopHost
             // Real time, but a stall (a window drag, a debugger) does not become one giant step.
             engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
             audio.Update(engine);
+            if (!ReferenceEquals(engine.ActiveScene, shownScene))
+            {
+                if (shownScene is not null) gpu.ReleaseSceneResources();
+                shownScene = engine.ActiveScene;
+            }
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();

@@ -120,6 +120,27 @@ sealed class GpuResources : IDisposable
         return texture;
     }
 
+    readonly List<EngineMesh> releasing = new();
+
+    /// <summary>
+    /// Frees the custom meshes and the textures of a scene that has gone, so forty scene loads do not
+    /// pile up on the GPU; the shared primitives stay, and whatever the next scene still uses uploads again.
+    /// </summary>
+    public void ReleaseSceneResources()
+    {
+        releasing.Clear();
+        foreach (var (mesh, uploaded) in meshes)
+        {
+            if (mesh.Shape != Parklane.Engine.MeshShape.Custom) continue;
+            Raylib.UnloadMesh(uploaded);
+            releasing.Add(mesh);
+        }
+        foreach (var mesh in releasing) meshes.Remove(mesh);
+        foreach (var (texture, _) in textures.Values)
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        textures.Clear();
+    }
+
     public void Dispose()
     {
         foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
