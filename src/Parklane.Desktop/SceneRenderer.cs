@@ -29,9 +29,11 @@ sealed class SceneRenderer : IDisposable
     readonly RlMesh shadowQuad;
     readonly Texture2D shadowTexture;
     readonly Texture2D vignette;
+    readonly ShadowMap shadowMap;
 
     readonly int locUvTransform, locSunDirection, locSunColor, locSkyAmbient, locGroundAmbient, locPointPosition, locPointColor,
-        locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locViewPosition, locFogColor, locFogDensity;
+        locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locViewPosition, locFogColor, locFogDensity,
+        locLightViewProj, locShadowStrength, locShadowTexel, locShadowOffset;
 
     readonly List<MeshRenderer> opaque = new();
     readonly List<MeshRenderer> transparent = new();
@@ -71,9 +73,23 @@ sealed class SceneRenderer : IDisposable
         locViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        locLightViewProj = Raylib.GetShaderLocation(shader, "lightViewProj");
+        locShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
+        locShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        locShadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
+        unsafe
+        {
+            // The shadow map rides in the material's second map slot, so DrawMesh binds it with the colour texture.
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+        }
+        shadowMap = new ShadowMap(log);
 
         material = Raylib.LoadMaterialDefault();
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
+        unsafe
+        {
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Ready ? shadowMap.Texture : gpu.White;
+        }
 
         shadowQuad = GpuResources.Upload(PrimitiveGeometry.Plane());
         var blob = Raylib.GenImageGradientRadial(128, 128, 0.1f, new RlColor(0, 0, 0, 210), new RlColor(0, 0, 0, 0));
@@ -129,6 +145,8 @@ sealed class SceneRenderer : IDisposable
         }
 
         var view = CameraFor(camera);
+        var sunDirection = SunDirection();
+        shadowMap.Render(opaque, gpu, ShadowMap.Focus(view.Position, view.Target - view.Position, sunDirection), sunDirection);
         DrawSky(view, width, height, zenith, horizon);
 
         // Raylib builds the projection in BeginMode3D from these.
@@ -225,11 +243,15 @@ sealed class SceneRenderer : IDisposable
         if (h < height) Raylib.DrawRectangle(0, h, width, height - h, GpuResources.ToRaylib(horizon));
     }
 
+    Vector3 SunDirection()
+    {
+        var direction = sun is not null ? sun.Transform.Forward : DefaultSunDirection;
+        return direction.LengthSquared() < 1e-6f ? DefaultSunDirection : Vector3.Normalize(direction);
+    }
+
     void SetFrameUniforms(Vector3 eye, Color background, Color horizon)
     {
-        var sunDirection = sun is not null ? sun.Transform.Forward : DefaultSunDirection;
-        if (sunDirection.LengthSquared() < 1e-6f) sunDirection = DefaultSunDirection;
-        sunDirection = Vector3.Normalize(sunDirection);
+        var sunDirection = SunDirection();
         var sunColor = sun is not null ? GpuResources.Rgb(sun.Color) * (sun.Intensity * 0.78f) : new Vector3(0.85f, 0.82f, 0.76f);
         var sky = Vector3.Lerp(GpuResources.Rgb(background), Vector3.One, 0.3f) * 0.42f;
         var ground = new Vector3(0.30f, 0.27f, 0.24f);
@@ -248,6 +270,10 @@ sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogDensity, FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locShadowStrength, shadowMap.Ready && sun is not null ? 0.72f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shader, locLightViewProj, Matrix4x4.Transpose(shadowMap.LightViewProjection));
+        Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);
     }
 
     unsafe void DrawRenderer(MeshRenderer renderer)
@@ -354,6 +380,7 @@ sealed class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(shadowTexture);
         Raylib.UnloadTexture(vignette);
+        shadowMap.Dispose();
         Raylib.UnloadMesh(shadowQuad);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
     }

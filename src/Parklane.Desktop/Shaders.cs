@@ -47,7 +47,34 @@ static class Shaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightViewProj;
+        uniform float shadowStrength;  // 0 without a shadow map
+        uniform float shadowTexel;     // one texel of the map, in texture space
+        uniform float shadowOffset;    // one texel of the map, in metres
         out vec4 finalColor;
+
+        // 1 in sunlight, down to 1 - shadowStrength in full shadow, softened over a 3 x 3 texel filter.
+        float sunlight(vec3 n, vec3 l)
+        {
+            if (shadowStrength <= 0.0) return 1.0;
+            float facing = max(dot(n, l), 0.0);
+            vec3 p = fragPosition + n * shadowOffset * (2.0 - facing);
+            vec4 clip = lightViewProj * vec4(p, 1.0);
+            vec3 c = clip.xyz / clip.w;
+            vec2 uv = c.xy * 0.5 + 0.5;
+            float depth = c.z * 0.5 + 0.5;
+            if (uv.x <= 0.0 || uv.x >= 1.0 || uv.y <= 0.0 || uv.y >= 1.0 || depth >= 1.0) return 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += depth - 0.0004 <= texture(shadowMap, uv + vec2(x, y) * shadowTexel * 1.25).r ? 1.0 : 0.0;
+            lit /= 9.0;
+            // Fade out towards the map's border, so its edge never shows as a line.
+            vec2 edge = min(uv, 1.0 - uv);
+            lit = mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+            return mix(1.0, lit, shadowStrength);
+        }
 
         void main()
         {
@@ -63,10 +90,11 @@ static class Shaders
                 vec3 l = -sunDirection;
                 // Wrapped diffuse keeps the shaded side soft, as in a diorama under a skylight.
                 float wrap = max((dot(n, l) + 0.25) / 1.25, 0.0);
-                vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * wrap;
+                float sun = sunlight(n, l);
+                vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * wrap * sun;
                 float shininess = mix(12.0, 160.0, smoothness);
                 vec3 h = normalize(l + v);
-                vec3 specular = sunColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0, dot(n, l));
+                vec3 specular = sunColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0, dot(n, l)) * sun;
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= pointCount) break;
