@@ -42,7 +42,7 @@ sealed class SceneRenderer : IDisposable
     readonly Vector3[] pointPositions = new Vector3[Shaders.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
     readonly float[] pointRanges = new float[Shaders.MaxPointLights];
-    Camera? camera;
+    readonly List<Camera> cameras = new();
     Light? sun;
     int pointCount;
     EngineMaterial? boundMaterial;
@@ -135,23 +135,77 @@ sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, int width, int height)
     {
         Collect(scene);
-        var background = camera?.Background ?? new Color(0.55f, 0.75f, 0.95f);
-        var zenith = new Color(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
-        var horizon = Color.Lerp(background, Color.White, 0.5f);
-        if (camera is null)
+        if (cameras.Count == 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, GpuResources.ToRaylib(zenith), GpuResources.ToRaylib(horizon));
+            var background = new Color(0.55f, 0.75f, 0.95f);
+            Raylib.DrawRectangleGradientV(0, 0, width, height, GpuResources.ToRaylib(Zenith(background)), GpuResources.ToRaylib(Horizon(background)));
             return;
         }
+        // A camera filling the screen hides every camera below it; smaller ones (a mirror, a map) draw over it.
+        int first = 0;
+        for (int i = 0; i < cameras.Count; i++)
+            if (IsFullScreen(cameras[i].Viewport)) first = i;
 
-        var view = CameraFor(camera);
+        var main = CameraFor(cameras[first]);
         var sunDirection = SunDirection();
-        shadowMap.Render(opaque, gpu, ShadowMap.Focus(view.Position, view.Target - view.Position, sunDirection), sunDirection);
-        DrawSky(view, width, height, zenith, horizon);
+        shadowMap.Render(opaque, gpu, ShadowMap.Focus(main.Position, main.Target - main.Position, sunDirection), sunDirection);
+        for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
+        // Darkened corners pull the eye to the middle of the view, as a camera lens would.
+        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
+
+    static Color Horizon(Color background) => Color.Lerp(background, Color.White, 0.5f);
+
+    public static bool IsFullScreen(Vector4 viewport) =>
+        viewport.X <= 0f && viewport.Y <= 0f && viewport.X + viewport.Z >= 1f && viewport.Y + viewport.W >= 1f;
+
+    /// <summary>A camera's viewport (fractions from the top-left) in whole pixels, kept on the screen.</summary>
+    public static (int X, int Y, int Width, int Height) PixelRect(Vector4 viewport, int width, int height)
+    {
+        int x0 = (int)MathF.Round(Math.Clamp(viewport.X, 0f, 1f) * width);
+        int y0 = (int)MathF.Round(Math.Clamp(viewport.Y, 0f, 1f) * height);
+        int x1 = (int)MathF.Round(Math.Clamp(viewport.X + viewport.Z, 0f, 1f) * width);
+        int y1 = (int)MathF.Round(Math.Clamp(viewport.Y + viewport.W, 0f, 1f) * height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>An OpenGL perspective projection in raylib's matrix layout (rows of the column-vector matrix).</summary>
+    public static Matrix4x4 PerspectiveGl(float fieldOfViewDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (near - far), 2f * far * near / (near - far),
+            0f, 0f, -1f, 0f);
+    }
+
+    void DrawView(Camera camera, int width, int height)
+    {
+        var (x, y, w, h) = PixelRect(camera.Viewport, width, height);
+        if (w <= 0 || h <= 0) return;
+        bool full = w == width && h == height;
+        var background = camera.Background;
+        var zenith = Zenith(background);
+        var horizon = Horizon(background);
+        var view = CameraFor(camera);
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, camera.FarClip);
+        if (!full)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+            // Clears colour and depth inside the scissor only, so this view starts from nothing.
+            Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
+        }
+        DrawSky(view, x, y, w, h, zenith, horizon);
 
         // Raylib builds the projection in BeginMode3D from these.
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        Rlgl.SetClipPlanes(near, far);
+        if (!full) Rlgl.Viewport(x, Rlgl.GetFramebufferHeight() - y - h, w, h);
         Raylib.BeginMode3D(view);
+        // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
+        if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
         SetFrameUniforms(view.Position, background, horizon);
         boundMaterial = null;
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
@@ -159,8 +213,11 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         DrawTexts();
         Raylib.EndMode3D();
-        // Darkened corners pull the eye to the middle of the view, as a camera lens would.
-        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        if (!full)
+        {
+            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            Raylib.EndScissorMode();
+        }
     }
 
     void Collect(Scene scene)
@@ -169,7 +226,7 @@ sealed class SceneRenderer : IDisposable
         transparent.Clear();
         texts.Clear();
         shadowCasters.Clear();
-        camera = null;
+        cameras.Clear();
         sun = null;
         pointCount = 0;
         var objects = scene.Objects;
@@ -193,7 +250,7 @@ sealed class SceneRenderer : IDisposable
                         if (text.Text.Length > 0) texts.Add(text);
                         break;
                     case Camera cam:
-                        if (camera is null || cam.Depth >= camera.Depth) camera = cam;
+                        AddCamera(cam);
                         break;
                     case Light light:
                         if (light.Kind == LightKind.Directional) sun ??= light;
@@ -211,6 +268,14 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Keeps the cameras in depth order, the lowest first; equal depths keep creation order.</summary>
+    void AddCamera(Camera camera)
+    {
+        int i = cameras.Count;
+        while (i > 0 && cameras[i - 1].Depth > camera.Depth) i--;
+        cameras.Insert(i, camera);
+    }
+
     static Camera3D CameraFor(Camera camera)
     {
         var transform = camera.Transform;
@@ -219,7 +284,7 @@ sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A gradient from the zenith down to the horizon line of this camera, haze below it.</summary>
-    static void DrawSky(Camera3D view, int width, int height, Color zenith, Color horizon)
+    static void DrawSky(Camera3D view, int x, int y, int width, int height, Color zenith, Color horizon)
     {
         var forward = view.Target - view.Position;
         var flat = new Vector3(forward.X, 0f, forward.Z);
@@ -238,9 +303,9 @@ sealed class SceneRenderer : IDisposable
         {
             // Stretch the gradient over at least the top half, so a downward camera still sees a sky and not a band.
             int gradientTop = h - Math.Max(h, height / 2);
-            Raylib.DrawRectangleGradientV(0, gradientTop, width, h - gradientTop, GpuResources.ToRaylib(zenith), GpuResources.ToRaylib(horizon));
+            Raylib.DrawRectangleGradientV(x, y + gradientTop, width, h - gradientTop, GpuResources.ToRaylib(zenith), GpuResources.ToRaylib(horizon));
         }
-        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, GpuResources.ToRaylib(horizon));
+        if (h < height) Raylib.DrawRectangle(x, y + h, width, height - h, GpuResources.ToRaylib(horizon));
     }
 
     Vector3 SunDirection()
