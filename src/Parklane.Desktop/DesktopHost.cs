@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using Parklane.Engine;
+using Raylib_cs;
 
 namespace Parklane.Desktop;
 
@@ -12,17 +15,150 @@ public sealed class DesktopOptions
     public string? RecordFile { get; init; }
 }
 
-/// <summary>Runs the engine in a window.</summary>
+/// <summary>Runs the engine in a window: input in, a frame of the engine, the scene and the UI drawn, sound out.</summary>
 public static class DesktopHost
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const double DefaultScreenshotSeconds = 3;
+
+    /// <summary>Why a window cannot open here, or null when a display is there.</summary>
+    public static string? MissingDisplayMessage(Func<string, string?> environment)
+    {
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        return "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run with --headless, "
+            + "or under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Parklane";
+    }
+
     public static int Run(GameEngine engine, DesktopOptions options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Without a display GLFW crashes the process inside InitWindow instead of failing, so never get that far.
+        if (MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
         {
-            Console.Error.WriteLine("No display found. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Parklane");
+            Console.Error.WriteLine(message);
             return 1;
         }
-        Console.Error.WriteLine("The window is not built yet; run with --headless.");
-        return 1;
+
+        // Without vsync the player asked for raw speed (measuring), so the costly multisampling goes too.
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Parklane");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened. Run with --headless instead.");
+            return 1;
+        }
+        // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            return Loop(engine, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Loop(GameEngine engine, DesktopOptions options)
+    {
+        var log = engine.Log;
+        InputScript? script = options.InputFile is { } inputFile ? InputScript.Load(inputFile, log) : null;
+        using var recorder = OpenRecorder(options.RecordFile, log);
+        engine.InputSource = new DesktopInput(script, recorder);
+
+        using var gpu = new GpuResources(log);
+        using var fonts = new Fonts(log);
+        using var scene = new SceneRenderer(gpu, fonts, log);
+        var ui = new UiRenderer(gpu, fonts);
+        using var audio = new DesktopAudio(log);
+
+        string? screenshot = options.ScreenshotFile;
+        double? stopAfter = options.Seconds ?? (screenshot is not null ? DefaultScreenshotSeconds : null);
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        int exitCode = 0;
+        Scene? shownScene = null;
+        // Managed allocation is measured after a warm-up, when every mesh, texture and text measure is cached.
+        const int WarmupFrames = 120;
+        long warmAllocated = 0, warmFrames = 0;
+
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                Raylib.ToggleBorderlessWindowed();
+
+            // Real time, but a stall (a window drag, a debugger) does not become one giant step.
+            engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
+            audio.Update(engine);
+            if (!ReferenceEquals(engine.ActiveScene, shownScene))
+            {
+                if (shownScene is not null) gpu.ReleaseSceneResources();
+                shownScene = engine.ActiveScene;
+            }
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            scene.Draw(engine.ActiveScene, width, height);
+            ui.Draw(engine, width, height);
+
+            bool done = stopAfter is { } seconds && clock.Elapsed.TotalSeconds >= seconds;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.DataFolder, "screenshots", ScreenshotName()), log);
+            if (done && screenshot is not null && !SaveScreenshot(screenshot, log)) exitCode = 1;
+            Raylib.EndDrawing();
+
+            engine.EndFrame();
+            frames++;
+            if (frames == WarmupFrames) warmAllocated = GC.GetAllocatedBytesForCurrentThread();
+            if (frames > WarmupFrames) warmFrames++;
+            if (done) break;
+        }
+
+        double wall = clock.Elapsed.TotalSeconds;
+        long perFrame = warmFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - warmAllocated) / warmFrames : 0;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"scene\":\"{engine.ActiveScene.Name}\",\"frames\":{frames},\"wallSeconds\":{wall:0.###},\"fps\":{(wall > 0 ? frames / wall : 0):0.#},\"allocatedBytesPerFrame\":{perFrame}}}"));
+        return exitCode;
+    }
+
+    static InputRecorder? OpenRecorder(string? path, DebugLog log)
+    {
+        if (path is null) return null;
+        try
+        {
+            return new InputRecorder(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Cannot record input to {path} ({e.Message}); playing without recording.");
+            return null;
+        }
+    }
+
+    static string ScreenshotName() =>
+        "parklane-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>Saves what has been drawn this frame; call before EndDrawing, while the back buffer holds the frame.</summary>
+    static bool SaveScreenshot(string path, DebugLog log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Cannot make the folder for screenshot {path}: {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        log.Write(saved ? $"Screenshot saved to {path}" : $"Screenshot could not be saved to {path}");
+        return saved;
     }
 }

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Parklane.Engine.Mesh;
+using EngineTexture = Parklane.Engine.Texture;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Parklane.Desktop;
+
+/// <summary>
+/// GPU copies of the engine's meshes and textures: each mesh uploaded once, each texture once per
+/// version. Lookups after the first allocate nothing.
+/// </summary>
+sealed class GpuResources : IDisposable
+{
+    readonly Dictionary<EngineMesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Parklane.Engine.DebugLog log;
+
+    public GpuResources(Parklane.Engine.DebugLog log)
+    {
+        this.log = log;
+        White = new Texture2D
+        {
+            Id = Rlgl.GetTextureIdDefault(),
+            Width = 1,
+            Height = 1,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    /// <summary>Raylib's 1x1 white texture, for surfaces without a picture.</summary>
+    public Texture2D White { get; }
+
+    public RlMesh Mesh(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var uploaded)) return uploaded;
+        uploaded = Upload(PrimitiveGeometry.Build(mesh));
+        meshes[mesh] = uploaded;
+        return uploaded;
+    }
+
+    public static unsafe RlMesh Upload(GeometryData data)
+    {
+        var mesh = new RlMesh(data.Positions.Length, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        for (int i = 0; i < data.Positions.Length; i++)
+        {
+            var p = data.Positions[i];
+            var n = data.Normals[i];
+            var t = data.TexCoords[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X;
+            mesh.Normals[i * 3 + 1] = n.Y;
+            mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = t.X;
+            mesh.TexCoords[i * 2 + 1] = t.Y;
+        }
+        for (int i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = data.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The GPU texture for <paramref name="texture"/>, uploaded again when its version moved on; white if it has no picture.</summary>
+    public Texture2D Texture(EngineTexture? texture)
+    {
+        if (texture is null) return White;
+        if (textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Texture;
+        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        var uploaded = Load(texture);
+        textures[texture] = (uploaded, texture.Version);
+        return uploaded.Id != 0 ? uploaded : White;
+    }
+
+    unsafe Texture2D Load(EngineTexture texture)
+    {
+        Image image;
+        if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* data = pixels)
+            {
+                image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return Finish(Raylib.LoadTextureFromImage(image));
+            }
+        }
+        if (texture.EncodedImage is { } encoded)
+        {
+            bool png = encoded.Length > 4 && encoded[0] == 0x89 && encoded[1] == (byte)'P';
+            image = Raylib.LoadImageFromMemory(png ? ".png" : ".jpg", encoded);
+        }
+        else if (texture.FilePath is { } path && File.Exists(path))
+        {
+            image = Raylib.LoadImage(path);
+        }
+        else
+        {
+            return default;
+        }
+        if (image.Width <= 0)
+        {
+            log.Write($"Texture '{texture.Name}' could not be decoded; drawing it plain.");
+            return default;
+        }
+        texture.SetDecodedSize(image.Width, image.Height);
+        var result = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return Finish(result);
+    }
+
+    static Texture2D Finish(Texture2D texture)
+    {
+        if (texture.Id == 0) return texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    readonly List<EngineMesh> releasing = new();
+
+    /// <summary>
+    /// Frees the custom meshes and the textures of a scene that has gone, so forty scene loads do not
+    /// pile up on the GPU; the shared primitives stay, and whatever the next scene still uses uploads again.
+    /// </summary>
+    public void ReleaseSceneResources()
+    {
+        releasing.Clear();
+        foreach (var (mesh, uploaded) in meshes)
+        {
+            if (mesh.Shape != Parklane.Engine.MeshShape.Custom) continue;
+            Raylib.UnloadMesh(uploaded);
+            releasing.Add(mesh);
+        }
+        foreach (var mesh in releasing) meshes.Remove(mesh);
+        foreach (var (texture, _) in textures.Values)
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        textures.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var (texture, _) in textures.Values)
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        meshes.Clear();
+        textures.Clear();
+    }
+
+    public static Raylib_cs.Color ToRaylib(Parklane.Engine.Color c) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.A * 255f), 0, 255));
+
+    public static Vector3 Rgb(Parklane.Engine.Color c) => new(c.R, c.G, c.B);
+}

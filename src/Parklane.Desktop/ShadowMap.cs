@@ -1,0 +1,137 @@
+using System.Numerics;
+using Parklane.Engine;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Parklane.Desktop;
+
+/// <summary>
+/// The sun's shadows: the scene's opaque meshes drawn into a depth texture from the sun's side, over a
+/// square of the world around where the camera looks. The lit shader compares against it with a soft
+/// filter. The square moves in whole texels so shadow edges do not crawl as the camera moves.
+/// </summary>
+sealed class ShadowMap : IDisposable
+{
+    public const int Size = 2048;
+
+    /// <summary>Half the side of the shadowed square, in metres: a showroom or a stretch of road.</summary>
+    public const float Radius = 16f;
+
+    // How far back towards the sun the light's eye sits, so tall things between it and the ground still cast.
+    const float Reach = 60f;
+
+    const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    readonly uint framebuffer;
+    readonly uint depthTexture;
+    readonly Shader depthShader;
+    RlMaterial depthMaterial;
+
+    public ShadowMap(DebugLog log)
+    {
+        depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        framebuffer = Rlgl.LoadFramebuffer();
+        depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        if (framebuffer != 0 && depthTexture != 0 && Raylib.IsShaderValid(depthShader))
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
+            Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            Ready = Rlgl.FramebufferComplete(framebuffer);
+            Rlgl.DisableFramebuffer();
+        }
+        if (Ready) depthMaterial.Shader = depthShader;
+        else log.Write("Shadow maps are not available on this graphics driver; cars keep their soft ground shadows only.");
+        Texture = new Texture2D { Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    public bool Ready { get; }
+
+    /// <summary>The depth texture, for the lit shader to sample.</summary>
+    public Texture2D Texture { get; }
+
+    /// <summary>World to the sun's clip space, for the last <see cref="Render"/>.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The world size of one texel, which the lit shader uses to push its lookups off the surface.</summary>
+    public static float TexelWorldSize => 2f * Radius / Size;
+
+    /// <summary>The centre of the shadowed square for a camera: ahead of it on the ground, snapped to whole texels of a sun-facing grid.</summary>
+    public static Vector3 Focus(Vector3 cameraPosition, Vector3 cameraForward, Vector3 sunDirection)
+    {
+        var flat = new Vector3(cameraForward.X, 0f, cameraForward.Z);
+        var ahead = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * (Radius * 0.5f) : Vector3.Zero;
+        var focus = new Vector3(cameraPosition.X, 0f, cameraPosition.Z) + ahead;
+        var (right, up) = Basis(sunDirection);
+        float texel = TexelWorldSize;
+        float x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
+        float y = MathF.Round(Vector3.Dot(focus, up) / texel) * texel;
+        float z = Vector3.Dot(focus, sunDirection);
+        return right * x + up * y + sunDirection * z;
+    }
+
+    /// <summary>Two axes across the sun's rays.</summary>
+    public static (Vector3 Right, Vector3 Up) Basis(Vector3 sunDirection)
+    {
+        var reference = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(sunDirection, reference));
+        var up = Vector3.Cross(right, sunDirection);
+        return (right, up);
+    }
+
+    public static Matrix4x4 LightMatrix(Vector3 focus, Vector3 sunDirection)
+    {
+        var (_, up) = Basis(sunDirection);
+        var view = Matrix4x4.CreateLookAt(focus - sunDirection * Reach, focus, up);
+        var projection = Matrix4x4.CreateOrthographicOffCenter(-Radius, Radius, -Radius, Radius, 0.1f, Reach * 2f);
+        return view * projection;
+    }
+
+    /// <summary>Draws the casters' depth from the sun. Call outside any 3D or texture mode.</summary>
+    public void Render(List<MeshRenderer> casters, GpuResources gpu, Vector3 focus, Vector3 sunDirection)
+    {
+        if (!Ready) return;
+        LightViewProjection = LightMatrix(focus, sunDirection);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        // Drawing back faces keeps the lit surfaces from shadowing themselves.
+        Rlgl.SetCullFace(0);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightViewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var renderer = casters[i];
+            if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
+            Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), depthMaterial, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+        }
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
+        if (Raylib.IsShaderValid(depthShader)) Raylib.UnloadShader(depthShader);
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Parklane.Engine;
+using Raylib_cs;
+using Color = Parklane.Engine.Color;
+using Image = Parklane.Engine.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Parklane.Desktop;
+
+/// <summary>
+/// Draws the laid-out UI over the 3D view, in the engine's draw order, clipped to each element's
+/// scroll views; and a loading bar over everything while a scene loads.
+/// </summary>
+sealed class UiRenderer
+{
+    // Text measures are kept per string so an unchanged label costs no measuring; the cache is dropped when it grows.
+    const int MaxCachedMeasures = 1024;
+
+    readonly GpuResources gpu;
+    readonly Fonts fonts;
+    readonly Dictionary<string, TextLayout> regularLayouts = new();
+    readonly Dictionary<string, TextLayout> boldLayouts = new();
+    ScreenRect currentClip;
+    bool clipping;
+
+    public UiRenderer(GpuResources gpu, Fonts fonts)
+    {
+        this.gpu = gpu;
+        this.fonts = fonts;
+    }
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        var screen = new ScreenRect(0, 0, width, height);
+        var order = engine.Ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var element = order[i];
+            if (!element.IsActiveAndEnabled) continue;
+            var rect = element.Rect;
+            var clip = element.Clip.Intersect(screen);
+            if (rect.Width <= 0f || rect.Height <= 0f || clip.Width <= 0f || clip.Height <= 0f) continue;
+            if (clip.Intersect(rect).Width <= 0f || clip.Intersect(rect).Height <= 0f) continue;
+            SetClip(clip, screen);
+            switch (element)
+            {
+                case Image image: DrawImage(image, rect); break;
+                case Button button: DrawButton(button, rect); break;
+                case Label label: DrawLabel(label, rect); break;
+                case InputField field: DrawField(field, rect); break;
+            }
+        }
+        EndClip();
+        if (engine.Scenes.Loading is { } load) DrawLoading(load.Progress, width, height);
+    }
+
+    void SetClip(ScreenRect clip, ScreenRect screen)
+    {
+        bool full = clip == screen;
+        if (full && !clipping) return;
+        if (clipping && clip == currentClip) return;
+        EndClip();
+        if (full) return;
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        currentClip = clip;
+        clipping = true;
+    }
+
+    void EndClip()
+    {
+        if (!clipping) return;
+        Raylib.EndScissorMode();
+        clipping = false;
+    }
+
+    static Rectangle ToRectangle(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    /// <summary>Raylib's roundness is the corner radius as a fraction of half the shorter side.</summary>
+    public static float Roundness(float radiusPixels, float width, float height)
+    {
+        float shorter = Math.Min(width, height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radiusPixels / shorter, 0f, 1f);
+    }
+
+    static void RoundedRect(ScreenRect rect, float radius, RlColor color)
+    {
+        if (color.A == 0) return;
+        float roundness = Roundness(radius, rect.Width, rect.Height);
+        if (roundness <= 0.001f) Raylib.DrawRectangleRec(ToRectangle(rect), color);
+        else Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, 12, color);
+    }
+
+    void DrawImage(Image image, ScreenRect rect)
+    {
+        float fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var shown = rect with { Width = rect.Width * fill };
+        var tint = GpuResources.ToRaylib(image.Color);
+        if (image.Texture is null)
+        {
+            RoundedRect(shown, image.CornerRadius * image.Scale, tint);
+            return;
+        }
+        var texture = gpu.Texture(image.Texture);
+        DrawPicture(texture, rect, fill, image.PreserveAspect, tint);
+    }
+
+    static void DrawPicture(Texture2D texture, ScreenRect rect, float fill, bool preserveAspect, RlColor tint)
+    {
+        if (texture.Width <= 0 || texture.Height <= 0) return;
+        var target = rect;
+        if (preserveAspect)
+        {
+            float scale = Math.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+            float w = texture.Width * scale, h = texture.Height * scale;
+            target = new ScreenRect(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
+        }
+        var source = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        Raylib.DrawTexturePro(texture, source, ToRectangle(target with { Width = target.Width * fill }), Vector2.Zero, 0f, tint);
+    }
+
+    void DrawButton(Button button, ScreenRect rect)
+    {
+        float radius = button.CornerRadius * button.Scale;
+        var color = button.CurrentColor;
+        // A darker lip under the face makes it read as something to press; it sinks when pressed.
+        float lip = MathF.Max(2f, 6f * button.Scale);
+        if (!button.IsPressed)
+            RoundedRect(rect with { Y = rect.Y + lip }, radius, GpuResources.ToRaylib(new Color(0f, 0f, 0f, 0.35f * color.A)));
+        var face = button.IsPressed ? rect with { Y = rect.Y + lip * 0.5f } : rect;
+        RoundedRect(face, radius, GpuResources.ToRaylib(color));
+        if (button.Icon is { } icon)
+        {
+            float inset = Math.Min(face.Width, face.Height) * 0.12f;
+            var inner = new ScreenRect(face.X + inset, face.Y + inset, face.Width - 2 * inset, face.Height - 2 * inset);
+            DrawPicture(gpu.Texture(icon), inner, 1f, true, RlColor.White);
+        }
+    }
+
+    /// <summary>A text split into lines with their widths, per pixel of font size.</summary>
+    sealed class TextLayout(string[] lines, float[] widths)
+    {
+        public string[] Lines { get; } = lines;
+        public float[] Widths { get; } = widths;
+        public Vector2 SizePerPixel { get; } = TextFit.BlockSize(widths);
+    }
+
+    TextLayout Layout(string text, bool bold)
+    {
+        var cache = bold ? boldLayouts : regularLayouts;
+        if (cache.TryGetValue(text, out var layout)) return layout;
+        if (cache.Count >= MaxCachedMeasures) cache.Clear();
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var lines = text.Contains('\n') ? text.Split('\n') : [text];
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+            widths[i] = Raylib.MeasureTextEx(font, lines[i], Fonts.BaseSize, Spacing(Fonts.BaseSize)).X / Fonts.BaseSize;
+        layout = new TextLayout(lines, widths);
+        cache[text] = layout;
+        return layout;
+    }
+
+    Vector2 MeasurePerPixel(string text, bool bold) => Layout(text, bold).SizePerPixel;
+
+    static float Spacing(float fontSize) => fontSize * 0.01f;
+
+    void DrawLabel(Label label, ScreenRect rect)
+    {
+        if (label.Text.Length == 0 || label.Color.A <= 0f) return;
+        var layout = Layout(label.Text, label.Bold);
+        var placed = TextFit.Place(layout.SizePerPixel, rect, label.FontSize * label.Scale, label.ShrinkToFit, label.Align);
+        if (placed.FontSize < 1f) return;
+        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        float size = placed.FontSize, spacing = Spacing(size);
+        var color = GpuResources.ToRaylib(label.Color);
+        // Big titles get a soft drop shadow so they hold against a bright sky.
+        bool shadowed = size >= 40f;
+        var shadow = new RlColor(0, 0, 0, (int)(90 * label.Color.A));
+        var shadowOffset = new Vector2(0, size * 0.05f);
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            var position = new Vector2(
+                MathF.Round(TextFit.LineX(label.Align, placed, layout.Widths[i] * size)),
+                MathF.Round(placed.Position.Y + i * TextFit.LineAdvance * size));
+            if (shadowed) Raylib.DrawTextEx(font, layout.Lines[i], position + shadowOffset, size, spacing, shadow);
+            Raylib.DrawTextEx(font, layout.Lines[i], position, size, spacing, color);
+        }
+    }
+
+    void DrawField(InputField field, ScreenRect rect)
+    {
+        float radius = 12f * field.Scale;
+        RoundedRect(rect, radius, GpuResources.ToRaylib(field.BackgroundColor));
+        if (field.IsFocused)
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(rect), Roundness(radius, rect.Width, rect.Height), 12, MathF.Max(2f, 3f * field.Scale), new RlColor(250, 158, 26, 255));
+        float padding = 16f * field.Scale;
+        var inner = new ScreenRect(rect.X + padding, rect.Y, Math.Max(0f, rect.Width - 2 * padding), rect.Height);
+        bool empty = field.Text.Length == 0;
+        string shown = empty ? field.Placeholder : field.Text;
+        var color = empty ? field.TextColor.WithAlpha(field.TextColor.A * 0.45f) : field.TextColor;
+        var font = fonts.Regular;
+        float fontSize = field.FontSize * field.Scale;
+        var placed = TextFit.Place(shown.Length > 0 ? MeasurePerPixel(shown, false) : new Vector2(0f, 1f), inner, fontSize, true, TextAlign.Left);
+        if (shown.Length > 0)
+            Raylib.DrawTextEx(font, shown, placed.Position, placed.FontSize, Spacing(placed.FontSize), GpuResources.ToRaylib(color));
+        if (field.IsFocused && (Raylib.GetTime() % 1.0) < 0.55)
+        {
+            // The caret sits after the characters before it; measuring a prefix is rare enough (only while editing).
+            float caretX = inner.X;
+            if (!empty && field.CaretPosition > 0)
+            {
+                var prefix = field.CaretPosition >= field.Text.Length ? field.Text : field.Text[..field.CaretPosition];
+                caretX += MeasurePerPixel(prefix, false).X * placed.FontSize;
+            }
+            float h = placed.FontSize * 1.05f;
+            Raylib.DrawRectangleRec(new Rectangle(caretX + 1f, rect.Y + (rect.Height - h) / 2f, MathF.Max(2f, 2f * field.Scale), h), GpuResources.ToRaylib(field.TextColor));
+        }
+    }
+
+    void DrawLoading(float progress, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new RlColor(12, 16, 22, 170));
+        float barWidth = width * 0.5f, barHeight = MathF.Max(10f, height * 0.018f);
+        var back = new Rectangle((width - barWidth) / 2f, height * 0.82f, barWidth, barHeight);
+        Raylib.DrawRectangleRounded(back, 1f, 12, new RlColor(255, 255, 255, 60));
+        float p = Math.Clamp(progress, 0f, 1f);
+        if (p > 0f)
+            Raylib.DrawRectangleRounded(back with { Width = MathF.Max(barHeight, barWidth * p) }, 1f, 12, new RlColor(250, 158, 26, 255));
+        float size = MathF.Max(16f, height * 0.035f);
+        var measure = MeasurePerPixel("LOADING…", true) * size;
+        Raylib.DrawTextEx(fonts.Bold, "LOADING…", new Vector2((width - measure.X) / 2f, back.Y - measure.Y - size * 0.4f), size, Spacing(size), RlColor.White);
+    }
+}

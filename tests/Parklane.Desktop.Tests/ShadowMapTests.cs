@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Parklane.Desktop.Tests;
+
+public class ShadowMapTests
+{
+    public static TheoryData<Vector3> SunDirections => new()
+    {
+        Vector3.Normalize(new Vector3(-0.5f, -1f, -0.3f)),
+        Vector3.Normalize(new Vector3(0.2f, -1f, 0.9f)),
+        new Vector3(0f, -1f, 0f), // straight down needs another reference axis
+        Vector3.Normalize(new Vector3(1f, -0.2f, 0f)),
+    };
+
+    [Theory]
+    [MemberData(nameof(SunDirections))]
+    public void The_map_axes_lie_across_the_suns_rays(Vector3 sun)
+    {
+        var (right, up) = ShadowMap.Basis(sun);
+        Assert.Equal(1f, right.Length(), 4);
+        Assert.Equal(1f, up.Length(), 4);
+        Assert.Equal(0f, Vector3.Dot(right, up), 4);
+        Assert.Equal(0f, Vector3.Dot(right, sun), 4);
+        Assert.Equal(0f, Vector3.Dot(up, sun), 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(SunDirections))]
+    public void The_focus_lands_in_the_middle_of_the_map_at_a_depth_inside_it(Vector3 sun)
+    {
+        var focus = ShadowMap.Focus(new Vector3(4.5f, 2.2f, 5.5f), new Vector3(-0.6f, -0.2f, -0.7f), sun);
+        var clip = Vector4.Transform(new Vector4(focus, 1f), ShadowMap.LightMatrix(focus, sun));
+        Assert.Equal(0f, clip.X / clip.W, 4);
+        Assert.Equal(0f, clip.Y / clip.W, 4);
+        Assert.InRange(clip.Z / clip.W, 0f, 1f);
+    }
+
+    [Theory]
+    [MemberData(nameof(SunDirections))]
+    public void A_point_towards_the_sun_is_nearer_the_light_than_one_beyond(Vector3 sun)
+    {
+        var focus = Vector3.Zero;
+        var m = ShadowMap.LightMatrix(focus, sun);
+        var nearer = Vector4.Transform(new Vector4(-sun * 2f, 1f), m);
+        var farther = Vector4.Transform(new Vector4(sun * 2f, 1f), m);
+        Assert.True(nearer.Z / nearer.W < farther.Z / farther.W);
+    }
+
+    [Fact]
+    public void The_focus_moves_in_whole_texels_so_shadow_edges_hold_still()
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.5f, -1f, -0.3f));
+        var (right, up) = ShadowMap.Basis(sun);
+        float texel = ShadowMap.TexelWorldSize;
+        for (float x = 0f; x < 1f; x += 0.013f)
+        {
+            var focus = ShadowMap.Focus(new Vector3(x, 3f, 8f), -Vector3.UnitZ, sun);
+            float u = Vector3.Dot(focus, right) / texel, v = Vector3.Dot(focus, up) / texel;
+            Assert.Equal(MathF.Round(u), u, 2);
+            Assert.Equal(MathF.Round(v), v, 2);
+        }
+    }
+
+    [Fact]
+    public void The_focus_sits_ahead_of_the_camera_on_the_ground()
+    {
+        var sun = new Vector3(0f, -1f, 0f);
+        var focus = ShadowMap.Focus(new Vector3(0f, 5f, 0f), new Vector3(0f, -0.5f, -1f), sun);
+        Assert.True(focus.Z < -ShadowMap.Radius * 0.4f, $"focus {focus} is not ahead of the camera");
+        Assert.Equal(0f, focus.X, 1);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Parklane.Tests;
+
+/// <summary>Runs the real program in a window on a virtual display and looks at what it drew.</summary>
+public class WindowScreenshotTests
+{
+    const string Screen = "-screen 0 1280x720x24";
+
+    [Fact]
+    public async Task The_showroom_draws_a_lit_scene_with_its_title_in_a_window()
+    {
+        string xvfbRun = FindOnPath("xvfb-run")
+            ?? throw new Xunit.Sdk.XunitException(
+                "xvfb-run is not installed, so the window cannot be tested. Install it: apt-get install -y xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fonts-dejavu-core");
+        string program = Path.Combine(AppContext.BaseDirectory, "Parklane.dll");
+        Assert.True(File.Exists(program), $"{program} is missing next to the tests");
+
+        string folder = Path.Combine(Path.GetTempPath(), "parklane-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string shot = Path.Combine(folder, "shot.png");
+            var info = new ProcessStartInfo(xvfbRun)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in new[] { "-a", "-s", Screen, DotnetHost(), program, "--data-dir", folder, "--screenshot", shot, "--seconds", "3" })
+                info.ArgumentList.Add(arg);
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
+            {
+                try
+                {
+                    await process.WaitForExitAsync(timeout.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    process.Kill(entireProcessTree: true);
+                    Assert.Fail("The windowed game did not quit within 90 seconds of a 3-second screenshot run.");
+                }
+            }
+            string output = await stdout, errors = await stderr;
+            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output}\n{errors}");
+            Assert.True(File.Exists(shot), $"no screenshot was written\n{output}\n{errors}");
+            Assert.Contains("\"frames\":", output);
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal(1280, image.Width);
+                Assert.Equal(720, image.Height);
+                CheckPicture(image);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static void CheckPicture(Image image)
+    {
+        var colours = new HashSet<int>();
+        double luminance = 0;
+        int samples = 0;
+        for (int y = 0; y < image.Height; y += 3)
+        {
+            for (int x = 0; x < image.Width; x += 3)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colours.Add(c.R << 16 | c.G << 8 | c.B);
+                luminance += Luma(c);
+                samples++;
+            }
+        }
+        luminance /= samples;
+        Assert.True(luminance > 30, $"the picture is nearly black (mean brightness {luminance:0.0})");
+        Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: lighting or shading is missing");
+
+        // The title sits at the top centre in white over the sky; the floor fills the lower left.
+        var (titleMean, titleBright) = Region(image, 0.36, 0.08, 0.64, 0.17);
+        var (floorMean, _) = Region(image, 0.05, 0.72, 0.30, 0.90);
+        Assert.True(titleBright > 0.08, $"the title area has too few bright text pixels ({titleBright:P0})");
+        Assert.True(Math.Abs(titleMean - floorMean) > 30, $"the title area ({titleMean:0}) looks like the floor ({floorMean:0})");
+    }
+
+    static (double Mean, double BrightShare) Region(Image image, double x0, double y0, double x1, double y1)
+    {
+        double sum = 0;
+        int bright = 0, count = 0;
+        for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
+        {
+            for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
+            {
+                double l = Luma(Raylib.GetImageColor(image, x, y));
+                sum += l;
+                if (l > 235) bright++;
+                count++;
+            }
+        }
+        return (sum / count, bright / (double)count);
+    }
+
+    static double Luma(Color c) => 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+
+    static string DotnetHost()
+    {
+        // The SDK tells child processes which dotnet runs them; fall back to the one on the path.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        return FindOnPath("dotnet") ?? "dotnet";
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
