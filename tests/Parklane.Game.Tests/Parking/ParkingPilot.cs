@@ -1,0 +1,109 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests.Parking;
+
+/// <summary>
+/// Drives a car along a level's route the way a careful player would: at walking pace, stopping
+/// to change between forwards and backwards, standing still on each intermediate spot, and
+/// stopping on the final point. It works the car's pedals and wheel, nothing else.
+/// </summary>
+internal sealed class ParkingPilot : Component
+{
+    public RoutePoint[] Route = [];
+    public VehicleController? Car;
+
+    int index;
+    float heldFor;
+    public bool Arrived { get; private set; }
+    public int Reached => index;
+
+    const float PassRadius = 1.6f;
+    const float StopRadius = 0.25f;
+
+    protected override void OnStart()
+    {
+        if (Car is null) return;
+        Car.playerControlled = false;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (Car is null || Route.Length == 0) return;
+        if (index >= Route.Length)
+        {
+            Stand(Car);
+            Arrived = true;
+            return;
+        }
+        var point = Route[index];
+        bool last = index == Route.Length - 1;
+        bool stopHere = last || point.Hold > 0f || Route[index + 1].Reverse != point.Reverse;
+
+        var position = new Vector2(Car.Transform.Position.X, Car.Transform.Position.Z);
+        var forward3 = Car.Transform.Forward;
+        var forward = Vector2.Normalize(new Vector2(forward3.X, forward3.Z));
+        var motion = point.Reverse ? -forward : forward;
+        var toTarget = new Vector2(point.X, point.Z) - position;
+        float distance = toTarget.Length();
+        float along = Vector2.Dot(toTarget, motion);
+
+        // Reached: close enough, or a stopping point just passed.
+        bool reached = stopHere ? distance < StopRadius || (along < 0f && distance < 1.2f) : distance < PassRadius;
+        if (reached)
+        {
+            if (stopHere && MathF.Abs(Car.forwardSpeed) > 0.15f)
+            {
+                Stand(Car);
+                return;
+            }
+            if (point.Hold > heldFor)
+            {
+                heldFor += GameClock.FixedDeltaTime;
+                Stand(Car);
+                return;
+            }
+            heldFor = 0f;
+            index++;
+            return;
+        }
+
+        // Gear for the direction of this leg; change only at a standstill.
+        int gear = point.Reverse ? -1 : 1;
+        if (Car.currentGear != gear)
+        {
+            if (MathF.Abs(Car.forwardSpeed) > 0.15f)
+            {
+                Stand(Car);
+                return;
+            }
+            Car.currentGear = gear;
+        }
+
+        // Steer the direction of travel onto the target; backing up turns the other way.
+        float error = MathF.Atan2(Cross(motion, toTarget), Vector2.Dot(motion, toTarget));
+        float gain = distance < 2f ? 1.2f : 2.2f;
+        float steer = Math.Clamp(error * gain, -1f, 1f);
+        Car.steerInput = point.Reverse ? -steer : steer;
+
+        // Walking pace, easing down into a stop.
+        float wanted = point.Speed;
+        if (stopHere) wanted = Math.Min(wanted, MathF.Max(0.35f, MathF.Sqrt(2f * 0.8f * Math.Max(0f, along))));
+        if (MathF.Abs(error) > 1.2f) wanted = Math.Min(wanted, 1.2f);
+        float speed = MathF.Abs(Car.forwardSpeed);
+        float gas = Math.Clamp((wanted - speed) * 0.5f, 0f, 1f);
+        float brake = speed > wanted + 0.4f ? Math.Clamp((speed - wanted) * 0.6f, 0f, 1f) : 0f;
+        Car.throttleInput = gas;
+        Car.brakeInput = brake;
+        Car.handbrakeInput = false;
+    }
+
+    static void Stand(VehicleController car)
+    {
+        car.throttleInput = 0f;
+        car.brakeInput = 1f;
+        car.steerInput = 0f;
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}
