@@ -8,5 +8,6 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Add(new SceneDefinition("Garage", ShowroomScene.Build));
+        scenes.Register(new SceneDefinition(TestTrackScene.Name, TestTrackScene.Build));
     }
 }
