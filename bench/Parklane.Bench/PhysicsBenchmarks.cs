@@ -10,6 +10,7 @@ namespace Parklane.Bench;
 /// cars (one on its AI route) among 200 extra static boxes.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBenchmarks
 {
     GameEngine engine = null!;
@@ -24,7 +25,7 @@ public class PhysicsBenchmarks
         engine.Scenes.Register(new SceneDefinition("bench", scene =>
         {
             TestTrackScene.Build(scene);
-            if (Cars == 1) scene.Find("Racer")!.SetActive(false);
+            if (Cars == 1) scene.FindPath("Racer")!.SetActive(false);
             else
                 for (int i = 0; i < 200; i++)
                 {
