@@ -8,5 +8,6 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Add(new SceneDefinition(GarageScene.Name, GarageScene.Build));
+        scenes.Register(new SceneDefinition(TestTrackScene.Name, TestTrackScene.Build));
     }
 }

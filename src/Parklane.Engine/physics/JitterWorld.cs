@@ -1,0 +1,366 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Parklane.Engine;
+
+/// <summary>What a ray found: the point, the surface normal, the distance and the collider hit.</summary>
+public struct RaycastHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Collider? collider;
+    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+}
+
+/// <summary>
+/// A scene's physics on Jitter2: bodies follow their objects' transforms, triggers report overlaps
+/// without pushing, contacts report once when they begin, wheels ride on ray casts every substep.
+/// Stepping is single-threaded, so the same inputs give the same motion.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
+{
+    readonly Scene scene;
+    readonly List<Collider> pending = new();
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Rigidbody> wheeled = new();
+    readonly Dictionary<ulong, Collider> colliderByShape = new();
+    readonly ContactTracker contacts;
+    readonly DynamicTree.RayCastFilterPre rayFilter;
+    readonly World.WorldStep preSubStep;
+
+    // Ray filter state, set for the duration of one cast.
+    RigidBody? rayIgnore;
+    bool rayHitsTriggers;
+
+    PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        World = new World { SubstepCount = 4, SolverIterations = (8, 4) };
+        World.Gravity = new JVector(0, -9.81f, 0);
+        contacts = new ContactTracker(this);
+        World.NarrowPhaseFilter = new TriggerFilter(this, World.NarrowPhaseFilter);
+        rayFilter = RayPreFilter;
+        preSubStep = OnPreSubStep;
+        World.PreSubStep += preSubStep;
+    }
+
+    /// <summary>The scene's physics world, created on first use.</summary>
+    public static PhysicsWorld For(Scene scene)
+    {
+        if (scene.Physics is PhysicsWorld existing) return existing;
+        var world = new PhysicsWorld(scene);
+        scene.Physics = world;
+        return world;
+    }
+
+    /// <summary>The Jitter world underneath, for what this layer does not wrap.</summary>
+    public World World { get; }
+
+    public Vector3 Gravity
+    {
+        get => ToVector3(World.Gravity);
+        set => World.Gravity = ToJ(value);
+    }
+
+    /// <summary>Solver substeps per 0.02 s step; suspension needs at least 2.</summary>
+    public int SubstepCount
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Max(2, value);
+    }
+
+    public int StepCount { get; private set; }
+
+    internal ContactTracker Contacts => contacts;
+
+    public void Step(float dt)
+    {
+        Flush();
+        foreach (var body in bodies) body.PushPose();
+        contacts.BeginStep();
+        World.Step(dt, multiThread: false);
+        contacts.EndStep();
+        foreach (var body in bodies) body.PullPose();
+        StepCount++;
+    }
+
+    public void DispatchEvents() => contacts.Dispatch();
+
+    /// <summary>
+    /// Casts a ray and reports the nearest collider hit, skipping <paramref name="ignore"/>'s body and,
+    /// unless asked, triggers.
+    /// </summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-9f || !(maxDistance > 0f)) return false;
+        Flush();
+        rayIgnore = ignore?.Body;
+        rayHitsTriggers = hitTriggers;
+        var dir = ToJ(direction / length);
+        bool found = World.DynamicTree.RayCast(ToJ(origin), dir, maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        hit.distance = lambda;
+        hit.point = origin + direction / length * lambda;
+        hit.normal = ToVector3(normal);
+        hit.collider = ColliderOf(shape);
+        return true;
+    }
+
+    bool RayPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return false;
+        if (rayIgnore is not null && shape.RigidBody == rayIgnore) return false;
+        if (!rayHitsTriggers && colliderByShape.TryGetValue(shape.ShapeId, out var collider) && collider.IsTrigger) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Runs the first contact of each shape kind once, off to the side, so the code it compiles
+    /// and the buffers it grows are ready before the first real crash.
+    /// </summary>
+    public void WarmUp()
+    {
+        using var scratch = new World { SubstepCount = 2 };
+        var floor = scratch.CreateRigidBody();
+        floor.AddShape(new BoxShape(20, 1, 20));
+        floor.Position = new JVector(0, -0.5f, 0);
+        floor.MotionType = MotionType.Static;
+        var mesh = scratch.CreateRigidBody();
+        var tris = new[] { new JTriangle(new JVector(-5, 0, 10), new JVector(5, 0, 10), new JVector(0, 0, 20)) };
+        foreach (var t in TriangleShape.CreateAllShapes(new TriangleMesh(tris))) mesh.AddShape(t, MassInertiaUpdateMode.Preserve);
+        mesh.MotionType = MotionType.Static;
+        RigidBodyShape[] shapes = { new BoxShape(1), new SphereShape(0.5f), new CapsuleShape(0.3f, 1f), new TransformedShape(new BoxShape(1), new JVector(0, 0.2f, 0)) };
+        for (int i = 0; i < shapes.Length; i++)
+            for (int j = 0; j < 2; j++)
+            {
+                var a = scratch.CreateRigidBody();
+                a.AddShape(shapes[i] is TransformedShape ? new TransformedShape(new BoxShape(1), new JVector(0, 0.2f, 0)) : Clone(shapes[i]));
+                a.Position = new JVector(i * 3f - 6f, 0.6f + j * 1.1f, j * 14f);
+                var b = scratch.CreateRigidBody();
+                b.AddShape(Clone(shapes[(i + 1) % shapes.Length]));
+                b.Position = new JVector(i * 3f - 6f, 1.8f + j * 1.1f, j * 14f);
+            }
+        for (int i = 0; i < 30; i++) scratch.Step(0.02f, false);
+        scratch.DynamicTree.RayCast(new JVector(0, 5, 0), new JVector(0, -1, 0), 10f, null, null, out _, out _, out _);
+
+        static RigidBodyShape Clone(RigidBodyShape s) => s switch
+        {
+            SphereShape sp => new SphereShape(sp.Radius),
+            CapsuleShape c => new CapsuleShape(c.Radius, c.Length),
+            _ => new BoxShape(1),
+        };
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape? shape) =>
+        shape is not null && colliderByShape.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    // ---- registration ----
+
+    internal void Add(Collider collider)
+    {
+        if (collider.World == this && (collider.Shape is not null || pending.Contains(collider))) return;
+        collider.World = this;
+        pending.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        pending.Remove(collider);
+        if (collider is WheelCollider wheel) wheel.attachedRigidbody?.RemoveWheel(wheel);
+        DetachShape(collider);
+        collider.attachedRigidbody = null;
+        collider.World = null;
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        if (body.Body is not null) return;
+        var jb = World.CreateRigidBody();
+        jb.Tag = body;
+        jb.Position = ToJ(body.Transform.Position);
+        jb.Orientation = ToJ(body.Transform.Rotation);
+        body.Attach(this, jb);
+        bodies.Add(body);
+        contacts.Watch(jb);
+        // Colliders already attached statically under this new body move over to it.
+        ReattachUnder(body);
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        if (body.Body is not { } jb) return;
+        bodies.Remove(body);
+        wheeled.Remove(body);
+        foreach (var shape in jb.Shapes)
+            if (colliderByShape.TryGetValue(shape.ShapeId, out var c))
+            {
+                colliderByShape.Remove(shape.ShapeId);
+                c.Shape = null;
+                c.attachedRigidbody = null;
+                if (c.IsLive) pending.Add(c);
+            }
+        body.Detach();
+        contacts.Forget(jb);
+        World.Remove(jb);
+    }
+
+    internal void WheelsChanged(Rigidbody body)
+    {
+        bool has = body.WheelCount > 0;
+        if (has && !wheeled.Contains(body)) wheeled.Add(body);
+        else if (!has) wheeled.Remove(body);
+    }
+
+    void ReattachUnder(Rigidbody body)
+    {
+        var found = new List<Collider>();
+        body.GameObject.GetComponentsInChildren(found);
+        foreach (var c in found)
+        {
+            if (!c.IsLive || c.World != this) continue;
+            if (c.GetComponentInParentBody() != body) continue;
+            if (c.attachedRigidbody == body) continue;
+            DetachShape(c);
+            if (!pending.Contains(c)) pending.Add(c);
+        }
+    }
+
+    /// <summary>Builds the bodies and shapes of colliders registered since the last step.</summary>
+    public void Flush()
+    {
+        if (pending.Count == 0) return;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var collider = pending[i];
+            if (collider.IsDestroyed || !collider.IsLive) continue;
+            var body = collider.GetComponentInParentBody();
+            if (body is not null && body.Body is null) Add(body);
+            collider.attachedRigidbody = body;
+            if (collider is WheelCollider wheel)
+            {
+                body?.AddWheel(wheel);
+                continue;
+            }
+            AttachShape(collider, body);
+        }
+        pending.Clear();
+        foreach (var body in bodies) body.ApplyMassIfChanged();
+    }
+
+    void AttachShape(Collider collider, Rigidbody? body)
+    {
+        if (body is not null)
+        {
+            var t = body.Transform;
+            var scale = collider.Transform.LossyScale;
+            var shape = collider.BuildShape(scale);
+            if (shape is null) return;
+            var offset = Vector3.Transform(collider.Transform.Position - t.Position, Quaternion.Inverse(t.Rotation));
+            var turn = Quaternion.Inverse(t.Rotation) * collider.Transform.Rotation;
+            RigidBodyShape placed = offset.LengthSquared() < 1e-10f && Math.Abs(turn.W) > 0.999999f
+                ? shape
+                : new TransformedShape(shape, ToJ(offset), JMatrix.CreateFromQuaternion(ToJ(turn)));
+            body.Body!.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            body.MassDirty = true;
+            Bind(collider, placed);
+        }
+        else if (collider is MeshCollider meshCollider)
+        {
+            var triangles = meshCollider.Triangles(collider.Transform.LossyScale);
+            if (triangles.Length == 0) return;
+            var jb = World.CreateRigidBody();
+            var mesh = new TriangleMesh(triangles);
+            foreach (var triangle in TriangleShape.CreateAllShapes(mesh))
+            {
+                jb.AddShape(triangle, MassInertiaUpdateMode.Preserve);
+                colliderByShape[triangle.ShapeId] = collider;
+            }
+            jb.Position = ToJ(collider.Transform.Position);
+            jb.Orientation = ToJ(collider.Transform.Rotation);
+            jb.MotionType = MotionType.Static;
+            jb.Friction = collider.friction;
+            collider.StaticBody = jb;
+            collider.Shape = jb.Shapes[0];
+            contacts.Watch(jb);
+        }
+        else
+        {
+            var shape = collider.BuildShape(collider.Transform.LossyScale);
+            if (shape is null) return;
+            var jb = World.CreateRigidBody();
+            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            jb.Position = ToJ(collider.Transform.Position);
+            jb.Orientation = ToJ(collider.Transform.Rotation);
+            jb.MotionType = MotionType.Static;
+            jb.Friction = collider.friction;
+            collider.StaticBody = jb;
+            contacts.Watch(jb);
+            Bind(collider, shape);
+        }
+    }
+
+    void Bind(Collider collider, RigidBodyShape shape)
+    {
+        collider.Shape = shape;
+        colliderByShape[shape.ShapeId] = collider;
+    }
+
+    void DetachShape(Collider collider)
+    {
+        if (collider.Shape is not { } shape) return;
+        colliderByShape.Remove(shape.ShapeId);
+        contacts.ForgetShape(shape.ShapeId);
+        if (collider.StaticBody is { } staticBody)
+        {
+            foreach (var part in staticBody.Shapes) colliderByShape.Remove(part.ShapeId);
+            contacts.Forget(staticBody);
+            World.Remove(staticBody);
+            collider.StaticBody = null;
+        }
+        else if (shape.RigidBody is { } owner && owner.IsValid)
+        {
+            owner.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (owner.Tag is Rigidbody rb) rb.MassDirty = true;
+        }
+        collider.Shape = null;
+    }
+
+    void OnPreSubStep(TimeStep step)
+    {
+        float dt = step.SubstepDt;
+        for (int i = 0; i < wheeled.Count; i++) wheeled[i].SimulateWheels(dt);
+    }
+
+    public void Dispose()
+    {
+        World.PreSubStep -= preSubStep;
+        World.Dispose();
+    }
+
+    // ---- conversions ----
+
+    internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+    internal static Vector3 ToVector3(in JVector v) => new(v.X, v.Y, v.Z);
+    internal static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    internal static Quaternion ToQuaternion(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+}
+
+internal static class ColliderLookup
+{
+    /// <summary>The nearest enabled rigid body on this object or above it.</summary>
+    public static Rigidbody? GetComponentInParentBody(this Component component)
+    {
+        for (var node = component.GameObject; node is not null; node = node.Parent)
+            foreach (var c in node.Components)
+                if (c is Rigidbody rb && !rb.IsDestroyed && rb.IsLive) return rb;
+        return null;
+    }
+}

@@ -1,0 +1,330 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Parklane.Engine;
+
+/// <summary>
+/// Tyre grip against slip: rises linearly to (extremumSlip, extremumValue), then runs to
+/// (asymptoteSlip, asymptoteValue) and stays there; the whole curve is scaled by stiffness.
+/// Values are friction coefficients: force = value × stiffness × load.
+/// </summary>
+public struct WheelFrictionCurve
+{
+    public float extremumSlip;
+    public float extremumValue;
+    public float asymptoteSlip;
+    public float asymptoteValue;
+    public float stiffness;
+
+    public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness)
+    {
+        this.extremumSlip = extremumSlip;
+        this.extremumValue = extremumValue;
+        this.asymptoteSlip = asymptoteSlip;
+        this.asymptoteValue = asymptoteValue;
+        this.stiffness = stiffness;
+    }
+
+    public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f, 1f);
+    public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f, 1f);
+
+    /// <summary>The friction coefficient at <paramref name="slip"/> (sign ignored), stiffness included.</summary>
+    public readonly float Evaluate(float slip)
+    {
+        slip = MathF.Abs(slip);
+        float es = Math.Max(extremumSlip, 1e-4f);
+        float value;
+        if (slip <= es) value = extremumValue * slip / es;
+        else if (slip >= asymptoteSlip || asymptoteSlip <= es) value = asymptoteValue;
+        else value = extremumValue + (asymptoteValue - extremumValue) * (slip - es) / (asymptoteSlip - es);
+        return value * stiffness;
+    }
+
+    /// <summary>The highest coefficient on the curve.</summary>
+    public readonly float Peak => Math.Max(extremumValue, asymptoteValue) * stiffness;
+}
+
+/// <summary>
+/// A wheel that rides on a ray cast down from its object's position (the top of its travel):
+/// a spring and damper hold the body up, and friction curves turn slip into tyre forces.
+/// It must sit on or under an object with a <see cref="Rigidbody"/>.
+/// </summary>
+public sealed class WheelCollider : Collider
+{
+    /// <summary>Wheel radius in metres.</summary>
+    public float radius { get; set; } = 0.35f;
+    /// <summary>Mass of the wheel, for how fast it spins up in the air.</summary>
+    public float mass { get; set; } = 20f;
+    /// <summary>Suspension travel in metres; the body rests at (1 - targetPosition) of it above the wheel.</summary>
+    public float suspensionDistance { get; set; } = 0.2f;
+    /// <summary>Where the wheel rests along its travel: 0 fully extended, 1 fully compressed.</summary>
+    public float targetPosition { get; set; } = 0.5f;
+    /// <summary>Spring rate in newtons per metre away from the rest position.</summary>
+    public float spring { get; set; } = 35000f;
+    /// <summary>Damper rate in newtons per metre per second.</summary>
+    public float damper { get; set; } = 4500f;
+    public WheelFrictionCurve forwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+    public WheelFrictionCurve sidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
+    /// <summary>Drive torque in newton metres; negative drives backwards.</summary>
+    public float motorTorque { get; set; }
+    /// <summary>Brake torque in newton metres, never negative.</summary>
+    public float brakeTorque { get; set; }
+    /// <summary>Steering angle in degrees, positive to the right.</summary>
+    public float steerAngle { get; set; }
+    /// <summary>Camber in degrees: tilts the drawn wheel only.</summary>
+    public float camber { get; set; }
+    /// <summary>Height above the contact point at which tyre forces push the body; higher rolls the car less.</summary>
+    public float forceAppPointDistance { get; set; } = 0.3f;
+
+    public bool isGrounded { get; private set; }
+    /// <summary>Wheel spin in revolutions per minute.</summary>
+    public float rpm => angularVelocity * 60f / (2f * MathF.PI);
+    /// <summary>Longitudinal slip: 0 rolling freely, positive spinning, negative locking.</summary>
+    public float forwardSlip { get; private set; }
+    /// <summary>Sideways slip: sideways over forward speed at the contact.</summary>
+    public float sidewaysSlip { get; private set; }
+    /// <summary>How far the suspension is pushed in from full extension, in metres.</summary>
+    public float compression { get; private set; }
+    /// <summary>Last suspension force, in newtons.</summary>
+    public float suspensionForce { get; private set; }
+    /// <summary>The spin angle in radians, for drawing.</summary>
+    public float rotationAngle { get; private set; }
+    public Vector3 contactPoint { get; private set; }
+    public Vector3 contactNormal { get; private set; } = Vector3.UnitY;
+    public Collider? groundCollider { get; private set; }
+
+    internal float angularVelocity;
+    internal Vector3 AnchorLocal;
+    internal float LoadShare = 0.25f;
+    internal float HitDistance;
+    internal Vector3 PendingForce, PendingPoint, PendingSuspension, PendingAnchor;
+    internal Vector3 WheelForward, WheelSide;
+    internal float Load;
+
+    internal override Jitter2.Collision.Shapes.RigidBodyShape? BuildShape(Vector3 scale) => null;
+
+    internal void Bind(Rigidbody body)
+    {
+        var t = body.Transform;
+        AnchorLocal = Vector3.Transform(Transform.Position - t.Position, Quaternion.Inverse(t.Rotation));
+        isGrounded = false;
+        compression = 0f;
+    }
+
+    /// <summary>Where the wheel's centre is and how it is turned (steer and spin, not camber), for drawing.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var body = attachedRigidbody;
+        var baseRotation = body is null ? Transform.Rotation : body.Transform.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, baseRotation);
+        float extension = isGrounded ? Math.Clamp(HitDistance - radius, 0f, suspensionDistance) : suspensionDistance;
+        position = Transform.Position - up * extension;
+        rotation = baseRotation
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -steerAngle * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -rotationAngle);
+    }
+
+    internal void SetContact(bool grounded, float hitDistance, float newCompression, float force, Vector3 point, Vector3 normal, Collider? ground)
+    {
+        isGrounded = grounded;
+        HitDistance = hitDistance;
+        compression = newCompression;
+        suspensionForce = force;
+        contactPoint = point;
+        contactNormal = normal;
+        groundCollider = ground;
+    }
+
+    internal void SetSlip(float forward, float sideways)
+    {
+        forwardSlip = forward;
+        sidewaysSlip = sideways;
+    }
+
+    internal void Spin(float dt) => rotationAngle = (rotationAngle + angularVelocity * dt) % (2f * MathF.PI);
+}
+
+/// <summary>
+/// One substep of a body's wheels: all suspension and tyre forces are worked out from the same
+/// body state first and applied after, so no wheel sees another's push.
+/// </summary>
+internal static class WheelSolver
+{
+    const float MinSlipSpeed = 1.5f;
+    const float BumpStiffness = 20f;
+    const float BumpDamping = 4f;
+
+    public static void Simulate(Rigidbody rb, float dt)
+    {
+        var body = rb.Body;
+        var world = rb.World;
+        if (body is null || world is null || rb.isKinematic || !body.IsActive) return;
+        var wheels = rb.Wheels;
+        int count = wheels.Count;
+        if (count == 0) return;
+
+        var pos = PhysicsWorld.ToVector3(body.Position);
+        var rot = PhysicsWorld.ToQuaternion(body.Orientation);
+        var vel = PhysicsWorld.ToVector3(body.Velocity);
+        var angVel = PhysicsWorld.ToVector3(body.AngularVelocity);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        float mass = rb.mass;
+        float weight = mass * PhysicsWorld.ToVector3(world.World.Gravity).Length();
+        ShareLoad(wheels);
+
+        int grounded = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var w = wheels[i];
+            var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
+            w.PendingAnchor = anchor;
+            float travel = Math.Max(w.suspensionDistance, 0f);
+            float rayLength = travel + w.radius;
+            float previous = w.compression;
+            bool wasGrounded = w.isGrounded;
+            if (!w.Enabled || !world.RayCast(anchor, -up, rayLength, out var hit, rb))
+            {
+                w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
+                w.Load = 0f;
+                continue;
+            }
+            float comp = rayLength - hit.distance;
+            float compVelocity = wasGrounded ? (comp - previous) / dt : 0f;
+            float force = w.LoadShare * weight + w.spring * (comp - w.targetPosition * travel) + w.damper * compVelocity;
+            if (comp > travel) force += w.spring * BumpStiffness * (comp - travel) + w.damper * BumpDamping * Math.Max(compVelocity, 0f);
+            force = Math.Max(force, 0f);
+            w.SetContact(true, hit.distance, comp, force, hit.point, hit.normal, hit.collider);
+            // Grip follows load, but a bump-stop spike must not glue the tyre to the road.
+            w.Load = Math.Min(force, 3f * w.LoadShare * weight);
+            w.PendingSuspension = up * force;
+            grounded++;
+        }
+
+        float massShare = grounded > 0 ? mass / grounded : mass;
+        for (int i = 0; i < count; i++)
+        {
+            var w = wheels[i];
+            float inertia = Math.Max(0.5f * w.mass * w.radius * w.radius, 0.05f);
+            if (!w.isGrounded)
+            {
+                // In the air the wheel spins up under the motor and stops under the brake.
+                float spin = w.angularVelocity + w.motorTorque / inertia * dt;
+                float brakeStep = w.brakeTorque / inertia * dt + 0.5f * dt;
+                spin = MathF.Abs(spin) <= brakeStep ? 0f : spin - MathF.Sign(spin) * brakeStep;
+                w.angularVelocity = Math.Clamp(spin, -400f, 400f);
+                w.SetSlip(0f, 0f);
+                w.PendingForce = Vector3.Zero;
+                w.PendingSuspension = Vector3.Zero;
+                w.Spin(dt);
+                continue;
+            }
+
+            var n = w.contactNormal;
+            float steer = w.steerAngle * MathUtil.Deg2Rad;
+            float cos = MathF.Cos(steer), sin = MathF.Sin(steer);
+            var wf = forward * cos + right * sin;
+            var ws = right * cos - forward * sin;
+            wf = SafeNormalize(wf - n * Vector3.Dot(wf, n), forward);
+            ws = SafeNormalize(ws - n * Vector3.Dot(ws, n), right);
+            w.WheelForward = wf;
+            w.WheelSide = ws;
+
+            var contact = w.contactPoint;
+            var v = vel + Vector3.Cross(angVel, contact - pos);
+            float vf = Vector3.Dot(v, wf);
+            float vs = Vector3.Dot(v, ws);
+            float load = w.Load;
+            float stopForce = massShare / dt;
+
+            // Longitudinal: what motor, brake and rolling resistance ask for, limited by the forward curve.
+            var fc = w.forwardFriction;
+            float peakForward = Math.Max(fc.extremumValue * fc.stiffness * load, 1e-3f);
+            float drive = w.motorTorque / w.radius;
+            float brake = -MathF.Sign(vf) * Math.Min(w.brakeTorque / w.radius, MathF.Abs(vf) * stopForce);
+            float rolling = -MathF.Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
+            float demand = drive + brake + rolling;
+            float slipEstimate = fc.extremumSlip * MathF.Abs(demand) / peakForward;
+            bool braking = w.brakeTorque > 0f && MathF.Abs(brake) >= MathF.Abs(drive);
+            bool sliding = slipEstimate > fc.extremumSlip;
+            bool locked = sliding && braking;
+
+            float longitudinal, lateral;
+            float sideSlip = vs / Math.Max(MathF.Abs(vf), MinSlipSpeed);
+            var sc = w.sidewaysFriction;
+            if (locked)
+            {
+                // A locked tyre slides: its friction opposes the contact's motion, whatever way the wheel points.
+                float speed = MathF.Sqrt(vf * vf + vs * vs);
+                float slide = fc.Evaluate(slipEstimate) * load;
+                float total = Math.Min(slide, speed * stopForce);
+                longitudinal = speed > 1e-4f ? -total * vf / speed : 0f;
+                lateral = speed > 1e-4f ? -total * vs / speed : 0f;
+                w.angularVelocity = 0f;
+                w.SetSlip(-slipEstimate, sideSlip);
+            }
+            else
+            {
+                longitudinal = sliding ? MathF.Sign(demand) * fc.Evaluate(slipEstimate) * load : demand;
+                float grip = sc.Evaluate(sideSlip) * load;
+                lateral = -MathF.Sign(vs) * Math.Min(grip, MathF.Abs(vs) * stopForce);
+                // What the tyre spends pushing forward it cannot spend holding the line.
+                float used = Math.Min(MathF.Abs(longitudinal) / Math.Max(fc.Peak * load, 1e-3f), 1f);
+                float available = sc.Peak * load * MathF.Sqrt(1f - used * used);
+                if (MathF.Abs(lateral) > available) lateral = MathF.Sign(lateral) * available;
+                float wheelSpeed = vf;
+                if (sliding) wheelSpeed += MathF.Sign(demand) * (slipEstimate - fc.extremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
+                w.angularVelocity = wheelSpeed / w.radius;
+                w.SetSlip(MathF.Sign(demand) * slipEstimate * (MathF.Abs(demand) > 1e-3f ? 1f : 0f), sideSlip);
+            }
+
+            w.PendingForce = wf * longitudinal + ws * lateral;
+            w.PendingPoint = contact + up * w.forceAppPointDistance;
+            w.Spin(dt);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var w = wheels[i];
+            if (!w.isGrounded) continue;
+            var suspension = PhysicsWorld.ToJ(w.PendingSuspension * dt);
+            var anchor = PhysicsWorld.ToJ(w.PendingAnchor);
+            body.ApplyImpulse(suspension, anchor, false);
+            var tyre = PhysicsWorld.ToJ(w.PendingForce * dt);
+            var point = PhysicsWorld.ToJ(w.PendingPoint);
+            body.ApplyImpulse(tyre, point, false);
+        }
+    }
+
+    /// <summary>Static load per wheel by the lever rule between the front and rear axles.</summary>
+    static void ShareLoad(List<WheelCollider> wheels)
+    {
+        float front = float.MaxValue, rear = float.MinValue;
+        foreach (var w in wheels)
+        {
+            front = Math.Min(front, w.AnchorLocal.Z);
+            rear = Math.Max(rear, w.AnchorLocal.Z);
+        }
+        float span = rear - front;
+        if (span < 1e-3f)
+        {
+            foreach (var w in wheels) w.LoadShare = 1f / wheels.Count;
+            return;
+        }
+        int frontCount = 0, rearCount = 0;
+        float mid = (front + rear) * 0.5f;
+        foreach (var w in wheels) { if (w.AnchorLocal.Z < mid) frontCount++; else rearCount++; }
+        float frontLoad = Math.Clamp(rear / span, 0f, 1f);
+        float rearLoad = 1f - frontLoad;
+        if (frontCount == 0 || rearCount == 0) { frontLoad = rearLoad = 1f; }
+        foreach (var w in wheels)
+            w.LoadShare = w.AnchorLocal.Z < mid ? frontLoad / Math.Max(frontCount, 1) : rearLoad / Math.Max(rearCount, 1);
+    }
+
+    static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        float length = v.Length();
+        return length > 1e-6f ? v / length : fallback;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+
+namespace Parklane.Engine.Tests.Physics;
+
+/// <summary>Writes down every contact callback its object receives.</summary>
+sealed class ContactLog : Component
+{
+    public readonly List<string> Events = new();
+    public readonly List<Collision> Collisions = new();
+
+    protected internal override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name} {other.Tag}");
+    protected internal override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name} {other.Tag}");
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        Collisions.Add(collision);
+        Events.Add($"hit {collision.GameObject.Name}");
+    }
+}
+
+public class PhysicsWorldTests
+{
+    static GameEngine Run(Action<Scene> build)
+    {
+        var engine = new GameEngine(new EngineOptions { RethrowExceptions = true, Log = new DebugLog(TextWriter.Null) });
+        engine.Scenes.Add(new SceneDefinition("physics", scene =>
+        {
+            var ground = scene.Create("Ground").At(new Vector3(0, -0.5f, 0));
+            ground.AddComponent(new BoxCollider { size = new Vector3(200, 1, 200) });
+            build(scene);
+        }));
+        engine.Scenes.LoadNow("physics");
+        return engine;
+    }
+
+    static Rigidbody Box(Scene scene, string name, Vector3 at, float mass = 1f, string tag = GameObject.DefaultTag)
+    {
+        var obj = scene.Create(name).At(at).WithTag(tag);
+        obj.AddComponent(new BoxCollider());
+        return obj.AddComponent(new Rigidbody { mass = mass });
+    }
+
+    [Fact]
+    public void DroppedBoxComesToRestOnTheGround()
+    {
+        Rigidbody box = null!;
+        using var engine = Run(scene => box = Box(scene, "Crate", new Vector3(0, 3, 0)));
+
+        engine.RunSeconds(3f);
+
+        Assert.Equal(0.5f, box.Transform.Position.Y, 0.03f);
+        Assert.True(box.velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void TriggerReportsEnterAndExitOnceToBothObjectsAndPushesNothing()
+    {
+        Rigidbody ball = null!;
+        ContactLog zone = null!, ballLog = null!;
+        using var engine = Run(scene =>
+        {
+            var trigger = scene.Create("col1").At(new Vector3(0, 1, 0)).WithTag("Zone");
+            trigger.AddComponent(new BoxCollider { size = new Vector3(2, 2, 2), IsTrigger = true });
+            zone = trigger.AddComponent(new ContactLog());
+            ball = Box(scene, "Player(Park)", new Vector3(-5, 1, 0), tag: "Player");
+            ball.useGravity = false;
+            ball.velocity = new Vector3(5, 0, 0);
+            ballLog = ball.GameObject.AddComponent(new ContactLog());
+        });
+
+        engine.RunSeconds(3f);
+
+        Assert.Equal(new[] { "enter Player(Park) Player", "exit Player(Park) Player" }, zone.Events);
+        Assert.Equal(new[] { "enter col1 Zone", "exit col1 Zone" }, ballLog.Events);
+        Assert.Equal(5f, ball.velocity.X, 0.05f);
+    }
+
+    [Fact]
+    public void BodyRestingInsideATriggerStaysInside()
+    {
+        ContactLog zone = null!;
+        using var engine = Run(scene =>
+        {
+            var trigger = scene.Create("pon1").At(new Vector3(0, 1, 0));
+            trigger.AddComponent(new BoxCollider { size = new Vector3(4, 2, 4), IsTrigger = true });
+            zone = trigger.AddComponent(new ContactLog());
+            Box(scene, "Crate", new Vector3(0, 0.6f, 0));
+        });
+
+        engine.RunSeconds(6f);
+
+        Assert.Equal(new[] { "enter Crate Untagged" }, zone.Events);
+    }
+
+    [Fact]
+    public void BoxThrownAtAWallGetsOneCollisionEnterOnEachSide()
+    {
+        ContactLog wallLog = null!, boxLog = null!;
+        using var engine = Run(scene =>
+        {
+            var wall = scene.Create("Wall").At(new Vector3(5, 1, 0));
+            wall.AddComponent(new BoxCollider { size = new Vector3(1, 2, 10) });
+            wallLog = wall.AddComponent(new ContactLog());
+            var box = Box(scene, "Crate", new Vector3(0, 1.2f, 0), mass: 10f);
+            box.useGravity = false;
+            box.velocity = new Vector3(8, 0, 0);
+            boxLog = box.GameObject.AddComponent(new ContactLog());
+        });
+
+        engine.RunSeconds(2f);
+
+        Assert.Equal(new[] { "hit Crate" }, wallLog.Events);
+        Assert.Equal(new[] { "hit Wall" }, boxLog.Events);
+        Assert.True(boxLog.Collisions[0].RelativeVelocity.X > 3f);
+    }
+
+    [Theory]
+    [InlineData(false, false, "Target")]
+    [InlineData(true, false, "Ground")]
+    [InlineData(false, true, "Target")]
+    public void RayCastSkipsTheIgnoredBodyAndTriggers(bool ignoreTarget, bool triggerInTheWay, string expected)
+    {
+        Rigidbody target = null!;
+        using var engine = Run(scene =>
+        {
+            target = Box(scene, "Target", new Vector3(0, 0.5f, 0));
+            if (triggerInTheWay)
+                scene.Create("Zone").At(new Vector3(0, 3, 0)).AddComponent(new BoxCollider { size = new Vector3(3, 1, 3), IsTrigger = true });
+        });
+        engine.RunFrames(2);
+        var world = PhysicsWorld.For(engine.ActiveScene);
+
+        bool found = world.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, 50f, out var hit, ignoreTarget ? target : null);
+
+        Assert.True(found);
+        Assert.Equal(expected, hit.collider!.Name);
+        Assert.Equal(expected == "Target" ? 1f : 0f, hit.point.Y, 0.05f);
+    }
+
+    [Fact]
+    public void TeleportMovesTheBodyAndKeepsItsVelocity()
+    {
+        Rigidbody box = null!;
+        using var engine = Run(scene =>
+        {
+            box = Box(scene, "Crate", new Vector3(0, 5, 0));
+            box.useGravity = false;
+            box.velocity = new Vector3(2, 0, 0);
+        });
+        engine.RunFrames(5);
+
+        box.position = new Vector3(50, 5, 50);
+        engine.RunFrames(3);
+
+        Assert.InRange(box.Transform.Position.X, 50f, 51f);
+        Assert.Equal(50f, box.Transform.Position.Z, 0.01f);
+        Assert.Equal(2f, box.velocity.X, 0.01f);
+    }
+
+    [Fact]
+    public void FrozenRotationStaysUprightWhenHitOffCentre()
+    {
+        Rigidbody frozen = null!, free = null!;
+        using var engine = Run(scene =>
+        {
+            frozen = Box(scene, "Frozen", new Vector3(0, 0.5f, 0));
+            frozen.freezeRotation = true;
+            free = Box(scene, "Free", new Vector3(10, 0.5f, 0));
+        });
+        engine.RunFrames(3);
+
+        foreach (var body in new[] { frozen, free })
+            body.AddForceAtPosition(new Vector3(0, 0, 300), body.position + new Vector3(0.5f, 0.4f, 0), ForceMode.Impulse);
+        engine.RunFrames(20);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(frozen.Transform.Rotation, Quaternion.Identity)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(free.Transform.Rotation, Quaternion.Identity)) < 0.999f);
+    }
+
+    [Fact]
+    public void SleepingBodyStopsAndWakesWhenPushed()
+    {
+        Rigidbody box = null!;
+        using var engine = Run(scene => box = Box(scene, "Crate", new Vector3(0, 0.5f, 0)));
+        engine.RunFrames(10);
+
+        box.sleeping = true;
+        engine.RunFrames(10);
+        Assert.True(box.sleeping);
+
+        box.AddForce(new Vector3(5, 0, 0), ForceMode.VelocityChange);
+        box.sleeping = false;
+        engine.RunFrames(10);
+        Assert.False(box.sleeping);
+        Assert.True(box.Transform.Position.X > 0.3f);
+    }
+
+    [Fact]
+    public void KinematicBodyFollowsItsTransformAndPushesOthers()
+    {
+        Rigidbody pusher = null!, crate = null!;
+        using var engine = Run(scene =>
+        {
+            pusher = Box(scene, "Pusher", new Vector3(-2, 0.5f, 0));
+            pusher.isKinematic = true;
+            crate = Box(scene, "Crate", new Vector3(0, 0.5f, 0));
+        });
+        engine.RunFrames(5);
+
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            engine.RunFrame();
+        }
+
+        Assert.Equal(1f, pusher.Transform.Position.X, 0.01f);
+        Assert.True(crate.Transform.Position.X > 1.5f);
+    }
+
+    [Fact]
+    public void WheelFrictionCurveWrittenBackIsTheOneTheWheelUses()
+    {
+        var wheel = new WheelCollider();
+        var curve = wheel.sidewaysFriction;
+        curve.extremumSlip = 0.2f;
+        curve.extremumValue = 2f;
+        curve.asymptoteSlip = 2f;
+        curve.asymptoteValue = 2f;
+        curve.stiffness = 1.25f;
+        wheel.sidewaysFriction = curve;
+
+        Assert.Equal(2.5f, wheel.sidewaysFriction.Evaluate(0.2f), 4);
+        Assert.Equal(1.25f, wheel.sidewaysFriction.Evaluate(-0.1f), 4);
+        Assert.Equal(2.5f, wheel.sidewaysFriction.Evaluate(5f), 4);
+        Assert.Equal(WheelFrictionCurve.DefaultSideways, new WheelCollider().sidewaysFriction);
+    }
+}
