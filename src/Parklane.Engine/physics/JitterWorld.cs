@@ -135,7 +135,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         floor.MotionType = MotionType.Static;
         var mesh = scratch.CreateRigidBody();
         var tris = new[] { new JTriangle(new JVector(-5, 0, 10), new JVector(5, 0, 10), new JVector(0, 0, 20)) };
-        foreach (var t in TriangleShape.CreateAllShapes(new TriangleMesh(tris))) mesh.AddShape(t);
+        foreach (var t in TriangleShape.CreateAllShapes(new TriangleMesh(tris))) mesh.AddShape(t, MassInertiaUpdateMode.Preserve);
         mesh.MotionType = MotionType.Static;
         RigidBodyShape[] shapes = { new BoxShape(1), new SphereShape(0.5f), new CapsuleShape(0.3f, 1f), new TransformedShape(new BoxShape(1), new JVector(0, 0.2f, 0)) };
         for (int i = 0; i < shapes.Length; i++)

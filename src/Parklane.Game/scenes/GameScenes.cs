@@ -15,5 +15,6 @@ public static class GameScenes
         scenes.Add(PlainDrivingScene.Definition("driftfree2", "Player(Drift)", "FREE DRIFT 2"));
         scenes.Add(PlainDrivingScene.Definition("free", "Player", "FREE ROAM"));
         scenes.Add(PlainDrivingScene.Definition("race", "Player", "RACE"));
+        scenes.Register(new SceneDefinition(TestTrackScene.Name, TestTrackScene.Build));
     }
 }

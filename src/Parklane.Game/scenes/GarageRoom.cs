@@ -22,7 +22,7 @@ public static class GarageRoom
 
         scene.Create("Ambient Sun").AddComponent(new Light { Kind = LightKind.Directional, Intensity = 0.55f }).Transform.LookAt(new Vector3(-0.3f, -1f, -0.4f));
 
-        Box(scene, "Floor", new Vector3(0, -0.05f, 0), new Vector3(22, 0.1f, 22), concrete);
+        Box(scene, "Floor", new Vector3(0, -0.05f, 0), new Vector3(22, 0.1f, 22), concrete).AddComponent(new BoxCollider());
         Box(scene, "Back Wall", new Vector3(0, 3, -8), new Vector3(22, 6, 0.3f), wall);
         Box(scene, "Left Wall", new Vector3(-9, 3, 0), new Vector3(0.3f, 6, 22), wall);
         Box(scene, "Right Wall", new Vector3(9, 3, 0), new Vector3(0.3f, 6, 22), wall);
@@ -42,28 +42,26 @@ public static class GarageRoom
             Box(scene, "Tyre Stack", new Vector3(-7.6f, 0.2f + i * 0.32f, -3.5f), new Vector3(0.9f, 0.3f, 0.9f), new Material("Tyre", Color.FromHex("#1C1C1E")), Mesh.Cylinder);
 
         var stand = scene.Create("Stand").At(StandPosition);
-        stand.AddComponent(new Turntable { DegreesPerSecond = 12f });
         var plinth = scene.Create("Plinth", stand).At(new Vector3(0, 0.06f, 0));
         plinth.Transform.LocalScale = new Vector3(5.2f, 0.12f, 5.2f);
         plinth.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = new Material("Plinth", Color.FromHex("#2B2F36")) { Smoothness = 0.6f } });
+        // A square inside the round top for the wheels to stand on.
+        plinth.AddComponent(new BoxCollider { size = new Vector3(0.72f, 1f, 0.72f) });
         // A thin accent band around the plinth's edge.
         var ring = scene.Create("Ring", stand).At(new Vector3(0, 0.05f, 0));
         ring.Transform.LocalScale = new Vector3(5.32f, 0.07f, 5.32f);
         ring.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = trim });
     }
 
-    /// <summary>Puts the player's car on the stand and hands back its controller.</summary>
-    public static VehicleController PlaceCar(Scene scene)
-    {
-        var stand = scene.Find("Stand") ?? scene.Create("Stand");
-        var car = ShowroomCar.Build(scene, stand, new Vector3(0, 0.12f, 0));
-        return car.AddComponent(new VehicleController());
-    }
+    /// <summary>Puts the player's car on the stand, turned to show its flank, and hands back its controller.</summary>
+    public static VehicleController PlaceCar(Scene scene) =>
+        CarPrefab.Build(scene, "Car", "Player", Color.FromHex("#E8452C"), StandPosition + new Vector3(0, 0.12f + 0.46f, 0), headingDegrees: 35f);
 
-    static void Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
+    static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
     {
         var box = scene.Create(name).At(position);
         box.Transform.LocalScale = size;
         box.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material });
+        return box;
     }
 }

@@ -81,7 +81,13 @@ class Counter : Component
     public void Increment() => Count++;
 }
 
-sealed class BoxCollider : Collider { }
+/// <summary>A collider the stand-in physics world reports contacts for; it joins no real world.</summary>
+sealed class MarkerCollider : Collider
+{
+    internal override Jitter2.Collision.Shapes.RigidBodyShape? BuildShape(System.Numerics.Vector3 scale) => null;
+    protected internal override void OnEnable() { }
+    protected internal override void OnDisable() { }
+}
 
 /// <summary>
 /// Stands in for the physics world: records each step in the journal and, after a chosen step,

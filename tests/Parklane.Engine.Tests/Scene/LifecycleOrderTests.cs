@@ -15,8 +15,8 @@ public class LifecycleOrderTests
             var physics = new RecordingPhysics(log);
             scene.Physics = physics;
             var a = scene.Create("a");
-            var own = a.AddComponent(new BoxCollider());
-            var other = scene.Create("b").AddComponent(new BoxCollider());
+            var own = a.AddComponent(new MarkerCollider());
+            var other = scene.Create("b").AddComponent(new MarkerCollider());
             physics.EnterAfterStep(1, own, other);
             var recorder = a.AddComponent(new Recorder("a", log));
             recorder.Started = r =>
@@ -51,10 +51,10 @@ public class LifecycleOrderTests
             var physics = new RecordingPhysics(log);
             scene.Physics = physics;
             var a = scene.Create("a");
-            var own = a.AddComponent(new BoxCollider());
+            var own = a.AddComponent(new MarkerCollider());
             a.AddComponent(new Recorder("a", log));
             var b = scene.Create("b");
-            var other = b.AddComponent(new BoxCollider());
+            var other = b.AddComponent(new MarkerCollider());
             b.AddComponent(new Recorder("b", log));
             physics.EnterAfterStep(2, own, other);
         });

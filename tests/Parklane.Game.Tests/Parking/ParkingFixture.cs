@@ -29,8 +29,8 @@ internal sealed class ParkingFixture : IDisposable
 
     static void Build(Scene scene, int spots)
     {
-        var car = scene.Create("Player(Park)").WithTag("Player");
-        car.AddComponent(new VehicleController());
+        scene.Create("Ground").AddComponent(new BoxCollider { size = new System.Numerics.Vector3(40, 1, 40), center = new System.Numerics.Vector3(0, -0.5f, 0) });
+        var car = CarPrefab.Build(scene, "Player(Park)", "Player", Color.White, new System.Numerics.Vector3(0, 0.5f, 0)).GameObject;
         var canvas = UiKit.Canvas(scene, "Canvas").GameObject;
         var over = UiKit.Group(canvas, "CanvasOver");
         over.AddComponent(new watchad1());
@@ -54,7 +54,7 @@ internal sealed class ParkingFixture : IDisposable
             crashses = GameSounds.Source(car, GameSounds.Crash),
         });
         foreach (var zone in new[] { "col1", "col2", "pon1", "pon2", "pone1", "pone2", "wall" })
-            scene.Create(zone).At(new System.Numerics.Vector3(0, -50, 0)).AddComponent(new BoxCollider { IsTrigger = zone != "wall" });
+            scene.Create(zone).At(new System.Numerics.Vector3(500, 0, 0)).AddComponent(new BoxCollider { IsTrigger = zone != "wall" });
         if (spots >= 1) car.AddComponent(Spot(new Point1(), scene, "spot1"));
         if (spots >= 2) car.AddComponent(Spot(new Point2(), scene, "spot2"));
     }

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests.Vehicle;
+
+public class VehicleControllerTests
+{
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.1f)]
+    [InlineData(0.01f)]
+    public void CarAtRestSettlesAtTheRideHeightOfItsSuspension(float travel)
+    {
+        using var drive = new Drive(setup: car =>
+        {
+            foreach (var wheel in new[] { car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel })
+                wheel.suspensionTravel = travel;
+        });
+        drive.Run(3f);
+
+        var wheel = drive.Car.frontLeftWheel;
+        float mountHeight = wheel.Transform.Position.Y;
+        float expected = CarPrefab.WheelRadius + travel * (1f - wheel.wheelCollider.targetPosition);
+        Assert.Equal(expected, mountHeight, 0.012f);
+        Assert.Equal(CarPrefab.WheelMountHeight * -1f + expected, drive.Position.Y, 0.015f);
+        Assert.All(new[] { drive.Car.frontLeftWheel, drive.Car.frontRightWheel, drive.Car.rearLeftWheel, drive.Car.rearRightWheel },
+            w => Assert.True(w.wheelCollider.isGrounded));
+        Assert.Empty(drive.Hits.Hits);
+        Assert.True(drive.Car.speed < 0.5f);
+    }
+
+    [Fact]
+    public void CarAcceleratesBrakesToAStopAndTurns()
+    {
+        using var drive = new Drive();
+        drive.Keys.Hold(Key.Up);
+        drive.Run(4f);
+        float topSpeed = drive.Car.speed;
+        Assert.True(topSpeed > 50f, $"reached {topSpeed} km/h");
+        Assert.True(drive.Position.Z < -20f, "drives forward, along -Z");
+
+        drive.Keys.ReleaseAll();
+        drive.Keys.Hold(Key.Down);
+        var brakingFrom = drive.Position;
+        Assert.True(drive.RunUntil(() => drive.Car.forwardSpeed < 0.3f, 6f), "stops under braking");
+        Assert.InRange(Vector3.Distance(brakingFrom, drive.Position), 5f, 60f);
+        drive.Keys.ReleaseAll();
+        drive.Run(1f);
+        Assert.True(drive.Car.speed < 1f);
+
+        float heading = drive.Heading;
+        drive.Keys.Hold(Key.W, Key.D);
+        drive.Run(2f);
+        float turned = MathUtil.Wrap360(drive.Heading - heading);
+        Assert.InRange(turned, 30f, 180f);
+    }
+
+    [Fact]
+    public void BrakePedalAtAStandstillBacksTheCarUp()
+    {
+        using var drive = new Drive();
+        drive.Keys.Hold(Key.S);
+        drive.Run(3f);
+
+        Assert.Equal(-1, drive.Car.currentGear);
+        Assert.True(drive.Position.Z > 2f, "backs up along +Z");
+    }
+
+    [Fact]
+    public void DriftPresetHandbrakeTurnDriftsAndAStraightRunEndsIt()
+    {
+        using var drive = new Drive(preset: ControllerSettings.Drift);
+        Assert.False(drive.Car.ESP);
+        drive.Keys.Hold(Key.Up);
+        Assert.True(drive.RunUntil(() => drive.Car.speed > 60f, 8f));
+
+        drive.Keys.Hold(Key.Right, Key.Space);
+        bool drifted = drive.RunUntil(() => drive.Car.isDrifting, 2f);
+        Assert.True(drifted, "a handbrake turn at speed slides the rear");
+
+        drive.Keys.ReleaseAll();
+        drive.Run(4f);
+        Assert.False(drive.Car.isDrifting);
+    }
+
+    public enum Hold { ControlDisabled, EngineStoppedAndBraked }
+
+    [Theory]
+    [InlineData(Hold.ControlDisabled)]
+    [InlineData(Hold.EngineStoppedAndBraked)]
+    public void CarStaysStillWhateverThePlayerPresses(Hold how)
+    {
+        using var drive = new Drive();
+        if (how == Hold.ControlDisabled) drive.Car.controlEnabled = false;
+        else
+        {
+            drive.Car.stopEngine();
+            drive.Car.brakeAmount = 1f;
+        }
+        var start = drive.Position;
+        drive.Keys.Hold(Key.Up, Key.Left);
+        drive.Run(3f);
+
+        Assert.True(Vector3.Distance(start, drive.Position) < 0.05f);
+        Assert.Equal(0f, drive.Car.fuelInput);
+        if (how == Hold.EngineStoppedAndBraked) Assert.False(drive.Car.engineRunning);
+    }
+
+    [Fact]
+    public void StartEngineAfterStopDrivesAgain()
+    {
+        using var drive = new Drive();
+        drive.Car.stopEngine();
+        drive.Car.startEngine();
+        drive.Keys.Hold(Key.Up);
+        drive.Run(2f);
+
+        Assert.True(drive.Car.engineRunning);
+        Assert.True(drive.Car.speed > 20f);
+    }
+
+    [Fact]
+    public void CarDrivenIntoAWallGetsOneCollisionEnter()
+    {
+        using var drive = new Drive(scene =>
+        {
+            var wall = scene.Create("Wall").At(new Vector3(0, 1, -40));
+            wall.AddComponent(new BoxCollider { size = new Vector3(20, 2, 1) });
+        });
+        drive.Keys.Hold(Key.Up);
+        drive.Run(8f);
+
+        Assert.Equal(new[] { "Wall" }, drive.Hits.Hits);
+        Assert.True(drive.Position.Z > -40f, "the car does not pass through the wall");
+    }
+
+    [Fact]
+    public void SameInputsGiveTheSamePath()
+    {
+        Vector3 Once()
+        {
+            using var drive = new Drive(preset: ControllerSettings.Drift);
+            drive.Keys.Hold(Key.Up);
+            drive.Run(3f);
+            drive.Keys.Hold(Key.Left, Key.Space);
+            drive.Run(1.5f);
+            drive.Keys.Release(Key.Space);
+            drive.Run(2f);
+            return drive.Position;
+        }
+
+        Assert.Equal(Once(), Once());
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(10f)]
+    public void CamberTiltsTheDrawnWheelInwards(float camber)
+    {
+        using var drive = new Drive(setup: car => car.frontLeftWheel.camberDegrees = camber);
+        drive.Run(0.2f);
+
+        var model = drive.Car.frontLeftWheel.model!;
+        var up = model.Transform.Up;
+        var carUp = drive.Car.Transform.Up;
+        float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(up.X, up.Y, 0)), Vector3.Normalize(new Vector3(carUp.X, carUp.Y, 0))), -1f, 1f)) / MathUtil.Deg2Rad;
+        Assert.Equal(camber, tilt, 0.8f);
+        if (camber > 0f) Assert.True(up.X > 0f, "the left wheel's top leans towards the car");
+    }
+
+    [Fact]
+    public void SettingsOutliveTheSceneAndEachPresetHandlesDifferently()
+    {
+        using var drive = new Drive(preset: ControllerSettings.Parking);
+        Assert.Equal(ControllerSettings.Parking, drive.Car.appliedPreset);
+        drive.Keys.Hold(Key.Up);
+        drive.Run(6f);
+        Assert.InRange(drive.Car.speed, 5f, 32f);
+
+        var settings = drive.Engine.GetService<ControllerSettings>();
+        settings.setBehaviourPreset(ControllerSettings.Race);
+        drive.Engine.Scenes.LoadNow("flat");
+        drive.Engine.RunFrames(3);
+        Assert.Same(settings, drive.Engine.GetService<ControllerSettings>());
+        Assert.Equal(ControllerSettings.Race, drive.Car.appliedPreset);
+        Assert.Throws<ArgumentOutOfRangeException>(() => settings.setBehaviourPreset(3));
+    }
+
+    [Fact]
+    public void SteadyDrivingAllocatesNothing()
+    {
+        using var drive = new Drive();
+        drive.Keys.Hold(Key.Up, Key.Left);
+        drive.Run(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        drive.Engine.RunFrames(120);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+    }
+}
