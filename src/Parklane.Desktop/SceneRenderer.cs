@@ -147,11 +147,29 @@ sealed class SceneRenderer : IDisposable
             if (IsFullScreen(cameras[i].Viewport)) first = i;
 
         var main = CameraFor(cameras[first]);
+        SortFarthestFirst(transparent, main.Position);
         var sunDirection = SunDirection();
         shadowMap.Render(opaque, gpu, ShadowMap.Focus(main.Position, main.Target - main.Position, sunDirection), sunDirection);
         for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
         // Darkened corners pull the eye to the middle of the view, as a camera lens would.
         Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    /// <summary>See-through surfaces blend correctly only over what lies behind them, so the far ones draw first.</summary>
+    static void SortFarthestFirst(List<MeshRenderer> renderers, Vector3 eye)
+    {
+        for (int i = 1; i < renderers.Count; i++)
+        {
+            var item = renderers[i];
+            float d = Vector3.DistanceSquared(item.Transform.Position, eye);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(renderers[j].Transform.Position, eye) < d)
+            {
+                renderers[j + 1] = renderers[j];
+                j--;
+            }
+            renderers[j + 1] = item;
+        }
     }
 
     static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
