@@ -46,6 +46,7 @@ sealed class SceneRenderer : IDisposable
     Light? sun;
     int pointCount;
     EngineMaterial? boundMaterial;
+    ViewFrustum frustum;
 
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
@@ -226,6 +227,7 @@ sealed class SceneRenderer : IDisposable
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
         SetFrameUniforms(view.Position, background, horizon);
         boundMaterial = null;
+        frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near, far);
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
         DrawShadows();
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
@@ -359,8 +361,12 @@ sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);
     }
 
-    unsafe void DrawRenderer(MeshRenderer renderer)
+    void DrawRenderer(MeshRenderer renderer)
     {
+        var world = renderer.Transform.LocalToWorld;
+        var (centre, radius) = gpu.Sphere(renderer.Mesh);
+        var sphere = ViewFrustum.WorldSphere(world, centre, radius);
+        if (!frustum.Intersects(sphere.Centre, sphere.Radius)) return;
         var surface = renderer.Material;
         if (!ReferenceEquals(surface, boundMaterial))
         {
@@ -375,7 +381,7 @@ sealed class SceneRenderer : IDisposable
                     surface.Emission, surface.Smoothness, surface.Unlit);
             }
         }
-        Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), material, Matrix4x4.Transpose(world));
     }
 
     unsafe void SetSurface(Color color, Texture2D texture, Vector2 offset, Vector2 scale, Color emission, float smoothness, bool unlit)
