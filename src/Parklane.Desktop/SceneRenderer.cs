@@ -11,10 +11,11 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Parklane.Desktop;
 
 /// <summary>
-/// Draws the active scene through its highest-depth camera: a sky gradient, every live mesh renderer
-/// with the lit shader, soft blob shadows under cars, then 3D texts. The lists are refilled every
-/// frame from the scene's objects, so objects made or destroyed mid-scene show at once, and nothing
-/// allocates once every mesh and texture is on the GPU.
+/// Draws the active scene through its cameras, lowest depth first: the sun's shadow map, a sky
+/// gradient, every live mesh renderer in view with the lit shader, soft blob shadows under cars,
+/// see-through surfaces, then 3D texts. The lists are refilled every frame from the scene's
+/// objects, so objects made or destroyed mid-scene show at once, and nothing allocates once every
+/// mesh and texture is on the GPU.
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
