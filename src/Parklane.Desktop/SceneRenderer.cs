@@ -222,7 +222,13 @@ sealed class SceneRenderer : IDisposable
 
         // Raylib builds the projection in BeginMode3D from these.
         Rlgl.SetClipPlanes(near, far);
-        if (!full) Rlgl.Viewport(x, Rlgl.GetFramebufferHeight() - y - h, w, h);
+        if (!full)
+        {
+            // GL counts viewport pixels of the drawable from the bottom; the screen counts from the top.
+            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+            float sx = renderWidth / (float)width, sy = renderHeight / (float)height;
+            Rlgl.Viewport((int)(x * sx), (int)(renderHeight - (y + h) * sy), (int)(w * sx), (int)(h * sy));
+        }
         Raylib.BeginMode3D(view);
         // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
@@ -236,7 +242,7 @@ sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (!full)
         {
-            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.EndScissorMode();
         }
     }
