@@ -105,7 +105,8 @@ public static class DesktopHost
             scene.Draw(engine.ActiveScene, width, height);
             ui.Draw(engine, width, height);
 
-            bool done = stopAfter is { } seconds && clock.Elapsed.TotalSeconds >= seconds;
+            // At least one whole frame comes first, so even a zero-second shot shows a laid-out scene.
+            bool done = stopAfter is { } seconds && frames > 0 && clock.Elapsed.TotalSeconds >= seconds;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.DataFolder, "screenshots", ScreenshotName()), log);
             if (done && screenshot is not null && !SaveScreenshot(screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();

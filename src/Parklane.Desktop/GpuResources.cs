@@ -13,6 +13,7 @@ namespace Parklane.Desktop;
 sealed class GpuResources : IDisposable
 {
     readonly Dictionary<EngineMesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineMesh, (Vector3 Centre, float Radius)> spheres = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Parklane.Engine.DebugLog log;
 
@@ -35,9 +36,22 @@ sealed class GpuResources : IDisposable
     public RlMesh Mesh(EngineMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var uploaded)) return uploaded;
-        uploaded = Upload(PrimitiveGeometry.Build(mesh));
+        var geometry = PrimitiveGeometry.Build(mesh);
+        uploaded = Upload(geometry);
         meshes[mesh] = uploaded;
+        spheres[mesh] = geometry.BoundingSphere();
         return uploaded;
+    }
+
+    /// <summary>The mesh's bounding sphere in its own space (uploading it if it is new).</summary>
+    public (Vector3 Centre, float Radius) Sphere(EngineMesh mesh)
+    {
+        if (!spheres.TryGetValue(mesh, out var sphere))
+        {
+            Mesh(mesh);
+            sphere = spheres[mesh];
+        }
+        return sphere;
     }
 
     public static unsafe RlMesh Upload(GeometryData data)
@@ -135,7 +149,11 @@ sealed class GpuResources : IDisposable
             Raylib.UnloadMesh(uploaded);
             releasing.Add(mesh);
         }
-        foreach (var mesh in releasing) meshes.Remove(mesh);
+        foreach (var mesh in releasing)
+        {
+            meshes.Remove(mesh);
+            spheres.Remove(mesh);
+        }
         foreach (var (texture, _) in textures.Values)
             if (texture.Id != 0) Raylib.UnloadTexture(texture);
         textures.Clear();
@@ -147,6 +165,7 @@ sealed class GpuResources : IDisposable
         foreach (var (texture, _) in textures.Values)
             if (texture.Id != 0) Raylib.UnloadTexture(texture);
         meshes.Clear();
+        spheres.Clear();
         textures.Clear();
     }
 

@@ -21,6 +21,17 @@ public sealed class GeometryData
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>A sphere holding every vertex: the centre of the box around them and the farthest vertex from it.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere()
+    {
+        if (Positions.Length == 0) return (Vector3.Zero, 0f);
+        var (min, max) = Bounds();
+        var centre = (min + max) * 0.5f;
+        float radius = 0f;
+        foreach (var p in Positions) radius = MathF.Max(radius, Vector3.Distance(p, centre));
+        return (centre, radius);
+    }
+
     public (Vector3 Min, Vector3 Max) Bounds()
     {
         var min = new Vector3(float.MaxValue);

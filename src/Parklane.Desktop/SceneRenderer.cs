@@ -11,10 +11,11 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Parklane.Desktop;
 
 /// <summary>
-/// Draws the active scene through its highest-depth camera: a sky gradient, every live mesh renderer
-/// with the lit shader, soft blob shadows under cars, then 3D texts. The lists are refilled every
-/// frame from the scene's objects, so objects made or destroyed mid-scene show at once, and nothing
-/// allocates once every mesh and texture is on the GPU.
+/// Draws the active scene through its cameras, lowest depth first: the sun's shadow map, a sky
+/// gradient, every live mesh renderer in view with the lit shader, soft blob shadows under cars,
+/// see-through surfaces, then 3D texts. The lists are refilled every frame from the scene's
+/// objects, so objects made or destroyed mid-scene show at once, and nothing allocates once every
+/// mesh and texture is on the GPU.
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
@@ -46,6 +47,7 @@ sealed class SceneRenderer : IDisposable
     Light? sun;
     int pointCount;
     EngineMaterial? boundMaterial;
+    ViewFrustum frustum;
 
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
@@ -147,11 +149,29 @@ sealed class SceneRenderer : IDisposable
             if (IsFullScreen(cameras[i].Viewport)) first = i;
 
         var main = CameraFor(cameras[first]);
+        SortFarthestFirst(transparent, main.Position);
         var sunDirection = SunDirection();
         shadowMap.Render(opaque, gpu, ShadowMap.Focus(main.Position, main.Target - main.Position, sunDirection), sunDirection);
         for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
         // Darkened corners pull the eye to the middle of the view, as a camera lens would.
         Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    /// <summary>See-through surfaces blend correctly only over what lies behind them, so the far ones draw first.</summary>
+    static void SortFarthestFirst(List<MeshRenderer> renderers, Vector3 eye)
+    {
+        for (int i = 1; i < renderers.Count; i++)
+        {
+            var item = renderers[i];
+            float d = Vector3.DistanceSquared(item.Transform.Position, eye);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(renderers[j].Transform.Position, eye) < d)
+            {
+                renderers[j + 1] = renderers[j];
+                j--;
+            }
+            renderers[j + 1] = item;
+        }
     }
 
     static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
@@ -202,12 +222,19 @@ sealed class SceneRenderer : IDisposable
 
         // Raylib builds the projection in BeginMode3D from these.
         Rlgl.SetClipPlanes(near, far);
-        if (!full) Rlgl.Viewport(x, Rlgl.GetFramebufferHeight() - y - h, w, h);
+        if (!full)
+        {
+            // GL counts viewport pixels of the drawable from the bottom; the screen counts from the top.
+            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+            float sx = renderWidth / (float)width, sy = renderHeight / (float)height;
+            Rlgl.Viewport((int)(x * sx), (int)(renderHeight - (y + h) * sy), (int)(w * sx), (int)(h * sy));
+        }
         Raylib.BeginMode3D(view);
         // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
         SetFrameUniforms(view.Position, background, horizon);
         boundMaterial = null;
+        frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near, far);
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
         DrawShadows();
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
@@ -215,7 +242,7 @@ sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (!full)
         {
-            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.EndScissorMode();
         }
     }
@@ -341,8 +368,12 @@ sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);
     }
 
-    unsafe void DrawRenderer(MeshRenderer renderer)
+    void DrawRenderer(MeshRenderer renderer)
     {
+        var world = renderer.Transform.LocalToWorld;
+        var (centre, radius) = gpu.Sphere(renderer.Mesh);
+        var sphere = ViewFrustum.WorldSphere(world, centre, radius);
+        if (!frustum.Intersects(sphere.Centre, sphere.Radius)) return;
         var surface = renderer.Material;
         if (!ReferenceEquals(surface, boundMaterial))
         {
@@ -357,7 +388,7 @@ sealed class SceneRenderer : IDisposable
                     surface.Emission, surface.Smoothness, surface.Unlit);
             }
         }
-        Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), material, Matrix4x4.Transpose(world));
     }
 
     unsafe void SetSurface(Color color, Texture2D texture, Vector2 offset, Vector2 scale, Color emission, float smoothness, bool unlit)

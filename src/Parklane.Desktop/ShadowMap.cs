@@ -122,7 +122,8 @@ sealed class ShadowMap : IDisposable
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // Raylib's own framebuffer size goes stale after a resize; the render size follows the window.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
         Rlgl.DisableDepthTest();

@@ -39,8 +39,8 @@ sealed class UiRenderer
             if (!element.IsActiveAndEnabled) continue;
             var rect = element.Rect;
             var clip = element.Clip.Intersect(screen);
-            if (rect.Width <= 0f || rect.Height <= 0f || clip.Width <= 0f || clip.Height <= 0f) continue;
-            if (clip.Intersect(rect).Width <= 0f || clip.Intersect(rect).Height <= 0f) continue;
+            var visible = clip.Intersect(rect);
+            if (visible.Width <= 0f || visible.Height <= 0f) continue;
             SetClip(clip, screen);
             switch (element)
             {
