@@ -10,18 +10,19 @@ namespace Parklane.Game;
 /// </summary>
 public sealed class LevelHud
 {
-    public GameObject Canvas = null!, DriveCanvas = null!, Finish = null!, GameOver = null!, Ready = null!, Wait = null!, Parked = null!;
+    public GameObject Canvas = null!, DriveCanvas = null!, DriveCamera = null!, Finish = null!, GameOver = null!, Ready = null!, Wait = null!, Parked = null!;
     public Label Lives = null!;
     public pause Pause = null!;
 
-    public static LevelHud Build(Scene scene, string title)
+    /// <summary>The level's screens around the car's driving panel, which the pause menu and countdown show and hide.</summary>
+    public static LevelHud Build(Scene scene, string title, PlayerCar player)
     {
         var hud = new LevelHud();
         var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
         hud.Canvas = canvas;
-        hud.DriveCanvas = UiKit.Group(canvas, "DriveCanvas");
-        var banner = UiKit.Panel(hud.DriveCanvas, "Title", UiKit.Top, new Vector2(0, 30), new Vector2(760, 90), UiKit.PanelColor, 45f).GameObject;
-        UiKit.Text(banner, "Text", title, 40f, UiKit.Center, Vector2.Zero, new Vector2(720, 80), bold: true);
+        hud.DriveCanvas = player.Panel.GameObject;
+        var banner = UiKit.Panel(hud.DriveCanvas, "Title", UiKit.TopLeft, new Vector2(160, 30), new Vector2(500, 90), UiKit.PanelColor, 45f).GameObject;
+        UiKit.Text(banner, "Text", title, 34f, UiKit.Center, Vector2.Zero, new Vector2(470, 80), bold: true);
         var lives = UiKit.Panel(hud.DriveCanvas, "Crashes", UiKit.TopRight, new Vector2(-40, 30), new Vector2(260, 90), UiKit.PanelColor, 45f).GameObject;
         UiKit.Text(lives, "Caption", "CRASHES", 24f, UiKit.Left, new Vector2(30, 0), new Vector2(130, 60), TextAlign.Left, UiKit.MutedText);
         hud.Lives = UiKit.Text(lives, "Count", "0/2", 46f, UiKit.Right, new Vector2(-30, 0), new Vector2(110, 70), TextAlign.Right, bold: true);
@@ -31,12 +32,13 @@ public sealed class LevelHud
         hud.Finish = BuildFinish(scene, canvas);
         hud.GameOver = BuildGameOver(scene, canvas);
         hud.Pause = PauseMenuPrefab.Build(scene, hud.DriveCanvas);
+        hud.DriveCamera = player.DriveCamera;
         return hud;
     }
 
     static GameObject Hint(GameObject parent, string name, string text, Color color)
     {
-        var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 140), new Vector2(520, 90), color, 45f).GameObject;
+        var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 200), new Vector2(520, 90), color, 45f).GameObject;
         UiKit.Text(hint, "Text", text, 44f, UiKit.Center, Vector2.Zero, new Vector2(500, 80), color: Color.FromHex("#101317"), bold: true);
         hint.SetActive(false);
         return hint;
@@ -91,7 +93,7 @@ public sealed class LevelHud
         {
             Fade = fade,
             DriveCanvas = hud.DriveCanvas,
-            DriveCamera = scene.Find("DriveCamera"),
+            DriveCamera = hud.DriveCamera,
             say3 = Number("3", UiKit.TextColor),
             say2 = Number("2", UiKit.TextColor),
             say1 = Number("1", UiKit.TextColor),

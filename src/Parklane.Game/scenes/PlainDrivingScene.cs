@@ -22,7 +22,7 @@ public static class PlainDrivingScene
             ParkPieces.Build(scene, new Piece(PieceKind.Cone, new Pose(MathF.Sin(angle) * 14f, -25f + MathF.Cos(angle) * 14f)), look);
         }
         ParkPieces.Build(scene, new Piece(PieceKind.Wall, new Pose(0, -52, 90), 40, 0.3f, 1.2f), look);
-        PlayerCar.Build(scene, carName, new Pose(0, 0));
-        LevelHud.Build(scene, title).Finish.SetActive(false);
+        var player = PlayerCar.Build(scene, carName, new Pose(0, 0));
+        LevelHud.Build(scene, title, player);
     }
 }

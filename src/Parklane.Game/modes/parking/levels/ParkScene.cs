@@ -10,7 +10,7 @@ namespace Parklane.Game;
 public static class ParkScene
 {
     /// <summary>The player's car length, which the zones of every space are laid out for.</summary>
-    public const float CarLength = 4.2f;
+    public const float CarLength = 4.3f;
 
     public static SceneDefinition Definition(ParkLevel level) => new("park" + level.Number, scene => Build(scene, level));
 
@@ -26,8 +26,9 @@ public static class ParkScene
         for (int i = 0; i < spots.Length; i++)
             spots[i] = BuildSpace(scene, "Spot" + (i + 1), level.Spots[i], i == 0 ? "pon1" : "pone1", i == 0 ? "pon2" : "pone2", look, out spotColours[i]);
 
-        var car = PlayerCar.Build(scene, "Player(Park)", level.Start);
-        var hud = LevelHud.Build(scene, "PARK " + level.Number + "  ·  " + level.Title.ToUpperInvariant());
+        var player = PlayerCar.Build(scene, "Player(Park)", level.Start);
+        var car = player.Car;
+        var hud = LevelHud.Build(scene, "PARK " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), player);
         car.GameObject.AddComponent(new ParkManager
         {
             LifeLabel = hud.Lives,
