@@ -24,4 +24,13 @@ public sealed class VehicleController : Component
     public bool isDrifting;
     public void stopEngine() { engineRunning = false; fuelInput = 0; }
     public void startEngine() => engineRunning = true;
+    public VehicleWheel frontLeftWheel = new(), frontRightWheel = new(), rearLeftWheel = new(), rearRightWheel = new();
+}
+
+public sealed class VehicleWheel
+{
+    /// <summary>Suspension distance in metres; a longer one lifts the body.</summary>
+    public float suspensionTravel = 0.1f;
+    /// <summary>Tilt of the drawn wheel, degrees.</summary>
+    public float camberDegrees;
 }
