@@ -55,8 +55,7 @@ public static class GarageRoom
     public static VehicleController PlaceCar(Scene scene)
     {
         var stand = scene.Find("Stand") ?? scene.Create("Stand");
-        var car = ShowroomCar.Build(scene, stand, new Vector3(0, 0.12f, 0));
-        return car.AddComponent(new VehicleController());
+        return CarModel.BuildPlayerCar(scene, stand, new Vector3(0, 0.12f, 0)).Controller!;
     }
 
     static void Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
