@@ -53,9 +53,9 @@ public static class GarageShopUi
 
     static void BuildCameras(Scene scene, Menu menu)
     {
-        var stand = scene.Find("Stand")!;
+        var stand = scene.FindPath("Stand")!;
         var centre = scene.Create("Car Centre").At(new Vector3(0, 0.8f, 0));
-        menu.maincam = scene.Find("Main Camera");
+        menu.maincam = scene.FindPath("Main Camera");
         menu.tunecam = Camera(scene, "TuneCam", null, new Vector3(5.2f, 2.9f, 5.2f), new Vector3(0, 0.7f, 0));
         menu.tunecam.AddComponent(new OrbitCam { target = centre, distance = 7.6f });
         menu.wheelcam = Camera(scene, "WheelCam", null, new Vector3(4.2f, 1.1f, -1.2f), new Vector3(0.4f, 0.45f, -0.6f));

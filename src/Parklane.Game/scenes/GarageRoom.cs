@@ -54,7 +54,7 @@ public static class GarageRoom
     /// <summary>Puts the player's car on the stand and hands back its controller.</summary>
     public static VehicleController PlaceCar(Scene scene)
     {
-        var stand = scene.Find("Stand") ?? scene.Create("Stand");
+        var stand = scene.FindPath("Stand") ?? scene.Create("Stand");
         return CarModel.BuildPlayerCar(scene, stand, new Vector3(0, 0.12f, 0)).Controller!;
     }
 
