@@ -118,16 +118,6 @@ public sealed partial class Menu : Component
 
     public void aDaily() => DailyCanvas?.SetActive(true);
 
-    /// <summary>Leaves a list or the shop for the main menu.</summary>
-    public void BackMenu()
-    {
-        SetActive(false, buycanvas, notbuycanvas);
-        click?.Play();
-        SetActive(false, wheel, spoiler, park, drift, prsbtn);
-        SetActive(true, money, menu);
-        SetActive(false, modified);
-    }
-
     public void level1ac() => StartPark(1);
     public void level2ac() => StartPark(2);
     public void level3ac() => StartPark(3);

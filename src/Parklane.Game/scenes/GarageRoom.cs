@@ -41,6 +41,16 @@ public static class GarageRoom
         for (int i = 0; i < 4; i++)
             Box(scene, "Tyre Stack", new Vector3(-7.6f, 0.2f + i * 0.32f, -3.5f), new Vector3(0.9f, 0.3f, 0.9f), new Material("Tyre", Color.FromHex("#1C1C1E")), Mesh.Cylinder);
 
+        // A neon sign that lights a moment after the doors open, over a sliding chequered banner.
+        var neon = new Material("Neon", Color.FromHex("#FF9F1C")) { Emission = Color.FromHex("#FF9F1C"), Unlit = true };
+        var sign = scene.Create("Neon Sign").At(new Vector3(0, 4.2f, -7.8f));
+        Box(scene, "Neon Top", new Vector3(0, 4.55f, -7.78f), new Vector3(5f, 0.08f, 0.05f), neon);
+        Box(scene, "Neon Bottom", new Vector3(0, 3.85f, -7.78f), new Vector3(5f, 0.08f, 0.05f), neon);
+        sign.AddComponent(new lightacsure { saniye = 1, LightTex = [scene.FindPath("Neon Top"), scene.FindPath("Neon Bottom")] });
+        var banner = new Material("Banner", Color.White) { MainTexture = PaintPictures.All[4], TextureScale = new Vector2(6f, 1f) };
+        Box(scene, "Banner", new Vector3(0, 4.2f, -7.82f), new Vector3(4.8f, 0.5f, 0.04f), banner);
+        scene.FindPath("Banner")!.AddComponent(new kaydir());
+
         var stand = scene.Create("Stand").At(StandPosition);
         var plinth = scene.Create("Plinth", stand).At(new Vector3(0, 0.06f, 0));
         plinth.Transform.LocalScale = new Vector3(5.2f, 0.12f, 5.2f);
@@ -55,7 +65,7 @@ public static class GarageRoom
 
     /// <summary>Puts the player's car on the stand, turned to show its flank, and hands back its controller.</summary>
     public static VehicleController PlaceCar(Scene scene) =>
-        CarPrefab.Build(scene, "Car", "Player", Color.FromHex("#E8452C"), StandPosition + new Vector3(0, 0.12f + 0.46f, 0), headingDegrees: 35f);
+        CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 35f).Controller!;
 
     static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
     {

@@ -26,6 +26,7 @@ public static class GarageScene
         BuildTitle(canvas, menu);
         BuildParkList(canvas, menu);
         BuildDriftPanel(canvas, menu);
+        GarageShopUi.Build(scene, canvas, menu);
         BuildDaily(canvas, menu);
         BuildFade(canvas, menu);
     }

@@ -10,11 +10,9 @@ public sealed class PlayerCar
     public DrivePanel Panel = null!;
     public GameObject DriveCamera = null!;
 
-    public static readonly Color Paint = Color.FromHex("#E8452C");
-
     public static PlayerCar Build(Scene scene, string name, Pose start)
     {
-        var car = CarPrefab.Build(scene, name, "Player", Paint, start.Position + new Vector3(0, 0.5f, 0), start.Heading);
+        var car = CarPrefab.BuildPlayer(scene, name, start.Position, start.Heading).Controller!;
         var panel = DrivePanel.Create(scene, car);
         var overview = scene.Create("Overview Camera").At(start.Position - start.Forward * 12f + new Vector3(0, 11f, 0));
         overview.AddComponent(new Camera { FieldOfView = 55f, Depth = -1f });

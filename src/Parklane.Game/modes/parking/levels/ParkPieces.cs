@@ -32,7 +32,7 @@ public static class ParkPieces
                 break;
             case PieceKind.ParkedCar:
                 var paint = new Material("Parked Paint", piece.Colour.Length > 0 ? Color.FromHex(piece.Colour) : Color.Gray) { Smoothness = 0.6f };
-                ShowroomCar.Build(scene, root, Vector3.Zero, paint);
+                CarModel.Build(scene, root, paint, "Parked Car");
                 Solid(root, new Vector3(0, 0.75f, 0), new Vector3(1.84f, 1.3f, 4.3f));
                 break;
             case PieceKind.Kerb:

@@ -1,0 +1,233 @@
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests.Garage;
+
+public class ShopTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void OnlyAFlagOfOneUnlocksAPart(int flag, bool owned)
+    {
+        using var garage = new Garage(("bwheel4", flag), ("bspt10", flag), ("begz1", flag), ("bkust6", flag), ("btust7", flag));
+        foreach (var (category, part) in new[] { (PartCategory.Wheels, 4), (PartCategory.Spoilers, 10), (PartCategory.Exhausts, 1), (PartCategory.Hoods, 6), (PartCategory.Roofs, 7) })
+        {
+            Assert.Equal(owned, garage.Menu.ButtonsOf(category)[part - 1]!.Interactable);
+            Assert.Equal(!owned, garage.Menu.LocksOf(category)[part - 1]!.ActiveSelf);
+            // Its neighbour was never bought.
+            Assert.False(garage.Menu.ButtonsOf(category)[part == 1 ? 1 : 0]!.Interactable);
+        }
+        Assert.False(garage.Menu.buycanvas!.ActiveSelf);
+        Assert.False(garage.Menu.notbuycanvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1299, false)]
+    [InlineData(1300, true)]
+    [InlineData(9000, true)]
+    public void TappingALockedPartOpensTheDialogOnlyWithEnoughCoins(int coins, bool enough)
+    {
+        using var garage = new Garage(("paras", coins));
+        garage.Open(PartCategory.Spoilers);
+        garage.PressLock(PartCategory.Spoilers, 3);
+
+        Assert.Equal(3, garage.Prefs.GetInt("buysp"));
+        Assert.Equal(1300, garage.Menu.Price);
+        Assert.Equal("1300", garage.Menu.pricetex!.Text);
+        Assert.Equal(enough, garage.Menu.buycanvas!.ActiveSelf);
+        Assert.Equal(!enough, garage.Menu.notbuycanvas!.ActiveSelf);
+        Assert.Equal(enough ? 3 : 0, garage.Shown(PartCategory.Spoilers));
+        Assert.Equal(0, garage.Prefs.GetInt("spoilerp"));
+
+        if (!enough) return;
+        garage.Press(garage.Game.Object("Canvas/BuyCanvas/Card/Buy"));
+        Assert.Equal(coins - 1300, garage.Prefs.GetInt("paras"));
+        Assert.Equal(1, garage.Prefs.GetInt("bspt3"));
+        Assert.Equal(3, garage.Prefs.GetInt("spoilerp"));
+        Assert.True(garage.Menu.spbtn[2]!.Interactable);
+        Assert.False(garage.Menu.Lock_spbtn[2]!.ActiveSelf);
+        Assert.False(garage.Menu.buycanvas.ActiveSelf);
+        Assert.True(garage.Game.Log.Contains("girdimi2ye"));
+    }
+
+    [Fact]
+    public void TheNoticeShowsOnceForOneSecondHoweverOftenThePlayerTaps()
+    {
+        using var garage = new Garage(("paras", 100));
+        garage.Open(PartCategory.Wheels);
+        garage.PressLock(PartCategory.Wheels, 1);
+        garage.Game.Engine.RunSeconds(0.5f);
+        garage.PressLock(PartCategory.Wheels, 2);
+        Assert.True(garage.Menu.notbuycanvas!.ActiveSelf);
+        Assert.Equal(2, garage.Prefs.GetInt("buywheel"));
+
+        // A second tap neither restarts nor extends the notice.
+        garage.Game.Engine.RunSeconds(0.6f);
+        Assert.False(garage.Menu.notbuycanvas.ActiveSelf);
+        Assert.Equal(0, garage.Shown(PartCategory.Wheels));
+    }
+
+    [Fact]
+    public void ASecondLockedTapReplacesThePendingPurchase()
+    {
+        using var garage = new Garage(("paras", 20000));
+        garage.Open(PartCategory.Exhausts);
+        garage.PressLock(PartCategory.Exhausts, 2);
+        garage.PressLock(PartCategory.Exhausts, 9);
+
+        Assert.Equal(9, garage.Prefs.GetInt("buyegz"));
+        Assert.Equal(3000, garage.Menu.Price);
+        Assert.Equal(9, garage.Shown(PartCategory.Exhausts));
+        garage.Menu.wheelonay();
+
+        Assert.Equal(1, garage.Prefs.GetInt("begz9"));
+        Assert.Equal(0, garage.Prefs.GetInt("begz2"));
+        Assert.Equal(17000, garage.Prefs.GetInt("paras"));
+    }
+
+    [Fact]
+    public void TooFewCoinsForASecondPartClosesTheDialogButKeepsTheFirstPreview()
+    {
+        using var garage = new Garage(("paras", 1000));
+        garage.Open(PartCategory.Hoods);
+        garage.PressLock(PartCategory.Hoods, 2);
+        garage.PressLock(PartCategory.Hoods, 10);
+
+        Assert.False(garage.Menu.buycanvas!.ActiveSelf);
+        Assert.True(garage.Menu.notbuycanvas!.ActiveSelf);
+        Assert.Equal(2, garage.Shown(PartCategory.Hoods));
+
+        garage.Menu.Back();
+        Assert.Equal(0, garage.Shown(PartCategory.Hoods));
+        Assert.False(garage.Menu.notbuycanvas.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(1, 11)]
+    [InlineData(2, -1)]
+    [InlineData(3, 11)]
+    [InlineData(4, 12)]
+    [InlineData(5, 8)]
+    public void ConfirmationWithAForeignPendingIndexBuysNothing(int modifieds, int pending)
+    {
+        var category = Garage.Category(modifieds);
+        using var garage = new Garage(("paras", 9000));
+        garage.Open(category);
+        garage.PressLock(category, 1);
+        garage.Prefs.SetInt(category.PendingKey, pending);
+        // Another category's pending part must not be bought either.
+        garage.Prefs.SetInt(Garage.Category(modifieds % 5 + 1).PendingKey, 1);
+        garage.Menu.wheelonay();
+
+        Assert.True(garage.Game.Log.Contains(category.ConfirmLog));
+        Assert.Equal(9000, garage.Prefs.GetInt("paras"));
+        foreach (var other in PartCategory.All)
+            for (int part = 1; part <= other.Count; part++) Assert.Equal(0, garage.Prefs.GetInt(other.OwnedKey(part)));
+        Assert.True(garage.Menu.buycanvas!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 10, 5000)]
+    [InlineData(2, 10, 4000)]
+    [InlineData(3, 4, 1500)]
+    [InlineData(4, 7, 2250)]
+    [InlineData(5, 7, 3000)]
+    public void ConfirmationBuysThePendingPartOfTheLastOpenedCategory(int modifieds, int part, int price)
+    {
+        var category = Garage.Category(modifieds);
+        using var garage = new Garage(("paras", price));
+        garage.Open(category);
+        garage.PressLock(category, part);
+        garage.Menu.wheelonay();
+
+        Assert.Equal(modifieds, garage.Prefs.GetInt("modifieds"));
+        Assert.Equal(1, garage.Prefs.GetInt(category.OwnedKey(part)));
+        Assert.Equal(part, garage.Prefs.GetInt(category.FittedKey));
+        Assert.Equal(0, garage.Prefs.GetInt("paras"));
+        Assert.Equal(part, garage.Shown(category));
+        Assert.Equal(1, garage.Menu.matkap!.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 1)]
+    [InlineData(3, 10)]
+    [InlineData(4, 5)]
+    [InlineData(5, 3)]
+    public void OwnedPartsFitAndComeOffWithTheStockPartBack(int modifieds, int part)
+    {
+        var category = Garage.Category(modifieds);
+        using var garage = new Garage((category.OwnedKey(part), 1));
+        garage.Open(category);
+        garage.PressPart(category, part);
+        Assert.Equal(part, garage.Prefs.GetInt(category.FittedKey));
+        Assert.Equal(part, garage.Shown(category));
+
+        garage.Press(garage.Menu.ButtonsOf(category)[part - 1]!.GameObject.Parent!.FindChild("Remove"));
+        Assert.Equal(0, garage.Prefs.GetInt(category.FittedKey));
+        Assert.Equal(0, garage.Shown(category));
+        Assert.Equal(2, garage.Menu.matkap!.PlayCount);
+        Assert.Equal(1, garage.Prefs.GetInt(category.OwnedKey(part)));
+        Assert.True(garage.Menu.ButtonsOf(category)[part - 1]!.Interactable);
+    }
+
+    [Fact]
+    public void CancellingOrLeavingDropsThePreviewForTheSavedSetup()
+    {
+        using var garage = new Garage(("paras", 9000), ("wheelp", 2), ("bwheel2", 1));
+        garage.Open(PartCategory.Wheels);
+        garage.PressLock(PartCategory.Wheels, 8);
+        Assert.Equal(8, garage.Shown(PartCategory.Wheels));
+
+        garage.Press(garage.Game.Object("Canvas/BuyCanvas/Card/Cancel"));
+        Assert.Equal(2, garage.Shown(PartCategory.Wheels));
+        Assert.False(garage.Menu.buycanvas!.ActiveSelf);
+
+        garage.PressLock(PartCategory.Wheels, 8);
+        garage.Menu.BackMenu();
+        Assert.Equal(2, garage.Shown(PartCategory.Wheels));
+        Assert.True(garage.Menu.maincam!.ActiveSelf);
+        Assert.True(garage.Menu.menu!.ActiveSelf);
+        Assert.Equal(9000, garage.Prefs.GetInt("paras"));
+    }
+
+    [Theory]
+    [InlineData("Wheels", 1, "WheelCam", "WheelList")]
+    [InlineData("Spoilers", 2, "SpoilerCam", "SpoilerList")]
+    [InlineData("egzozs", 3, "ExhaustCam", "ExhaustList")]
+    [InlineData("kaputusts", 4, "HoodRoofCam", "HoodList")]
+    [InlineData("tavanusts", 5, "HoodRoofCam", "RoofList")]
+    [InlineData("wheeldistac", 0, "WheelCam", "Suspension")]
+    [InlineData("camberac", 0, "WheelCam", "Camber")]
+    [InlineData("plakayaze", 0, "PlateCam", "PlateSection")]
+    public void EachSectionShowsItsPanelAndOneCamera(string opener, int modifieds, string camera, string panel)
+    {
+        using var garage = new Garage();
+        garage.Game.Tap(new System.Numerics.Vector2(960, 540));
+        garage.Press(garage.Game.Object("Canvas/MainMenu/Garage"));
+        garage.Press(garage.Game.Object("Canvas/TuneMenu/Card/" + Caption(opener)));
+
+        Assert.Equal(modifieds, garage.Prefs.GetInt("modifieds"));
+        var cameras = new List<Camera>();
+        garage.Game.Scene.FindObjectsOfType(cameras);
+        Assert.Equal([camera], cameras.Select(c => c.Name));
+        var canvas = garage.Game.Object("Canvas");
+        foreach (var name in new[] { "WheelList", "SpoilerList", "ExhaustList", "HoodList", "RoofList", "Suspension", "Camber", "PlateSection" })
+            Assert.Equal(name == panel, canvas.FindChild(name)!.ActiveSelf);
+        Assert.False(garage.Menu.modified!.ActiveSelf);
+        Assert.True(garage.Menu.money!.ActiveSelf);
+
+        garage.Press(canvas.FindChild(panel + "/Back"));
+        Assert.True(garage.Menu.modified.ActiveSelf);
+        Assert.True(garage.Menu.tunecam!.ActiveSelf);
+        Assert.False(canvas.FindChild(panel)!.ActiveSelf);
+    }
+
+    static string Caption(string opener) => opener switch
+    {
+        "Wheels" => "WHEELS", "Spoilers" => "SPOILERS", "egzozs" => "EXHAUSTS", "kaputusts" => "HOOD", "tavanusts" => "ROOF",
+        "wheeldistac" => "SUSPENSION", "camberac" => "CAMBER", _ => "PLATE",
+    };
+}
