@@ -15,11 +15,14 @@ internal sealed class ParkingPilot : Component
 
     int index;
     float heldFor;
+    Vector2 legStart;
+    bool started;
     public bool Arrived { get; private set; }
     public int Reached => index;
 
     const float PassRadius = 1.6f;
     const float StopRadius = 0.25f;
+    const float LookAhead = 2.2f;
 
     protected override void OnStart()
     {
@@ -35,6 +38,11 @@ internal sealed class ParkingPilot : Component
             Stand(Car);
             Arrived = true;
             return;
+        }
+        if (!started)
+        {
+            legStart = new Vector2(Car.Transform.Position.X, Car.Transform.Position.Z);
+            started = true;
         }
         var point = Route[index];
         bool last = index == Route.Length - 1;
@@ -64,6 +72,7 @@ internal sealed class ParkingPilot : Component
                 return;
             }
             heldFor = 0f;
+            legStart = new Vector2(point.X, point.Z);
             index++;
             return;
         }
@@ -80,9 +89,17 @@ internal sealed class ParkingPilot : Component
             Car.currentGear = gear;
         }
 
-        // Steer the direction of travel onto the target; backing up turns the other way.
-        float error = MathF.Atan2(Cross(motion, toTarget), Vector2.Dot(motion, toTarget));
-        float gain = distance < 2f ? 1.2f : 2.2f;
+        // Follow the leg from the last point to this one, aiming a little ahead on it (past its end,
+        // so the car lines up with the leg as it arrives); backing up turns the wheel the other way.
+        var end = new Vector2(point.X, point.Z);
+        var leg = end - legStart;
+        float legLength = Math.Max(leg.Length(), 1e-3f);
+        var legDirection = leg / legLength;
+        float progress = Vector2.Dot(position - legStart, legDirection);
+        var aim = legStart + legDirection * (progress + LookAhead);
+        var toAim = aim - position;
+        float error = MathF.Atan2(Cross(motion, toAim), Vector2.Dot(motion, toAim));
+        const float gain = 1.8f;
         float steer = Math.Clamp(error * gain, -1f, 1f);
         Car.steerInput = point.Reverse ? -steer : steer;
 

@@ -43,17 +43,17 @@ public static class ParkLevels
              Line(-4.5f, -26, 0, 5.8f), Line(-1.5f, -26, 0, 5.8f), Line(1.5f, -26, 0, 5.8f), Line(4.5f, -26, 0, 5.8f), Line(7.5f, -26, 0, 5.8f)],
             [new(0.5f, -10), new(2.5f, -18), new(3, -26)]),
 
-        new(4, "Back It In", new Pose(4, 0), Reverse(0, 10, 0), none,
-            [Car(-3, 10, 0, "#E4572E"), Car(3, 10, 0, "#17B890"), Wall(0, 13.6f, 90, 12), .. ConeRow(7.5f, 6, -10, 4)],
-            [new(3.2f, 4, true, 2f), new(0.8f, 7.5f, true, 1.5f), new(0, 10, true, 1.2f)]),
+        new(4, "Back It In", new Pose(4, -6), Reverse(0, 10, 0), none,
+            [Car(-3.2f, 10, 0, "#E4572E"), Car(3.2f, 10, 0, "#17B890"), Wall(0, 13.6f, 90, 12), .. ConeRow(7.5f, 6, -10, 4)],
+            [new(3.6f, -2.5f, true, 1.8f), new(1.6f, 1.8f, true, 1.4f), new(0.2f, 5.0f, true, 1.2f), new(0, 10, true, 1.0f)]),
 
         new(5, "Two Stops", new Pose(0, 0), Forward(0, -42, 0), [Through(0, -16, 0)],
             [.. ConeRow(-3.6f, -4, -36, 4), .. ConeRow(3.6f, -4, -36, 4), Planter(0, -46.4f, 90, 5)],
             [new(0, -16, Hold: 4.6f), new(0, -42)]),
 
-        new(6, "Kerbside", new Pose(0, 0), new Bay(new Pose(3.3f, -20, 0), 2.4f, 8.2f, BayOpening.Left), none,
-            [Kerb(4.8f, -20, 0, 34), Car(3.3f, -13.6f, 0, "#8E44AD"), Car(3.3f, -26.4f, 0, "#F2F4F7"), Wall(6.2f, -20, 0, 34, 1.2f)],
-            [new(0.6f, -10), new(1.8f, -15.5f, false, 1.6f), new(3.0f, -19.2f, false, 1.2f), new(3.3f, -20.6f, false, 1f)]),
+        new(6, "Kerbside", new Pose(0, 0), new Bay(new Pose(3.3f, -20, 0), 2.4f, 9.0f, BayOpening.Left), none,
+            [Kerb(4.8f, -20, 0, 36), Car(3.3f, -13.2f, 0, "#8E44AD"), Car(3.3f, -26.8f, 0, "#F2F4F7"), Wall(6.2f, -20, 0, 36, 1.2f)],
+            [new(0.2f, -10), new(0.6f, -15.4f, false, 1.5f), new(2.2f, -18.0f, false, 1.1f), new(3.2f, -19.9f, false, 0.9f), new(3.3f, -21.0f, false, 0.8f)]),
 
         new(7, "Slalom", new Pose(0, 0), Forward(0, -38, 0), none,
             [Cone(0, -8), Cone(0, -16), Cone(0, -24), .. ConeRow(-4.5f, -4, -32, 4), .. ConeRow(4.5f, -4, -32, 4), Planter(0, -42.4f, 90, 5)],
@@ -64,9 +64,9 @@ public static class ParkLevels
             [Barrier(-5, -14, 90, 6.6f), Barrier(5, -14, 90, 6.6f), Wall(-4, -33.6f, 90, 20), Wall(-11.8f, -28, 0, 5), .. ConeRow(3.5f, -18, -30, 4)],
             [new(0, -14), new(0, -21), new(-1.8f, -25.6f), new(-4.8f, -27.6f), new(-8.5f, -28)]),
 
-        new(9, "Stop and Reverse", new Pose(0, 0), Reverse(6.8f, -30, 90), [Through(0, -14, 0)],
-            [Car(6.8f, -26.9f, 90, "#2D7DD2"), Car(6.8f, -33.1f, 90, "#E8452C"), Wall(10.4f, -30, 0, 12), .. ConeRow(-3.6f, -4, -36, 4)],
-            [new(0, -14, Hold: 4.6f), new(0, -35), new(1.6f, -32.4f, true, 1.6f), new(4.0f, -30.4f, true, 1.2f), new(6.8f, -30, true, 1f)],
+        new(9, "Stop and Reverse", new Pose(0, 0), Reverse(6.8f, -30, 90, 3.2f), [Through(0, -14, 0)],
+            [Car(6.8f, -26.7f, 90, "#2D7DD2"), Car(6.8f, -33.3f, 90, "#E8452C"), Wall(10.4f, -30, 0, 12), .. ConeRow(-3.6f, -4, -36, 4)],
+            [new(0, -14, Hold: 4.6f), new(0, -34.6f), new(0.6f, -32.3f, true, 1.4f), new(2.2f, -30.8f, true, 1.2f), new(4.5f, -30.1f, true, 1.1f), new(6.8f, -30, true, 0.9f)],
             Countdown: true),
 
         new(10, "Up the Ramp", new Pose(0, 0), Forward(0, -34, 0, 3.2f, 6.0f, 1.2f), none,

@@ -1,0 +1,56 @@
+using System.Text.Json;
+
+namespace Parklane.Tests;
+
+/// <summary>A whole first session, played headless through replayed input: garage, park 1, bonus, back.</summary>
+public class ParkOneEndToEndTests
+{
+    static JsonElement FindObject(JsonElement objects, string path)
+    {
+        foreach (var obj in objects.EnumerateArray())
+        {
+            if (obj.GetProperty("path").GetString() == path) return obj;
+            var inChildren = FindObject(obj.GetProperty("children"), path);
+            if (inChildren.ValueKind != JsonValueKind.Undefined) return inChildren;
+        }
+        return default;
+    }
+
+    [Fact]
+    public void ParkOneIsDrivenToItsFinishThePayoutIsDoubledAndTheNextLevelOpens()
+    {
+        using var data = new TempFolder();
+        var input = data.File("session.jsonl");
+        File.WriteAllLines(input,
+        [
+            """{"t":0.5,"tap":[0.5,0.5]}""",
+            """{"t":1.0,"click":"PARKING"}""",
+            """{"t":1.5,"press":"Menu.level1ac"}""",
+            // park1 is running from about 2.6 s: straight up the lane and brake into the bay.
+            """{"t":3.0,"key":"Up","down":true}""",
+            """{"t":5.7,"key":"Up","down":false}""",
+            """{"t":6.5,"key":"Down","down":true}""",
+            """{"t":8.5,"key":"Down","down":false}""",
+            """{"t":12.0,"press":"watchad2.WatchAd2"}""",
+            """{"t":13.0,"press":"Buttonspark.Menu"}""",
+        ]);
+        var dump = data.File("end.json");
+        var run = ProgramRunner.Run("--headless", "--seconds", "15", "--data-dir", data.Path, "--input", input, "--dump", dump);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Scene 'park1' loaded.", run.StdErr);
+        Assert.Contains("reklam çıktı", run.StdErr);
+        Assert.Contains("Closed rewarded from: Scripted -> Completed True", run.StdErr);
+        Assert.Contains("\"scene\":\"Garage\"", run.LastLine);
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("prefs.json")));
+        Assert.Equal(2000, prefs.RootElement.GetProperty("paras").GetInt32());
+        Assert.Equal(2, prefs.RootElement.GetProperty("OpenLevel").GetInt32());
+        Assert.Equal(1, prefs.RootElement.GetProperty("PerfectLevel").GetInt32());
+
+        using var scene = JsonDocument.Parse(File.ReadAllText(dump));
+        var level2 = FindObject(scene.RootElement.GetProperty("objects"), "Canvas/ParkList/Card/level2");
+        var button = level2.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == "Button");
+        Assert.True(button.GetProperty("Interactable").GetBoolean());
+    }
+}
