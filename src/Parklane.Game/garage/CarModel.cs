@@ -138,8 +138,7 @@ public sealed class CarModel
     {
         Plate = Box(Body, "Plate", new(0, 0.47f, 2.135f), new(0.54f, 0.13f, 0.02f), new Material("Plate", Color.White));
         var text = scene.Create("PlateText", Body).At(new Vector3(0, 0.47f, 2.15f));
-        // Turned to read from behind the car.
-        text.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // 3D text reads from its +Z side, which is the back of the car.
         PlateText = text.AddComponent(new TextMesh { Color = Color.FromHex("#102A6B"), CharacterSize = 0.085f, MaxWidth = 0.48f });
         text.AddComponent(new PlakaYaz());
     }

@@ -63,9 +63,9 @@ public static class GarageRoom
         ring.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = trim });
     }
 
-    /// <summary>Puts the player's car on the stand, turned to show its flank, and hands back its controller.</summary>
+    /// <summary>Puts the player's car on the stand, its nose turned towards the main camera, and hands back its controller.</summary>
     public static VehicleController PlaceCar(Scene scene) =>
-        CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 35f).Controller!;
+        CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 215f).Controller!;
 
     static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
     {
