@@ -20,6 +20,12 @@ public sealed class OrbitCam : Component
     public float Yaw => x;
     public float Pitch => y;
 
+    // A camera with a body of its own must not be tumbled by the physics.
+    protected override void OnStart()
+    {
+        if (GetComponent<Rigidbody>() is { } body) body.freezeRotation = true;
+    }
+
     protected override void OnLateUpdate()
     {
         if (target is null || Input.TouchCount != 1) return;
