@@ -15,7 +15,7 @@ sealed class Fonts : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
-        foreach (char c in "ğĞıİşŞ…₺’‘“”–—•✓✕×←→↑↓") list.Add(c);
+        foreach (char c in "ğĞıİşŞ…₺’‘“”–—•✓✕←→↑↓") list.Add(c);
         return list.ToArray();
     }
 
