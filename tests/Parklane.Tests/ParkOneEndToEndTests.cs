@@ -1,20 +1,11 @@
 using System.Text.Json;
+using static Parklane.Tests.SceneDumpJson;
 
 namespace Parklane.Tests;
 
 /// <summary>A whole first session, played headless through replayed input: garage, park 1, bonus, back.</summary>
 public class ParkOneEndToEndTests
 {
-    static JsonElement FindObject(JsonElement objects, string path)
-    {
-        foreach (var obj in objects.EnumerateArray())
-        {
-            if (obj.GetProperty("path").GetString() == path) return obj;
-            var inChildren = FindObject(obj.GetProperty("children"), path);
-            if (inChildren.ValueKind != JsonValueKind.Undefined) return inChildren;
-        }
-        return default;
-    }
 
     [Fact]
     public void ParkOneIsDrivenToItsFinishThePayoutIsDoubledAndTheNextLevelOpens()
@@ -50,7 +41,7 @@ public class ParkOneEndToEndTests
 
         using var scene = JsonDocument.Parse(File.ReadAllText(dump));
         var level2 = FindObject(scene.RootElement.GetProperty("objects"), "Canvas/ParkList/Card/level2");
-        var button = level2.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == "Button");
+        var button = Component(level2, "Button");
         Assert.True(button.GetProperty("Interactable").GetBoolean());
     }
 }

@@ -1,19 +1,10 @@
 using System.Text.Json;
+using static Parklane.Tests.SceneDumpJson;
 
 namespace Parklane.Tests;
 
 public class ReplayTests
 {
-    static JsonElement FindObject(JsonElement objects, string path)
-    {
-        foreach (var obj in objects.EnumerateArray())
-        {
-            if (obj.GetProperty("path").GetString() == path) return obj;
-            var inChildren = FindObject(obj.GetProperty("children"), path);
-            if (inChildren.ValueKind != JsonValueKind.Undefined) return inChildren;
-        }
-        return default;
-    }
 
     static (ProgramRunner.Result run, string dump) Replay(TempFolder data, string dumpName, params string[] lines)
     {

@@ -81,10 +81,7 @@ public static class GarageScene
 
     static void BuildParkList(GameObject canvas, Menu menu)
     {
-        var park = UiKit.Group(canvas, "ParkList", active: false);
-        var card = UiKit.Panel(park, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
-        UiKit.Text(card, "Title", "PARKING", 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
-        UiKit.Button(card, "Back", "BACK", menu.BackMenu, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
+        var (park, card) = ListPanel(canvas, "ParkList", "PARKING", menu);
         Action[] levels =
         [
             menu.level1ac, menu.level2ac, menu.level3ac, menu.level4ac, menu.level5ac, menu.level6ac,
@@ -105,10 +102,7 @@ public static class GarageScene
 
     static void BuildDriftPanel(GameObject canvas, Menu menu)
     {
-        var drift = UiKit.Group(canvas, "DriftPanel", active: false);
-        var card = UiKit.Panel(drift, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
-        UiKit.Text(card, "Title", "DRIFT", 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
-        UiKit.Button(card, "Back", "BACK", menu.BackMenu, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
+        var (drift, card) = ListPanel(canvas, "DriftPanel", "DRIFT", menu);
         UiKit.Button(card, "Levels", "LEVELS", menu.Drifting, UiKit.TopRight, new Vector2(-290, 30), new Vector2(240, 90), 36f);
         UiKit.Button(card, "FreeDrift", "FREE DRIFT", menu.drlevelfreemenu, UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 90), 36f);
 
@@ -137,6 +131,16 @@ public static class GarageScene
         menu.drift = drift;
         menu.Driftnumbers = numbers;
         menu.Driftfrees = frees;
+    }
+
+    /// <summary>A hidden level list: a card with its title and a back button to the main menu.</summary>
+    static (GameObject panel, GameObject card) ListPanel(GameObject canvas, string name, string title, Menu menu)
+    {
+        var panel = UiKit.Group(canvas, name, active: false);
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
+        UiKit.Text(card, "Title", title, 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
+        UiKit.Button(card, "Back", "BACK", menu.BackMenu, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
+        return (panel, card);
     }
 
     /// <summary>A numbered level button in a 6 x 3 grid; only the first starts unlocked.</summary>
