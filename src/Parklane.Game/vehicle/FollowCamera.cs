@@ -16,8 +16,15 @@ public sealed class FollowCamera : Component
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float smoothing = 6f;
 
+    /// <summary>Swings round to look the way the car backs up, so a reverse park can be seen.</summary>
+    public bool lookBackWhenReversing = true;
+    /// <summary>How fast the view swings round the car, degrees per second.</summary>
+    public float swingSpeed = 140f;
+
     Rigidbody? targetBody;
     bool placed;
+    bool lookingBack;
+    Vector3 view = -Vector3.UnitZ;
 
     protected override void OnStart() => targetBody = target?.GameObject.GetComponent<Rigidbody>();
 
@@ -27,8 +34,17 @@ public sealed class FollowCamera : Component
         var forward = target.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
+        if (lookBackWhenReversing && targetBody is not null)
+        {
+            // With some hysteresis, so creeping to a stop does not flip the view back and forth.
+            float along = Vector3.Dot(targetBody.velocity, forward);
+            if (along < -1.0f) lookingBack = true;
+            else if (along > 0.5f) lookingBack = false;
+        }
+        var wantedView = lookingBack ? -forward : forward;
+        view = placed ? Swing(view, wantedView, swingSpeed * MathUtil.Deg2Rad * Time.DeltaTime) : wantedView;
         var focus = target.Position + Vector3.UnitY * lookHeight;
-        var wanted = target.Position - forward * distance + Vector3.UnitY * height;
+        var wanted = target.Position - view * distance + Vector3.UnitY * height;
 
         var toCamera = wanted - focus;
         float reach = toCamera.Length();
@@ -39,5 +55,15 @@ public sealed class FollowCamera : Component
         placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, blend);
         Transform.LookAt(focus);
+    }
+
+    /// <summary>Turns a level direction towards another by at most <paramref name="maxAngle"/> radians, round the car, never through it.</summary>
+    static Vector3 Swing(Vector3 from, Vector3 to, float maxAngle)
+    {
+        float angle = MathF.Atan2(from.X * to.Z - from.Z * to.X, Vector3.Dot(from, to));
+        if (MathF.Abs(angle) <= maxAngle) return to;
+        float step = MathF.CopySign(maxAngle, angle);
+        var turned = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -step));
+        return Vector3.Normalize(new Vector3(turned.X, 0f, turned.Z));
     }
 }

@@ -58,6 +58,8 @@ public static class ParkScene
         for (int i = 1; i < spots.Length; i++) spots[i].SetActive(false);
         if (spots.Length > 0) finish.SetActive(false);
 
+        // Parking runs on a manual gearbox: say how to find reverse.
+        UiKit.Text(hud.DriveCanvas, "GearHint", "GEARS  Q / CTRL down  ·  E / SHIFT up", 24f, UiKit.TopLeft, new Vector2(160, 128), new Vector2(500, 36), TextAlign.Left, UiKit.MutedText);
         if (level.Countdown) LevelHud.AddCountdown(scene, hud);
     }
 
