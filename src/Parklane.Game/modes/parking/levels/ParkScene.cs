@@ -59,7 +59,8 @@ public static class ParkScene
         if (spots.Length > 0) finish.SetActive(false);
 
         // Parking runs on a manual gearbox: say how to find reverse.
-        UiKit.Text(hud.DriveCanvas, "GearHint", "GEARS  Q / CTRL down  ·  E / SHIFT up", 24f, UiKit.TopLeft, new Vector2(160, 128), new Vector2(500, 36), TextAlign.Left, UiKit.MutedText);
+        var hint = UiKit.Panel(hud.DriveCanvas, "GearHint", UiKit.TopLeft, new Vector2(160, 130), new Vector2(500, 50), UiKit.PanelColor, 25f).GameObject;
+        UiKit.Text(hint, "Text", "GEARS   Q / CTRL  down   ·   E / SHIFT  up", 24f, UiKit.Center, Vector2.Zero, new Vector2(480, 40), color: UiKit.MutedText);
         if (level.Countdown) LevelHud.AddCountdown(scene, hud);
     }
 
