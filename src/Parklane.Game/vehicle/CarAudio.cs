@@ -41,11 +41,13 @@ public sealed class CarAudio : Component
         if (!engine.IsPlaying) engine.Play();
         if (!squeal.IsPlaying) squeal.Play();
 
-        float dt = Time.DeltaTime;
+        // Unscaled, so a paused game still fades the car out; paused, the car is quiet.
+        float dt = Time.UnscaledDeltaTime;
+        bool paused = Time.TimeScale <= 0f;
         float rpm = Math.Clamp((car.engineRPM - car.minEngineRPM) / Math.Max(car.maxEngineRPM - car.minEngineRPM, 1f), 0f, 1f);
         // Volume follows the pedal a little behind it, so a tap is not a click.
         throttle = MathUtil.MoveTowards(throttle, car.engineRunning ? car.fuelInput : 0f, dt * 6f);
-        float engineTarget = car.engineRunning ? MathUtil.Lerp(idleVolume, throttleVolume, Math.Max(throttle, rpm * 0.5f)) : 0f;
+        float engineTarget = car.engineRunning && !paused ? MathUtil.Lerp(idleVolume, throttleVolume, Math.Max(throttle, rpm * 0.5f)) : 0f;
         engineLevel = MathUtil.MoveTowards(engineLevel, engineTarget, dt * 4f);
         engine.Volume = engineLevel;
         engine.Pitch = MathUtil.Lerp(idlePitch, redlinePitch, rpm) * (car.engineRunning ? 1f : 0.5f + 0.5f * Math.Min(engineLevel / Math.Max(idleVolume, 0.01f), 1f));
@@ -57,7 +59,7 @@ public sealed class CarAudio : Component
         float amount = Math.Clamp((slip - squealFromSlip) / Math.Max(squealFullSlip - squealFromSlip, 0.01f), 0f, 1f);
         if (car.isDrifting) amount = Math.Max(amount, 0.6f);
         float moving = Math.Clamp((MathF.Abs(car.forwardSpeed) - 1.5f) / 3f, 0f, 1f);
-        float squealTarget = grounded ? amount * moving : 0f;
+        float squealTarget = grounded && !paused ? amount * moving : 0f;
         // Quick to bite, slower to let go, like rubber on asphalt.
         squealLevel = MathUtil.MoveTowards(squealLevel, squealTarget, dt * (squealTarget > squealLevel ? 8f : 3f));
         squeal.Volume = squealLevel * squealVolume;
