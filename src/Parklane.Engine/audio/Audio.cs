@@ -16,9 +16,20 @@ public sealed class AudioClip
 
     public string? FilePath { get; init; }
 
-    /// <summary>Mono samples in -1..1 at <see cref="SampleRate"/>, when made in code.</summary>
-    public float[]? Samples { get; private set; }
+    Lazy<float[]>? generated;
+    float[]? samples;
+
+    /// <summary>Mono samples in -1..1 at <see cref="SampleRate"/>, when made in code; a generated clip makes them here, on first read.</summary>
+    public float[]? Samples
+    {
+        get => generated is null ? samples : generated.Value;
+        private set => samples = value;
+    }
+
     public int SampleRate { get; private set; }
+
+    /// <summary>True once the samples exist: always for a clip given them, after the first read of <see cref="Samples"/> for a generated one.</summary>
+    public bool HasSamples => generated is null ? samples is not null : generated.IsValueCreated;
 
     public static AudioClip FromSamples(string name, float[] samples, int sampleRate)
     {
@@ -26,6 +37,20 @@ public sealed class AudioClip
         clip.Samples = samples;
         clip.SampleRate = sampleRate;
         return clip;
+    }
+
+    /// <summary>
+    /// A clip whose samples are made by <paramref name="generate"/> the first time they are read, once,
+    /// so a run that never plays it (headless) never pays for making it.
+    /// </summary>
+    public static AudioClip FromGenerator(string name, float lengthSeconds, int sampleRate, Func<float[]> generate)
+    {
+        ArgumentNullException.ThrowIfNull(generate);
+        return new AudioClip(name, lengthSeconds)
+        {
+            SampleRate = Math.Max(0, sampleRate),
+            generated = new Lazy<float[]>(generate, LazyThreadSafetyMode.ExecutionAndPublication),
+        };
     }
 
     public override string ToString() => Name;

@@ -71,6 +71,7 @@ public static class CarPrefab
             rearLeftWheel = wheels[2],
             rearRightWheel = wheels[3],
         });
+        car.AddComponent(new CarAudio());
         return model;
     }
 

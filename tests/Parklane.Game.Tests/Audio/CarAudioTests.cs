@@ -1,0 +1,105 @@
+using Parklane.Engine;
+using Parklane.Game.Tests.Vehicle;
+
+namespace Parklane.Game.Tests.Audio;
+
+public class CarAudioTests
+{
+    static CarAudio SoundOf(Drive drive) => drive.Car.GetComponent<CarAudio>() ?? throw new Xunit.Sdk.XunitException("the car has no CarAudio");
+
+    [Fact]
+    public void The_car_plays_its_engine_and_squeal_loops_from_the_start()
+    {
+        using var drive = new Drive();
+        var sound = SoundOf(drive);
+
+        Assert.Same(GameSounds.Engine, sound.engine!.Clip);
+        Assert.Same(GameSounds.Squeal, sound.squeal!.Clip);
+        Assert.True(sound.engine.Loop && sound.squeal.Loop);
+        Assert.True(sound.engine.IsPlaying && sound.squeal.IsPlaying);
+        Assert.Contains(sound.engine, drive.Engine.Audio.Playing);
+        Assert.Equal(1, sound.engine.PlayCount);
+        drive.Run(2f);
+        Assert.Equal(1, sound.engine.PlayCount);
+        Assert.Equal(1, sound.squeal.PlayCount);
+    }
+
+    [Fact]
+    public void Engine_pitch_follows_the_revs_and_the_throttle_makes_it_louder()
+    {
+        using var drive = new Drive();
+        var sound = SoundOf(drive);
+        float idlePitch = sound.EnginePitch, idleVolume = sound.EngineVolume;
+        Assert.Equal(sound.idlePitch, idlePitch, 0.05f);
+        Assert.True(idleVolume > 0.1f, $"idling at volume {idleVolume}");
+
+        var samples = new List<(float rpm, float pitch)>();
+        drive.Keys.Hold(Key.Up);
+        for (int i = 0; i < 300; i++)
+        {
+            drive.Engine.RunFrame();
+            samples.Add((drive.Car.engineRPM, sound.EnginePitch));
+        }
+
+        Assert.True(sound.EngineVolume > idleVolume + 0.2f, $"{sound.EngineVolume} at full throttle against {idleVolume} idling");
+        var (lowRpm, lowPitch) = samples.MinBy(s => s.rpm);
+        var (highRpm, highPitch) = samples.MaxBy(s => s.rpm);
+        Assert.True(highRpm > lowRpm + 2000f, $"revs only from {lowRpm} to {highRpm}");
+        Assert.True(highPitch > lowPitch + 0.5f, $"pitch {lowPitch} at {lowRpm} rpm, {highPitch} at {highRpm} rpm");
+        Assert.All(samples, s => Assert.InRange(s.pitch, sound.idlePitch - 0.01f, sound.redlinePitch + 0.01f));
+        // Higher revs never sound lower.
+        var byRpm = samples.OrderBy(s => s.rpm).ToArray();
+        for (int i = 1; i < byRpm.Length; i++) Assert.True(byRpm[i].pitch >= byRpm[i - 1].pitch - 1e-4f);
+    }
+
+    [Fact]
+    public void Tyres_are_quiet_driving_straight_and_squeal_in_a_handbrake_slide()
+    {
+        using var drive = new Drive(preset: ControllerSettings.Drift);
+        var sound = SoundOf(drive);
+        float loudestStraight = 0f;
+        drive.Keys.Hold(Key.Up);
+        Assert.True(drive.RunUntil(() =>
+        {
+            loudestStraight = Math.Max(loudestStraight, sound.SquealVolume);
+            return drive.Car.speed > 60f;
+        }, 8f));
+        Assert.True(loudestStraight < 0.02f, $"squeal at {loudestStraight} driving straight");
+
+        drive.Keys.Hold(Key.Right, Key.Space);
+        Assert.True(drive.RunUntil(() => drive.Car.isDrifting, 2f), "a handbrake turn slides the rear");
+        drive.Run(0.3f);
+        Assert.True(sound.SquealVolume > 0.3f, $"squeal at {sound.SquealVolume} in the slide");
+
+        drive.Keys.ReleaseAll();
+        drive.Run(3f);
+        Assert.False(drive.Car.isDrifting);
+        Assert.True(drive.Car.speed > 10f, "still rolling");
+        Assert.True(sound.SquealVolume < 0.02f, $"squeal at {sound.SquealVolume} rolling straight again");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_engine_falls_silent_when_switched_off_or_the_game_is_paused(bool switchedOff)
+    {
+        using var drive = new Drive();
+        var sound = SoundOf(drive);
+        drive.Keys.Hold(Key.Up);
+        drive.Run(1f);
+        Assert.True(sound.EngineVolume > 0.3f);
+
+        if (switchedOff) drive.Car.stopEngine();
+        else drive.Engine.Time.TimeScale = 0f;
+        drive.Run(0.5f);
+
+        Assert.Equal(0f, sound.EngineVolume);
+        Assert.Equal(0f, sound.SquealVolume);
+        Assert.True(sound.engine!.IsPlaying, "the loop keeps running, silent, ready to come back");
+
+        if (switchedOff) drive.Car.startEngine();
+        else drive.Engine.Time.TimeScale = 1f;
+        drive.Run(0.5f);
+        Assert.True(sound.EngineVolume > 0.2f);
+    }
+}
