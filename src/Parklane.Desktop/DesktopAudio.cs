@@ -21,8 +21,12 @@ sealed class DesktopAudio : IDisposable
     struct Voice
     {
         public Sound Sound;
+        /// <summary>A second alias for a looping source: it starts just before the first runs out, so the loop has no gap.</summary>
+        public Sound Next;
         public AudioClip Clip;
         public int PlayCount;
+        public bool NextStarted;
+        public float LastPosition;
     }
 
     public DesktopAudio(DebugLog log)
@@ -49,12 +53,17 @@ sealed class DesktopAudio : IDisposable
                 if (voice.Clip is not null) Release(voice);
                 var shared = SoundFor(source.Clip);
                 // An alias of a sound that failed to load would crash inside raylib; such a voice stays mute.
-                var alias = Raylib.IsSoundValid(shared) ? Raylib.LoadSoundAlias(shared) : default;
-                voice = new Voice { Sound = alias, Clip = source.Clip, PlayCount = -1 };
+                bool valid = Raylib.IsSoundValid(shared);
+                var alias = valid ? Raylib.LoadSoundAlias(shared) : default;
+                var next = valid && source.Loop ? Raylib.LoadSoundAlias(shared) : default;
+                voice = new Voice { Sound = alias, Next = next, Clip = source.Clip, PlayCount = -1 };
             }
             if (voice.PlayCount != source.PlayCount)
             {
                 voice.PlayCount = source.PlayCount;
+                voice.NextStarted = false;
+                voice.LastPosition = 0f;
+                if (Raylib.IsSoundValid(voice.Next)) Raylib.StopSound(voice.Next);
                 if (Raylib.IsSoundValid(voice.Sound)) Raylib.PlaySound(voice.Sound);
             }
             voices[source] = voice;
@@ -71,18 +80,55 @@ sealed class DesktopAudio : IDisposable
                 continue;
             }
             if (!Raylib.IsSoundValid(voice.Sound)) continue;
-            // A looping source outlives its sound: start it over when it ran out.
-            if (source.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
-            Raylib.SetSoundVolume(voice.Sound, source.Volume * (source.IsMusic ? MusicVolume : 1f));
+            if (source.Loop) voices[source] = voice = ContinueLoop(voice, source, engine.Time.UnscaledDeltaTime);
+            float volume = source.Volume * (source.IsMusic ? MusicVolume : 1f);
+            Raylib.SetSoundVolume(voice.Sound, volume);
             Raylib.SetSoundPitch(voice.Sound, source.Pitch);
+            if (Raylib.IsSoundValid(voice.Next))
+            {
+                Raylib.SetSoundVolume(voice.Next, volume);
+                Raylib.SetSoundPitch(voice.Next, source.Pitch);
+            }
         }
+    }
+
+    /// <summary>
+    /// Keeps a loop going without a gap: the engine's play position says when the clip is about to
+    /// end, and the second alias starts then, a little early rather than a frame late.
+    /// </summary>
+    static Voice ContinueLoop(Voice voice, AudioSource source, float frameTime)
+    {
+        float position = source.Position;
+        if (position < voice.LastPosition) voice.NextStarted = false;
+        voice.LastPosition = position;
+        if (!Raylib.IsSoundValid(voice.Next))
+        {
+            if (!Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
+            return voice;
+        }
+        float secondsLeft = (source.Clip!.Length - position) / Math.Max(source.Pitch, 0.05f);
+        if (!voice.NextStarted && secondsLeft < frameTime * 1.5f)
+        {
+            Raylib.PlaySound(voice.Next);
+            (voice.Sound, voice.Next) = (voice.Next, voice.Sound);
+            voice.NextStarted = true;
+        }
+        else if (!Raylib.IsSoundPlaying(voice.Sound) && !Raylib.IsSoundPlaying(voice.Next))
+        {
+            // A stall longer than the clip: pick the loop up again at once.
+            Raylib.PlaySound(voice.Sound);
+        }
+        return voice;
     }
 
     static void Release(Voice voice)
     {
-        if (!Raylib.IsSoundValid(voice.Sound)) return;
-        Raylib.StopSound(voice.Sound);
-        Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var sound in (ReadOnlySpan<Sound>)[voice.Sound, voice.Next])
+        {
+            if (!Raylib.IsSoundValid(sound)) continue;
+            Raylib.StopSound(sound);
+            Raylib.UnloadSoundAlias(sound);
+        }
     }
 
     Sound SoundFor(AudioClip clip)
