@@ -83,7 +83,7 @@ public sealed class LevelHud
     public static StartCount AddCountdown(Scene scene, LevelHud hud)
     {
         var root = UiKit.Canvas(scene, "StartCount", sortOrder: 60).GameObject;
-        var fade = UiKit.Backdrop(root, "Fade", Color.FromHex("#0B0D12B0")).GameObject;
+        var fade = UiKit.Backdrop(root, "Fade", Color.FromHex("#0B0D1266")).GameObject;
         GameObject Number(string text, Color color)
         {
             var label = UiKit.Text(root, text, text, 300f, UiKit.Center, Vector2.Zero, new Vector2(900, 360), color: color, bold: true);
