@@ -3,25 +3,128 @@ using Parklane.Engine;
 
 namespace Parklane.Game;
 
-/// <summary>What every outdoor level stands on: asphalt with a horizon of grass, the sun and the sky.</summary>
+/// <summary>
+/// What every outdoor level stands on: an asphalt lot edged by a kerb, trees and lamp posts,
+/// town blocks on the horizon, grass beyond, the sun and the sky.
+/// </summary>
 public static class LevelEnvironment
 {
-    public static void Build(Scene scene, float size)
+    const float Margin = 9f;
+
+    /// <summary>A square lot of <paramref name="size"/> metres reaching ahead of the start.</summary>
+    public static void Build(Scene scene, float size) =>
+        Build(scene, new Vector2(-size / 2f, -size * 0.75f), new Vector2(size / 2f, size * 0.25f));
+
+    /// <summary>A lot covering the rectangle from <paramref name="min"/> to <paramref name="max"/> (X, Z) with room to spare.</summary>
+    public static void Build(Scene scene, Vector2 min, Vector2 max)
     {
+        min -= new Vector2(Margin);
+        max += new Vector2(Margin);
+        var centre = (min + max) / 2f;
+        var extent = max - min;
+
         var sun = scene.Create("Sun");
         sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.15f, Color = Color.FromHex("#FFF6E5") });
         sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.35f));
 
-        var asphalt = new Material("Asphalt", Color.FromHex("#55585D")) { Smoothness = 0.15f };
-        var grass = new Material("Grass", Color.FromHex("#6FA84A"));
+        var look = Look.Instance;
         var ground = scene.Create("Ground");
-        var lot = scene.Create("Asphalt", ground).At(new Vector3(0, 0, -size / 4f));
-        lot.Transform.LocalScale = new Vector3(size, 1, size);
-        lot.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = asphalt, CastShadows = false });
-        var verge = scene.Create("Grass", ground).At(new Vector3(0, -0.02f, -size / 4f));
-        verge.Transform.LocalScale = new Vector3(size * 6, 1, size * 6);
-        verge.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = grass, CastShadows = false });
+        Plane(scene, ground, "Asphalt", new Vector3(centre.X, 0, centre.Y), extent, look.Asphalt);
+        Plane(scene, ground, "Grass", new Vector3(centre.X, -0.02f, centre.Y), extent + new Vector2(500), look.Grass);
         // A thick slab under everything: the wheels ride on its top face at y = 0.
-        ground.AddComponent(new BoxCollider { center = new Vector3(0, -1f, -size / 4f), size = new Vector3(size * 6, 2f, size * 6) });
+        ground.AddComponent(new BoxCollider { center = new Vector3(centre.X, -1f, centre.Y), size = new Vector3(extent.X + 500, 2f, extent.Y + 500) });
+
+        var edge = scene.Create("Edge");
+        // Kerbs round the lot; low enough for a wheel to climb, a line the eye reads as the lot's end.
+        Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, min.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), look.Kerb, solid: true);
+        Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, max.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), look.Kerb, solid: true);
+        Block(scene, edge, "Kerb", new Vector3(min.X, 0.075f, centre.Y), new Vector3(0.4f, 0.15f, extent.Y), look.Kerb, solid: true);
+        Block(scene, edge, "Kerb", new Vector3(max.X, 0.075f, centre.Y), new Vector3(0.4f, 0.15f, extent.Y), look.Kerb, solid: true);
+
+        int index = 0;
+        foreach (var (from, to) in new[] { (min, new Vector2(max.X, min.Y)), (new Vector2(max.X, min.Y), max), (max, new Vector2(min.X, max.Y)), (new Vector2(min.X, max.Y), min) })
+        {
+            var along = to - from;
+            float length = along.Length();
+            var direction = along / length;
+            var outward = new Vector2(direction.Y, -direction.X);
+            for (float d = 3f; d < length - 1f; d += 7f, index++)
+            {
+                var spot = from + direction * d + outward * (3f + Wobble(index) * 1.5f);
+                Tree(scene, edge, new Vector3(spot.X, 0, spot.Y), index, look);
+                if (index % 2 == 0)
+                {
+                    var lamp = from + direction * (d + 3.5f) - outward * 0.8f;
+                    LampPost(scene, edge, new Vector3(lamp.X, 0, lamp.Y), look);
+                }
+            }
+            // Town blocks well beyond the trees give the level a horizon.
+            for (float d = 0f; d < length; d += 16f, index++)
+            {
+                var spot = from + direction * d + outward * (26f + Wobble(index * 7) * 6f);
+                float height = 7f + 9f * (0.5f + 0.5f * Wobble(index * 3));
+                var building = Block(scene, edge, "Building", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(12f, height, 12f), look.Buildings[index % look.Buildings.Length], solid: false);
+                building.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Y));
+            }
+        }
+    }
+
+    /// <summary>A repeatable value in -1..1 for placement, so every run builds the same lot.</summary>
+    static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
+
+    static void Tree(Scene scene, GameObject parent, Vector3 at, int index, Look look)
+    {
+        var tree = scene.Create("Tree", parent).At(at);
+        float scale = 0.85f + 0.3f * (0.5f + 0.5f * Wobble(index * 5));
+        Block(scene, tree, "Trunk", new Vector3(0, 0.9f * scale, 0), new Vector3(0.3f, 1.8f, 0.3f) * scale, look.Bark, solid: false, Mesh.Cylinder);
+        if (index % 3 == 0)
+            Block(scene, tree, "Crown", new Vector3(0, 3.2f * scale, 0), new Vector3(2.4f, 3.6f, 2.4f) * scale, look.Pine, solid: false, Mesh.Cone);
+        else
+            Block(scene, tree, "Crown", new Vector3(0, 2.9f * scale, 0), new Vector3(2.8f, 2.6f, 2.8f) * scale, look.Leaves[index % look.Leaves.Length], solid: false, Mesh.Sphere);
+        tree.AddComponent(new BoxCollider { center = new Vector3(0, 1.2f, 0), size = new Vector3(0.4f, 2.4f, 0.4f) });
+    }
+
+    static void LampPost(Scene scene, GameObject parent, Vector3 at, Look look)
+    {
+        var post = scene.Create("Lamp Post", parent).At(at);
+        Block(scene, post, "Pole", new Vector3(0, 2.2f, 0), new Vector3(0.14f, 4.4f, 0.14f), look.Steel, solid: false, Mesh.Cylinder);
+        Block(scene, post, "Head", new Vector3(0, 4.45f, 0), new Vector3(0.6f, 0.16f, 0.3f), look.Steel, solid: false);
+        Block(scene, post, "Glow", new Vector3(0, 4.36f, 0), new Vector3(0.5f, 0.04f, 0.22f), look.Lamp, solid: false);
+        post.AddComponent(new BoxCollider { center = new Vector3(0, 1.5f, 0), size = new Vector3(0.25f, 3f, 0.25f) });
+    }
+
+    static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material)
+    {
+        var plane = scene.Create(name, parent).At(at);
+        plane.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
+        plane.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
+    }
+
+    static GameObject Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, bool solid, Mesh? mesh = null)
+    {
+        var block = scene.Create(name, parent).At(at);
+        block.Transform.LocalScale = size;
+        block.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material });
+        if (solid) block.AddComponent(new BoxCollider());
+        return block;
+    }
+
+    /// <summary>The outdoor materials, shared by every level.</summary>
+    sealed class Look
+    {
+        public static readonly Look Instance = new();
+        public readonly Material Asphalt = new("Asphalt", Color.FromHex("#55585D")) { Smoothness = 0.15f };
+        public readonly Material Grass = new("Grass", Color.FromHex("#6FA84A"));
+        public readonly Material Kerb = new("Lot Kerb", Color.FromHex("#D9D6CC"));
+        public readonly Material Bark = new("Bark", Color.FromHex("#6B4A2F"));
+        public readonly Material Pine = new("Pine", Color.FromHex("#2F6B3A"));
+        public readonly Material[] Leaves = [new("Leaves", Color.FromHex("#4E9A3C")), new("Leaves Light", Color.FromHex("#7DB547")), new("Leaves Deep", Color.FromHex("#3C7F35"))];
+        public readonly Material Steel = new("Lamp Steel", Color.FromHex("#5E656E")) { Smoothness = 0.6f };
+        public readonly Material Lamp = new("Lamp Glow", Color.FromHex("#FFF4D6")) { Emission = Color.FromHex("#FFF1C4"), Unlit = true };
+        public readonly Material[] Buildings =
+        [
+            new("Building Cream", Color.FromHex("#E9DCC3")), new("Building Brick", Color.FromHex("#B9684E")),
+            new("Building Blue", Color.FromHex("#8FA9C7")), new("Building Grey", Color.FromHex("#A7A9AC")),
+        ];
     }
 }

@@ -53,5 +53,4 @@ public sealed record ParkLevel(
     Bay[] Spots,
     Piece[] Pieces,
     RoutePoint[] Route,
-    bool Countdown = false,
-    float GroundSize = 90f);
+    bool Countdown = false);

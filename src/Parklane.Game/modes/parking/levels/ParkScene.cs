@@ -17,7 +17,8 @@ public static class ParkScene
     public static void Build(Scene scene, ParkLevel level)
     {
         var look = new LotLook();
-        LevelEnvironment.Build(scene, level.GroundSize);
+        var (min, max) = Bounds(level);
+        LevelEnvironment.Build(scene, min, max);
         foreach (var piece in level.Pieces) ParkPieces.Build(scene, piece, look);
 
         var finish = BuildSpace(scene, "FinalSpace", level.Final, "col1", "col2", look, out var finishColour);
@@ -62,6 +63,24 @@ public static class ParkScene
         var hint = UiKit.Panel(hud.DriveCanvas, "GearHint", UiKit.TopLeft, new Vector2(160, 130), new Vector2(500, 50), UiKit.PanelColor, 25f).GameObject;
         UiKit.Text(hint, "Text", "GEARS   Q / CTRL  down   ·   E / SHIFT  up", 24f, UiKit.Center, Vector2.Zero, new Vector2(480, 40), color: UiKit.MutedText);
         if (level.Countdown) LevelHud.AddCountdown(scene, hud);
+    }
+
+    /// <summary>The ground the level uses: its start, spaces, pieces and route, on X and Z.</summary>
+    static (Vector2 min, Vector2 max) Bounds(ParkLevel level)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Add(float x, float z, float reach)
+        {
+            min = Vector2.Min(min, new Vector2(x - reach, z - reach));
+            max = Vector2.Max(max, new Vector2(x + reach, z + reach));
+        }
+        Add(level.Start.X, level.Start.Z, 4f);
+        Add(level.Final.Pose.X, level.Final.Pose.Z, level.Final.Length / 2f);
+        foreach (var spot in level.Spots) Add(spot.Pose.X, spot.Pose.Z, spot.Length / 2f);
+        foreach (var piece in level.Pieces) Add(piece.Pose.X, piece.Pose.Z, Math.Max(piece.Length, piece.Width) / 2f);
+        foreach (var point in level.Route) Add(point.X, point.Z, 3f);
+        return (min, max);
     }
 
     /// <summary>
