@@ -48,7 +48,7 @@ public static class LevelEnvironment
             float length = along.Length();
             var direction = along / length;
             var outward = new Vector2(direction.Y, -direction.X);
-            for (float d = 3f; d < length - 1f; d += 7f, index++)
+            for (float d = 3f; d < length - 1f; d += 9f, index++)
             {
                 var spot = from + direction * d + outward * (3f + Wobble(index) * 1.5f);
                 Tree(scene, edge, new Vector3(spot.X, 0, spot.Y), index, look);
@@ -59,7 +59,7 @@ public static class LevelEnvironment
                 }
             }
             // Town blocks well beyond the trees give the level a horizon.
-            for (float d = 0f; d < length; d += 16f, index++)
+            for (float d = 0f; d < length; d += 20f, index++)
             {
                 var spot = from + direction * d + outward * (26f + Wobble(index * 7) * 6f);
                 float height = 7f + 9f * (0.5f + 0.5f * Wobble(index * 3));
@@ -104,7 +104,8 @@ public static class LevelEnvironment
     {
         var block = scene.Create(name, parent).At(at);
         block.Transform.LocalScale = size;
-        block.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material });
+        // The lot's edge is scenery: its shadows would cost a second pass for nothing the player needs.
+        block.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material, CastShadows = false });
         if (solid) block.AddComponent(new BoxCollider());
         return block;
     }
