@@ -78,12 +78,10 @@ public static class DesktopHost
         string? screenshot = options.ScreenshotFile;
         double? stopAfter = options.Seconds ?? (screenshot is not null ? DefaultScreenshotSeconds : null);
         var clock = Stopwatch.StartNew();
-        long frames = 0;
         int exitCode = 0;
         Scene? shownScene = null;
-        // Managed allocation is measured after a warm-up, when every mesh, texture and text measure is cached.
-        const int WarmupFrames = 120;
-        long warmAllocated = 0, warmFrames = 0;
+        // Measured after a warm-up, when every mesh, texture and text measure is cached.
+        var allocation = new FrameAllocationMeter(120);
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -106,22 +104,20 @@ public static class DesktopHost
             ui.Draw(engine, width, height);
 
             // At least one whole frame comes first, so even a zero-second shot shows a laid-out scene.
-            bool done = stopAfter is { } seconds && frames > 0 && clock.Elapsed.TotalSeconds >= seconds;
+            bool done = stopAfter is { } seconds && allocation.Frames > 0 && clock.Elapsed.TotalSeconds >= seconds;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.DataFolder, "screenshots", ScreenshotName()), log);
             if (done && screenshot is not null && !SaveScreenshot(screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();
 
             engine.EndFrame();
-            frames++;
-            if (frames == WarmupFrames) warmAllocated = GC.GetAllocatedBytesForCurrentThread();
-            if (frames > WarmupFrames) warmFrames++;
+            allocation.FrameDone();
             if (done) break;
         }
 
+        long perFrame = allocation.BytesPerFrame;
         double wall = clock.Elapsed.TotalSeconds;
-        long perFrame = warmFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - warmAllocated) / warmFrames : 0;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{engine.ActiveScene.Name}\",\"frames\":{frames},\"wallSeconds\":{wall:0.###},\"fps\":{(wall > 0 ? frames / wall : 0):0.#},\"allocatedBytesPerFrame\":{perFrame}}}"));
+        Console.Out.WriteLine(new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
+            wall > 0 ? allocation.Frames / wall : 0, perFrame).ToJson());
         return exitCode;
     }
 

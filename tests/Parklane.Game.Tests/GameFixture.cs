@@ -56,11 +56,28 @@ internal sealed class GameFixture : IDisposable
     public void Dispose() => Engine.Dispose();
 }
 
-/// <summary>Holds keys down for as long as it is the engine's input source.</summary>
-internal sealed class HeldKeys(params Key[] keys) : IInputSource
+/// <summary>Keys held down, fed to the engine each frame as a keyboard would; released keys go up.</summary>
+internal sealed class HeldKeys : IInputSource
 {
+    readonly HashSet<Key> held = new();
+    readonly HashSet<Key> touched = new();
+
+    public HeldKeys(params Key[] keys) => Hold(keys);
+
+    public void Hold(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            held.Add(key);
+            touched.Add(key);
+        }
+    }
+
+    public void Release(params Key[] keys) { foreach (var key in keys) held.Remove(key); }
+    public void ReleaseAll() => held.Clear();
+
     public void Sample(GameEngine engine)
     {
-        foreach (var key in keys) engine.Input.SetKey(key, true);
+        foreach (var key in touched) engine.Input.SetKey(key, held.Contains(key));
     }
 }

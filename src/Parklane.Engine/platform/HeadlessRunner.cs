@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Parklane.Engine;
 
@@ -13,47 +12,28 @@ public sealed class HeadlessRunOptions
     public string? DumpFile { get; init; }
 }
 
-/// <summary>How a headless run ended, printed as one line of JSON.</summary>
-public readonly record struct HeadlessResult(string Scene, long Frames, double SimSeconds, double WallSeconds, double Fps, long AllocatedBytesPerFrame)
-{
-    public string ToJson()
-    {
-        var scene = System.Text.Json.JsonSerializer.Serialize(Scene);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":{scene},\"frames\":{Frames},\"simSeconds\":{SimSeconds:0.0##},\"wallSeconds\":{WallSeconds:0.0##},\"fps\":{Fps:0.0},\"allocatedBytesPerFrame\":{AllocatedBytesPerFrame}}}");
-    }
-}
-
 /// <summary>Runs the engine without a window, as fast as the machine allows, on fixed frame times.</summary>
 public static class HeadlessRunner
 {
     // Scene loads and first contacts allocate; the figure is for the frames after these.
     const int MaxWarmUpFrames = 120;
 
-    public static HeadlessResult Run(GameEngine engine, HeadlessRunOptions options)
+    public static RunSummary Run(GameEngine engine, HeadlessRunOptions options)
     {
         long frames = options.Frames ?? (long)Math.Ceiling((options.Seconds ?? 60.0) / options.FrameTime - 1e-6);
         frames = Math.Max(0, frames);
-        long warmUp = Math.Min(MaxWarmUpFrames, frames / 2);
-        long allocatedAtWarmUp = 0;
+        var allocation = new FrameAllocationMeter(Math.Min(MaxWarmUpFrames, frames / 2));
         var clock = Stopwatch.StartNew();
-        long ran = 0;
-        for (; ran < frames && !engine.QuitRequested; ran++)
+        while (allocation.Frames < frames && !engine.QuitRequested)
         {
-            if (ran == warmUp) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             engine.RunFrame(options.FrameTime);
+            allocation.FrameDone();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        long perFrame = allocation.BytesPerFrame;
         double wall = clock.Elapsed.TotalSeconds;
-        long measured = ran - Math.Min(warmUp, ran);
         if (options.DumpFile is { } dumpFile) WriteDump(engine, dumpFile);
-        return new HeadlessResult(
-            engine.ActiveScene.Name,
-            ran,
-            engine.Time.UnscaledTime,
-            wall,
-            wall > 0 ? ran / wall : 0,
-            measured > 0 ? allocated / measured : 0);
+        return new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
+            wall > 0 ? allocation.Frames / wall : 0, perFrame);
     }
 
     static void WriteDump(GameEngine engine, string path)

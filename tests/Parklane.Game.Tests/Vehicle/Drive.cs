@@ -3,23 +3,6 @@ using Parklane.Engine;
 
 namespace Parklane.Game.Tests.Vehicle;
 
-/// <summary>Keys held down, fed to the engine each frame as a keyboard would.</summary>
-sealed class HeldKeys : IInputSource
-{
-    static readonly Key[] Watched = { Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.W, Key.A, Key.S, Key.D };
-    readonly HashSet<Key> held = new();
-
-    public void Hold(params Key[] keys) { foreach (var k in keys) held.Add(k); }
-    public void Release(params Key[] keys) { foreach (var k in keys) held.Remove(k); }
-    public void ReleaseAll() => held.Clear();
-
-    public void Sample(GameEngine engine)
-    {
-        foreach (var key in Watched)
-            engine.Input.SetKey(key, held.Contains(key));
-    }
-}
-
 /// <summary>Counts collision enters on its object.</summary>
 sealed class HitLog : Component
 {

@@ -56,49 +56,11 @@ public sealed class ParkManager : Component
         crashed = true;
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        string name = other.GameObject.Name;
-        if (!gameoverf && name == "col1")
-        {
-            col = true;
-            Paint(Yellow);
-            ready?.SetActive(true);
-            wait?.SetActive(false);
-        }
-        if (!gameoverf && name == "col2")
-        {
-            col2 = true;
-            Paint(Yellow);
-            ready?.SetActive(true);
-            wait?.SetActive(false);
-        }
-        if (col && name == "col2")
-        {
-            Paint(Blue);
-            ready?.SetActive(false);
-            wait?.SetActive(true);
-        }
-        if (col2 && name == "col1")
-        {
-            ready?.SetActive(false);
-            wait?.SetActive(true);
-            Paint(Blue);
-        }
-        if (!gameoverf && name == "col2") col = true;
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        TwoZoneRule.Enter(other.GameObject.Name, "col1", "col2", !gameoverf, ref col, ref col2, finishcol, ready, wait);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        string name = other.GameObject.Name;
-        if (name == "col1") col = false;
-        else if (name == "col2") col2 = false;
-        else return;
-        Paint(Red);
-        ready?.SetActive(false);
-        wait?.SetActive(false);
-        oke?.SetActive(false);
-    }
+    protected override void OnTriggerExit(Collider other) =>
+        TwoZoneRule.Leave(other.GameObject.Name, "col1", "col2", ref col, ref col2, finishcol, ready, wait, oke);
 
     protected override void OnUpdate()
     {

@@ -17,8 +17,8 @@ public abstract class ParkSpotSensor : Component
 
     protected abstract string FirstZone { get; }
     protected abstract string SecondZone { get; }
-    protected abstract bool InFirst { get; set; }
-    protected abstract bool InSecond { get; set; }
+    protected abstract ref bool InFirst { get; }
+    protected abstract ref bool InSecond { get; }
 
     protected override void OnCreate() => nextpoint?.SetActive(false);
 
@@ -35,49 +35,11 @@ public abstract class ParkSpotSensor : Component
         nextpoint?.SetActive(false);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        string name = other.GameObject.Name;
-        if (name == FirstZone)
-        {
-            InFirst = true;
-            Paint(ParkManager.Yellow);
-            ready?.SetActive(true);
-            wait?.SetActive(false);
-        }
-        if (name == SecondZone)
-        {
-            InSecond = true;
-            Paint(ParkManager.Yellow);
-            ready?.SetActive(true);
-            wait?.SetActive(false);
-        }
-        if (InFirst && name == SecondZone)
-        {
-            Paint(ParkManager.Blue);
-            ready?.SetActive(false);
-            wait?.SetActive(true);
-        }
-        if (InSecond && name == FirstZone)
-        {
-            ready?.SetActive(false);
-            wait?.SetActive(true);
-            Paint(ParkManager.Blue);
-        }
-        if (name == SecondZone) InFirst = true;
-    }
+    protected override void OnTriggerEnter(Collider other) =>
+        TwoZoneRule.Enter(other.GameObject.Name, FirstZone, SecondZone, open: true, ref InFirst, ref InSecond, finishcol, ready, wait);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        string name = other.GameObject.Name;
-        if (name == FirstZone) InFirst = false;
-        else if (name == SecondZone) InSecond = false;
-        else return;
-        Paint(ParkManager.Red);
-        ready?.SetActive(false);
-        wait?.SetActive(false);
-        oke?.SetActive(false);
-    }
+    protected override void OnTriggerExit(Collider other) =>
+        TwoZoneRule.Leave(other.GameObject.Name, FirstZone, SecondZone, ref InFirst, ref InSecond, finishcol, ready, wait, oke);
 
     protected override void OnUpdate()
     {
@@ -120,8 +82,8 @@ public sealed class Point1 : ParkSpotSensor
     public bool pon, pon2;
     protected override string FirstZone => "pon1";
     protected override string SecondZone => "pon2";
-    protected override bool InFirst { get => pon; set => pon = value; }
-    protected override bool InSecond { get => pon2; set => pon2 = value; }
+    protected override ref bool InFirst => ref pon;
+    protected override ref bool InSecond => ref pon2;
 }
 
 /// <summary>The second intermediate spot, zones "pone1" and "pone2".</summary>
@@ -130,8 +92,8 @@ public sealed class Point2 : ParkSpotSensor
     public bool pone, pone2;
     protected override string FirstZone => "pone1";
     protected override string SecondZone => "pone2";
-    protected override bool InFirst { get => pone; set => pone = value; }
-    protected override bool InSecond { get => pone2; set => pone2 = value; }
+    protected override ref bool InFirst => ref pone;
+    protected override ref bool InSecond => ref pone2;
 }
 
 /// <summary>Flashes its image in random colours about five times a second of game time.</summary>

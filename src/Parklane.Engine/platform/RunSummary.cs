@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Parklane.Engine;
+
+/// <summary>How a run ended, headless or in a window, printed as one line of JSON.</summary>
+public readonly record struct RunSummary(string Scene, long Frames, double SimSeconds, double WallSeconds, double Fps, long AllocatedBytesPerFrame)
+{
+    public string ToJson()
+    {
+        var scene = System.Text.Json.JsonSerializer.Serialize(Scene);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"scene\":{scene},\"frames\":{Frames},\"simSeconds\":{SimSeconds:0.0##},\"wallSeconds\":{WallSeconds:0.0##},\"fps\":{Fps:0.0},\"allocatedBytesPerFrame\":{AllocatedBytesPerFrame}}}");
+    }
+}
+
+/// <summary>
+/// Managed bytes allocated per frame once a warm-up is over: scene loads, first contacts and
+/// caches filling allocate; the frames after them should not.
+/// </summary>
+public sealed class FrameAllocationMeter
+{
+    readonly long warmUpFrames;
+    long baseline;
+
+    public FrameAllocationMeter(long warmUpFrames)
+    {
+        this.warmUpFrames = Math.Max(0, warmUpFrames);
+        if (this.warmUpFrames == 0) baseline = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public long Frames { get; private set; }
+
+    /// <summary>Call once at the end of every frame.</summary>
+    public void FrameDone()
+    {
+        Frames++;
+        if (Frames == warmUpFrames) baseline = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public long BytesPerFrame =>
+        Frames > warmUpFrames ? (GC.GetAllocatedBytesForCurrentThread() - baseline) / (Frames - warmUpFrames) : 0;
+}
