@@ -78,7 +78,6 @@ public sealed class GameEngine : IDisposable
         return (T)service;
     }
 
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
     /// <summary>Runs <paramref name="callback"/> on the main thread during the next frame's input step. Safe from any thread.</summary>
     public void Post(Action callback)

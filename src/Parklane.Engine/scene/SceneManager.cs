@@ -95,9 +95,6 @@ public sealed class SceneManager
         return Begin(buildList[buildIndex], buildIndex);
     }
 
-    /// <summary>Loads the running scene afresh.</summary>
-    public SceneLoad? Reload() => Load(Active.Name);
-
     SceneLoad Begin(SceneDefinition definition, int buildIndex)
     {
         if (Loading is { } pending)

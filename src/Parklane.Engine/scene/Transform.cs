@@ -115,14 +115,6 @@ public sealed class Transform
     /// <summary>Rotates by Euler angles in degrees, about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
-    /// <summary>Rotates by <paramref name="degrees"/> about a world axis through the object's position.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathUtil.Deg2Rad * degrees);
-        Position = point + Vector3.Transform(Position - point, turn);
-        Rotation = turn * Rotation;
-    }
-
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

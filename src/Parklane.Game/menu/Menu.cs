@@ -35,7 +35,6 @@ public sealed partial class Menu : Component
     protected override void OnStart()
     {
         carset ??= Engine.GetService<ControllerSettings>();
-        interstitialClosed = InterstitialClosed;
         Ads.Initialize();
         Ads.SetUserConsent(true);
         var scoreLabels = DriftScoreLabels;
