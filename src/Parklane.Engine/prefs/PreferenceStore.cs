@@ -10,7 +10,7 @@ namespace Parklane.Engine;
 /// </summary>
 public sealed class PreferenceStore
 {
-    const string FileName = "prefs.json";
+    public const string DefaultFileName = "prefs.json";
     const long RetryIntervalMs = 1000;
 
     readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
@@ -34,11 +34,11 @@ public sealed class PreferenceStore
     /// <summary>A store that lives in memory only: nothing is loaded and <see cref="Flush"/> saves nothing.</summary>
     public PreferenceStore() { }
 
-    PreferenceStore(string folder, DebugLog log)
+    PreferenceStore(string folder, DebugLog log, string fileName)
     {
         this.folder = folder;
         this.log = log;
-        mainPath = Path.Combine(folder, FileName);
+        mainPath = Path.Combine(folder, fileName);
         tempPath = mainPath + ".tmp";
         backupPath = mainPath + ".bak";
     }
@@ -47,11 +47,15 @@ public sealed class PreferenceStore
     /// Loads <c>prefs.json</c> from <paramref name="folder"/>, creating the folder when missing. A damaged store
     /// is set aside and the backup used; this never throws for a bad file or disk, it logs and carries on.
     /// </summary>
-    public static PreferenceStore Open(string folder, DebugLog log) => Open(folder, log, static () => DateTime.UtcNow);
+    public static PreferenceStore Open(string folder, DebugLog log) => Open(folder, log, DefaultFileName);
 
-    internal static PreferenceStore Open(string folder, DebugLog log, Func<DateTime> utcNow)
+    /// <summary>A store kept in its own file of the data folder (e.g. the player's settings), saved the same safe way.</summary>
+    public static PreferenceStore Open(string folder, DebugLog log, string fileName) =>
+        Open(folder, log, static () => DateTime.UtcNow, fileName);
+
+    internal static PreferenceStore Open(string folder, DebugLog log, Func<DateTime> utcNow, string fileName = DefaultFileName)
     {
-        var store = new PreferenceStore(Path.GetFullPath(folder), log);
+        var store = new PreferenceStore(Path.GetFullPath(folder), log, fileName);
         store.Load(utcNow);
         return store;
     }
