@@ -9,8 +9,7 @@ public static class GameScenes
     {
         scenes.Add(new SceneDefinition(GarageScene.Name, GarageScene.Build));
         foreach (var level in ParkLevels.All) scenes.Add(ParkScene.Definition(level));
-        for (int n = 1; n <= LevelProgress.LevelCount; n++)
-            scenes.Add(PlainDrivingScene.Definition("drift" + n, "Player(Drift)", "DRIFT " + n));
+        foreach (var level in DriftLevels.All) scenes.Add(DriftScene.Definition(level));
         scenes.Add(PlainDrivingScene.Definition("driftfree1", "Player(Drift)", "FREE DRIFT 1"));
         scenes.Add(PlainDrivingScene.Definition("driftfree2", "Player(Drift)", "FREE DRIFT 2"));
         scenes.Add(PlainDrivingScene.Definition("free", "Player", "FREE ROAM"));
