@@ -13,6 +13,8 @@ public sealed class DesktopOptions
     public string DataFolder { get; init; } = ".";
     public string? InputFile { get; init; }
     public string? RecordFile { get; init; }
+    /// <summary>Each frame steps the game by the headless frame time, whatever the clock says: a replay then plays as it does headless.</summary>
+    public bool FixedStep { get; init; }
 }
 
 /// <summary>Runs the engine in a window: input in, a frame of the engine, the scene and the UI drawn, sound out.</summary>
@@ -89,7 +91,7 @@ public static class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
 
             // Real time, but a stall (a window drag, a debugger) does not become one giant step.
-            engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
+            engine.Update(options.FixedStep ? GameEngine.DefaultFrameTime : Math.Min(Raylib.GetFrameTime(), 0.25f));
             audio.Update(engine);
             if (!ReferenceEquals(engine.ActiveScene, shownScene))
             {
@@ -104,7 +106,8 @@ public static class DesktopHost
             ui.Draw(engine, width, height);
 
             // At least one whole frame comes first, so even a zero-second shot shows a laid-out scene.
-            bool done = stopAfter is { } seconds && allocation.Frames > 0 && clock.Elapsed.TotalSeconds >= seconds;
+            double elapsed = options.FixedStep ? engine.Time.UnscaledTime : clock.Elapsed.TotalSeconds;
+            bool done = stopAfter is { } seconds && allocation.Frames > 0 && elapsed >= seconds - 1e-6;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.DataFolder, "screenshots", ScreenshotName()), log);
             if (done && screenshot is not null && !SaveScreenshot(screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();

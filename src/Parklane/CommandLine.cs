@@ -16,6 +16,7 @@ internal sealed record CommandLine
     public string? ScreenshotFile { get; init; }
     public bool NoAds { get; init; }
     public bool NoVsync { get; init; }
+    public bool FixedStep { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -33,6 +34,7 @@ internal sealed record CommandLine
           --screenshot FILE   save a screenshot to FILE after --seconds and quit (window only)
           --no-ads            turn adverts off
           --no-vsync          draw as fast as possible (for measuring)
+          --fixed-step        step the window's game by 1/60 s a frame, as headless runs do, so a replay plays the same
           --help              show this text
         """;
 
@@ -54,6 +56,7 @@ internal sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--no-ads": result = result with { NoAds = true }; break;
                 case "--no-vsync": result = result with { NoVsync = true }; break;
+                case "--fixed-step": result = result with { FixedStep = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--scene" or "--data-dir" or "--input" or "--record" or "--dump" or "--screenshot":
                     var text = Value();

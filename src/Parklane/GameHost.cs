@@ -28,6 +28,7 @@ internal static class GameHost
             DataFolder = dataFolder,
             InputFile = options.InputFile,
             RecordFile = options.RecordFile,
+            FixedStep = options.FixedStep,
         });
     }
 

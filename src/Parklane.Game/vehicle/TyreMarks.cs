@@ -28,7 +28,7 @@ public sealed class TyreMarks : Component
 {
     /// <summary>Quads in the ring, shared by all four wheels.</summary>
     public int capacity = 480;
-    public float markWidth = 0.24f;
+    public float markWidth = 0.26f;
     /// <summary>Shortest piece of mark laid at once, metres.</summary>
     public float pieceLength = 0.45f;
     /// <summary>How long a mark takes to fade out, seconds.</summary>
@@ -52,7 +52,7 @@ public sealed class TyreMarks : Component
     {
         var list = new Material[5];
         for (int i = 0; i < list.Length; i++)
-            list[i] = new Material("Tyre Mark " + i, new Color(0.07f, 0.07f, 0.08f, 0.62f * (1f - i / (float)list.Length))) { Unlit = true };
+            list[i] = new Material("Tyre Mark " + i, new Color(0.05f, 0.05f, 0.06f, 0.72f * (1f - i / (float)list.Length))) { Unlit = true };
         return list;
     }
 

@@ -87,7 +87,7 @@ public class DriftCourseTests
         foreach (var piece in pieces)
         {
             string name = piece.GameObject.Name;
-            if (name is not ("Barrier" or "Cone" or "Tyre Wall" or "Arrow Board" or "Container" or "Parked Car" or "Rock")) continue;
+            if (name is not ("Barrier" or "Cone" or "Tyre Wall" or "Arrow Board" or "Container" or "Parked Car" or "Peak")) continue;
             var at = piece.Transform.Position;
             Assert.True(path.DistanceTo(new Vector2(at.X, at.Z)) > level.Width / 2f, $"drift{number}: a {name} at ({at.X:0.0}, {at.Z:0.0}) stands on the road");
         }
