@@ -37,6 +37,10 @@ public enum MapPieceKind
     Crossing,
     /// <summary>A harbour quay edge with bollards, along the heading.</summary>
     Quay,
+    /// <summary>A row of stacked tyres along the heading.</summary>
+    TyreWall,
+    /// <summary>A shipping container; its place in the map's list picks its colour.</summary>
+    Container,
 }
 
 /// <summary>One piece that only the free maps use; sizes in metres.</summary>

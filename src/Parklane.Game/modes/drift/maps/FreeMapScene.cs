@@ -25,6 +25,8 @@ public static class FreeMapScene
 
         var player = PlayerCar.Build(scene, map.CarName, map.Start);
         var car = player.Car.GameObject;
+        car.AddComponent(new TyreMarks());
+        car.AddComponent(new TyreSmoke());
         var hud = FreeHud.Build(scene, map.Title, player, map.Scorer);
         var sounds = scene.Create("Sounds");
         GameSounds.Source(sounds, map.Scorer == FreeScorer.None ? GameSounds.RaceMusic : GameSounds.DriftMusic, 0.3f, loop: true, playOnStart: true, music: true);
@@ -41,7 +43,17 @@ public static class FreeMapScene
 
     static void AddScorer(GameObject car, FreeHud hud, FreeScorer scorer)
     {
-        // Filled in once the shared drift scoring lands.
+        DriftScorer? drift = scorer switch
+        {
+            FreeScorer.Endless => new fredrift(),
+            FreeScorer.Timed => new CarDrifting(),
+            _ => null,
+        };
+        if (drift is null) return;
+        drift.currentPointText = hud.Current;
+        drift.totalPointText = hud.Total;
+        drift.timeLeftText = hud.TimeLeft;
+        car.AddComponent(drift);
     }
 
     /// <summary>A spinning gold coin with a halo and a beam of light above it, on a trigger that pays it.</summary>

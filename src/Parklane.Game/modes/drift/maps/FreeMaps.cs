@@ -20,6 +20,8 @@ public static class FreeMaps
     static MapPiece Ring(float x, float z, float radius) => Feature(MapPieceKind.Ring, x, z, 0f, radius);
     static MapPiece Tyres(float x, float z, float height = 0.9f) => Feature(MapPieceKind.Tyres, x, z, 0f, 1f, 1f, height);
     static MapPiece Flood(float x, float z, float heading) => Feature(MapPieceKind.Floodlight, x, z, heading, 1f, 1f, 11f);
+    static MapPiece TyreWall(float x, float z, float heading, float length) => Feature(MapPieceKind.TyreWall, x, z, heading, length);
+    static MapPiece Container(float x, float z, float heading) => Feature(MapPieceKind.Container, x, z, heading);
     static MapPiece Stand(float x, float z, float heading, float length) => Feature(MapPieceKind.Stand, x, z, heading, length, 7f, 4f);
 
     /// <summary>Cones around a circle, every <paramref name="stepDegrees"/>.</summary>
@@ -66,19 +68,19 @@ public static class FreeMaps
     static readonly string[] paints = ["#2D7DD2", "#F2F4F7", "#3B3F46", "#E4572E", "#17B890", "#F2C14E", "#8E5572", "#1B998B"];
     static string Paint(int i) => paints[i % paints.Length];
 
-    /// <summary>Parked cars along a kerb, nose to tail, with one gap in every few.</summary>
+    /// <summary>Parked cars along a kerb, every other space taken.</summary>
     static IEnumerable<Piece> ParkedRow(float x, float z0, float z1, float heading, int seed)
     {
         int i = seed;
         for (float z = z0; z >= z1; z -= 6.2f, i++)
-            if (i % 4 != 3) yield return Car(x, z, heading, Paint(i));
+            if (i % 2 == 0) yield return Car(x, z, heading, Paint(i));
     }
 
     static IEnumerable<Piece> ParkedRowX(float z, float x0, float x1, float heading, int seed)
     {
         int i = seed;
         for (float x = x0; x <= x1; x += 6.2f, i++)
-            if (i % 4 != 2) yield return Car(x, z, heading, Paint(i));
+            if (i % 3 == 0) yield return Car(x, z, heading, Paint(i));
     }
 
     static SpawnPad Pad(float x, float z, float sizeX, float sizeZ, Pose spawn) => new(new Pose(x, z), new Vector3(sizeX, 6f, sizeZ), spawn);
@@ -88,32 +90,33 @@ public static class FreeMaps
         new Pose(0, 0), new Vector2(-80, -160), new Vector2(80, 20),
         [
             // The donut circle, the figure eight and the sweepers.
-            .. ConeCircle(-40, -40, 13f, 30f),
-            .. ConeCircle(40, -28, 4f, 45f), .. ConeCircle(40, -64, 4f, 45f),
+            .. ConeCircle(-25, -35, 12f, 30f),
+            .. ConeCircle(28, -30, 4f, 45f), .. ConeCircle(28, -66, 4f, 45f),
             .. Sweepers(0, -92, -150, 16f, 7f, 7f),
-            // The park's fence: tyre-wall barriers along the sides.
+            // The park's fence: barriers along the sides and the far end.
             .. Row(z => Barrier(-72, z, 0, 9.5f), -150, 10, 10), .. Row(z => Barrier(72, z, 0, 9.5f), -150, 10, 10),
             .. Row(x => Barrier(x, -157, 90, 9.5f), -65, 65, 10),
             // The paddock by the start.
-            Car(55, 6, 90, "#F2C14E"), Car(55, 0, 90, "#2D7DD2"), Car(55, -6, 90, "#E4572E"), Car(-55, 6, -90, "#17B890"), Car(-55, 0, -90, "#3B3F46"),
-            Line(50, 0, 0, 20), Line(-50, 0, 0, 20),
-            // The pad's painted edge and the start box.
-            Line(0, -78, 90, 120, 0.3f), Line(0, 8, 90, 120, 0.3f), Line(-60, -35, 0, 86, 0.3f), Line(60, -35, 0, 86, 0.3f),
+            Car(55, 6, 90, "#F2C14E"), Car(55, 0, 90, "#2D7DD2"), Car(-55, 6, -90, "#17B890"), Car(-55, 0, -90, "#3B3F46"),
+            // Grid lines across the pad, the pad's edge and the start box.
+            .. Row(z => Line(0, z, 90, 118), -140, -20, 20),
+            Line(0, 8, 90, 120, 0.3f), Line(-60, -35, 0, 86, 0.3f), Line(60, -35, 0, 86, 0.3f),
             Line(-3, 0, 0, 6), Line(3, 0, 0, 6),
         ],
         [
-            Ring(-40, -40, 8f), Tyres(-40, -40, 1.2f), Tyres(-41.2f, -40), Tyres(-38.8f, -40),
-            Ring(40, -28, 13f), Ring(40, -64, 13f), Tyres(40, -28, 1.2f), Tyres(40, -64, 1.2f),
+            Ring(-25, -35, 7f), Tyres(-25, -35, 1.2f), Tyres(-26.2f, -35), Tyres(-23.8f, -35),
+            Ring(28, -30, 13f), Ring(28, -66, 13f), Tyres(28, -30, 1.2f), Tyres(28, -66, 1.2f),
             Stand(0, 17, 0, 40), Stand(-77, -35, -90, 30), Stand(77, -35, 90, 30), Stand(77, -120, 90, 24),
-            Flood(-68, 14, -135), Flood(68, 14, 135), Flood(-68, -152, -45), Flood(68, -152, 45), Flood(-68, -70, -90), Flood(68, -70, 90),
-            .. Row(x => Tyres(x, -86), -56, -16, 8), .. Row(x => Tyres(x, -86), 16, 56, 8),
+            Flood(-68, 14, 0), Flood(68, 14, 0), Flood(-68, -152, 0), Flood(68, -152, 0), Flood(-68, -70, 0), Flood(68, -70, 0),
+            TyreWall(-36, -86, 90, 40), TyreWall(36, -86, 90, 40), TyreWall(-12, -12, 0, 10), TyreWall(12, -12, 0, 10),
+            .. Row(z => Container(-78, z, 0), -150, -80, 7), .. Row(z => Container(-81, z, 0), -140, -90, 14),
         ],
-        [new(0, -30), new(-40, -22), new(40, -46), new(12, -100), new(0, -121), new(-14, -140)],
+        [new(0, -24), new(-25, -20), new(28, -48), new(12, -100), new(0, -121), new(-14, -140)],
         [],
         [],
         [
-            new(0, -20, 15f), new(-26, -36, 11f, 0.8f), new(-40, -56, 9f), new(-54, -40, 9f, 0.8f), new(-40, -24, 9f),
-            new(-10, -30, 14f), new(24, -40, 11f, 0.8f), new(40, -46, 10f), new(56, -64, 9f, 0.8f), new(40, -78, 9f),
+            new(0, -20, 15f), new(-12, -30, 11f, 0.8f), new(-25, -50, 9f), new(-40, -35, 9f, 0.8f), new(-25, -20, 9f),
+            new(0, -30, 14f), new(14, -36, 11f, 0.8f), new(28, -48, 10f), new(42, -66, 9f, 0.8f), new(28, -80, 9f),
         ]);
 
     public static readonly FreeMap DriftArena = new(
@@ -150,9 +153,9 @@ public static class FreeMaps
             // Cars parked along the kerbs.
             .. ParkedRow(-5.6f, 18, -32, 180, 0), .. ParkedRow(-5.6f, -58, -82, 180, 3), .. ParkedRow(5.6f, -130, -152, 0, 5),
             .. ParkedRowX(-39.4f, -48, -12, 90, 1), .. ParkedRowX(-50.6f, 14, 50, -90, 2), .. ParkedRowX(-159.6f, -48, -12, -90, 6),
-            .. ParkedRow(-54.4f, -58, -90, 0, 4), .. ParkedRow(61.6f, 14, -30, 180, 7),
+            .. ParkedRow(-54.4f, -58, -90, 0, 4), .. ParkedRow(61.6f, 14, -12, 180, 7),
             // The square at the south end: a car park with its bays.
-            .. ParkedRowX(-186, -40, 40, 0, 2), .. Row(x => Line(x - 3.1f, -186, 0, 5.6f), -40, 46.2f, 6.2f),
+            .. ParkedRowX(-186, -40, 0, 0, 2), .. Row(x => Line(x - 3.1f, -186, 0, 5.6f), -40, 3.4f, 6.2f),
             // The ramp on the south street.
             Ramp(28, -165, -90, 9, 5, 1.1f),
             Barrier(20, -159, 90, 4), Barrier(20, -171, 90, 4),
@@ -189,7 +192,7 @@ public static class FreeMaps
         [
             [
                 // Gates stand where the parked rows leave a gap.
-                new Pose(0, -25.4f), new Pose(-17, -45, 90), new Pose(-60, -76.6f), new Pose(-34, -105, -90),
+                new Pose(0, -25.4f), new Pose(-26, -45, 90), new Pose(-60, -76.6f), new Pose(-34, -105, -90),
                 new Pose(40, -105, -90), new Pose(66, -76, 180), new Pose(10, -45, 90), new Pose(0, -0.6f, 180),
             ],
         ],

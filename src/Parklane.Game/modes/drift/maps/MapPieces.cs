@@ -68,6 +68,8 @@ public static class MapPieces
                 break;
             }
             case MapPieceKind.Stand: BuildStand(scene, root, piece, index, look); break;
+            case MapPieceKind.TyreWall: RoadPieces.TyreWall(scene, root, default, piece.Length); break;
+            case MapPieceKind.Container: RoadPieces.Container(scene, default, index).SetParent(root); break;
         }
     }
 
