@@ -115,8 +115,9 @@ public static class FreeMaps
         [],
         [],
         [
-            new(0, -20, 15f), new(-12, -30, 11f, 0.8f), new(-25, -50, 9f), new(-40, -35, 9f, 0.8f), new(-25, -20, 9f),
-            new(0, -30, 14f), new(14, -36, 11f, 0.8f), new(28, -48, 10f), new(42, -66, 9f, 0.8f), new(28, -80, 9f),
+            // Round the donut, then the two loops of the figure eight.
+            new(0, -18, 14f), new(-10, -24, 10f, 0.5f), new(-25, -54, 10f), new(-44, -35, 10f, 0.5f), new(-25, -16, 10f),
+            new(2, -30, 12f), new(12, -34, 10f, 0.5f), new(28, -48, 10f), new(46, -66, 10f, 0.5f), new(28, -81, 10f),
         ]);
 
     public static readonly FreeMap DriftArena = new(

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parklane.Engine;
 
-namespace Parklane.Game.Tests.FreeMaps;
+namespace Parklane.Game.Tests.FreeRoam;
 
 public class ScorerTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parklane.Engine;
 
-namespace Parklane.Game.Tests.FreeMaps;
+namespace Parklane.Game.Tests.FreeRoam;
 
 /// <summary>Holds the car's sliding flag where a test puts it, after the controller has written its own.</summary>
 internal sealed class Slide : Component
