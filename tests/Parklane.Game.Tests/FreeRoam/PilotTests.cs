@@ -55,4 +55,20 @@ public class PilotTests
         Assert.True(coins >= 3, $"{coins} coins picked up");
         Assert.Equal((0, 0), (game.Ads.InterstitialRequests, game.Ads.RewardedRequests));
     }
+
+    [Theory]
+    [InlineData("driftfree1")]
+    [InlineData("driftfree2")]
+    [InlineData("free")]
+    public void SlidingRoundAFreeMapAllocatesNothingPerFrame(string scene)
+    {
+        using var game = new GameFixture();
+        game.Start(scene);
+        game.Engine.InputSource = new HeldKeys(Key.Up, Key.Left, Key.Space);
+        game.Engine.RunSeconds(4f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Engine.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

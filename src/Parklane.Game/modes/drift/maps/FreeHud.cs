@@ -33,16 +33,16 @@ public sealed class FreeHud
                 UiKit.Text(clock, "Caption", "TIME", 24f, UiKit.Left, new Vector2(30, 0), new Vector2(100, 60), TextAlign.Left, UiKit.MutedText);
                 hud.TimeLeft = UiKit.Text(clock, "Time", "100", 44f, UiKit.Right, new Vector2(-30, 0), new Vector2(170, 66), TextAlign.Right, bold: true);
             }
-            hud.Current = UiKit.Text(drive, "CurrentDrift", "", 84f, UiKit.Top, new Vector2(0, 150), new Vector2(600, 110), color: CurrentColor, bold: true);
+            hud.Current = UiKit.Text(drive, "CurrentDrift", "", 84f, UiKit.Top, new Vector2(0, 195), new Vector2(600, 110), color: CurrentColor, bold: true);
             hud.Current.GameObject.SetActive(false);
         }
 
         // The coin banner has its own canvas: it shows above the driving panel, under the pause menu.
         var coins = UiKit.Canvas(scene, "CoinBanner", sortOrder: 40).GameObject;
-        var card = UiKit.Panel(coins, "coincanvas", UiKit.Top, new Vector2(0, 270), new Vector2(420, 110), Color.FromHex("#1B1F26F2"), 55f).GameObject;
-        var badge = UiKit.Panel(card, "Coin", UiKit.Left, new Vector2(30, 0), new Vector2(76, 76), Color.FromHex("#FFC83D"), 38f).GameObject;
-        UiKit.Text(badge, "Mark", "$", 46f, UiKit.Center, Vector2.Zero, new Vector2(70, 70), color: Color.FromHex("#8A5A00"), bold: true);
-        UiKit.Text(card, "Text", "+500", 64f, UiKit.Right, new Vector2(-40, 0), new Vector2(280, 90), TextAlign.Right, Color.FromHex("#FFD23F"), bold: true);
+        var card = UiKit.Panel(coins, "coincanvas", UiKit.TopRight, new Vector2(-40, 240), new Vector2(360, 100), Color.FromHex("#1B1F26F2"), 50f).GameObject;
+        var badge = UiKit.Panel(card, "Coin", UiKit.Left, new Vector2(26, 0), new Vector2(70, 70), Color.FromHex("#FFC83D"), 35f).GameObject;
+        UiKit.Text(badge, "Mark", "$", 42f, UiKit.Center, Vector2.Zero, new Vector2(64, 64), color: Color.FromHex("#8A5A00"), bold: true);
+        UiKit.Text(card, "Text", "+500", 58f, UiKit.Right, new Vector2(-36, 0), new Vector2(230, 84), TextAlign.Right, Color.FromHex("#FFD23F"), bold: true);
         card.SetActive(false);
         hud.CoinCanvas = card;
 
