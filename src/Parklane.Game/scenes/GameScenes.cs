@@ -9,8 +9,7 @@ public static class GameScenes
     {
         scenes.Add(new SceneDefinition(GarageScene.Name, GarageScene.Build));
         foreach (var level in ParkLevels.All) scenes.Add(ParkScene.Definition(level));
-        for (int n = 1; n <= LevelProgress.LevelCount; n++)
-            scenes.Add(PlainDrivingScene.Definition("drift" + n, "Player(Drift)", "DRIFT " + n));
+        foreach (var level in DriftLevels.All) scenes.Add(DriftScene.Definition(level));
         foreach (var map in FreeMaps.All) scenes.Add(FreeMapScene.Definition(map));
         scenes.Add(PlainDrivingScene.Definition("race", "Player", "RACE"));
         scenes.Register(new SceneDefinition(TestTrackScene.Name, TestTrackScene.Build));

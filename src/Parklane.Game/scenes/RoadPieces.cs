@@ -80,6 +80,22 @@ public sealed class RoadPath
         return (min, max);
     }
 
+    /// <summary>How far <paramref name="at"/> is from the nearest point of the centre line.</summary>
+    public float DistanceTo(Vector2 at)
+    {
+        float best = float.MaxValue;
+        foreach (var p in Points) best = Math.Min(best, Vector2.DistanceSquared(p.At, at));
+        return MathF.Sqrt(best);
+    }
+
+    /// <summary>True when <paramref name="at"/> is more than <paramref name="clearance"/> metres from every road in <paramref name="roads"/>.</summary>
+    public static bool Clear(Vector2 at, float clearance, ReadOnlySpan<RoadPath> roads)
+    {
+        foreach (var road in roads)
+            if (road.DistanceTo(at) < clearance) return false;
+        return true;
+    }
+
     /// <summary>The index of the centre-line point nearest <paramref name="at"/>, searched forward from <paramref name="from"/>.</summary>
     public int Nearest(Vector2 at, int from, int window = 40)
     {
@@ -201,8 +217,10 @@ public static class RoadPieces
     /// The furniture of every bend of <paramref name="path"/>: a barrier line and arrow boards
     /// along the outside, a cone at the apex, and a tyre wall where the bend is a hairpin.
     /// </summary>
-    public static void BendMarkers(Scene scene, RoadPath path, float width, LotLook lot, RoadLook? look = null, bool barriers = true)
+    /// <remarks>Nothing is placed on any road of <paramref name="keepClear"/> (where a road crosses or passes close to itself).</remarks>
+    public static void BendMarkers(Scene scene, RoadPath path, float width, LotLook lot, RoadPath[] keepClear, RoadLook? look = null, bool barriers = true)
     {
+        float clearance = width / 2f + 1.5f;
         look ??= RoadLook.Instance;
         var root = scene.Create("Bend Markers");
         var points = path.Points;
@@ -232,6 +250,7 @@ public static class RoadPieces
                     var b = points[i + 4];
                     var pa = a.At + a.LeftSide * outward * edge;
                     var pb = b.At + b.LeftSide * outward * edge;
+                    if (!RoadPath.Clear(pa, clearance, keepClear) || !RoadPath.Clear(pb, clearance, keepClear)) continue;
                     Lengthwise(scene, root, hairpin ? "Tyre Wall" : "Barrier", pa, pb, hairpin, lot, look);
                 }
             }
@@ -241,12 +260,13 @@ public static class RoadPieces
             {
                 var p = points[first + (int)((k + 0.5f) / boards * count)];
                 var at = p.At + p.LeftSide * outward * (edge + 1.2f);
+                if (!RoadPath.Clear(at, clearance, keepClear)) continue;
                 ArrowBoard(scene, root, at, p.Heading, bend.Degrees > 0f, look);
             }
             // A cone just off the apex.
             var apex = points[first + count / 2];
             var cone = apex.At - apex.LeftSide * outward * (width / 2f + 1.4f);
-            ParkPieces.Build(scene, new Piece(PieceKind.Cone, new Pose(cone.X, cone.Y)), lot);
+            if (RoadPath.Clear(cone, width / 2f + 1f, keepClear)) ParkPieces.Build(scene, new Piece(PieceKind.Cone, new Pose(cone.X, cone.Y)), lot);
         }
     }
 

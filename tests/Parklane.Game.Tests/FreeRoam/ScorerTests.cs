@@ -65,7 +65,7 @@ public class ScorerTests
         Assert.Equal((ParkManager.Red, ParkManager.Red), (map.Total.Color, map.Current.Color));
         map.Slide.On = false;
         map.Seconds(0.6f);
-        Assert.Equal((Color.White, FreeHud.CurrentColor), (map.Total.Color, map.Current.Color));
+        Assert.Equal((Color.White, DriftHud.DriftColor), (map.Total.Color, map.Current.Color));
         Assert.Equal(banked, scorer.totalDriftPoint);
     }
 

@@ -4,16 +4,14 @@ using Parklane.Engine;
 namespace Parklane.Game;
 
 /// <summary>
-/// A free map's screens: the title, the drift score panel (drift in progress, banked total and, for
-/// a timed run, the clock) where the map has a scorer, the coin banner "coincanvas" and the pause menu.
+/// A free map's screens: the title, the drift read-outs (drift in progress, banked total and, for a
+/// timed run, the clock) where the map has a scorer, the coin banner "coincanvas" and the pause menu.
 /// </summary>
 public sealed class FreeHud
 {
     public Label? Current, Total, TimeLeft;
     public GameObject CoinCanvas = null!;
     public pause Pause = null!;
-
-    public static readonly Color CurrentColor = Color.FromHex("#FFD23F");
 
     public static FreeHud Build(Scene scene, string title, PlayerCar player, FreeScorer scorer)
     {
@@ -24,22 +22,17 @@ public sealed class FreeHud
 
         if (scorer != FreeScorer.None)
         {
-            var score = UiKit.Panel(drive, "DriftScore", UiKit.TopRight, new Vector2(-40, 30), new Vector2(300, 90), UiKit.PanelColor, 45f).GameObject;
-            UiKit.Text(score, "Caption", "DRIFT", 24f, UiKit.Left, new Vector2(30, 0), new Vector2(100, 60), TextAlign.Left, UiKit.MutedText);
-            hud.Total = UiKit.Text(score, "Total", "0", 46f, UiKit.Right, new Vector2(-30, 0), new Vector2(170, 70), TextAlign.Right, bold: true);
+            // The same read-outs as a drift level's, less the crash counter.
+            hud.Total = DriftHud.Readout(drive, "Score", "SCORE", "0", UiKit.TopLeft, new Vector2(160, 135), new Vector2(500, 90));
             if (scorer == FreeScorer.Timed)
-            {
-                var clock = UiKit.Panel(drive, "Clock", UiKit.TopRight, new Vector2(-40, 135), new Vector2(300, 80), UiKit.PanelColor, 40f).GameObject;
-                UiKit.Text(clock, "Caption", "TIME", 24f, UiKit.Left, new Vector2(30, 0), new Vector2(100, 60), TextAlign.Left, UiKit.MutedText);
-                hud.TimeLeft = UiKit.Text(clock, "Time", "100", 44f, UiKit.Right, new Vector2(-30, 0), new Vector2(170, 66), TextAlign.Right, bold: true);
-            }
-            hud.Current = UiKit.Text(drive, "CurrentDrift", "", 84f, UiKit.Top, new Vector2(0, 195), new Vector2(600, 110), color: CurrentColor, bold: true);
+                hud.TimeLeft = DriftHud.Readout(drive, "Clock", "TIME", "100", UiKit.TopRight, new Vector2(-40, 30), new Vector2(300, 90));
+            hud.Current = DriftHud.CurrentDrift(drive);
             hud.Current.GameObject.SetActive(false);
         }
 
         // The coin banner has its own canvas: it shows above the driving panel, under the pause menu.
         var coins = UiKit.Canvas(scene, "CoinBanner", sortOrder: 40).GameObject;
-        var card = UiKit.Panel(coins, "coincanvas", UiKit.TopRight, new Vector2(-40, 240), new Vector2(360, 100), Color.FromHex("#1B1F26F2"), 50f).GameObject;
+        var card = UiKit.Panel(coins, "coincanvas", UiKit.TopRight, new Vector2(-40, 135), new Vector2(360, 100), Color.FromHex("#1B1F26F2"), 50f).GameObject;
         var badge = UiKit.Panel(card, "Coin", UiKit.Left, new Vector2(26, 0), new Vector2(70, 70), Color.FromHex("#FFC83D"), 35f).GameObject;
         UiKit.Text(badge, "Mark", "$", 42f, UiKit.Center, Vector2.Zero, new Vector2(64, 64), color: Color.FromHex("#8A5A00"), bold: true);
         UiKit.Text(card, "Text", "+500", 58f, UiKit.Right, new Vector2(-36, 0), new Vector2(230, 84), TextAlign.Right, Color.FromHex("#FFD23F"), bold: true);
