@@ -12,6 +12,7 @@ public static class FreeMapScene
     public const float CoinHeight = 1.1f;
     public const float CoinReach = 1.3f;
     public const float GateWidth = 11f;
+    public const float ConeMass = 4f;
 
     public static SceneDefinition Definition(FreeMap map) => new(map.Scene, scene => Build(scene, map));
 
@@ -19,7 +20,12 @@ public static class FreeMapScene
     {
         LevelEnvironment.Build(scene, map.Min, map.Max);
         var lot = new LotLook();
-        foreach (var piece in map.Pieces) ParkPieces.Build(scene, piece, lot);
+        foreach (var piece in map.Pieces)
+        {
+            ParkPieces.Build(scene, piece, lot);
+            // Out here a cone is there to be clipped: it gets knocked over instead of stopping the car dead.
+            if (piece.Kind == PieceKind.Cone) scene.Roots[^1].AddComponent(new Rigidbody { mass = ConeMass });
+        }
         var centre = (map.Min + map.Max) / 2f;
         for (int i = 0; i < map.Features.Length; i++) MapPieces.Build(scene, map.Features[i], i, centre);
 
