@@ -9,7 +9,9 @@ public class PilotTests
     {
         var trace = new System.Text.StringBuilder();
         var game = new GameFixture();
+        // The controls as the menu leaves them: the drift list selects drift handling, free roam race handling.
         game.Settings.automaticGear = true;
+        game.Settings.setBehaviourPreset(map.Scorer == FreeScorer.None ? ControllerSettings.Race : ControllerSettings.Drift);
         game.Start(map.Scene);
         var car = game.Scene.Find(map.CarName)!.GetComponent<VehicleController>()!;
         var pilot = car.GameObject.AddComponent(new MapPilot { Route = map.Route, Car = car });
@@ -22,7 +24,7 @@ public class PilotTests
         return (game, pilot, trace.ToString());
     }
 
-    public static TheoryData<string, float> DriftMaps => new() { { "driftfree1", 20f }, { "driftfree2", 20f } };
+    public static TheoryData<string, float> DriftMaps => new() { { "driftfree1", 100f }, { "driftfree2", 150f } };
 
     [Theory]
     [MemberData(nameof(DriftMaps))]

@@ -128,7 +128,7 @@ public static class FreeMaps
             Wall(0, 10, 90, 96), Wall(0, -100, 90, 96), Wall(-55, -45, 0, 92), Wall(55, -45, 0, 92),
             Wall(-51.5f, 6.5f, 45, 10), Wall(51.5f, 6.5f, -45, 10), Wall(-51.5f, -96.5f, -45, 10), Wall(51.5f, -96.5f, 45, 10),
             // Clipping points round the centre and the corners.
-            .. ConeCircle(0, -45, 22f, 20f),
+            .. ConeCircle(0, -45, 17f, 24f),
             Cone(-38, -15), Cone(38, -15), Cone(-38, -75), Cone(38, -75),
             Line(-3, 0, 0, 6), Line(3, 0, 0, 6), Line(0, -3, 90, 6),
         ],
