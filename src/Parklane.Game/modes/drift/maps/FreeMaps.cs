@@ -168,7 +168,7 @@ public static class FreeMaps
             Block(-53, -7, -52, -88), Block(7, 58, -52, -88),
             Block(-53, -7, -122, -158), Block(7, 58, -122, -158),
                         Feature(MapPieceKind.Park, -89, -87.5f, 0, 225, 42),
-            Feature(MapPieceKind.Island, 0, -105, 0, 6f, 6f, 0.3f), Ring(0, -105, 11.5f),
+            Feature(MapPieceKind.Island, 0, -105, 0, 6f, 6f, 0.45f), Ring(0, -105, 11.5f),
             Feature(MapPieceKind.Water, 98, -87.5f, 0, 260, 46),
             Feature(MapPieceKind.Quay, 75, -87.5f, 0, 225, 1.2f),
             .. Dashes(0, 25, 0, -38), .. Dashes(0, -52, 0, -88), .. Dashes(0, -122, 0, -158),

@@ -137,7 +137,8 @@ public static class MapPieces
         float w = piece.Width, l = piece.Length;
         Paint(scene, root, new Vector3(0, 0.005f, 0), new Vector2(w, l), look.Lawn);
         Paint(scene, root, new Vector3(0, 0.01f, 0), new Vector2(3.5f, l), look.Path);
-        Paint(scene, root, new Vector3(w * 0.2f, 0.012f, -l * 0.1f), new Vector2(14f, 22f), look.Pond);
+        Visual(scene, root, "Pond Rim", new Vector3(w * 0.2f, 0.03f, -l * 0.1f), new Vector3(15.2f, 0.06f, 23.2f), look.Stone, Mesh.Cylinder);
+        Visual(scene, root, "Pond", new Vector3(w * 0.2f, 0.05f, -l * 0.1f), new Vector3(14f, 0.06f, 22f), look.Pond, Mesh.Cylinder);
         int n = 0;
         for (float z = -l / 2f + 5f; z < l / 2f - 4f; z += 7.5f)
             for (float x = -w / 2f + 4f; x < w / 2f - 3f; x += 8f, n++)
@@ -175,11 +176,13 @@ public static class MapPieces
         Visual(scene, root, "Kerb", new Vector3(0, h / 2f, 0), new Vector3(2f * r, h, 2f * r), look.Kerb, Mesh.Cylinder);
         Visual(scene, root, "Grass", new Vector3(0, h / 2f + 0.02f, 0), new Vector3(2f * r - 0.6f, h, 2f * r - 0.6f), look.Lawn, Mesh.Cylinder);
         LevelEnvironment.Tree(scene, root, new Vector3(0, h, 0), 1);
+        // Taller than the kerb looks, so that a car bounces off the island rather than climbing it.
         float side = 2f * r * 0.92f;
-        root.AddComponent(new BoxCollider { center = new Vector3(0, h / 2f, 0), size = new Vector3(side, h, side) });
+        const float wall = 1.2f;
+        root.AddComponent(new BoxCollider { center = new Vector3(0, wall / 2f, 0), size = new Vector3(side, wall, side) });
         var turned = scene.Create("Turned", root);
         turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        turned.AddComponent(new BoxCollider { center = new Vector3(0, h / 2f, 0), size = new Vector3(side, h, side) });
+        turned.AddComponent(new BoxCollider { center = new Vector3(0, wall / 2f, 0), size = new Vector3(side, wall, side) });
     }
 
     /// <summary>Tiers of seats under a roof on posts, its front to the heading.</summary>
