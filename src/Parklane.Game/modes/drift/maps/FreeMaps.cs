@@ -93,8 +93,8 @@ public static class FreeMaps
             .. ConeCircle(-25, -35, 12f, 30f),
             .. ConeCircle(28, -30, 4f, 45f), .. ConeCircle(28, -66, 4f, 45f),
             .. Sweepers(0, -92, -150, 16f, 7f, 7f),
-            // The park's fence: barriers along the sides and the far end.
-            .. Row(z => Barrier(-72, z, 0, 9.5f), -150, 10, 10), .. Row(z => Barrier(72, z, 0, 9.5f), -150, 10, 10),
+            // The park's fence: concrete along the sides, barriers across the far end.
+            .. Row(z => Wall(-72, z, 0, 39.5f, 1.1f), -135, 5, 40), .. Row(z => Wall(72, z, 0, 39.5f, 1.1f), -135, 5, 40),
             .. Row(x => Barrier(x, -157, 90, 9.5f), -65, 65, 10),
             // The paddock by the start.
             Car(55, 6, 90, "#F2C14E"), Car(55, 0, 90, "#2D7DD2"), Car(-55, 6, -90, "#17B890"), Car(-55, 0, -90, "#3B3F46"),
@@ -152,8 +152,8 @@ public static class FreeMaps
         new Pose(0, 5), new Vector2(-110, -200), new Vector2(110, 25),
         [
             // Cars parked along the kerbs.
-            .. ParkedRow(-5.6f, 18, -32, 180, 0), .. ParkedRow(-5.6f, -58, -82, 180, 3), .. ParkedRow(5.6f, -130, -152, 0, 5),
-            .. ParkedRowX(-39.4f, -48, -12, 90, 1), .. ParkedRowX(-50.6f, 14, 50, -90, 2), .. ParkedRowX(-159.6f, -48, -12, -90, 6),
+            .. ParkedRow(-5.6f, 18, -32, 180, 0), .. ParkedRow(-5.6f, -58, -82, 180, 3),
+            .. ParkedRowX(-39.4f, -48, -12, 90, 1), .. ParkedRowX(-50.6f, 14, 50, -90, 2),
             .. ParkedRow(-54.4f, -58, -90, 0, 4), .. ParkedRow(61.6f, 14, -12, 180, 7),
             // The square at the south end: a car park with its bays.
             .. ParkedRowX(-186, -40, 0, 0, 2), .. Row(x => Line(x - 3.1f, -186, 0, 5.6f), -40, 3.4f, 6.2f),
