@@ -122,28 +122,29 @@ public static class FreeMaps
 
     public static readonly FreeMap DriftArena = new(
         "driftfree2", "FREE DRIFT  ·  ARENA", "Player(Drift)", FreeScorer.Timed,
-        new Pose(0, 0), new Vector2(-58, -105), new Vector2(58, 12),
+        new Pose(0, -8), new Vector2(-44, -89), new Vector2(44, -1),
         [
             // The arena's walls, their corners cut off.
-            Wall(0, 10, 90, 96), Wall(0, -100, 90, 96), Wall(-55, -45, 0, 92), Wall(55, -45, 0, 92),
-            Wall(-51.5f, 6.5f, 45, 10), Wall(51.5f, 6.5f, -45, 10), Wall(-51.5f, -96.5f, -45, 10), Wall(51.5f, -96.5f, 45, 10),
+            Wall(0, -3, 90, 70), Wall(0, -87, 90, 70), Wall(-42, -45, 0, 70), Wall(42, -45, 0, 70),
+            Wall(-38.5f, -6.5f, 45, 10.5f), Wall(38.5f, -6.5f, -45, 10.5f), Wall(-38.5f, -83.5f, -45, 10.5f), Wall(38.5f, -83.5f, 45, 10.5f),
             // Clipping points round the centre and the corners.
             .. ConeCircle(0, -45, 17f, 24f),
-            Cone(-38, -15), Cone(38, -15), Cone(-38, -75), Cone(38, -75),
-            Line(-3, 0, 0, 6), Line(3, 0, 0, 6), Line(0, -3, 90, 6),
+            Cone(-30, -16), Cone(30, -16), Cone(-30, -74), Cone(30, -74),
+            Line(-3, -8, 0, 6), Line(3, -8, 0, 6), Line(0, -11, 90, 6),
         ],
         [
-            Feature(MapPieceKind.Island, 0, -45, 0, 7f, 7f, 0.5f), Ring(0, -45, 14f), Ring(0, -45, 30f),
-            Tyres(-38, -15, 1.2f), Tyres(38, -15, 1.2f), Tyres(-38, -75, 1.2f), Tyres(38, -75, 1.2f),
-            .. Row(x => Tyres(x, 8.8f), -40, 40, 4), .. Row(x => Tyres(x, -98.8f), -40, 40, 4),
-            Stand(0, 19, 0, 60), Stand(0, -109, 180, 60), Stand(-64, -45, -90, 50), Stand(64, -45, 90, 50),
-            Flood(-50, 3, -135), Flood(50, 3, 135), Flood(-50, -93, -45), Flood(50, -93, 45),
+            Ring(0, -45, 6f), Ring(0, -45, 12f), Ring(0, -45, 31f), Tyres(0, -45, 1.5f), Tyres(-1.2f, -45), Tyres(1.2f, -45), Tyres(0, -43.8f), Tyres(0, -46.2f),
+            Tyres(-30, -16, 1.2f), Tyres(30, -16, 1.2f), Tyres(-30, -74, 1.2f), Tyres(30, -74, 1.2f),
+            TyreWall(-18, -4.4f, 90, 28), TyreWall(18, -4.4f, 90, 28), TyreWall(-18, -85.6f, 90, 28), TyreWall(18, -85.6f, 90, 28),
+            Stand(0, 6, 0, 60), Stand(0, -96, 180, 60), Stand(-51, -45, -90, 56), Stand(51, -45, 90, 56),
+            Flood(-37, -8, 0), Flood(37, -8, 0), Flood(-37, -82, 0), Flood(37, -82, 0),
+            .. Row(z => Container(-58, z, 0), -70, -20, 8), .. Row(z => Container(58, z, 0), -70, -20, 12),
         ],
-        [new(0, -14), new(-30, -45), new(30, -45), new(0, -76)],
+        [new(0, -20), new(-28, -45), new(28, -45), new(0, -76)],
         [],
         [],
         [
-            new(0, -14, 14f), new(18, -26, 11f, 0.8f), new(26, -45, 10f), new(18, -64, 10f, 0.8f), new(0, -72, 10f),
+            new(0, -18, 13f), new(18, -26, 11f, 0.8f), new(26, -45, 10f), new(18, -64, 10f, 0.8f), new(0, -72, 10f),
             new(-18, -64, 10f, 0.8f), new(-26, -45, 10f), new(-18, -26, 10f, 0.8f), new(0, -18, 10f), new(18, -26, 10f, 0.8f),
         ]);
 

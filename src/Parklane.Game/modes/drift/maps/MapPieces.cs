@@ -176,13 +176,11 @@ public static class MapPieces
         Visual(scene, root, "Kerb", new Vector3(0, h / 2f, 0), new Vector3(2f * r, h, 2f * r), look.Kerb, Mesh.Cylinder);
         Visual(scene, root, "Grass", new Vector3(0, h / 2f + 0.02f, 0), new Vector3(2f * r - 0.6f, h, 2f * r - 0.6f), look.Lawn, Mesh.Cylinder);
         LevelEnvironment.Tree(scene, root, new Vector3(0, h, 0), 1);
-        // Taller than the kerb looks, so that a car bounces off the island rather than climbing it.
         float side = 2f * r * 0.92f;
-        const float wall = 1.2f;
-        root.AddComponent(new BoxCollider { center = new Vector3(0, wall / 2f, 0), size = new Vector3(side, wall, side) });
+        root.AddComponent(new BoxCollider { center = new Vector3(0, h / 2f, 0), size = new Vector3(side, h, side) });
         var turned = scene.Create("Turned", root);
         turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        turned.AddComponent(new BoxCollider { center = new Vector3(0, wall / 2f, 0), size = new Vector3(side, wall, side) });
+        turned.AddComponent(new BoxCollider { center = new Vector3(0, h / 2f, 0), size = new Vector3(side, h, side) });
     }
 
     /// <summary>Tiers of seats under a roof on posts, its front to the heading.</summary>
