@@ -119,7 +119,7 @@ public sealed class RoadPath
 public sealed class RoadLook
 {
     public static readonly RoadLook Instance = new();
-    public readonly Material Road = new("Road", Color.FromHex("#3F4247")) { Smoothness = 0.1f };
+    public readonly Material Road = new("Road", Color.FromHex("#35383D")) { Smoothness = 0.1f };
     public readonly Material EdgeLine = new("Road Edge Line", Color.FromHex("#F4F1E8")) { Unlit = true };
     public readonly Material CentreLine = new("Road Centre Line", Color.FromHex("#F2C14E")) { Unlit = true };
     public readonly Material KerbRed = new("Kerb Red", Color.FromHex("#D7263D"));
@@ -136,7 +136,8 @@ public sealed class RoadLook
     public readonly Material RockDark = new("Rock Dark", Color.FromHex("#6B6359"));
     public readonly Material Verge = new("Verge", Color.FromHex("#7A8B55"));
     public readonly Material Water = new("Water", Color.FromHex("#2E6E9E")) { Smoothness = 0.9f };
-    public readonly Material Quay = new("Quay Stone", Color.FromHex("#9C968A"));
+    public readonly Material Quay = new("Quay Stone", Color.FromHex("#A39C8E"));
+    public readonly Material Apron = new("Apron Concrete", Color.FromHex("#9A9CA0")) { Smoothness = 0.1f };
     public readonly Material[] Containers =
     [
         new("Container Red", Color.FromHex("#B5412F")), new("Container Blue", Color.FromHex("#2F5FA0")),

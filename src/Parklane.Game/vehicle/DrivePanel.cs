@@ -11,6 +11,8 @@ namespace Parklane.Game;
 public sealed class DrivePanel : Component
 {
     const float WheelLock = 180f;
+    // Built once: the read-out changes every few frames and must not make garbage.
+    static readonly NumberWithUnit SpeedTexts = new(" km/h", 400), RpmTexts = new(" rpm", 120, 100);
     static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
 
     public GameObject touchGroup = null!, tiltGroup = null!, wheelGroup = null!;
@@ -133,7 +135,7 @@ public sealed class DrivePanel : Component
         if (kmh != shownSpeed)
         {
             shownSpeed = kmh;
-            speedLabel.Text = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+            speedLabel.Text = SpeedTexts.Of(kmh);
         }
         int gear = car.currentGear;
         if (gear != shownGear)
@@ -145,7 +147,7 @@ public sealed class DrivePanel : Component
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            rpmLabel.Text = rpm.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rpm";
+            rpmLabel.Text = RpmTexts.Of(rpm);
             rpmBar.FillAmount = Math.Clamp(car.engineRPM / Math.Max(car.maxEngineRPM, 1f), 0f, 1f);
         }
     }

@@ -13,13 +13,23 @@ internal sealed class DriftPilot : Component
     public RoadPath Path = null!;
     public VehicleController Car = null!;
     public float Pace = 1f;
+    /// <summary>Drives as a keyboard does: each control fully on or off.</summary>
+    public bool Keyboard;
+    /// <summary>False: only decides, leaving <see cref="Steer"/> and the pedals for a keyboard to press.</summary>
+    public bool WritesCar = true;
+
+    public float Steer, Gas, Brake;
+    public bool Handbrake;
 
     int index;
     float flick;
     public int Progress => index;
     public float Slid { get; private set; }
 
-    protected override void OnStart() => Car.playerControlled = false;
+    protected override void OnStart()
+    {
+        if (WritesCar) Car.playerControlled = false;
+    }
 
     protected override void OnPhysicsStep()
     {
@@ -40,7 +50,7 @@ internal sealed class DriftPilot : Component
         // Steer the heading at the aim, and damp the yaw so a slide is caught rather than spun.
         float yawRate = Car.rigidbody.angularVelocity.Y;
         float steer = error * 1.6f + yawRate * 0.12f;
-        Car.steerInput = Math.Clamp(steer, -1f, 1f);
+        Steer = Math.Clamp(steer, -1f, 1f);
 
         // Speed for what is coming: the tightest bend in the next stretch sets it.
         float wanted = 30f * Pace;
@@ -59,14 +69,27 @@ internal sealed class DriftPilot : Component
         float gas = Math.Clamp((wanted - forwardSpeed) * 0.4f + 0.35f, 0f, 1f);
         // In a slide the throttle holds the angle: lift as it grows, feed in as it fades.
         if (slip > 0.3f) gas = Math.Clamp(0.8f - 1.6f * (slip - 0.4f), 0f, 1f);
-        Car.throttleInput = gas;
-        Car.brakeInput = forwardSpeed > wanted + 2f ? Math.Clamp((forwardSpeed - wanted) * 0.25f, 0f, 1f) : 0f;
+        Gas = gas;
+        Brake = forwardSpeed > wanted + 2f ? Math.Clamp((forwardSpeed - wanted) * 0.25f, 0f, 1f) : 0f;
 
         // A short handbrake flick as the car turns in, when it is not sliding already.
         var legHere = Path.Legs[points[index].Leg];
         if (flick > 0f) flick -= GameClock.FixedDeltaTime;
         else if (legHere.IsArc && !Car.isDrifting && speed > 9f && MathF.Abs(error) > 0.12f) flick = 0.25f;
-        Car.handbrakeInput = flick > 0.1f;
+        Handbrake = flick > 0.1f;
+        if (Keyboard)
+        {
+            Steer = MathF.Abs(Steer) < 0.3f ? 0f : MathF.Sign(Steer);
+            Gas = Gas > 0.45f ? 1f : 0f;
+            Brake = Brake > 0.3f ? 1f : 0f;
+        }
+        if (WritesCar)
+        {
+            Car.steerInput = Steer;
+            Car.throttleInput = Gas;
+            Car.brakeInput = Brake;
+            Car.handbrakeInput = Handbrake;
+        }
         if (Car.isDrifting) Slid += GameClock.FixedDeltaTime;
     }
 

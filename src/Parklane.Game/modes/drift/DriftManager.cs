@@ -20,6 +20,8 @@ public sealed class DriftManager : DriftScorer
     public int crash;
     public int inttoplam;
 
+    static readonly string[] CrashTexts = ["0/3", "1/3", "2/3", "3/3"];
+
     Action<string>? interstitialClosed;
     int shownCrash = int.MinValue;
 
@@ -87,7 +89,7 @@ public sealed class DriftManager : DriftScorer
     {
         if (LifeLabel is null || shownCrash == crash) return;
         shownCrash = crash;
-        LifeLabel.Text = crash.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "/3";
+        LifeLabel.Text = crash >= 0 && crash < CrashTexts.Length ? CrashTexts[crash] : crash.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "/3";
     }
 
     public void GameOver()

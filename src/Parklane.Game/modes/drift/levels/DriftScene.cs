@@ -31,6 +31,14 @@ public static class DriftScene
             var (runMin, runMax) = runOut.Bounds(margin);
             var (apronMin, apronMax) = apron.Bounds(margin);
             LevelEnvironment.Build(scene, Vector2.Min(Vector2.Min(min, runMin), apronMin), Vector2.Max(Vector2.Max(max, runMax), apronMax));
+            // The lot around the road in the setting's own paving, so the darker road reads at a glance.
+            if (scene.FindPath("Ground/Asphalt")?.GetComponent<MeshRenderer>() is { } paving)
+                paving.Material = level.Setting switch
+                {
+                    CourseSetting.Harbour => RoadLook.Instance.Quay,
+                    CourseSetting.CarPark => paving.Material,
+                    _ => RoadLook.Instance.Apron,
+                };
         }
 
         RoadPieces.Surface(scene, apron, level.Width, solid: ridge, shoulder: 6f);
