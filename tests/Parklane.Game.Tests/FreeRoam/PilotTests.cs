@@ -50,9 +50,12 @@ public class PilotTests
         using var _ = game;
 
         Assert.True(pilot.Arrived, $"the pilot stopped at point {pilot.Reached} of {map.Route.Length}: {trace}");
+        // A gate only stands once the one before it is passed: none left means all passed in order.
         var points = new List<DriftPoint>();
         game.Scene.FindObjectsOfType(points, includeInactive: true);
         Assert.Empty(points);
+        Assert.False(game.Object("DriveCanvas/RouteHint").ActiveSelf);
+        Assert.True(game.Object("DriveCanvas/RouteDone").ActiveSelf);
         int coins = game.Prefs.GetInt("paras") / coin.Value;
         Assert.True(coins >= 3, $"{coins} coins picked up");
         Assert.Equal((0, 0), (game.Ads.InterstitialRequests, game.Ads.RewardedRequests));

@@ -11,9 +11,13 @@ public sealed class FreeHud
 {
     public Label? Current, Total, TimeLeft;
     public GameObject CoinCanvas = null!;
+    /// <summary>Where the map has gates: the hint that shows the way until the first one, and the word when the last is passed.</summary>
+    public GameObject? RouteHint, RouteDone;
     public pause Pause = null!;
 
-    public static FreeHud Build(Scene scene, string title, PlayerCar player, FreeScorer scorer)
+    public const float RouteDoneSeconds = 3f;
+
+    public static FreeHud Build(Scene scene, string title, PlayerCar player, FreeScorer scorer, bool gates)
     {
         var hud = new FreeHud();
         var drive = player.Panel.GameObject;
@@ -30,6 +34,14 @@ public sealed class FreeHud
             hud.Current.GameObject.SetActive(false);
         }
 
+        if (gates)
+        {
+            hud.RouteHint = Notice(drive, "RouteHint", "FOLLOW THE ORANGE GATES", UiKit.TextColor);
+            hud.RouteDone = Notice(drive, "RouteDone", "EVERY GATE PASSED!", UiKit.Good);
+            hud.RouteDone.AddComponent(new DestroyTime { zaman = RouteDoneSeconds });
+            hud.RouteDone.SetActive(false);
+        }
+
         // The coin banner has its own canvas: it shows above the driving panel, under the pause menu.
         var coins = UiKit.Canvas(scene, "CoinBanner", sortOrder: 40).GameObject;
         var card = UiKit.Panel(coins, "coincanvas", UiKit.TopRight, new Vector2(-40, 135), new Vector2(360, 100), Color.FromHex("#1B1F26F2"), 50f).GameObject;
@@ -41,5 +53,12 @@ public sealed class FreeHud
 
         hud.Pause = PauseMenuPrefab.Build(scene, drive);
         return hud;
+    }
+
+    static GameObject Notice(GameObject parent, string name, string text, Color color)
+    {
+        var notice = UiKit.Panel(parent, name, UiKit.Bottom, new Vector2(0, -40), new Vector2(700, 84), UiKit.PanelColor, 42f).GameObject;
+        UiKit.Text(notice, "Text", text, 36f, UiKit.Center, Vector2.Zero, new Vector2(660, 70), color: color, bold: true);
+        return notice;
     }
 }

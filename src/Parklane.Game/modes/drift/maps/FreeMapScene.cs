@@ -33,7 +33,7 @@ public static class FreeMapScene
         var car = player.Car.GameObject;
         car.AddComponent(new TyreMarks());
         car.AddComponent(new TyreSmoke());
-        var hud = FreeHud.Build(scene, map.Title, player, map.Scorer);
+        var hud = FreeHud.Build(scene, map.Title, player, map.Scorer, gates: map.Chains.Length > 0);
         var sounds = scene.Create("Sounds");
         GameSounds.Source(sounds, map.Scorer == FreeScorer.None ? GameSounds.RaceMusic : GameSounds.DriftMusic, 0.3f, loop: true, playOnStart: true, music: true);
         AddScorer(car, hud, map.Scorer);
@@ -44,7 +44,7 @@ public static class FreeMapScene
         for (int i = 0; i < map.Pads.Length; i++) BuildPad(scene, "Respawn" + (i + 1), map.Pads[i], car);
 
         var passSound = GameSounds.Source(sounds, GameSounds.Checkpoint, 0.8f);
-        for (int c = 0; c < map.Chains.Length; c++) BuildChain(scene, "DriftPoints" + (c + 1), map.Chains[c], passSound);
+        for (int c = 0; c < map.Chains.Length; c++) BuildChain(scene, "DriftPoints" + (c + 1), map.Chains[c], passSound, hud);
     }
 
     static void AddScorer(GameObject car, FreeHud hud, FreeScorer scorer)
@@ -87,10 +87,10 @@ public static class FreeMapScene
     }
 
     /// <summary>
-    /// Gates to drive through in order: only the first stands at the start; passing one raises
-    /// the next, and the last one leaves the chain done.
+    /// Gates to drive through in order: only the first stands at the start, with the hint; passing
+    /// one raises the next, the first puts the hint away, and the last says the route is done.
     /// </summary>
-    static void BuildChain(Scene scene, string name, Pose[] gates, AudioSource passSound)
+    static void BuildChain(Scene scene, string name, Pose[] gates, AudioSource passSound, FreeHud hud)
     {
         var root = scene.Create(name);
         var built = new GameObject[gates.Length];
@@ -99,7 +99,8 @@ public static class FreeMapScene
         {
             built[i].AddComponent(new DriftPoint
             {
-                acilcak = i + 1 < gates.Length ? [built[i + 1]] : [],
+                acilcak = i + 1 < gates.Length ? [built[i + 1]] : [hud.RouteDone],
+                kapancak = i == 0 ? [hud.RouteHint] : [],
                 okses = passSound,
             });
             if (i > 0) built[i].SetActive(false);
