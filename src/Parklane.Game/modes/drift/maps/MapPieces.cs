@@ -84,15 +84,16 @@ public static class MapPieces
         // Trees and lamps along the pavement, set back from the kerb.
         const float inset = 2f;
         int n = index * 31;
-        for (float x = -w / 2f + 4f; x < w / 2f - 2f; x += 9f, n++)
+        const float spacing = 13f;
+        for (float x = -w / 2f + 4f; x < w / 2f - 2f; x += spacing, n++)
         {
             Street(scene, root, new Vector3(x, h, -l / 2f + inset), n);
-            Street(scene, root, new Vector3(x + 4.5f, h, l / 2f - inset), n + 7);
+            Street(scene, root, new Vector3(x + spacing / 2f, h, l / 2f - inset), n + 7);
         }
-        for (float z = -l / 2f + 8f; z < l / 2f - 6f; z += 9f, n++)
+        for (float z = -l / 2f + 8f; z < l / 2f - 6f; z += spacing, n++)
         {
             Street(scene, root, new Vector3(-w / 2f + inset, h, z), n + 3);
-            Street(scene, root, new Vector3(w / 2f - inset, h, z + 4.5f), n + 11);
+            Street(scene, root, new Vector3(w / 2f - inset, h, z + spacing / 2f), n + 11);
         }
 
         // Buildings on a grid inside the pavement ring.
@@ -143,7 +144,7 @@ public static class MapPieces
         for (float z = -l / 2f + 5f; z < l / 2f - 4f; z += 7.5f)
             for (float x = -w / 2f + 4f; x < w / 2f - 3f; x += 8f, n++)
             {
-                if (MathF.Abs(x) < 4f || Unit(n * 7) < 0.35f) continue;
+                if (MathF.Abs(x) < 4f || Unit(n * 7) < 0.55f) continue;
                 var at = new Vector3(x + (Unit(n * 3) - 0.5f) * 4f, 0, z + (Unit(n * 5) - 0.5f) * 4f);
                 // Keep the pond clear.
                 if (MathF.Abs(at.X - w * 0.2f) < 9f && MathF.Abs(at.Z + l * 0.1f) < 13f) continue;
