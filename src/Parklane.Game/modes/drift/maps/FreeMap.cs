@@ -41,10 +41,12 @@ public enum MapPieceKind
     TyreWall,
     /// <summary>A shipping container; its place in the map's list picks its colour.</summary>
     Container,
+    /// <summary>A banner on two posts across the way, <see cref="MapPiece.Length"/> wide, reading <see cref="MapPiece.Caption"/>.</summary>
+    Arch,
 }
 
 /// <summary>One piece that only the free maps use; sizes in metres.</summary>
-public readonly record struct MapPiece(MapPieceKind Kind, Pose Pose, float Length = 1f, float Width = 1f, float Height = 1f, string Colour = "");
+public readonly record struct MapPiece(MapPieceKind Kind, Pose Pose, float Length = 1f, float Width = 1f, float Height = 1f, string Caption = "");
 
 /// <summary>A respawn pad: a trigger box on the ground and the point it puts the car back at.</summary>
 public readonly record struct SpawnPad(Pose Pad, Vector3 Size, Pose Spawn);

@@ -12,8 +12,9 @@ public static class FreeMaps
     static Piece Line(float x, float z, float heading, float length, float width = 0.15f) => new(PieceKind.Line, new Pose(x, z, heading), length, width, 0f);
     static Piece Ramp(float x, float z, float heading, float length, float width, float rise) => new(PieceKind.Ramp, new Pose(x, z, heading), length, width, rise);
 
-    static MapPiece Feature(MapPieceKind kind, float x, float z, float heading = 0f, float length = 1f, float width = 1f, float height = 1f, string colour = "") =>
-        new(kind, new Pose(x, z, heading), length, width, height, colour);
+    static MapPiece Feature(MapPieceKind kind, float x, float z, float heading = 0f, float length = 1f, float width = 1f, float height = 1f, string caption = "") =>
+        new(kind, new Pose(x, z, heading), length, width, height, caption);
+    static MapPiece Arch(float x, float z, float heading, float width, string caption) => Feature(MapPieceKind.Arch, x, z, heading, width, caption: caption);
     /// <summary>A town block covering x0..x1 and z0..z1.</summary>
     static MapPiece Block(float x0, float x1, float z0, float z1) =>
         Feature(MapPieceKind.Block, (x0 + x1) / 2f, (z0 + z1) / 2f, 0f, MathF.Abs(z1 - z0), MathF.Abs(x1 - x0), 0.15f);
@@ -104,6 +105,7 @@ public static class FreeMaps
             Line(-3, 0, 0, 6), Line(3, 0, 0, 6),
         ],
         [
+            Arch(0, -18, 0, 14, "DRIFT PARK"),
             Ring(-25, -35, 7f), Tyres(-25, -35, 1.2f), Tyres(-26.2f, -35), Tyres(-23.8f, -35),
             Ring(28, -30, 13f), Ring(28, -66, 13f), Tyres(28, -30, 1.2f), Tyres(28, -66, 1.2f),
             Stand(0, 17, 0, 40), Stand(-77, -35, -90, 30), Stand(77, -35, 90, 30), Stand(77, -120, 90, 24),

@@ -70,6 +70,7 @@ public static class MapPieces
             case MapPieceKind.Stand: BuildStand(scene, root, piece, index, look); break;
             case MapPieceKind.TyreWall: RoadPieces.TyreWall(scene, root, default, piece.Length); break;
             case MapPieceKind.Container: RoadPieces.Container(scene, default, index).SetParent(root); break;
+            case MapPieceKind.Arch: RoadPieces.Gate(scene, default, piece.Length, piece.Caption, null).SetParent(root); break;
         }
     }
 
