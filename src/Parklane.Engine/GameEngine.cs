@@ -207,7 +207,7 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Scenes.Active.Shutdown();
-        Prefs.Flush();
+        Prefs.SaveBeforeQuit();
         Web.Dispose();
     }
 }

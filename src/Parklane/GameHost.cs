@@ -1,3 +1,4 @@
+using System.Reflection;
 using Parklane.Engine;
 using Parklane.Game;
 
@@ -6,60 +7,136 @@ namespace Parklane;
 /// <summary>Puts the engine, the game's scenes and a host (window or headless) together.</summary>
 internal static class GameHost
 {
-    const long MaxLogBytes = 4 * 1024 * 1024;
+    public const string LogFileName = "parklane.log";
 
-    public static int Run(CommandLine options)
+    public static string Version =>
+        typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "dev";
+
+    public static int Run(CommandLine options, string[] args)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDir);
+        // Everything the command line can get wrong is caught before a file is touched or a window opens.
+        var scenes = SceneNames();
+        if (options.ListScenes) return Print(string.Join(Environment.NewLine, scenes));
+        if (options.Scene is { } scene && !scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.");
+            return 2;
+        }
+
         using var log = new DebugLog();
-        OpenLogFile(log, dataFolder);
-        var prefs = PreferenceStore.Open(dataFolder, log);
-        IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
-        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads });
-        GameScenes.Register(engine.Scenes);
-        StartFirstScene(engine, options.Scene);
-
-        if (options.Headless) return RunHeadless(engine, options);
-        return Desktop.DesktopHost.Run(engine, new Desktop.DesktopOptions
+        InputScript? script = null;
+        if (options.InputFile is { } inputFile && (script = InputScript.Load(inputFile, log, out var inputProblem)) is null)
         {
-            Vsync = !options.NoVsync,
-            ScreenshotFile = options.ScreenshotFile,
-            Seconds = options.Seconds,
-            DataFolder = dataFolder,
-            InputFile = options.InputFile,
-            RecordFile = options.RecordFile,
-        });
-    }
-
-    static int RunHeadless(GameEngine engine, CommandLine options)
-    {
-        if (options.InputFile is { } input) engine.InputSource = InputScript.Load(input, engine.Log);
-        var result = HeadlessRunner.Run(engine, new HeadlessRunOptions
+            Console.Error.WriteLine($"--input: {inputProblem}; nothing to replay.");
+            return 2;
+        }
+        foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", options.DumpFile), ("--screenshot", options.ScreenshotFile), ("--record", options.RecordFile)])
         {
-            Frames = options.Frames,
-            Seconds = options.Seconds,
-            DumpFile = options.DumpFile,
-        });
-        Console.Out.WriteLine(result.ToJson());
-        return 0;
-    }
+            if (path is not null && SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
+        }
 
-    static void StartFirstScene(GameEngine engine, string? requested)
-    {
-        if (requested is not null && engine.Scenes.LoadNow(requested)) return;
-        var scenes = engine.Scenes.BuildList;
-        if (scenes.Count > 0) engine.Scenes.LoadNow(scenes[0].Name);
-    }
-
-    static void OpenLogFile(DebugLog log, string dataFolder)
-    {
-        var path = Path.Combine(dataFolder, "parklane.log");
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        // Lines for the log, written after its first line.
+        var notes = new List<string>(2);
+        DataFolderLock? folderLock = null;
+        string? shared = null;
         try
         {
-            // One previous log is kept, so a long-lived install never fills the disk with logs.
-            if (File.Exists(path) && new FileInfo(path).Length > MaxLogBytes) File.Move(path, path + ".old", overwrite: true);
+            folderLock = DataFolderLock.TryAcquire(dataFolder, out var held);
+            if (folderLock is null)
+            {
+                if (!options.Headless)
+                {
+                    Console.Error.WriteLine($"Parklane is already running: {held}. Close that copy first, or give this one its own folder with --data-dir.");
+                    return 1;
+                }
+                shared = held;
+                notes.Add($"{char.ToUpperInvariant(held[0])}{held[1..]}; this headless run goes on with saving off: nothing it changes is kept.");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        log.AttachFile(path);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store reports for itself what this folder cannot do; one lost lock is no reason to stop.
+            notes.Add($"The data folder {dataFolder} could not be locked ({e.Message}); going on without the lock.");
+        }
+        using var heldLock = folderLock;
+
+        InputRecorder? recorder = null;
+        if (options.RecordFile is { } recordFile)
+        {
+            try { recorder = new InputRecorder(recordFile, log); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return CannotWrite("--record", recordFile, e.Message); }
+        }
+        using var recording = recorder;
+
+        // A copy sharing the folder leaves the other's log alone too.
+        if (shared is null && log.AttachFile(Path.Combine(dataFolder, LogFileName)) is { } logNote) notes.Add(logNote);
+        log.Write($"Parklane {Version} started: options {CommandLine.Describe(args)}; data folder {dataFolder}.");
+        foreach (var note in notes) log.Write(note);
+
+        var prefs = shared is null ? PreferenceStore.Open(dataFolder, log) : PreferenceStore.OpenWithoutSaving(dataFolder, log);
+        IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
+        int exitCode;
+        using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads }))
+        {
+            GameScenes.Register(engine.Scenes);
+            engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.BuildList[0].Name);
+            exitCode = options.Headless
+                ? RunHeadless(engine, options, script, recorder)
+                : Desktop.DesktopHost.Run(engine, new Desktop.DesktopOptions
+                {
+                    Vsync = !options.NoVsync,
+                    ScreenshotFile = options.ScreenshotFile,
+                    DumpFile = options.DumpFile,
+                    Seconds = options.Seconds,
+                    Frames = options.Frames,
+                    Width = options.Width,
+                    Height = options.Height,
+                    DataFolder = dataFolder,
+                    Input = script,
+                    Recorder = recorder,
+                });
+        }
+        recorder?.Dispose();
+        // Each of these said what went wrong in the log; the exit code must not call the run a success.
+        if (recorder is { Failed: true } || (prefs.HasUnsavedChanges && !prefs.SavingOff)) exitCode = Math.Max(exitCode, 1);
+        return exitCode;
+    }
+
+    static int RunHeadless(GameEngine engine, CommandLine options, InputScript? script, InputRecorder? recorder)
+    {
+        engine.InputSource = recorder is null ? script : new RecordedInput(script, recorder);
+        var summary = HeadlessRunner.Run(engine, new HeadlessRunOptions { Frames = options.Frames, Seconds = options.Seconds });
+        return RunEnd.Finish(engine, summary, options.DumpFile, Console.Out);
+    }
+
+    /// <summary>The names --scene takes, in build order, then those outside the build list.</summary>
+    static List<string> SceneNames()
+    {
+        using var engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null) });
+        GameScenes.Register(engine.Scenes);
+        return [.. engine.Scenes.Names];
+    }
+
+    static int CannotWrite(string option, string path, string reason)
+    {
+        Console.Error.WriteLine($"{option}: cannot write {path} ({reason}).");
+        return 1;
+    }
+
+    /// <summary>Prints to standard output; a full disk or closed pipe there is exit 1, not a crash.</summary>
+    public static int Print(string text)
+    {
+        try
+        {
+            Console.Out.WriteLine(text);
+            Console.Out.Flush();
+            return 0;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Standard output could not be written: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -9,9 +9,5 @@ if (options is null)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
-if (options.Help)
-{
-    Console.Out.WriteLine(CommandLine.Usage);
-    return 0;
-}
-return GameHost.Run(options);
+if (options.Help) return GameHost.Print(CommandLine.Usage);
+return GameHost.Run(options, args);

@@ -36,6 +36,7 @@ public sealed class SceneManager
     readonly GameEngine engine;
     readonly List<SceneDefinition> buildList = new();
     readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
+    readonly List<string> names = new();
 
     internal SceneManager(GameEngine engine) => this.engine = engine;
 
@@ -46,6 +47,9 @@ public sealed class SceneManager
     public SceneLoad? Loading { get; private set; }
 
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
+
+    /// <summary>Every scene that loads by name, in the order registered (the build list's among them).</summary>
+    public IReadOnlyList<string> Names => names;
 
     /// <summary>Raised when a loaded scene has gone live, after its creation steps.</summary>
     public event Action<Scene>? SceneStarted;
@@ -62,6 +66,7 @@ public sealed class SceneManager
     {
         if (!byName.TryAdd(definition.Name, definition))
             throw new ArgumentException($"A scene named '{definition.Name}' is already registered.", nameof(definition));
+        names.Add(definition.Name);
     }
 
     public bool Exists(string name) => byName.ContainsKey(name);
