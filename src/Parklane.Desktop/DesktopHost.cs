@@ -41,7 +41,7 @@ public static class DesktopHost
         // Without a display GLFW crashes the process inside InitWindow instead of failing, so never get that far.
         if (MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
         {
-            Console.Error.WriteLine(message);
+            engine.Log.Write(message);
             return 1;
         }
 
@@ -53,7 +53,7 @@ public static class DesktopHost
         Raylib.InitWindow(options.Width, options.Height, "Parklane");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened. Run with --headless instead.");
+            engine.Log.Write("The window could not be opened. Run with --headless instead.");
             return 1;
         }
         // Escape belongs to the game (pause, back), not to raylib's quit shortcut.

@@ -16,20 +16,15 @@ internal static class GameHost
     {
         // Everything the command line can get wrong is caught before a file is touched or a window opens.
         var scenes = SceneNames();
+        if (options.Help) return Print(CommandLine.Usage + Environment.NewLine + "Scenes: " + string.Join(", ", scenes));
         if (options.ListScenes) return Print(string.Join(Environment.NewLine, scenes));
         if (options.Scene is { } scene && !scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.");
-            return 2;
-        }
+            return Fail(2, $"Unknown scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.");
 
         using var log = new DebugLog();
         InputScript? script = null;
         if (options.InputFile is { } inputFile && (script = InputScript.Load(inputFile, log, out var inputProblem)) is null)
-        {
-            Console.Error.WriteLine($"--input: {inputProblem}; nothing to replay.");
-            return 2;
-        }
+            return Fail(2, $"--input: {inputProblem}; nothing to replay.");
         foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", options.DumpFile), ("--screenshot", options.ScreenshotFile), ("--record", options.RecordFile)])
         {
             if (path is not null && SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
@@ -46,10 +41,7 @@ internal static class GameHost
             if (folderLock is null)
             {
                 if (!options.Headless)
-                {
-                    Console.Error.WriteLine($"Parklane is already running: {held}. Close that copy first, or give this one its own folder with --data-dir.");
-                    return 1;
-                }
+                    return Fail(1, $"Parklane is already running: {held}. Close that copy first, or give this one its own folder with --data-dir.");
                 shared = held;
                 notes.Add($"{char.ToUpperInvariant(held[0])}{held[1..]}; this headless run goes on with saving off: nothing it changes is kept.");
             }
@@ -118,10 +110,17 @@ internal static class GameHost
         return [.. engine.Scenes.Names];
     }
 
-    static int CannotWrite(string option, string path, string reason)
+    static int CannotWrite(string option, string path, string reason) => Fail(1, $"{option}: cannot write {path} ({reason}).");
+
+    /// <summary>Says why the run stops, on standard error (which may itself be full), and gives the exit code.</summary>
+    public static int Fail(int exitCode, string message)
     {
-        Console.Error.WriteLine($"{option}: cannot write {path} ({reason}).");
-        return 1;
+        try
+        {
+            Console.Error.WriteLine(message);
+        }
+        catch (IOException) { } // nowhere left to say it; the exit code still does
+        return exitCode;
     }
 
     /// <summary>Prints to standard output; a full disk or closed pipe there is exit 1, not a crash.</summary>
@@ -135,8 +134,7 @@ internal static class GameHost
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"Standard output could not be written: {e.Message}");
-            return 1;
+            return Fail(1, $"Standard output could not be written: {e.Message}");
         }
     }
 }

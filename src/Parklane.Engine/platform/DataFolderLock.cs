@@ -51,9 +51,13 @@ public sealed class DataFolderLock : IDisposable
                 : $"another copy of Parklane is using the data folder {folder}";
             return null;
         }
-        // Who holds it, for the message the next copy prints.
-        stream.SetLength(0);
-        stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+        // Who holds it, for the message the next copy prints; a full disk costs only that message.
+        try
+        {
+            stream.SetLength(0);
+            stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+        }
+        catch (IOException) { }
         return new DataFolderLock(stream);
     }
 

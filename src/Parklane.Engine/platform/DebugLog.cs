@@ -48,7 +48,7 @@ public sealed class DebugLog : IDisposable
     {
         if (history.Count == HistoryLimit) history.Dequeue();
         history.Enqueue(message);
-        var line = utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + message;
+        var line = Stamped(message);
         try
         {
             echo?.WriteLine(line);
@@ -60,6 +60,8 @@ public sealed class DebugLog : IDisposable
         WriteToFile(line);
         Written?.Invoke(message);
     }
+
+    string Stamped(string message) => utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + message;
 
     /// <summary>True when some line written so far contains <paramref name="text"/>.</summary>
     public bool Contains(string text)
@@ -146,7 +148,7 @@ public sealed class DebugLog : IDisposable
     {
         try
         {
-            (stderr ?? echo)?.WriteLine(message);
+            (stderr ?? echo)?.WriteLine(Stamped(message));
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
         if (history.Count == HistoryLimit) history.Dequeue();
