@@ -15,6 +15,8 @@ internal sealed record CommandLine
     public string? DumpFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool NoAds { get; init; }
+    /// <summary>Base address of the studio's promotion endpoint (the "more games" lists and the popup).</summary>
+    public string? PromoEndpoint { get; init; }
     public bool NoVsync { get; init; }
     public bool Help { get; init; }
 
@@ -32,6 +34,8 @@ internal sealed record CommandLine
           --dump FILE         write the running scene as JSON to FILE when the run ends
           --screenshot FILE   save a screenshot to FILE after --seconds and quit (window only)
           --no-ads            turn adverts off
+          --promo-endpoint URL  fetch "more games" and the promotion popup from URL
+                              (else the data folder's promo-endpoint.txt; none by default)
           --no-vsync          draw as fast as possible (for measuring)
           --help              show this text
         """;
@@ -55,6 +59,11 @@ internal sealed record CommandLine
                 case "--no-ads": result = result with { NoAds = true }; break;
                 case "--no-vsync": result = result with { NoVsync = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--promo-endpoint":
+                    var endpoint = Value();
+                    if (string.IsNullOrEmpty(endpoint)) { error = "--promo-endpoint needs an http or https address."; return null; }
+                    result = result with { PromoEndpoint = endpoint };
+                    break;
                 case "--scene" or "--data-dir" or "--input" or "--record" or "--dump" or "--screenshot":
                     var text = Value();
                     if (string.IsNullOrEmpty(text)) { error = $"{arg} needs a value."; return null; }

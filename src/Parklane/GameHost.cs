@@ -15,7 +15,10 @@ internal static class GameHost
         OpenLogFile(log, dataFolder);
         var prefs = PreferenceStore.Open(dataFolder, log);
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
-        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads });
+        // A window run opens store pages in the player's browser; a headless one only logs them.
+        var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
+        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads, Platform = platform });
+        PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
         GameScenes.Register(engine.Scenes);
         StartFirstScene(engine, options.Scene);
 

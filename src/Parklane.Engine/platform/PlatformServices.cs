@@ -15,13 +15,21 @@ public interface IPlatformServices
     bool KeepScreenOn { get; set; }
 }
 
-/// <summary>The headless platform: records what the game asked for, opens nothing.</summary>
+/// <summary>
+/// The platform of a run: records what the game asked for; a window run also hands checked
+/// addresses to the machine's URL opener, a headless one opens nothing.
+/// </summary>
 public sealed class HeadlessPlatform : IPlatformServices
 {
     readonly DebugLog log;
+    readonly IUrlOpener? opener;
     readonly List<string> openedUrls = new();
 
-    public HeadlessPlatform(DebugLog log) => this.log = log;
+    public HeadlessPlatform(DebugLog log, IUrlOpener? opener = null)
+    {
+        this.log = log;
+        this.opener = opener;
+    }
 
     public IReadOnlyList<string> OpenedUrls => openedUrls;
     public bool QuitRequested { get; private set; }
@@ -36,7 +44,7 @@ public sealed class HeadlessPlatform : IPlatformServices
         }
         openedUrls.Add(uri.AbsoluteUri);
         log.Write($"Open URL: {uri.AbsoluteUri}");
-        return true;
+        return opener is null || opener.Open(uri, log);
     }
 
     public void Quit() => QuitRequested = true;

@@ -21,6 +21,16 @@ public sealed class WebRequest : IWaitable
     /// <summary>The decoded picture of an image request that succeeded.</summary>
     public DecodedImage? Image { get; private set; }
 
+    Action<WebRequest>? whenDone;
+
+    /// <summary>Calls <paramref name="callback"/> on the main thread, inside the frame that hands the result over (at once if it already has).</summary>
+    public WebRequest WhenDone(Action<WebRequest> callback)
+    {
+        if (IsDone) callback(this);
+        else whenDone += callback;
+        return this;
+    }
+
     /// <summary>Only the first outcome counts: a late answer after the deadline changes nothing.</summary>
     internal void Finish(WebOutcome outcome)
     {
@@ -32,6 +42,9 @@ public sealed class WebRequest : IWaitable
         Image = outcome.Succeeded ? outcome.Image : null;
         Error = outcome.Error;
         IsDone = true;
+        var callback = whenDone;
+        whenDone = null;
+        callback?.Invoke(this);
     }
 }
 
