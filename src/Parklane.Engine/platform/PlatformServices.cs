@@ -42,8 +42,9 @@ public sealed class HeadlessPlatform : IPlatformServices
             log.Write($"Refused to open URL: {reason}");
             return false;
         }
-        openedUrls.Add(uri.AbsoluteUri);
-        log.Write($"Open URL: {uri.AbsoluteUri}");
+        // Recorded as the game asked for it; the opener gets the parsed, escaped form.
+        openedUrls.Add(url!);
+        log.Write($"Open URL: {url}");
         return opener is null || opener.Open(uri, log);
     }
 

@@ -30,6 +30,9 @@ public class AppSystem : Component
     bool listRead;
     readonly List<PromoGame> parsed = new();
 
+    /// <summary>The list answer has arrived (or failed) and been read.</summary>
+    public bool ListRead => listRead;
+
     protected virtual string Path => ListPath;
     protected virtual int NameLimit => 9;
 
