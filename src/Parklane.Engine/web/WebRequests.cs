@@ -15,7 +15,7 @@ public sealed class WebRequest : IWaitable
     public bool Succeeded { get; private set; }
     public int StatusCode { get; private set; }
     public byte[] Bytes { get; private set; } = [];
-    /// <summary>The body as UTF-8 text; empty for a failed request.</summary>
+    /// <summary>The body as UTF-8 text; empty for a failed request or a picture.</summary>
     public string Text { get; private set; } = "";
     public string Error { get; private set; } = "";
     /// <summary>The decoded picture of an image request that succeeded.</summary>
@@ -38,7 +38,7 @@ public sealed class WebRequest : IWaitable
         Succeeded = outcome.Succeeded;
         StatusCode = outcome.Status;
         Bytes = outcome.Succeeded ? outcome.Bytes : [];
-        Text = outcome.Succeeded ? System.Text.Encoding.UTF8.GetString(Bytes) : "";
+        Text = outcome.Succeeded && outcome.Image is null ? System.Text.Encoding.UTF8.GetString(Bytes) : "";
         Image = outcome.Succeeded ? outcome.Image : null;
         Error = outcome.Error;
         IsDone = true;

@@ -21,9 +21,9 @@ public sealed class PromoPopupView : Component
         UiKit.Text(card, "Name", game.Name, 60f, UiKit.Top, new Vector2(0, 95), new Vector2(760, 80), bold: true);
         var image = UiKit.Button(card, "Image", "", view.TapImage, UiKit.Center, new Vector2(0, 20), new Vector2(600, 600));
         image.Icon = picture;
-        image.NormalColor = Color.FromHex("#F4F6F8");
-        image.HoverColor = Color.White;
-        image.PressedColor = Color.FromHex("#D8DDE3");
+        image.NormalColor = Color.FromHex("#313845");
+        image.HoverColor = Color.FromHex("#3C4452");
+        image.PressedColor = Color.FromHex("#272D37");
         image.CornerRadius = 32f;
         UiKit.Button(card, "Play", "PLAY NOW", view.TapImage, UiKit.Bottom, new Vector2(0, -40), new Vector2(460, 110), 48f, accent: true);
         UiKit.Button(card, "Close", "✕", view.Close, UiKit.TopRight, new Vector2(-24, 24), new Vector2(90, 90), 48f);

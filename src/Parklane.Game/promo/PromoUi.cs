@@ -12,8 +12,8 @@ public static class PromoUi
     public static void Build(GameObject canvas, Menu menu)
     {
         menu.GameObject.AddComponent(new LoadAndShowTest());
-        var more = List(canvas, "MoreGames", "MORE GAMES", new AppSystem(), menu, columns: 2);
-        var earn = List(canvas, "PlayAndEarn", "PLAY & EARN", new AppSystemX(), menu, columns: 1);
+        var more = List(canvas, "MoreGames", "MORE GAMES", new AppSystem(), menu, columns: 2, top: 150);
+        var earn = List(canvas, "PlayAndEarn", "PLAY & EARN", new AppSystemX(), menu, columns: 1, top: 215);
         Markers(earn);
 
         if (menu.menu is not { } main) return;
@@ -22,7 +22,7 @@ public static class PromoUi
         UiKit.Button(main, "PlayAndEarnButton", "PLAY & EARN", opener.PlayAndEarn, UiKit.TopRight, new Vector2(-40, 325), new Vector2(400, 105), 40f);
     }
 
-    static T List<T>(GameObject canvas, string name, string title, T list, Menu menu, int columns) where T : AppSystem
+    static T List<T>(GameObject canvas, string name, string title, T list, Menu menu, int columns, float top) where T : AppSystem
     {
         var panel = UiKit.Group(canvas, name, active: false);
         var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
@@ -31,7 +31,7 @@ public static class PromoUi
         UiKit.Button(card, "Back", "BACK", list.Close, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
 
         var view = card.Scene.Create("Scroll", card).AddComponent(new ScrollView());
-        view.Place(UiKit.Top, new Vector2(0, 150), new Vector2(1480, 660));
+        view.Place(UiKit.Top, new Vector2(0, top), new Vector2(1480, 810 - top));
         var content = card.Scene.Create("Content", view.GameObject).AddComponent(new GridLayout
         {
             Columns = columns,
@@ -40,7 +40,7 @@ public static class PromoUi
             PaddingLeft = 20,
             PaddingTop = 10,
         });
-        content.Place(UiKit.TopLeft, Vector2.Zero, new Vector2(1480, 660));
+        content.Place(UiKit.TopLeft, Vector2.Zero, new Vector2(1480, 810 - top));
         view.Content = content;
         list.Content = content;
         list.rowTemplate = Row(card, columns == 1 ? 1440 : 710);
@@ -72,12 +72,12 @@ public static class PromoUi
     static void Markers(AppSystemX list)
     {
         var card = list.GameObject.FindChild("Card")!;
-        UiKit.Text(card, "RewardLine", $"+{AppSystemX.RewardCoins} coins for each of your first {AppSystemX.RewardedTaps} games", 34f,
-            UiKit.TopRight, new Vector2(-40, 40), new Vector2(560, 44), TextAlign.Right, UiKit.Accent, bold: true);
+        UiKit.Text(card, "RewardLine", $"+{AppSystemX.RewardCoins} COINS for each of your first {AppSystemX.RewardedTaps} games", 36f,
+            UiKit.TopLeft, new Vector2(60, 140), new Vector2(900, 56), TextAlign.Left, UiKit.Accent, bold: true);
         for (int i = 0; i < list.money.Length; i++)
         {
-            var coin = UiKit.Panel(card, "money" + i, UiKit.TopRight, new Vector2(-40 - (list.money.Length - 1 - i) * 62, 92), new Vector2(50, 50), Color.FromHex("#FFD23F"), 25f);
-            UiKit.Text(coin.GameObject, "Text", "1K", 22f, UiKit.Center, Vector2.Zero, new Vector2(48, 48), color: Color.FromHex("#7A5200"), bold: true);
+            var coin = UiKit.Panel(card, "money" + i, UiKit.TopRight, new Vector2(-60 - (list.money.Length - 1 - i) * 66, 143), new Vector2(54, 54), Color.FromHex("#FFD23F"), 27f);
+            UiKit.Text(coin.GameObject, "Text", "1K", 22f, UiKit.Center, Vector2.Zero, new Vector2(52, 52), color: Color.FromHex("#7A5200"), bold: true);
             list.money[i] = coin.GameObject;
         }
     }
