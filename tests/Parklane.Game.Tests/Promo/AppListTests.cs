@@ -111,6 +111,20 @@ public class AppListTests
         Assert.Equal(2, list.icons.Count);
     }
 
+    [Fact]
+    public void AFilledListAndTheWaitingSchedulerAllocateNothingPerFrame()
+    {
+        var (game, _) = Garage();
+        using var _game = game;
+        var list = PromoRun.OpenList<AppSystemX>(game);
+        Filled(game, list);
+        game.Engine.RunFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Engine.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("Harbour P", 9, "Harbour P")]
     [InlineData("Harbours Parking", 9, "Harbours.")]
