@@ -6,6 +6,32 @@ namespace Parklane.Engine;
 public sealed record DecodedImage(int Width, int Height, byte[] Rgba)
 {
     public Texture ToTexture(string name) => Texture.FromPixels(name, Width, Height, Rgba);
+
+    /// <summary>This picture, or a copy averaged down so that neither side exceeds <paramref name="maxSide"/>.</summary>
+    public DecodedImage ShrunkTo(int maxSide)
+    {
+        int factor = (Math.Max(Width, Height) + maxSide - 1) / maxSide;
+        if (factor <= 1) return this;
+        int width = Math.Max(1, Width / factor), height = Math.Max(1, Height / factor);
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = 0;
+                    for (int dy = 0; dy < factor; dy++)
+                    {
+                        int row = ((y * factor + dy) * Width + x * factor) * 4 + c;
+                        for (int dx = 0; dx < factor; dx++) sum += Rgba[row + dx * 4];
+                    }
+                    rgba[(y * width + x) * 4 + c] = (byte)(sum / (factor * factor));
+                }
+            }
+        }
+        return new DecodedImage(width, height, rgba);
+    }
 }
 
 /// <summary>
@@ -14,7 +40,9 @@ public sealed record DecodedImage(int Width, int Height, byte[] Rgba)
 /// </summary>
 public static class ImageDecoder
 {
-    public static bool TryDecode(byte[] encoded, int maxSide, out DecodedImage image, out string reason)
+    /// <param name="maxSide">A larger picture is refused.</param>
+    /// <param name="keepSide">A picture larger than this is averaged down to it, so many downloads never hold much memory.</param>
+    public static bool TryDecode(byte[] encoded, int maxSide, int keepSide, out DecodedImage image, out string reason)
     {
         image = null!;
         if (!IsPng(encoded) && !IsJpeg(encoded)) { reason = "not a PNG or JPEG image"; return false; }
@@ -28,7 +56,7 @@ public static class ImageDecoder
             }
             var result = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
             if (result.Data is null || result.Data.Length != result.Width * result.Height * 4) { reason = "the image could not be decoded"; return false; }
-            image = new DecodedImage(result.Width, result.Height, result.Data);
+            image = new DecodedImage(result.Width, result.Height, result.Data).ShrunkTo(keepSide);
             reason = "";
             return true;
         }

@@ -92,8 +92,11 @@ public sealed class WebClient : IDisposable
 
     public WebRequest Get(string url, int maxBytes = MaxResponseBytes) => Send(url, HttpMethod.Get, null, maxBytes, null);
 
-    /// <summary>Downloads a PNG or JPEG picture and decodes it off the main thread; anything else, or a picture over the limits, fails.</summary>
-    public WebRequest GetImage(string url, int maxBytes, int maxSide) => Send(url, HttpMethod.Get, null, maxBytes, maxSide);
+    /// <summary>
+    /// Downloads a PNG or JPEG picture and decodes it off the main thread; anything else, or a
+    /// picture over the limits, fails. A picture larger than <paramref name="keepSide"/> is kept averaged down to it.
+    /// </summary>
+    public WebRequest GetImage(string url, int maxBytes, int maxSide, int keepSide) => Send(url, HttpMethod.Get, null, maxBytes, (maxSide, keepSide));
 
     /// <summary>True for an absolute http or https address.</summary>
     public static bool IsWebAddress(string? url, out Uri uri)
@@ -105,7 +108,7 @@ public sealed class WebClient : IDisposable
         return true;
     }
 
-    WebRequest Send(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? fields, int maxBytes, int? maxSide)
+    WebRequest Send(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? fields, int maxBytes, (int max, int keep)? picture)
     {
         var request = new WebRequest(url);
         if (!IsWebAddress(url, out var uri))
@@ -114,7 +117,7 @@ public sealed class WebClient : IDisposable
             return request;
         }
         var deadline = Timeout;
-        var work = Task.Run(() => Fetch(uri, method, fields, maxBytes, maxSide, deadline));
+        var work = Task.Run(() => Fetch(uri, method, fields, maxBytes, picture, deadline));
         _ = Watch(request, work, deadline);
         return request;
     }
@@ -138,7 +141,7 @@ public sealed class WebClient : IDisposable
         Complete(request, outcome);
     }
 
-    async Task<WebOutcome> Fetch(Uri uri, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? fields, int maxBytes, int? maxSide, TimeSpan deadline)
+    async Task<WebOutcome> Fetch(Uri uri, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? fields, int maxBytes, (int max, int keep)? picture, TimeSpan deadline)
     {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
         timer.CancelAfter(deadline);
@@ -165,8 +168,8 @@ public sealed class WebClient : IDisposable
                 await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
                 var bytes = await ReadLimited(body, maxBytes, token).ConfigureAwait(false);
                 if (bytes is null) return WebOutcome.Failed($"answer is over the limit of {maxBytes} bytes", status);
-                if (maxSide is not { } side) return new WebOutcome(true, status, bytes, "");
-                return ImageDecoder.TryDecode(bytes, side, out var image, out var reason)
+                if (picture is not { } sides) return new WebOutcome(true, status, bytes, "");
+                return ImageDecoder.TryDecode(bytes, sides.max, sides.keep, out var image, out var reason)
                     ? new WebOutcome(true, status, bytes, "", image)
                     : WebOutcome.Failed(reason, status);
             }

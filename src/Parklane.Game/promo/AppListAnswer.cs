@@ -28,6 +28,8 @@ public static class AppListAnswer
     public const int MaxAnswerBytes = 1024 * 1024;
     public const int MaxIconBytes = 2 * 1024 * 1024;
     public const int MaxIconSide = 1024;
+    /// <summary>List icons are kept no larger than this: fifty rows never hold more than a few megabytes.</summary>
+    public const int KeptIconSide = 256;
 
     /// <summary>
     /// Appends the good games of <paramref name="text"/> to <paramref name="games"/>. False when the

@@ -89,7 +89,7 @@ public class AppSystem : Component
 
     IEnumerator<Wait> getIcon(int rank)
     {
-        var request = Web.GetImage(appIconLinks[rank], AppListAnswer.MaxIconBytes, AppListAnswer.MaxIconSide);
+        var request = Web.GetImage(appIconLinks[rank], AppListAnswer.MaxIconBytes, AppListAnswer.MaxIconSide, AppListAnswer.KeptIconSide);
         yield return Wait.For(request);
         // A failed or undecodable icon shows the placeholder, never a half-filled picture.
         var icon = request.Image is { } image ? image.ToTexture("icon " + appPackages[rank]) : PromoPictures.Placeholder;

@@ -65,7 +65,7 @@ public sealed class PromoPopupService
             return;
         }
         var game = games[0];
-        engine.Web.GetImage(game.IconUrl, AppListAnswer.MaxIconBytes, AppListAnswer.MaxIconSide).WhenDone(picture =>
+        engine.Web.GetImage(game.IconUrl, AppListAnswer.MaxIconBytes, AppListAnswer.MaxIconSide, AppListAnswer.MaxIconSide).WhenDone(picture =>
         {
             if (picture.Image is not { } image)
             {

@@ -164,27 +164,30 @@ public class WebClientTests
         Assert.Equal("GET /new HTTP/1.1", request.Text);
     }
 
-    public static TheoryData<string, byte[], bool> Pictures => new()
+    public static TheoryData<string, byte[], int, int> Pictures => new()
     {
-        { "a small PNG", TestPng.Solid(4, 3, 200, 10, 20), true },
-        { "a header claiming 20000 x 20000", TestPng.ClaimingSize(20000, 20000), false },
-        { "a page of HTML", Encoding.UTF8.GetBytes("<html>not an icon</html>"), false },
-        { "a PNG cut short", TestPng.Solid(64, 64, 1, 2, 3)[..40], false },
-        { "a GIF", Encoding.ASCII.GetBytes("GIF89a\u0001\u0000\u0001\u0000"), false },
+        { "a small PNG", TestPng.Solid(4, 3, 200, 10, 20), 4, 3 },
+        { "a large PNG, kept smaller", TestPng.Solid(600, 300, 200, 10, 20), 200, 100 },
+        { "a header claiming 20000 x 20000", TestPng.ClaimingSize(20000, 20000), 0, 0 },
+        { "a page of HTML", Encoding.UTF8.GetBytes("<html>not an icon</html>"), 0, 0 },
+        { "a PNG cut short", TestPng.Solid(64, 64, 1, 2, 3)[..40], 0, 0 },
+        { "a GIF", Encoding.ASCII.GetBytes("GIF89a\u0001\u0000\u0001\u0000"), 0, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void PicturesAreDecodedOnlyWhenTheyArePngOrJpegWithinTheLimit(string _, byte[] file, bool decodes)
+    public void PicturesAreDecodedOnlyWhenTheyArePngOrJpegWithinTheLimit(string _, byte[] file, int width, int height)
     {
         var (engine, log) = EngineWith(new ScriptedHandler(_ => new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(file) }));
 
-        var request = engine.Web.GetImage("http://example.test/icon.png", maxBytes: 2 << 20, maxSide: 1024);
+        var request = engine.Web.GetImage("http://example.test/icon.png", maxBytes: 2 << 20, maxSide: 1024, keepSide: 256);
         RunUntilDone(engine, request);
 
+        bool decodes = width > 0;
         Assert.Equal(decodes, request.Succeeded);
         if (!decodes) { Assert.Null(request.Image); Assert.True(log.Contains("icon.png failed")); return; }
-        Assert.Equal((4, 3), (request.Image!.Width, request.Image.Height));
+        Assert.Equal((width, height), (request.Image!.Width, request.Image.Height));
+        Assert.Equal(width * height * 4, request.Image.Rgba.Length);
         Assert.Equal(new byte[] { 200, 10, 20, 255 }, request.Image.Rgba[..4]);
     }
 }
