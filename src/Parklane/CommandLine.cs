@@ -34,8 +34,9 @@ internal sealed record CommandLine
           --dump FILE         write the running scene as JSON to FILE when the run ends
           --screenshot FILE   save a screenshot to FILE after --seconds and quit (window only)
           --no-ads            turn adverts off
-          --promo-endpoint URL  fetch "more games" and the promotion popup from URL
-                              (else the data folder's promo-endpoint.txt; none by default)
+          --promo-endpoint URL
+                              fetch the "more games" lists and the promotion popup from URL
+                              (else from the data folder's promo-endpoint.txt; none by default)
           --no-vsync          draw as fast as possible (for measuring)
           --help              show this text
         """;
