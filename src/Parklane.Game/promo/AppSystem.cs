@@ -127,6 +127,12 @@ public class AppSystem : Component
     public void openMarket(string package, string url)
     {
         if (isBusy) return;
+        // Only a store link made here from a checked package name is ever opened.
+        if (!AppListAnswer.IsPackageName(package) || url != AppListAnswer.StorePrefix + package)
+        {
+            Log.Write("Refused to open a store link that was not made from a checked package name");
+            return;
+        }
         isBusy = true;
         ShowStatus2(LoadingText);
         StartRoutine(clickApp(package, url));
@@ -172,6 +178,8 @@ public sealed class AppSystemX : AppSystem
 
     /// <summary>Six markers; the first k + 1 are removed, k being the rewarded taps so far.</summary>
     public GameObject?[] money = new GameObject?[RewardedTaps + 1];
+    /// <summary>Tells the player how many rewarded taps are left.</summary>
+    public Label? rewardLine;
 
     protected override string Path => PopupListPath;
     protected override int NameLimit => 30;
@@ -198,5 +206,10 @@ public sealed class AppSystemX : AppSystem
         int last = Math.Min(Prefs.GetInt(CountKey), money.Length - 1);
         for (int i = 0; i <= last; i++)
             if (money[i] is { IsDestroyed: false } marker) Destroy(marker);
+        int left = Math.Clamp(RewardedTaps - Prefs.GetInt(CountKey), 0, RewardedTaps);
+        if (rewardLine is not null)
+            rewardLine.Text = left == 0 ? "Thanks for trying our games!"
+                : left == 1 ? $"+{RewardCoins} COINS for the next game you try"
+                : $"+{RewardCoins} COINS for each of the next {left} games you try";
     }
 }

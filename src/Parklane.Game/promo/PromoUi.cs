@@ -72,7 +72,7 @@ public static class PromoUi
     static void Markers(AppSystemX list)
     {
         var card = list.GameObject.FindChild("Card")!;
-        UiKit.Text(card, "RewardLine", $"+{AppSystemX.RewardCoins} COINS for each of your first {AppSystemX.RewardedTaps} games", 36f,
+        list.rewardLine = UiKit.Text(card, "RewardLine", "", 36f,
             UiKit.TopLeft, new Vector2(60, 140), new Vector2(900, 56), TextAlign.Left, UiKit.Accent, bold: true);
         for (int i = 0; i < list.money.Length; i++)
         {

@@ -56,10 +56,26 @@ public class AppListTests
     }
 
     [Theory]
-    [InlineData(0, 1000, 1)]
-    [InlineData(4, 1000, 5)]
-    [InlineData(5, 0, 5)]
-    public void ThePlayAndEarnListPaysForTheFirstFiveTapsOnly(int tapsBefore, int paid, int tapsAfter)
+    [InlineData("com.studio.first", "https://evil.test/")]
+    [InlineData("com.x;rm", "market://details?id=com.x;rm")]
+    public void OnlyStoreLinksMadeFromACheckedPackageOpen(string package, string url)
+    {
+        var (game, endpoint) = Garage();
+        using var _game = game;
+        var list = PromoRun.OpenList<AppSystem>(game);
+        list.openMarket(package, url);
+        game.Engine.RunSeconds(0.5f);
+
+        Assert.False(list.isBusy);
+        Assert.Empty(PromoRun.Platform(game).OpenedUrls);
+        Assert.Equal(0, endpoint.PostsStartingWith(AppSystem.ListPath + " Action=clickApp"));
+    }
+
+    [Theory]
+    [InlineData(0, 1000, 1, "+1000 COINS for each of the next 4 games you try")]
+    [InlineData(4, 1000, 5, "Thanks for trying our games!")]
+    [InlineData(5, 0, 5, "Thanks for trying our games!")]
+    public void ThePlayAndEarnListPaysForTheFirstFiveTapsOnly(int tapsBefore, int paid, int tapsAfter, string line)
     {
         var (game, _) = Garage((AppSystemX.CountKey, tapsBefore), ("paras", 250));
         using var _game = game;
@@ -77,6 +93,7 @@ public class AppListTests
         Assert.Equal(tapsAfter, game.Prefs.GetInt(AppSystemX.CountKey));
         Assert.All(list.money.Take(tapsAfter + 1), m => Assert.True(m!.IsDestroyed));
         Assert.Equal(["market://details?id=com.studio.popup"], PromoRun.Platform(game).OpenedUrls);
+        Assert.Equal(line, list.rewardLine!.Text);
     }
 
     [Fact]
