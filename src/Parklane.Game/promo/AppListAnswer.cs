@@ -34,22 +34,29 @@ public static class AppListAnswer
     /// <summary>
     /// Appends the good games of <paramref name="text"/> to <paramref name="games"/>. False when the
     /// answer is too short or does not split at all: the list could not be read. <paramref name="offered"/>
-    /// counts the rows the answer held, good or bad.
+    /// counts the rows looked at, good or bad: only the first <see cref="MaxGames"/> are.
     /// </summary>
     public static bool TryParse(string text, List<PromoGame> games, DebugLog? log, out int offered)
     {
         offered = 0;
         if (text.Length < PrefixLength) return false;
-        var pieces = text[PrefixLength..].Split(Separator);
-        if (pieces.Length < 2) return false;
-        int rows = offered = pieces.Length / FieldsPerGame;
+        // Pieces are cut out only as far as shown rows reach, so a huge answer costs no more than a short one.
+        const int wanted = MaxGames * FieldsPerGame;
+        var pieces = new List<string>(Math.Min(wanted, 64));
+        var rest = text.AsSpan(PrefixLength);
+        bool more = false;
+        while (true)
+        {
+            int at = rest.IndexOf(Separator, StringComparison.Ordinal);
+            if (pieces.Count == wanted) { more = at >= 0 || rest.Length > 0; break; }
+            if (at < 0) { pieces.Add(rest.ToString()); break; }
+            pieces.Add(rest[..at].ToString());
+            rest = rest[(at + Separator.Length)..];
+        }
+        if (pieces.Count < 2) return false;
+        int rows = offered = pieces.Count / FieldsPerGame;
         for (int row = 0; row < rows; row++)
         {
-            if (games.Count >= MaxGames)
-            {
-                log?.Write($"Promotion list: {rows - row} games past the first {MaxGames} ignored");
-                break;
-            }
             string package = pieces[row * 3], name = pieces[row * 3 + 1], icon = pieces[row * 3 + 2];
             if (!IsPackageName(package))
                 log?.Write($"Promotion list: game {row + 1} dropped, its package name is not letters, digits, dots and underscores of at most {MaxPackageLength}");
@@ -58,6 +65,7 @@ public static class AppListAnswer
             else
                 games.Add(new PromoGame(package, CleanName(name), icon));
         }
+        if (more) log?.Write($"Promotion list: games past the first {MaxGames} ignored");
         return true;
     }
 

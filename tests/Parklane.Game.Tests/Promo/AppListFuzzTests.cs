@@ -54,10 +54,10 @@ public class AppListFuzzTests
             var pieces = text.Length < 5 ? [] : text[5..].Split("<->");
             Assert.Equal(text.Length >= 5 && pieces.Length >= 2, read);
             int expected = 0;
-            for (int row = 0; row < pieces.Length / 3 && read; row++)
+            for (int row = 0; row < Math.Min(pieces.Length / 3, AppListAnswer.MaxGames) && read; row++)
                 if (packageRule.IsMatch(pieces[row * 3]) && pieces[row * 3 + 2].Length <= 2048 &&
                     Uri.TryCreate(pieces[row * 3 + 2], UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https") expected++;
-            Assert.Equal(Math.Min(expected, AppListAnswer.MaxGames), games.Count);
+            Assert.Equal(expected, games.Count);
             Assert.True(games.Count <= offered);
             accepted += games.Count;
             foreach (var game in games)
