@@ -26,6 +26,8 @@ public static class PromoServer
         var builder = WebApplication.CreateSlimBuilder(args);
         string folder = Path.GetFullPath(builder.Configuration["folder"] ?? Path.Combine(AppContext.BaseDirectory, "sample"));
         if (builder.Configuration["urls"] is null) builder.WebHost.UseUrls(DefaultUrl);
+        // One line per request is noise here; warnings and the start-up lines stay.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var app = builder.Build();
         var clicks = new ClickCounter(Path.Combine(folder, "clicks.json"));
 

@@ -142,7 +142,7 @@ public class WebClientTests
         }
 
         Assert.True(request.IsDone, "the request never finished");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3.5), $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.6), $"took {clock.Elapsed.TotalSeconds:0.00} s, the deadline is 0.6 s");
         Assert.False(request.Succeeded);
         Assert.Equal("", request.Text);
         Assert.True(longestFrameMs < 250, $"a frame took {longestFrameMs:0} ms");
