@@ -17,6 +17,7 @@ sealed class DesktopAudio : IDisposable
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> active = new();
     readonly DebugLog log;
+    bool holding;
 
     struct Voice
     {
@@ -42,6 +43,8 @@ sealed class DesktopAudio : IDisposable
     public void Update(GameEngine engine)
     {
         if (!Ready) return;
+        if (engine.Audio.Paused != holding) Hold(engine.Audio.Paused);
+        if (holding) return;
         var playing = engine.Audio.Playing;
         for (int i = 0; i < playing.Count; i++)
         {
@@ -88,6 +91,22 @@ sealed class DesktopAudio : IDisposable
             {
                 Raylib.SetSoundVolume(voice.Next, volume);
                 Raylib.SetSoundPitch(voice.Next, source.Pitch);
+            }
+        }
+    }
+
+    /// <summary>Pauses every voice where it is, or lets them all go on from there.</summary>
+    void Hold(bool hold)
+    {
+        holding = hold;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var voice = voices[active[i]];
+            foreach (var sound in (ReadOnlySpan<Sound>)[voice.Sound, voice.Next])
+            {
+                if (!Raylib.IsSoundValid(sound)) continue;
+                if (hold) Raylib.PauseSound(sound);
+                else Raylib.ResumeSound(sound);
             }
         }
     }

@@ -15,7 +15,8 @@ internal static class GameHost
         OpenLogFile(log, dataFolder);
         var prefs = PreferenceStore.Open(dataFolder, log);
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
-        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads });
+        var settings = GameSettings.Open(dataFolder, log);
+        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads, Settings = settings });
         GameScenes.Register(engine.Scenes);
         StartFirstScene(engine, options.Scene);
 
