@@ -22,6 +22,7 @@ sealed class UiRenderer
     readonly Dictionary<string, TextLayout> boldLayouts = new();
     ScreenRect currentClip;
     bool clipping;
+    Button? focused;
 
     public UiRenderer(GpuResources gpu, Fonts fonts)
     {
@@ -33,6 +34,7 @@ sealed class UiRenderer
     {
         var screen = new ScreenRect(0, 0, width, height);
         var order = engine.Ui.DrawOrder;
+        focused = engine.Ui.ShowFocus ? engine.Ui.FocusedButton : null;
         for (int i = 0; i < order.Count; i++)
         {
             var element = order[i];
@@ -122,7 +124,8 @@ sealed class UiRenderer
     void DrawButton(Button button, ScreenRect rect)
     {
         float radius = button.CornerRadius * button.Scale;
-        var color = button.CurrentColor;
+        bool isFocused = ReferenceEquals(button, focused);
+        var color = isFocused && !button.IsPressed ? button.HoverColor : button.CurrentColor;
         // A darker lip under the face makes it read as something to press; it sinks when pressed.
         float lip = MathF.Max(2f, 6f * button.Scale);
         if (!button.IsPressed)
@@ -135,6 +138,18 @@ sealed class UiRenderer
             var inner = new ScreenRect(face.X + inset, face.Y + inset, face.Width - 2 * inset, face.Height - 2 * inset);
             DrawPicture(gpu.Texture(icon), inner, 1f, true, RlColor.White);
         }
+        if (isFocused) DrawFocusRing(face, radius, button.Scale);
+    }
+
+    /// <summary>The keyboard focus: a bright ring standing a little off the button, with a soft dark edge so it reads on any colour.</summary>
+    static void DrawFocusRing(ScreenRect face, float radius, float scale)
+    {
+        float gap = MathF.Max(3f, 7f * scale), thickness = MathF.Max(3f, 6f * scale);
+        var ring = new ScreenRect(face.X - gap, face.Y - gap, face.Width + 2 * gap, face.Height + 2 * gap);
+        float ringRadius = radius + gap;
+        var outer = new ScreenRect(ring.X - 2f, ring.Y - 2f, ring.Width + 4f, ring.Height + 4f);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(outer), Roundness(ringRadius + 2f, outer.Width, outer.Height), 16, thickness + 4f, new RlColor(0, 0, 0, 110));
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ringRadius, ring.Width, ring.Height), 16, thickness, new RlColor(255, 255, 255, 255));
     }
 
     /// <summary>A text split into lines with their widths, per pixel of font size.</summary>

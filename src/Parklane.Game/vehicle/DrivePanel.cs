@@ -192,7 +192,7 @@ public sealed class DrivePanel : Component
     public static DrivePanel Create(Scene scene, VehicleController? car = null)
     {
         var canvasObject = scene.Create("DriveCanvas");
-        canvasObject.AddComponent(new Canvas { SortOrder = 1 });
+        canvasObject.AddComponent(new Canvas { SortOrder = 1, Navigable = false });
         var panel = canvasObject.AddComponent(new DrivePanel { car = car });
 
         panel.touchGroup = Group(scene, canvasObject, "TouchButtons");
