@@ -45,6 +45,7 @@ sealed class DesktopAudio : IDisposable
         if (!Ready) return;
         if (engine.Audio.Paused != holding) Hold(engine.Audio.Paused);
         if (holding) return;
+        var mix = engine.Settings;
         var playing = engine.Audio.Playing;
         for (int i = 0; i < playing.Count; i++)
         {
@@ -84,7 +85,7 @@ sealed class DesktopAudio : IDisposable
             }
             if (!Raylib.IsSoundValid(voice.Sound)) continue;
             if (source.Loop) voices[source] = voice = ContinueLoop(voice, source, engine.Time.UnscaledDeltaTime);
-            float volume = source.Volume * (source.IsMusic ? MusicVolume : 1f);
+            float volume = source.Volume * mix.Gain(Setting.MasterVolume) * (source.IsMusic ? MusicVolume * mix.Gain(Setting.MusicVolume) : mix.Gain(Setting.EffectsVolume));
             Raylib.SetSoundVolume(voice.Sound, volume);
             Raylib.SetSoundPitch(voice.Sound, source.Pitch);
             if (Raylib.IsSoundValid(voice.Next))

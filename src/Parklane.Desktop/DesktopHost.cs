@@ -39,12 +39,10 @@ public static class DesktopHost
             return 1;
         }
 
-        // Without vsync the player asked for raw speed (measuring), so the costly multisampling goes too.
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Vsync) flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(DesktopSettings.WindowFlags(engine.Settings, options.Vsync));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Parklane");
+        var (width, height) = engine.Settings.WindowSize;
+        Raylib.InitWindow(width, height, "Parklane");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened. Run with --headless instead.");
@@ -74,6 +72,7 @@ public static class DesktopHost
         using var scene = new SceneRenderer(gpu, fonts, log);
         var ui = new UiRenderer(gpu, fonts);
         using var audio = new DesktopAudio(log);
+        using var settings = new DesktopSettings(engine.Settings, scene, log, options.Vsync);
 
         string? screenshot = options.ScreenshotFile;
         double? stopAfter = options.Seconds ?? (screenshot is not null ? DefaultScreenshotSeconds : null);
@@ -86,7 +85,7 @@ public static class DesktopHost
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
+                settings.ToggleFullscreen();
 
             // Real time, but a stall (a window drag, a debugger) does not become one giant step.
             engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
@@ -111,6 +110,7 @@ public static class DesktopHost
 
             engine.EndFrame();
             allocation.FrameDone();
+            settings.FrameDone(Raylib.GetFrameTime());
             if (done) break;
         }
 

@@ -16,6 +16,23 @@ public enum Setting
 /// <summary>Graphics quality; <see cref="Auto"/> until the first frames have shown what the machine can do.</summary>
 public enum GraphicsQuality { Auto = 0, Low = 1, Medium = 2, High = 3 }
 
+/// <summary>What a quality level turns on: the sun's shadow map, multisampled edges (from the next start) and how far the view reaches.</summary>
+public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, float DrawDistance)
+{
+    public static GraphicsProfile For(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => new(false, false, 140f),
+        GraphicsQuality.Medium => new(true, false, 250f),
+        _ => new(true, true, 600f),
+    };
+
+    /// <summary>The level a machine gets from the average time of its first frames at the highest level.</summary>
+    public static GraphicsQuality Pick(double averageFrameSeconds) =>
+        averageFrameSeconds <= 1.0 / 50 ? GraphicsQuality.High
+        : averageFrameSeconds <= 1.0 / 32 ? GraphicsQuality.Medium
+        : GraphicsQuality.Low;
+}
+
 /// <summary>When the on-screen driving controls show: after a tap or click (auto), always, or never.</summary>
 public enum OnScreenControls { Auto = 0, Always = 1, Never = 2 }
 

@@ -21,12 +21,13 @@ public static class PauseMenuPrefab
 
         var pausePanel = UiKit.Group(root, "PauseCanvas", active: false);
         UiKit.Backdrop(pausePanel, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(pausePanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 760)).GameObject;
+        var card = UiKit.Panel(pausePanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 880)).GameObject;
         UiKit.Text(card, "Title", "PAUSED", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(600, 100), bold: true);
-        UiKit.Button(card, "Resume", "RESUME", menu.Resume, UiKit.Top, new Vector2(0, 200), new Vector2(520, 110), accent: true);
-        UiKit.Button(card, "Restart", "RESTART", menu.Restart, UiKit.Top, new Vector2(0, 330), new Vector2(520, 110));
-        UiKit.Button(card, "Garage", "GARAGE", menu.Menu, UiKit.Top, new Vector2(0, 460), new Vector2(520, 110));
-        UiKit.Button(card, "Options", "CONTROLS", menu.options, UiKit.Top, new Vector2(0, 590), new Vector2(520, 110));
+        UiKit.Button(card, "Resume", "RESUME", menu.Resume, UiKit.Top, new Vector2(0, 190), new Vector2(520, 110), accent: true);
+        UiKit.Button(card, "Restart", "RESTART", menu.Restart, UiKit.Top, new Vector2(0, 320), new Vector2(520, 110));
+        UiKit.Button(card, "Garage", "GARAGE", menu.Menu, UiKit.Top, new Vector2(0, 450), new Vector2(520, 110));
+        UiKit.Button(card, "Options", "CONTROLS", menu.options, UiKit.Top, new Vector2(0, 580), new Vector2(520, 110));
+        UiKit.Button(card, "Settings", "SETTINGS", SettingsScreen.Build(scene).Open, UiKit.Top, new Vector2(0, 710), new Vector2(520, 110));
 
         var optionPanel = UiKit.Group(root, "OptionCanvas", active: false);
         UiKit.Backdrop(optionPanel, "Shade", UiKit.Shade);
