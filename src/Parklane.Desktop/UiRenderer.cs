@@ -96,8 +96,15 @@ sealed class UiRenderer
     {
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
-        var shown = rect with { Width = rect.Width * fill };
         var tint = GpuResources.ToRaylib(image.Color);
+        if (image.RingThickness > 0f)
+        {
+            float outer = Math.Min(rect.Width, rect.Height) / 2f;
+            float inner = Math.Max(0f, outer - image.RingThickness * image.Scale);
+            Raylib.DrawRing(rect.Center, inner, outer, -90f, -90f + 360f * fill, Math.Max(12, (int)(72 * fill)), tint);
+            return;
+        }
+        var shown = rect with { Width = rect.Width * fill };
         if (image.Texture is null)
         {
             RoundedRect(shown, image.CornerRadius * image.Scale, tint);
