@@ -53,7 +53,7 @@ sealed class UiRenderer
             }
         }
         EndClip();
-        if (engine.Scenes.Loading is { } load) DrawLoading(load.Progress, width, height);
+        if (engine.Scenes.Loading is { } load) DrawLoading(load, width, height);
     }
 
     void SetClip(ScreenRect clip, ScreenRect screen)
@@ -239,17 +239,38 @@ sealed class UiRenderer
         }
     }
 
-    void DrawLoading(float progress, int width, int height)
+    /// <summary>The loading screen: the game's name, a hint to read while it loads and a bar that fills.</summary>
+    void DrawLoading(SceneLoad load, int width, int height)
     {
-        Raylib.DrawRectangle(0, 0, width, height, new RlColor(12, 16, 22, 170));
-        float barWidth = width * 0.5f, barHeight = MathF.Max(10f, height * 0.018f);
-        var back = new Rectangle((width - barWidth) / 2f, height * 0.82f, barWidth, barHeight);
-        Raylib.DrawRectangleRounded(back, 1f, 12, new RlColor(255, 255, 255, 60));
-        float p = Math.Clamp(progress, 0f, 1f);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, new RlColor(16, 20, 28, 255), new RlColor(30, 36, 48, 255));
+        float unit = Math.Min(width / 1920f, height / 1080f);
+        float barWidth = 1100f * unit, barHeight = MathF.Max(10f, 22f * unit);
+        var back = new Rectangle((width - barWidth) / 2f, height * 0.78f, barWidth, barHeight);
+        Raylib.DrawRectangleRounded(back, 1f, 12, new RlColor(255, 255, 255, 40));
+        float p = Math.Clamp(load.Progress, 0f, 1f);
         if (p > 0f)
-            Raylib.DrawRectangleRounded(back with { Width = MathF.Max(barHeight, barWidth * p) }, 1f, 12, new RlColor(250, 158, 26, 255));
-        float size = MathF.Max(16f, height * 0.035f);
-        var measure = MeasurePerPixel("LOADING…", true) * size;
-        Raylib.DrawTextEx(fonts.Bold, "LOADING…", new Vector2((width - measure.X) / 2f, back.Y - measure.Y - size * 0.4f), size, Spacing(size), RlColor.White);
+            Raylib.DrawRectangleRounded(back with { Width = MathF.Max(barHeight, barWidth * p) }, 1f, 12, new RlColor(255, 159, 28, 255));
+
+        CentredText("PARKLANE", true, 120f * unit, height * 0.30f, width, RlColor.White);
+        CentredText("LOADING", true, 40f * unit, back.Y - 80f * unit, width, new RlColor(169, 177, 188, 255));
+        if (load.Tip.Length > 0)
+        {
+            CentredText("TIP", true, 30f * unit, height * 0.52f, width, new RlColor(255, 159, 28, 255));
+            CentredText(load.Tip, false, 40f * unit, height * 0.52f + 50f * unit, width, RlColor.White);
+        }
+    }
+
+    void CentredText(string text, bool bold, float size, float y, int width, RlColor color)
+    {
+        size = MathF.Max(12f, size);
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var measure = MeasurePerPixel(text, bold) * size;
+        // A tip wider than the screen shrinks to fit rather than running off its edges.
+        if (measure.X > width * 0.9f)
+        {
+            size *= width * 0.9f / measure.X;
+            measure *= width * 0.9f / measure.X;
+        }
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round((width - measure.X) / 2f), MathF.Round(y)), size, Spacing(size), color);
     }
 }
