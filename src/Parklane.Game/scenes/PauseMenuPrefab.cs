@@ -11,7 +11,8 @@ public static class PauseMenuPrefab
 {
     public static pause Build(Scene scene, GameObject driveCanvas)
     {
-        var canvas = UiKit.Canvas(scene, "PauseMenu", sortOrder: 50);
+        // Above the start countdown's cover, so a pause during 3-2-1 shows and takes taps and keys.
+        var canvas = UiKit.Canvas(scene, "PauseMenu", sortOrder: 70);
         var root = canvas.GameObject;
         var menu = root.AddComponent(new pause { DriveCanvas = driveCanvas });
         menu.click = GameSounds.Source(root, GameSounds.Click, 0.6f);
