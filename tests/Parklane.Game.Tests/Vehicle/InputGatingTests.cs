@@ -84,4 +84,57 @@ public class InputGatingTests
         level.Engine.RunSeconds(0.4f);
         Assert.Equal(1f, level.Car.throttleInput);
     }
+
+    [Fact]
+    public void TheStartAdvertHoldsTheLevelBackUntilItCloses()
+    {
+        using var level = new Level("Garage");
+        level.Engine.Prefs.SetInt("OpenLevel", 1);
+        level.Keys.Hold(Key.Enter);
+        level.Engine.RunFrame();
+        level.Keys.ReleaseAll();
+        level.Keys.Hold(Key.Up);
+        level.Engine.RunFrame();
+        Assert.True(level.Engine.Ui.PressBinding("Menu.Parking"));
+        Assert.True(level.Engine.Ui.PressBinding("Menu.level1ac"));
+        level.Engine.RunSeconds(5f);
+        Assert.NotNull(level.Ads.Current);
+        Assert.Equal("Garage", level.Engine.ActiveScene.Name);
+
+        Assert.True(level.Engine.Ui.PressBinding("AdPanel.Close"));
+        level.Engine.RunSeconds(1.2f);
+        Assert.True(level.Engine.RunUntilLoaded());
+        Assert.Equal("park1", level.Engine.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(OnScreenControls.Auto, true, false, true)]
+    [InlineData(OnScreenControls.Always, true, true, true)]
+    [InlineData(OnScreenControls.Never, false, false, false)]
+    public void OnScreenControlsStepAsideForKeysAndComeBackAtAClick(OnScreenControls setting, bool atStart, bool afterKeys, bool afterClick)
+    {
+        using var level = new Level("park1");
+        level.Engine.Settings.Set(Setting.OnScreenControls, (int)setting);
+        var panel = level.Find<DrivePanel>();
+        bool Shown() => panel.touchGroup.ActiveSelf || panel.tiltGroup.ActiveSelf || panel.wheelGroup.ActiveSelf;
+        level.Engine.RunFrame();
+        Assert.Equal(atStart, Shown());
+
+        level.Keys.Hold(Key.Up);
+        level.Engine.RunFrames(2);
+        Assert.Equal(afterKeys, Shown());
+        Assert.Equal(afterKeys, panel.gearGroup.ActiveSelf);
+
+        level.Keys.ReleaseAll();
+        level.Engine.InputSource = new Tap();
+        level.Engine.RunFrames(2);
+        Assert.Equal(afterClick, Shown());
+    }
+
+    /// <summary>One click in the middle of the screen.</summary>
+    sealed class Tap : IInputSource
+    {
+        int frame;
+        public void Sample(GameEngine engine) => engine.Input.SetPointer(new System.Numerics.Vector2(960, 300), frame++ == 0);
+    }
 }
