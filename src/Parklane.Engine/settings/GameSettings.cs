@@ -26,10 +26,13 @@ public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, 
         _ => new(true, true, 600f),
     };
 
-    /// <summary>The level a machine gets from the average time of its first frames at the highest level.</summary>
+    /// <summary>
+    /// The level a machine gets from the average time of its first frames at the highest level: the one
+    /// that should hold about 60 frames a second (a vsynced 60 Hz screen measures a little over 1/60 s).
+    /// </summary>
     public static GraphicsQuality Pick(double averageFrameSeconds) =>
-        averageFrameSeconds <= 1.0 / 50 ? GraphicsQuality.High
-        : averageFrameSeconds <= 1.0 / 32 ? GraphicsQuality.Medium
+        averageFrameSeconds <= 1.0 / 55 ? GraphicsQuality.High
+        : averageFrameSeconds <= 1.0 / 40 ? GraphicsQuality.Medium
         : GraphicsQuality.Low;
 }
 

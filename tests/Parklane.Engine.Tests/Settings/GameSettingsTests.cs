@@ -79,4 +79,12 @@ public sealed class GameSettingsTests : IDisposable
         settings.Step(setting, direction);
         Assert.Equal(expected, settings[setting]);
     }
+
+    [Theory]
+    [InlineData(1.0 / 144, GraphicsQuality.High)]
+    [InlineData(1.0 / 59, GraphicsQuality.High)]
+    [InlineData(1.0 / 45, GraphicsQuality.Medium)]
+    [InlineData(1.0 / 25, GraphicsQuality.Low)]
+    public void TheFirstFramesPickAQualityThatHoldsSixtyFramesASecond(double frameSeconds, GraphicsQuality expected) =>
+        Assert.Equal(expected, GraphicsProfile.Pick(frameSeconds));
 }
