@@ -68,6 +68,7 @@ public static class GarageScene
         UiKit.Button(row, "Gift", "GIFT", gift.bastı, UiKit.BottomLeft, new Vector2(370, -60), new Vector2(260, 100), 40f);
         UiKit.Button(row, "WatchVideo", "+500 VIDEO", rewards.Paraverdi, UiKit.BottomLeft, new Vector2(660, -60), new Vector2(360, 100), 40f);
         UiKit.Button(row, "Quit", "QUIT", menu.Exiting, UiKit.BottomRight, new Vector2(-60, -60), new Vector2(240, 100), 40f);
+        UiKit.Button(row, "Settings", "SETTINGS", SettingsScreen.Build(canvas.Scene).Open, UiKit.BottomRight, new Vector2(-330, -60), new Vector2(300, 100), 40f);
 
         var giftPanel = UiKit.Group(canvas, "GiftCanvas", active: false);
         UiKit.Backdrop(giftPanel, "Shade", UiKit.Shade);

@@ -63,7 +63,7 @@ public static class LevelEnvironment
             {
                 var spot = from + direction * d + outward * (26f + Wobble(index * 7) * 6f);
                 float height = 7f + 9f * (0.5f + 0.5f * Wobble(index * 3));
-                var building = Block(scene, edge, "Building", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(12f, height, 12f), look.Buildings[index % look.Buildings.Length], solid: false);
+                var building = Block(scene, edge, "Building", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(12f, height, 12f), look.Buildings[index % look.Buildings.Length], solid: true);
                 building.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Y));
             }
         }
