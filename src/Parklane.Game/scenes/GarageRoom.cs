@@ -65,7 +65,7 @@ public static class GarageRoom
 
     /// <summary>Puts the player's car on the stand, its nose turned towards the main camera, and hands back its controller.</summary>
     public static VehicleController PlaceCar(Scene scene) =>
-        CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 215f).Controller!;
+        CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 228f).Controller!;
 
     static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
     {

@@ -14,6 +14,8 @@ public static class UiKit
     public static readonly Color MutedText = Color.FromHex("#A9B1BC");
     public static readonly Color Shade = Color.FromHex("#000000B0");
     public static readonly Color Good = Color.FromHex("#3DDC84");
+    /// <summary>Text on the accent colour.</summary>
+    public static readonly Color Ink = Color.FromHex("#14171C");
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
