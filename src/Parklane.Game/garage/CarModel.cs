@@ -121,14 +121,15 @@ public sealed class CarModel
     /// <summary>Half the body's width: flared over the wheels, rounded in towards the bumpers.</summary>
     public static float HalfWidth(float z)
     {
-        float w = 0.85f;
+        float w = 0.82f;
         foreach (float axle in (ReadOnlySpan<float>)[-Axle, Axle])
         {
             float t = (z - axle) / 0.6f;
-            if (MathF.Abs(t) < 1f) w += 0.04f * (1f - t * t);
+            if (MathF.Abs(t) < 1f) w += 0.025f * (1f - t * t);
         }
-        float end = (MathF.Abs(z) - 1.75f) / 0.4f;
-        if (end > 0f) w *= 1f - 0.17f * end * end;
+        // Tapered in plan towards both bumpers, so the tyres show past the corners from behind.
+        float end = (MathF.Abs(z) - 1.5f) / 0.65f;
+        if (end > 0f) w *= 1f - 0.2f * end * end;
         return w;
     }
 
@@ -165,9 +166,9 @@ public sealed class CarModel
             Box(Body, "Handle", new(side * (HalfWidth(0.5f) + 0.008f), 0.77f, 0.5f), new(0.02f, 0.035f, 0.16f), chrome);
             Box(Body, "Sill", new(side * (HalfWidth(0f) - 0.025f), 0.3f, 0f), new(0.07f, 0.07f, 1.72f), dark);
 
-            var mirror = Box(Body, "Mirror", new(side * 0.96f, 0.98f, -0.74f), new(0.15f, 0.1f, 0.12f), Paint);
+            var mirror = Box(Body, "Mirror", new(side * (HalfWidth(-0.74f) + 0.1f), 0.98f, -0.74f), new(0.15f, 0.1f, 0.12f), Paint);
             Box(mirror, "Glass", new(0, 0, 0.52f), new(0.8f, 0.8f, 0.08f), chrome);
-            Box(Body, "Mirror Arm", new(side * 0.86f, 0.94f, -0.76f), new(0.14f, 0.03f, 0.05f), dark);
+            Box(Body, "Mirror Arm", new(side * (HalfWidth(-0.74f) + 0.01f), 0.94f, -0.76f), new(0.14f, 0.03f, 0.05f), dark);
         }
         // Bumpers: a dark lip and grille at the nose, a valance under the plate at the tail.
         Box(Body, "Front Lip", new(0, 0.28f, -2.13f), new(1.3f, 0.06f, 0.08f), dark);
@@ -289,7 +290,7 @@ public sealed class CarModel
 
     readonly record struct Rim(string Name, int Spokes, float Radius, float Lip, string Colour, string Centre, float TyreWidth, float SpokeWidth);
 
-    static readonly Rim Stock = new("Steelie", 0, 0.2f, 0f, "#8C9198", "#C9CDD2", 0.24f, 0f);
+    static readonly Rim Stock = new("Steelie", 0, 0.2f, 0f, "#8C9198", "#C9CDD2", 0.27f, 0f);
     static readonly Rim[] Rims =
     [
         new("Classic Five", 5, 0.24f, 0f, "#C9CDD2", "#5A5F66", 0.25f, 0.07f),

@@ -13,6 +13,9 @@ public static class UiKit
     public static readonly Color TextColor = Color.FromHex("#F4F6F8");
     public static readonly Color MutedText = Color.FromHex("#A9B1BC");
     public static readonly Color Shade = Color.FromHex("#000000B0");
+    /// <summary>Behind a dialog that has the screen to itself.</summary>
+    public static readonly Color DeepShade = Color.FromHex("#05070AE0");
+    public static readonly Color SolidCard = Color.FromHex("#1E232B");
     public static readonly Color Good = Color.FromHex("#3DDC84");
     /// <summary>Text on the accent colour.</summary>
     public static readonly Color Ink = Color.FromHex("#14171C");
