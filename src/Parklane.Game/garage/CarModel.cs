@@ -415,7 +415,7 @@ public sealed class CarModel
         new("Trapezoid", [-0.45f, 0.45f], [0.33f], 0.06f, 0.08f, true, "#D7DCE2", false),
         new("Titanium", [-0.6f, 0.6f], [0.3f], 0.075f, 0.32f, false, "#4C6FFF", false),
         new("Side Exit", [-0.92f, 0.92f], [0.26f], 0.05f, 0.25f, false, "#D4AF37", true),
-        new("Stacked", [0.3f], [0.27f, 0.4f], 0.055f, 0.22f, false, "#D7DCE2", false),
+        new("Stacked", [0.45f], [0.26f, 0.37f], 0.05f, 0.22f, false, "#D7DCE2", false),
         new("Triple", [-0.16f, 0f, 0.16f], [0.33f], 0.055f, 0.2f, false, "#A0642D", false),
         new("Drag Pipes", [-0.62f, 0.62f], [0.28f], 0.065f, 0.6f, false, "#FFD23F", false),
     ];
@@ -449,11 +449,13 @@ public sealed class CarModel
                     pipe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
                     continue;
                 }
-                var tip = Box(group, "Pipe", new(x, y, 2.12f + design.Length / 2f - 0.08f),
+                // Every tip starts inside the valance and stands out of the tail.
+                float tipEnd = HalfLength - 0.05f + design.Length;
+                var tip = Box(group, "Pipe", new(x, y, tipEnd - design.Length / 2f),
                     design.Square ? new(design.Radius * 3f, design.Radius * 1.6f, design.Length) : new(design.Radius * 2f, design.Length, design.Radius * 2f),
                     metal, design.Square ? Mesh.Box : Mesh.Cylinder);
                 if (!design.Square) tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-                var bore = Box(group, "Bore", new(x, y, 2.12f + design.Length - 0.075f),
+                var bore = Box(group, "Bore", new(x, y, tipEnd + 0.005f),
                     design.Square ? new(design.Radius * 2.4f, design.Radius * 1.1f, 0.01f) : new(design.Radius * 1.5f, 0.01f, design.Radius * 1.5f),
                     black, design.Square ? Mesh.Box : Mesh.Cylinder);
                 if (!design.Square) bore.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);

@@ -73,7 +73,7 @@ public static class GarageShopUi
     // Each view keeps its part left of the buy dialog and above the part strip.
     public static readonly View TuneView = new(new(-4.8f, 2.6f, -5.4f), new(0.9f, 0.5f, -0.6f));
     /// <summary>Low at the front-left wheel, close enough to see the tyre's tilt and the rim.</summary>
-    public static readonly View WheelView = new(new(-2.6f, 0.7f, -4.1f), new(0.1f, 0.5f, -0.9f));
+    public static readonly View WheelView = new(new(-2.6f, 0.75f, -4.1f), new(0.1f, 0.32f, -0.9f));
     public static readonly View SpoilerView = new(new(3.6f, 2.6f, 5.2f), new(1.4f, 0.8f, 1.2f));
     public static readonly View ExhaustView = new(new(2.7f, 0.95f, 4.4f), new(1.05f, 0.45f, 1.5f));
     public static readonly View PlateView = new(new(1.0f, 0.95f, 4.1f), new(0.55f, 0.55f, 2.0f));
