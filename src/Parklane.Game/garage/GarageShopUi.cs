@@ -78,7 +78,7 @@ public static class GarageShopUi
     public static readonly View ExhaustView = new(new(2.7f, 0.95f, 4.4f), new(1.05f, 0.45f, 1.5f));
     public static readonly View PlateView = new(new(1.0f, 0.95f, 4.1f), new(0.55f, 0.55f, 2.0f));
     /// <summary>High at the front-left, over the bonnet and the roof together.</summary>
-    public static readonly View HoodRoofView = new(new(-3.0f, 4.1f, -4.9f), new(-1.1f, 0.1f, 0.9f));
+    public static readonly View HoodRoofView = new(new(-3.5f, 4.6f, -5.6f), new(-1.2f, 0.2f, 1.0f));
 
     static GameObject Camera(Scene scene, string name, GameObject? car, View view)
     {

@@ -76,7 +76,8 @@ public static class UiKit
             button.PressedColor = AccentDark;
         }
         if (onClick is not null) button.Bind(onClick);
-        var label = parent.Scene.Create("Text", button.GameObject).AddComponent(new Label { Text = caption, FontSize = fontSize, Bold = true, Color = TextColor });
+        // Dark on the accent: white on orange reads at barely 2:1.
+        var label = parent.Scene.Create("Text", button.GameObject).AddComponent(new Label { Text = caption, FontSize = fontSize, Bold = true, Color = accent ? Ink : TextColor });
         label.Stretch(8f);
         return button;
     }
