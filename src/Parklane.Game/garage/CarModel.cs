@@ -40,12 +40,16 @@ public sealed class CarModel
     public TunePrefs? Tune;
 
     Scene scene = null!;
+    string? fixedPlate;
     Material dark = null!, chrome = null!, glass = null!, black = null!;
 
-    /// <summary>The car under <paramref name="parent"/>; its wheels hang on <paramref name="wheelPivots"/> (FL, FR, RL, RR), or on four pivots of its own.</summary>
-    public static CarModel Build(Scene scene, GameObject? parent, Material paint, string name = "Car", GameObject[]? wheelPivots = null)
+    /// <summary>
+    /// The car under <paramref name="parent"/>; its wheels hang on <paramref name="wheelPivots"/> (FL, FR, RL, RR), or on four
+    /// pivots of its own. Its plate shows the player's saved text, or <paramref name="fixedPlate"/> on someone else's car.
+    /// </summary>
+    public static CarModel Build(Scene scene, GameObject? parent, Material paint, string name = "Car", GameObject[]? wheelPivots = null, string? fixedPlate = null)
     {
-        var model = new CarModel { scene = scene, Paint = paint };
+        var model = new CarModel { scene = scene, Paint = paint, fixedPlate = fixedPlate };
         model.Root = scene.Create(name, parent);
         model.Body = scene.Create("Body", model.Root);
         model.dark = new Material("Trim", Color.FromHex("#24272C"));
@@ -258,8 +262,8 @@ public sealed class CarModel
         Plate = Box(Body, "Plate", PlatePosition - new Vector3(0, 0, 0.01f), new(0.54f, 0.14f, 0.015f), new Material("Plate", Color.White));
         var text = scene.Create("PlateText", Body).At(PlatePosition);
         // 3D text reads from its +Z side, which is the back of the car.
-        PlateText = text.AddComponent(new TextMesh { Color = Color.FromHex("#102A6B"), CharacterSize = 0.1f, MaxWidth = 0.48f });
-        text.AddComponent(new PlakaYaz());
+        PlateText = text.AddComponent(new TextMesh { Color = Color.FromHex("#102A6B"), CharacterSize = 0.1f, MaxWidth = 0.48f, Text = fixedPlate ?? "" });
+        if (fixedPlate is null) text.AddComponent(new PlakaYaz());
     }
 
     void Panel(GameObject parent, string name, Mesh mesh, Material material) =>
