@@ -118,8 +118,8 @@ public static class LevelEnvironment
             Block(scene, tree, "Crown", new Vector3(0, 3.2f * scale, 0), new Vector3(2.4f, 3.6f, 2.4f) * scale, look.Pine, solid: false, Mesh.Cone);
         else
             Block(scene, tree, "Crown", new Vector3(0, 2.9f * scale, 0), new Vector3(2.8f, 2.6f, 2.8f) * scale, look.Leaves[index % look.Leaves.Length], solid: false, Mesh.Sphere);
-        GroundShadow(scene, tree, "Shadow", 1.5f * scale, 0.5f * scale, 2.2f * scale, look);
-        GroundShadow(scene, tree, "Crown Shadow", 3f * scale, 2.9f * scale, 3.2f * scale, look);
+        // One soft patch where the crown throws its shade, long enough to reach back to the trunk.
+        GroundShadow(scene, tree, "Shadow", 2.6f * scale, 2.8f * scale, 4.2f * scale, look);
         tree.AddComponent(new BoxCollider { center = new Vector3(0, 1.2f, 0), size = new Vector3(0.4f, 2.4f, 0.4f) });
     }
 
@@ -129,8 +129,7 @@ public static class LevelEnvironment
         Block(scene, post, "Pole", new Vector3(0, 2.2f, 0), new Vector3(0.14f, 4.4f, 0.14f), look.Steel, solid: false, Mesh.Cylinder);
         Block(scene, post, "Head", new Vector3(0, 4.45f, 0), new Vector3(0.6f, 0.16f, 0.3f), look.Steel, solid: false);
         Block(scene, post, "Glow", new Vector3(0, 4.36f, 0), new Vector3(0.5f, 0.04f, 0.22f), look.Lamp, solid: false);
-        GroundShadow(scene, post, "Shadow", 2.2f, 0.3f, 5.2f, look);
-        GroundShadow(scene, post, "Head Shadow", 4.4f, 0.8f, 0.7f, look);
+        GroundShadow(scene, post, "Shadow", 2.2f, 0.35f, 5.2f, look);
         post.AddComponent(new BoxCollider { center = new Vector3(0, 1.5f, 0), size = new Vector3(0.25f, 3f, 0.25f) });
     }
 
