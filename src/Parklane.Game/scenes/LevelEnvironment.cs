@@ -41,8 +41,10 @@ public static class LevelEnvironment
         var kerbAlong = Tiled(look.Kerb, new Vector2(extent.Y, 1f));
         Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, min.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
         Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, max.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
-        Block(scene, edge, "Kerb", new Vector3(min.X, 0.075f, centre.Y), new Vector3(0.4f, 0.15f, extent.Y), kerbAlong, solid: true);
-        Block(scene, edge, "Kerb", new Vector3(max.X, 0.075f, centre.Y), new Vector3(0.4f, 0.15f, extent.Y), kerbAlong, solid: true);
+        // The side kerbs run along Z turned a quarter, so their stones line up along them like the others.
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Block(scene, edge, "Kerb", new Vector3(min.X, 0.075f, centre.Y), new Vector3(extent.Y, 0.15f, 0.4f), kerbAlong, solid: true).Transform.LocalRotation = quarter;
+        Block(scene, edge, "Kerb", new Vector3(max.X, 0.075f, centre.Y), new Vector3(extent.Y, 0.15f, 0.4f), kerbAlong, solid: true).Transform.LocalRotation = quarter;
 
         int index = 0;
         foreach (var (from, to) in new[] { (min, new Vector2(max.X, min.Y)), (new Vector2(max.X, min.Y), max), (max, new Vector2(min.X, max.Y)), (new Vector2(min.X, max.Y), min) })
