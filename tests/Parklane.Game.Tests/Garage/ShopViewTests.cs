@@ -7,14 +7,21 @@ public class ShopViewTests
 {
     /// <summary>Each section turns on its view, and every part it sells shows whole, clear of the part strip and of the buy dialog.</summary>
     [Theory]
-    [InlineData(1, "wheelcam")]
-    [InlineData(2, "spoilercam")]
-    [InlineData(3, "egzozcam")]
-    [InlineData(4, "ktustcam")]
-    [InlineData(5, "ktustcam")]
-    public void EachSectionsViewFramesItsPartsBesideTheDialog(int modifieds, string camera)
+    [InlineData(1, "wheelcam", 1920)]
+    [InlineData(2, "spoilercam", 1920)]
+    [InlineData(3, "egzozcam", 1920)]
+    [InlineData(4, "ktustcam", 1920)]
+    [InlineData(5, "ktustcam", 1920)]
+    [InlineData(1, "wheelcam", 1440)]
+    [InlineData(2, "spoilercam", 1440)]
+    [InlineData(3, "egzozcam", 1440)]
+    [InlineData(4, "ktustcam", 1440)]
+    [InlineData(5, "ktustcam", 1440)]
+    public void EachSectionsViewFramesItsPartsBesideTheDialog(int modifieds, string camera, int screenWidth)
     {
         using var garage = new Garage(("paras", 100000));
+        // 16:9 and 4:3 screens.
+        garage.Game.Engine.Input.SetScreenSize(screenWidth, 1080);
         var category = Garage.Category(modifieds);
         garage.Open(category);
         var view = Active(garage, camera);
