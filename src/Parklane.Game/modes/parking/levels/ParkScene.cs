@@ -132,12 +132,12 @@ public sealed class LotLook
     public readonly Material Cone = new("Cone", Color.FromHex("#FF6B1A"));
     public readonly Material ConeBand = new("Cone Band", Color.FromHex("#F7F7F2"));
     public readonly Material Concrete = new("Concrete", Color.FromHex("#C4C0B6")) { MainTexture = LotPictures.Asphalt };
-    public readonly Material Kerb = new("Kerb", Color.FromHex("#D9D6CC"));
+    public readonly Material Kerb = new("Kerb", Color.FromHex("#E2DFD6")) { MainTexture = LotPictures.Asphalt };
     public readonly Material BarrierRed = new("Barrier Red", Color.FromHex("#D7263D"));
     public readonly Material BarrierWhite = new("Barrier White", Color.FromHex("#F5F5F5"));
     public readonly Material Steel = new("Steel", Color.FromHex("#7D848E")) { Smoothness = 0.6f };
     public readonly Material Hedge = new("Hedge", Color.FromHex("#4E8F3A"));
     public readonly Material Planter = new("Planter", Color.FromHex("#8C8577"));
-    public readonly Material Ramp = new("Ramp", Color.FromHex("#6F7378"));
+    public readonly Material Ramp = new("Ramp", Color.FromHex("#7A7E84")) { MainTexture = LotPictures.Asphalt };
     public readonly Material Stripe = new("Warning Stripe", Color.FromHex("#F2C14E"));
 }
