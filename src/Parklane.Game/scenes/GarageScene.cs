@@ -92,7 +92,7 @@ public static class GarageScene
         {
             var button = LevelButton(card, "level" + (i + 1), i, levels[i]);
             var badge = UiKit.Panel(button.GameObject, "Perfect", UiKit.Bottom, new Vector2(0, -12), new Vector2(170, 44), UiKit.Good, 22f).GameObject;
-            UiKit.Text(badge, "Text", "PERFECT", 28f, UiKit.Center, Vector2.Zero, new Vector2(160, 40), bold: true);
+            UiKit.Text(badge, "Text", "PERFECT", 28f, UiKit.Center, Vector2.Zero, new Vector2(160, 40), color: UiKit.Ink, bold: true);
             badge.SetActive(false);
             menu.ParkLevels[i] = button;
             menu.ParkPerfects[i] = badge;
