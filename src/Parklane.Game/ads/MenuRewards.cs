@@ -21,7 +21,7 @@ public sealed class WatchParaVer : Component
     {
         Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed) return;
-        Prefs.SetInt("paras", Prefs.GetInt("paras") + MenuReward);
+        Coins.Add(Prefs, MenuReward);
     }
 }
 

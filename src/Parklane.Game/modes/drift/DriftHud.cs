@@ -28,9 +28,7 @@ public sealed class DriftHud
         hud.Lives = Readout(drive, "Crashes", "CRASHES", "0/3", UiKit.TopRight, new Vector2(-40, 30), new Vector2(300, 90));
         hud.Clock = Readout(drive, "Clock", "TIME", "100", UiKit.TopRight, new Vector2(-40, 135), new Vector2(300, 90));
 
-        // The drift in progress, big and central under the speed read-out; shown only while it scores.
-        hud.Current = UiKit.Text(drive, "CurrentDrift", "0", 110f, UiKit.Top, new Vector2(0, 250), new Vector2(700, 130), color: DriftColor, bold: true);
-        UiKit.Text(hud.Current.GameObject, "Caption", "DRIFT", 34f, UiKit.Top, new Vector2(0, -40), new Vector2(400, 44), color: DriftColor, bold: true);
+        hud.Current = CurrentDrift(drive);
 
         hud.Finish = BuildFinish(scene, canvas);
         hud.GameOver = BuildGameOver(canvas);
@@ -38,8 +36,16 @@ public sealed class DriftHud
         return hud;
     }
 
+    /// <summary>The drift in progress, big and central under the speed read-out; shown only while it scores.</summary>
+    public static Label CurrentDrift(GameObject drive)
+    {
+        var current = UiKit.Text(drive, "CurrentDrift", "0", 110f, UiKit.Top, new Vector2(0, 250), new Vector2(700, 130), color: DriftColor, bold: true);
+        UiKit.Text(current.GameObject, "Caption", "DRIFT", 34f, UiKit.Top, new Vector2(0, -40), new Vector2(400, 44), color: DriftColor, bold: true);
+        return current;
+    }
+
     /// <summary>A dark pill with a caption on the left and a value on the right.</summary>
-    static Label Readout(GameObject parent, string name, string caption, string value, Vector2 anchor, Vector2 at, Vector2 size)
+    public static Label Readout(GameObject parent, string name, string caption, string value, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var panel = UiKit.Panel(parent, name, anchor, at, size, UiKit.PanelColor, 45f).GameObject;
         UiKit.Text(panel, "Caption", caption, 24f, UiKit.Left, new Vector2(30, 0), new Vector2(150, 60), TextAlign.Left, UiKit.MutedText);
