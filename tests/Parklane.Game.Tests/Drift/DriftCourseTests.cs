@@ -62,15 +62,8 @@ public class DriftCourseTests
         Assert.Contains(DriftLevels.All, l => l.Light != CourseLight.Day);
     }
 
-    public static TheoryData<int> Levels()
-    {
-        var levels = new TheoryData<int>();
-        foreach (var level in DriftLevels.All) levels.Add(level.Number);
-        return levels;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(DriftRouteTests.Levels), MemberType = typeof(DriftRouteTests))]
     public void EveryCourseHasGroundAtTheResetPointAndNothingStandingOnItsRoad(int number)
     {
         using var game = new GameFixture();

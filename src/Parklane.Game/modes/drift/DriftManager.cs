@@ -50,15 +50,7 @@ public sealed class DriftManager : DriftScorer
         Drifting(dt);
         GameOverController();
         ShowCrashes();
-        if (crashed)
-        {
-            crashedsay += dt;
-            if (crashedsay >= CrashCooldown)
-            {
-                crashedsay = 0f;
-                crashed = false;
-            }
-        }
+        ResultPanels.CoolDown(ref crashed, ref crashedsay, dt, CrashCooldown);
         if (crash >= CrashesToLose)
         {
             GameOver();
