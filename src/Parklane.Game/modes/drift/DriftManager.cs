@@ -129,6 +129,8 @@ public sealed class DriftManager : DriftScorer
         {
             carControllerScript.controlEnabled = false;
             carControllerScript.stopEngine();
+            // Brought to a stop past the line, rather than left to roll into the run-out's barrier.
+            carControllerScript.brakeAmount = 0.6f;
         }
         CanvasOver?.SetActive(false);
         CanvasFinish?.SetActive(true);

@@ -12,7 +12,7 @@ public static class DriftLevels
         new(1, "First Slide", [S(60), R(34, 90), S(40), L(34, 90), S(40), L(30, 120), S(30), R(32, 60), S(60)], Width: 14, MinScore: 700),
         new(2, "Long Sweepers", [S(70), L(40, 120), S(50), R(42, 150), S(40), L(38, 100), S(40), R(40, 70), S(50)], Width: 14, MinScore: 1000),
         new(3, "Harbour Run", [S(50), R(30, 90), S(60), R(28, 90), S(30), L(30, 140), S(40), R(30, 100), S(40), L(32, 60), S(40)], Width: 13, Setting: CourseSetting.Harbour, MinScore: 1100),
-        new(4, "Hairpin Hill", [S(60), R(26, 90), S(40), L(18, 180), S(50), R(18, 180), S(50), L(26, 90), S(40)], Width: 13, Light: CourseLight.Dusk, Clock: 95, MinScore: 1400),
+        new(4, "Dusk Hairpins", [S(60), R(26, 90), S(40), L(18, 180), S(50), R(18, 180), S(50), L(26, 90), S(40)], Width: 13, Light: CourseLight.Dusk, Clock: 95, MinScore: 1400),
         new(5, "Car Park Chicane", [S(50), L(22, 60), R(22, 120), L(22, 60), S(40), R(24, 90), S(30), R(22, 60), L(22, 120), R(22, 60), S(50)], Width: 12, Setting: CourseSetting.CarPark, Clock: 95, MinScore: 800),
         new(6, "Figure Eight", [S(50), L(24, 270), S(60), R(24, 270), S(40)], Width: 14, Clock: 90, MinScore: 1000),
         new(7, "Ridge Road", [S(50), R(32, 70), S(30), L(30, 110), S(40), R(30, 130), S(30), L(34, 80), S(40), R(30, 60), S(50)], Width: 13, Setting: CourseSetting.Mountain, Clock: 90, MinScore: 1000),
