@@ -177,9 +177,9 @@ public static class RoadPieces
             int leg = points[i].Leg;
             bool arc = path.Legs[leg].IsArc;
             int j = i + 1;
-            int stride = arc ? Math.Max(2, (int)(5f / RoadPath.Step)) : int.MaxValue;
+            int stride = arc ? Math.Max(2, (int)(3f / RoadPath.Step)) : int.MaxValue;
             while (j < points.Length - 1 && points[j].Leg == leg && j - i < stride) j++;
-            Segment(scene, root, points[i].At, points[j].At, width, solid, shoulder, arc, look);
+            Segment(scene, root, points[i].At, points[j].At, width, solid, shoulder, arc, MathF.Abs(points[j].Heading - points[i].Heading), look);
             i = j;
         }
         Kerbs(scene, root, path, width, look);
@@ -213,7 +213,8 @@ public static class RoadPieces
 
     static readonly float[] Sides = [-1f, 1f];
 
-    static void Segment(Scene scene, GameObject root, Vector2 from, Vector2 to, float width, bool solid, float shoulder, bool bend, RoadLook look)
+    /// <remarks>A piece of a bend is laid long enough to close the wedge its neighbour leaves at the outer edge, no longer.</remarks>
+    static void Segment(Scene scene, GameObject root, Vector2 from, Vector2 to, float width, bool solid, float shoulder, bool bend, float turnDegrees, RoadLook look)
     {
         var along = to - from;
         float length = along.Length();
@@ -222,15 +223,17 @@ public static class RoadPieces
         float heading = MathF.Atan2(-along.X, -along.Y) * 180f / MathF.PI;
         var piece = scene.Create("Segment", root).At(new Vector3(mid.X, 0, mid.Y));
         piece.Transform.LocalRotation = new Pose(0, 0, heading).Rotation;
-        float overlap = bend ? width * 0.12f + 0.3f : 0.05f;
+        float wedge = MathF.Tan(turnDegrees * MathF.PI / 360f);
+        float overlap = width * wedge + 0.05f;
         Flat(scene, piece, "Asphalt", Vector3.Zero, new Vector2(width, length + overlap), 0.008f, look.Road);
         if (solid)
         {
             // Its own ground: the top at road level, a shoulder either side, a cliff below, nothing beyond.
             float full = width + 2f * shoulder;
-            Block(scene, piece, "Shoulder", new Vector3(0, -0.25f, 0), new Vector3(full, 0.5f, length + overlap), look.Verge);
-            Block(scene, piece, "Cliff", new Vector3(0, -0.5f - CliffDepth / 2f, 0), new Vector3(full - 0.6f, CliffDepth, length + overlap), look.Rock);
-            piece.AddComponent(new BoxCollider { center = new Vector3(0, -1.5f, 0), size = new Vector3(full, 3f, length + overlap) });
+            float fullLength = length + full * wedge + 0.05f;
+            Block(scene, piece, "Shoulder", new Vector3(0, -0.25f, 0), new Vector3(full, 0.5f, fullLength), look.Verge);
+            Block(scene, piece, "Cliff", new Vector3(0, -0.5f - CliffDepth / 2f, 0), new Vector3(full - 0.6f, CliffDepth, fullLength), look.Rock);
+            piece.AddComponent(new BoxCollider { center = new Vector3(0, -1.5f, 0), size = new Vector3(full, 3f, fullLength) });
         }
         float half = width / 2f;
         if (!bend)
