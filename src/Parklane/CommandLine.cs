@@ -5,7 +5,6 @@ namespace Parklane;
 /// <summary>What the player or a script asked for on the command line.</summary>
 internal sealed record CommandLine
 {
-    public const int DefaultWidth = 1280, DefaultHeight = 720;
     const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
 
     public bool Headless { get; init; }
@@ -17,8 +16,8 @@ internal sealed record CommandLine
     public string? RecordFile { get; init; }
     public string? DumpFile { get; init; }
     public string? ScreenshotFile { get; init; }
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    public int Width { get; init; } = Desktop.DesktopHost.DefaultWidth;
+    public int Height { get; init; } = Desktop.DesktopHost.DefaultHeight;
     public bool WindowSizeGiven { get; init; }
     public bool NoAds { get; init; }
     public bool NoVsync { get; init; }

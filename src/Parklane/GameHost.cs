@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Parklane.Engine;
 using Parklane.Game;
 
@@ -30,6 +31,7 @@ internal static class GameHost
             if (path is not null && SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
         }
 
+        using var stop = new QuitOnSignal();
         var dataFolder = DataFolder.Resolve(options.DataDir);
         // Lines for the log, written after its first line.
         var notes = new List<string>(2);
@@ -73,6 +75,7 @@ internal static class GameHost
         {
             GameScenes.Register(engine.Scenes);
             engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.BuildList[0].Name);
+            stop.Attach(engine);
             exitCode = options.Headless
                 ? RunHeadless(engine, options, script, recorder)
                 : Desktop.DesktopHost.Run(engine, new Desktop.DesktopOptions
@@ -136,5 +139,49 @@ internal static class GameHost
         {
             return Fail(1, $"Standard output could not be written: {e.Message}");
         }
+    }
+}
+
+/// <summary>
+/// Ctrl+C, a closed terminal or a polite kill end the run the way QUIT does, after the frame in hand and
+/// with the last save, even when it comes before the game has started; a second signal while that is
+/// under way ends the process at once.
+/// </summary>
+sealed class QuitOnSignal : IDisposable
+{
+    readonly PosixSignalRegistration[] registrations;
+    readonly Lock gate = new();
+    GameEngine? engine;
+    int received;
+
+    public QuitOnSignal()
+    {
+        registrations =
+        [
+            .. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
+            {
+                lock (gate)
+                {
+                    if (++received > 1) return;
+                    context.Cancel = true;
+                    engine?.Post(engine.Platform.Quit);
+                }
+            })),
+        ];
+    }
+
+    /// <summary>From now on a signal quits <paramref name="game"/>; one that came already does so at once.</summary>
+    public void Attach(GameEngine game)
+    {
+        lock (gate)
+        {
+            engine = game;
+            if (received > 0) game.Platform.Quit();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations) registration.Dispose();
     }
 }

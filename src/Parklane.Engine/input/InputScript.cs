@@ -50,7 +50,7 @@ public sealed class InputScript : IInputSource
     /// </summary>
     public static InputScript? Load(string path, DebugLog log, out string problem)
     {
-        var read = SafeFiles.ReadRegular(path, MaxFileBytes);
+        var read = SafeFiles.ReadRegular(path, MaxFileBytes, followLinks: true);
         if (read.Bytes is null)
         {
             problem = $"{path} {read.Problem ?? "does not exist"}";

@@ -41,19 +41,33 @@ public static class SafeFiles
         return stream.CanSeek ? EntryKind.File : EntryKind.Other;
     }
 
+    static EntryKind InspectTarget(string link)
+    {
+        try
+        {
+            return new FileInfo(link).ResolveLinkTarget(returnFinalTarget: true) is { } target ? Inspect(target.FullName) : EntryKind.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return EntryKind.Other; // a loop of links
+        }
+    }
+
     /// <summary>
     /// Reads a regular file of at most <paramref name="maxBytes"/>; a link, folder, pipe, device or
     /// larger file is refused with a reason instead of being followed, waited on or loaded.
     /// </summary>
-    public static ReadResult ReadRegular(string path, long maxBytes)
+    /// <param name="followLinks">For a file the player named: a link to a regular file is read like the file.</param>
+    public static ReadResult ReadRegular(string path, long maxBytes, bool followLinks = false)
     {
         var kind = Inspect(path);
+        if (kind == EntryKind.Link && followLinks) kind = InspectTarget(path);
         if (kind == EntryKind.Missing) return default;
         if (kind != EntryKind.File) return new(null, Describe(kind));
         try
         {
             using var stream = Native.Available
-                ? Native.OpenStream(path, Native.ReadOnly | Native.NonBlock | Native.NoFollow | Native.CloseOnExec, 0, FileAccess.Read)
+                ? Native.OpenStream(path, Native.ReadOnly | Native.NonBlock | (followLinks ? 0 : Native.NoFollow) | Native.CloseOnExec, 0, FileAccess.Read)
                 : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
             if (!stream.CanSeek) return new(null, Describe(EntryKind.Other));
             if (stream.Length > maxBytes) return new(null, TooLarge(maxBytes));
