@@ -20,6 +20,8 @@ internal sealed record CommandLine
     public int Height { get; init; } = Desktop.DesktopHost.DefaultHeight;
     public bool WindowSizeGiven { get; init; }
     public bool NoAds { get; init; }
+    /// <summary>Base address of the studio's promotion endpoint (the "more games" lists and the popup).</summary>
+    public string? PromoEndpoint { get; init; }
     public bool NoVsync { get; init; }
     public bool ListScenes { get; init; }
     public bool Help { get; init; }
@@ -41,6 +43,8 @@ internal sealed record CommandLine
           --screenshot FILE     save a PNG of the last frame to FILE and quit (window only;
                                 after 3 s of game time unless --seconds or --frames says)
           --no-ads              turn adverts off
+          --promo-endpoint URL  fetch the "more games" lists and the promotion popup from URL
+                                (else from the data folder's promo-endpoint.txt; none by default)
           --no-vsync            draw as fast as possible, for measuring (window only)
           --help                show this text
 
@@ -67,6 +71,11 @@ internal sealed record CommandLine
                 case "--no-vsync": result = result with { NoVsync = true }; break;
                 case "--list-scenes": result = result with { ListScenes = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--promo-endpoint":
+                    var endpoint = Value();
+                    if (string.IsNullOrEmpty(endpoint)) { error = "--promo-endpoint needs an http or https address."; return null; }
+                    result = result with { PromoEndpoint = endpoint };
+                    break;
                 case "--scene" or "--data-dir" or "--input" or "--record" or "--dump" or "--screenshot":
                     var text = Value();
                     if (string.IsNullOrEmpty(text)) { error = $"{arg} needs a value."; return null; }

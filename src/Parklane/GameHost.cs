@@ -70,9 +70,12 @@ internal static class GameHost
 
         var prefs = shared is null ? PreferenceStore.Open(dataFolder, log) : PreferenceStore.OpenWithoutSaving(dataFolder, log);
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
+        // A window run opens store pages in the player's browser; a headless one only logs them.
+        var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
         int exitCode;
-        using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads }))
+        using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads, Platform = platform }))
         {
+            PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
             GameScenes.Register(engine.Scenes);
             engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.BuildList[0].Name);
             stop.Attach(engine);
