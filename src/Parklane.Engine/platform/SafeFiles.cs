@@ -124,14 +124,34 @@ public static class SafeFiles
 
     /// <summary>
     /// A folder, pipe or device in the way of a file that will be renamed over is set aside, so the
-    /// rename can go on. A file or link is left alone (the rename replaces it). Throws when it cannot be moved.
+    /// rename can go on; with <paramref name="linksToo"/>, for a file that is opened in place, a link is
+    /// set aside as well. A regular file is left alone. Returns a note for the log when something was
+    /// set aside; throws when it cannot be moved.
     /// </summary>
-    public static string? SetAsideUnlessFile(string path, Func<DateTime> utcNow)
+    public static string? SetAsideUnlessFile(string path, Func<DateTime> utcNow, bool linksToo = false)
     {
         var kind = Inspect(path);
-        if (kind is EntryKind.Missing or EntryKind.File or EntryKind.Link) return null;
+        if (kind is EntryKind.Missing or EntryKind.File || (kind == EntryKind.Link && !linksToo)) return null;
         var aside = SetAside(path, utcNow) ?? throw new IOException($"{path} {Describe(kind)} and could not be moved aside");
         return $"{path} {Describe(kind)}; moved it to {aside}";
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="path"/> is a real folder of the data folder's own: a link, file or pipe
+    /// in its place is set aside first, so nothing is written through it. Returns a note for the log when
+    /// something was set aside; throws when the folder cannot be made.
+    /// </summary>
+    public static string? EnsureFolder(string path, Func<DateTime> utcNow)
+    {
+        var kind = Inspect(path);
+        string? note = null;
+        if (kind is not (EntryKind.Missing or EntryKind.Directory))
+        {
+            var aside = SetAside(path, utcNow) ?? throw new IOException($"{path} {Describe(kind)} and could not be moved aside");
+            note = $"{path} {(kind == EntryKind.File ? "is a file, not a folder" : Describe(kind))}; moved it to {aside}";
+        }
+        Directory.CreateDirectory(path);
+        return note;
     }
 
     /// <summary>Renames whatever is at <paramref name="path"/> to path.damaged-&lt;UTC time&gt;[-n], never over an earlier one.</summary>
@@ -144,8 +164,8 @@ public static class SafeFiles
             if (Inspect(candidate) != EntryKind.Missing) continue;
             try
             {
-                // A link is renamed as itself; what it points at stays where it is.
-                if (Inspect(path) == EntryKind.Directory) Directory.Move(path, candidate);
+                // A rename moves a link itself, never what it points at (Directory.Move for a link to a folder).
+                if (Directory.Exists(path)) Directory.Move(path, candidate);
                 else File.Move(path, candidate, overwrite: false);
                 return candidate;
             }

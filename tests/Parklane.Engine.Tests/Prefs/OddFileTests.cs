@@ -124,4 +124,32 @@ public sealed class OddFileTests : IDisposable
         Assert.Single(folder.DamagedNames());
         AssertOutsideUntouched();
     }
+
+    [Theory]
+    [InlineData("link to a folder")]
+    [InlineData("file")]
+    [InlineData("pipe")]
+    public void An_odd_thing_in_place_of_the_screenshots_folder_is_set_aside_for_a_real_one(string kind)
+    {
+        var screenshots = Path.Combine(folder.Path, "screenshots");
+        var elsewhere = Directory.CreateTempSubdirectory("parklane-elsewhere-").FullName;
+        try
+        {
+            Directory.CreateDirectory(folder.Path);
+            if (kind == "link to a folder") Directory.CreateSymbolicLink(screenshots, elsewhere);
+            else if (kind == "file") File.WriteAllText(screenshots, "not a folder");
+            else Plant("pipe", screenshots);
+
+            var note = SafeFiles.EnsureFolder(screenshots, () => PrefsFolder.FixedUtc);
+
+            Assert.Contains("moved it to " + screenshots + ".damaged-" + PrefsFolder.FixedStamp, note);
+            Assert.Equal(SafeFiles.EntryKind.Directory, SafeFiles.Inspect(screenshots));
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            Assert.Null(SafeFiles.EnsureFolder(screenshots, () => PrefsFolder.FixedUtc));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere);
+        }
+    }
 }
