@@ -69,11 +69,14 @@ internal static class GameHost
         foreach (var note in notes) log.Write(note);
 
         var prefs = shared is null ? PreferenceStore.Open(dataFolder, log) : PreferenceStore.OpenWithoutSaving(dataFolder, log);
+        var settings = shared is null
+            ? GameSettings.Open(dataFolder, log)
+            : new GameSettings(PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName));
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         // A window run opens store pages in the player's browser; a headless one only logs them.
         var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
         int exitCode;
-        using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads, Platform = platform }))
+        using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads, Platform = platform, Settings = settings }))
         {
             PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
             GameScenes.Register(engine.Scenes);
@@ -88,8 +91,8 @@ internal static class GameHost
                     DumpFile = options.DumpFile,
                     Seconds = options.Seconds,
                     Frames = options.Frames,
-                    Width = options.Width,
-                    Height = options.Height,
+                    Width = options.WindowSizeGiven ? options.Width : null,
+                    Height = options.WindowSizeGiven ? options.Height : null,
                     DataFolder = dataFolder,
                     Input = script,
                     Recorder = recorder,

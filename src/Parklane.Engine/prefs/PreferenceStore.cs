@@ -92,6 +92,9 @@ public sealed class PreferenceStore
     public string GetString(string key) =>
         values.TryGetValue(key, out var value) && value.Text is { } text ? text : "";
 
+    /// <summary>True when <paramref name="key"/> holds an integer (so a stored 0 can be told from an absent key).</summary>
+    public bool HasInt(string key) => values.TryGetValue(key, out var value) && !value.IsString;
+
     public void SetInt(string key, int value) => Set(key, new PrefValue(value));
 
     /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>

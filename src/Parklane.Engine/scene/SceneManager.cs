@@ -18,6 +18,9 @@ public sealed class SceneLoad : IWaitable
 
     public string SceneName => Definition.Name;
 
+    /// <summary>The hint the loading screen shows for this load ("" when the game gave none).</summary>
+    public string Tip { get; internal init; } = "";
+
     /// <summary>0 when asked for, up to 0.9 while the scene is built, 1 once it runs.</summary>
     public float Progress { get; internal set; }
 
@@ -38,7 +41,12 @@ public sealed class SceneManager
     readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
     readonly List<string> names = new();
 
+    int tipsShown;
+
     internal SceneManager(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Hints for the loading screen, one per load in turn.</summary>
+    public IReadOnlyList<string> LoadingTips { get; set; } = [];
 
     /// <summary>The scene running now; an empty scene before the first load.</summary>
     public Scene Active { get; internal set; } = null!;
@@ -107,7 +115,9 @@ public sealed class SceneManager
             if (pending.Definition == definition) return pending;
             Cancel(pending);
         }
-        Loading = new SceneLoad(definition, buildIndex) { StartFrame = engine.Time.FrameCount };
+        var tips = LoadingTips;
+        string tip = tips.Count > 0 ? tips[tipsShown++ % tips.Count] : "";
+        Loading = new SceneLoad(definition, buildIndex) { StartFrame = engine.Time.FrameCount, Tip = tip };
         return Loading;
     }
 
