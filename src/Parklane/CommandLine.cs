@@ -5,6 +5,7 @@ namespace Parklane;
 /// <summary>What the player or a script asked for on the command line.</summary>
 internal sealed record CommandLine
 {
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
     const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
 
     public bool Headless { get; init; }
@@ -16,8 +17,8 @@ internal sealed record CommandLine
     public string? RecordFile { get; init; }
     public string? DumpFile { get; init; }
     public string? ScreenshotFile { get; init; }
-    public int Width { get; init; } = Desktop.DesktopHost.DefaultWidth;
-    public int Height { get; init; } = Desktop.DesktopHost.DefaultHeight;
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
     public bool WindowSizeGiven { get; init; }
     public bool NoAds { get; init; }
     /// <summary>Base address of the studio's promotion endpoint (the "more games" lists and the popup).</summary>
@@ -35,7 +36,7 @@ internal sealed record CommandLine
           --list-scenes         print the names --scene takes and quit
           --seconds S           stop after S seconds of game time (headless default: 60)
           --frames N            stop after N frames (wins over --seconds)
-          --window WIDTHxHEIGHT open the window at that size (default 1280x720; window only)
+          --window WIDTHxHEIGHT open the window at that size (else SETTINGS' size; window only)
           --data-dir DIR        keep saves and logs in DIR
           --input FILE          replay input from FILE (JSON lines)
           --record FILE         record the input to FILE (what was played, or replayed headless)
