@@ -136,6 +136,13 @@ internal sealed record CommandLine
             && width is >= MinWidth and <= MaxSide && height is >= MinHeight and <= MaxSide;
     }
 
-    /// <summary>The options as given, for the first line of the log.</summary>
-    public static string Describe(string[] args) => args.Length == 0 ? "(none)" : string.Join(' ', args.Select(a => a.Contains(' ') || a.Length == 0 ? $"\"{a}\"" : a));
+    /// <summary>The options as given, for the first line of the log; a password in an address is not written.</summary>
+    public static string Describe(string[] args) => args.Length == 0 ? "(none)" : string.Join(' ', args.Select(Shown));
+
+    static string Shown(string arg)
+    {
+        if (Uri.TryCreate(arg, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0)
+            arg = arg.Replace(uri.UserInfo + "@", "***@", StringComparison.Ordinal);
+        return arg.Contains(' ') || arg.Length == 0 ? $"\"{arg}\"" : arg;
+    }
 }

@@ -98,6 +98,13 @@ public class CommandLineTests
         Assert.EndsWith($"; data folder {data.Path}.", first);
     }
 
+    [Fact]
+    public void The_logged_options_keep_no_password_and_quote_spaces()
+    {
+        Assert.Equal("--promo-endpoint http://***@promo.test/ --data-dir \"my saves\"",
+            CommandLine.Describe(["--promo-endpoint", "http://studio:hunter2@promo.test/", "--data-dir", "my saves"]));
+    }
+
     // Outputs that break while the game runs: a clear line, the game goes on to its end, exit 1.
     [Theory]
     [InlineData("--record", "Recording to /dev/full stopped: No space left on device")]
