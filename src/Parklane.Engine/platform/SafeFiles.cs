@@ -36,7 +36,8 @@ public static class SafeFiles
         if (!Native.Available) return EntryKind.File;
         // A pipe, socket or device looks like a file to the managed API; only opening it tells.
         int fd = Native.Open(path, Native.ReadOnly | Native.NonBlock | Native.NoFollow | Native.CloseOnExec, 0);
-        if (fd < 0) return EntryKind.Other;
+        // A socket cannot be opened at all; any other refusal (no permission) is the reader's to report.
+        if (fd < 0) return Native.LastErrorIsNoDevice() ? EntryKind.Other : EntryKind.File;
         using var stream = Native.Wrap(fd, FileAccess.Read);
         return stream.CanSeek ? EntryKind.File : EntryKind.Other;
     }
@@ -239,6 +240,8 @@ public static class SafeFiles
         static extern int FlockNative(int fd, int operation);
 
         public static int Open(string path, int flags, int mode) => OpenNative(path, flags, mode);
+
+        public static bool LastErrorIsNoDevice() => Marshal.GetLastPInvokeError() == ErrorNoDevice;
 
         public static FileStream Wrap(int fd, FileAccess access) => new(new SafeFileHandle(fd, ownsHandle: true), access, bufferSize: 0);
 
