@@ -33,6 +33,11 @@ sealed class DesktopAudio : IDisposable
     public DesktopAudio(DebugLog log)
     {
         this.log = log;
+        if (!SoundDevices.PresentOnThisMachine())
+        {
+            log.Write("No sound device on this machine; the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Write("No audio device could be opened; the game runs silent.");

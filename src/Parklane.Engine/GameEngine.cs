@@ -229,8 +229,8 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Scenes.Active.Shutdown();
-        Prefs.Flush();
-        Settings.Flush();
+        Prefs.SaveBeforeQuit();
+        Settings.SaveBeforeQuit();
         Web.Dispose();
     }
 }

@@ -39,6 +39,7 @@ public sealed class SceneManager
     readonly GameEngine engine;
     readonly List<SceneDefinition> buildList = new();
     readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
+    readonly List<string> names = new();
 
     int tipsShown;
 
@@ -55,6 +56,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
 
+    /// <summary>Every scene that loads by name, in the order registered (the build list's among them).</summary>
+    public IReadOnlyList<string> Names => names;
+
     /// <summary>Raised when a loaded scene has gone live, after its creation steps.</summary>
     public event Action<Scene>? SceneStarted;
 
@@ -70,6 +74,7 @@ public sealed class SceneManager
     {
         if (!byName.TryAdd(definition.Name, definition))
             throw new ArgumentException($"A scene named '{definition.Name}' is already registered.", nameof(definition));
+        names.Add(definition.Name);
     }
 
     public bool Exists(string name) => byName.ContainsKey(name);

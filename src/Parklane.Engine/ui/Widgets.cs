@@ -237,8 +237,11 @@ public sealed class GridLayout : UiElement
     {
         int columns = ColumnsFor(widthInReference);
         int index = 0;
-        foreach (var child in GameObject.Children)
+        // Indexed, not foreach: the children come as an interface, whose enumerator would be boxed every frame.
+        var children = GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var element = child.GetComponent<UiElement>();
             if (element is null) continue;

@@ -42,7 +42,7 @@ public sealed class DailyRewards : Component
         if (!CanClaim) return;
         int reward = TodaysReward;
         int streak = Streak + 1;
-        Prefs.SetInt("paras", Prefs.GetInt("paras") + reward);
+        Coins.Add(Prefs, reward);
         Prefs.SetInt("dailyDay", Day);
         Prefs.SetInt("dailyStreak", streak);
         coinSound?.Play();

@@ -28,6 +28,7 @@ public static class GarageScene
         BuildDriftPanel(canvas, menu);
         GarageShopUi.Build(scene, canvas, menu);
         BuildDaily(canvas, menu);
+        PromoUi.Build(canvas, menu);
         BuildFade(canvas, menu);
     }
 
