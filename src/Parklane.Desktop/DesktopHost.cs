@@ -14,8 +14,9 @@ public sealed class DesktopOptions
     public double? Seconds { get; init; }
     /// <summary>Frames to run; wins over <see cref="Seconds"/>.</summary>
     public long? Frames { get; init; }
-    public int Width { get; init; } = DesktopHost.DefaultWidth;
-    public int Height { get; init; } = DesktopHost.DefaultHeight;
+    /// <summary>The window's size when the command line gives one; else the settings' size.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public string DataFolder { get; init; } = ".";
     public InputScript? Input { get; init; }
     public InputRecorder? Recorder { get; init; }
@@ -24,8 +25,6 @@ public sealed class DesktopOptions
 /// <summary>Runs the engine in a window: input in, a frame of the engine, the scene and the UI drawn, sound out.</summary>
 public static class DesktopHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
     public const double DefaultScreenshotSeconds = 3;
 
     /// <summary>Why a window cannot open here, or null when a display is there.</summary>
@@ -47,7 +46,9 @@ public static class DesktopHost
 
         Raylib.SetConfigFlags(DesktopSettings.WindowFlags(engine.Settings, options.Vsync));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Parklane");
+        // A size from the command line wins over the one the settings remember.
+        var (width, height) = options.Width is int w && options.Height is int h ? (w, h) : engine.Settings.WindowSize;
+        Raylib.InitWindow(width, height, "Parklane");
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Write("The window could not be opened. Run with --headless instead.");

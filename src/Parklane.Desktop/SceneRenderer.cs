@@ -19,8 +19,8 @@ namespace Parklane.Desktop;
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
-    // Fog that a driver notices only at the far end of a level.
-    const float FogDensity = 0.018f;
+    // Haze that softens the horizon but leaves the far end of a lot in view.
+    const float FogDensity = 0.0085f;
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
 
     readonly GpuResources gpu;

@@ -67,7 +67,9 @@ internal static class GameHost
         foreach (var note in notes) log.Write(note);
 
         var prefs = shared is null ? PreferenceStore.Open(dataFolder, log) : PreferenceStore.OpenWithoutSaving(dataFolder, log);
-        var settings = shared is null ? GameSettings.Open(dataFolder, log) : GameSettings.OpenWithoutSaving(dataFolder, log);
+        var settings = shared is null
+            ? GameSettings.Open(dataFolder, log)
+            : new GameSettings(PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName));
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         // A window run opens store pages in the player's browser; a headless one only logs them.
         var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
@@ -86,9 +88,8 @@ internal static class GameHost
                     DumpFile = options.DumpFile,
                     Seconds = options.Seconds,
                     Frames = options.Frames,
-                    // --window wins for this run; otherwise the size the player chose in the settings.
-                    Width = options.WindowSizeGiven ? options.Width : settings.WindowSize.Width,
-                    Height = options.WindowSizeGiven ? options.Height : settings.WindowSize.Height,
+                    Width = options.WindowSizeGiven ? options.Width : null,
+                    Height = options.WindowSizeGiven ? options.Height : null,
                     DataFolder = dataFolder,
                     Input = script,
                     Recorder = recorder,

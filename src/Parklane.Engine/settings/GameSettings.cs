@@ -78,9 +78,6 @@ public sealed class GameSettings
     /// <summary>Reads "settings.json" of <paramref name="folder"/>; a damaged file gives the defaults and one log line.</summary>
     public static GameSettings Open(string folder, DebugLog log) => new(PreferenceStore.Open(folder, log, FileName));
 
-    /// <summary>The file's settings for a run that shares the folder with a running copy: changes stay in memory.</summary>
-    public static GameSettings OpenWithoutSaving(string folder, DebugLog log) => new(PreferenceStore.OpenWithoutSaving(folder, log, FileName));
-
     public static SettingInfo Info(Setting setting) => table[(int)setting];
 
     public int this[Setting setting] => values[(int)setting];
@@ -119,7 +116,7 @@ public sealed class GameSettings
     /// <summary>Writes what changed; the engine calls it at the end of each frame.</summary>
     public void Flush() => store.Flush();
 
-    /// <summary>The last save as the game closes, tried harder, as the store's own.</summary>
+    /// <summary>The last save on quit: tries a few times and logs what could not be kept.</summary>
     public void SaveBeforeQuit() => store.SaveBeforeQuit();
 
     static SettingInfo[] Build()

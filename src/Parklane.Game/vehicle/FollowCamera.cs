@@ -10,8 +10,8 @@ namespace Parklane.Game;
 public sealed class FollowCamera : Component
 {
     public Transform? target;
-    public float distance = 6.5f;
-    public float height = 2.4f;
+    public float distance = 6.4f;
+    public float height = 2.8f;
     public float lookHeight = 0.9f;
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float smoothing = 6f;

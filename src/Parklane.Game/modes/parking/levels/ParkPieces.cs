@@ -37,7 +37,8 @@ public static class ParkPieces
                 break;
             case PieceKind.ParkedCar:
                 var paint = new Material("Parked Paint", piece.Colour.Length > 0 ? Color.FromHex(piece.Colour) : Color.Gray) { Smoothness = 0.6f };
-                CarModel.Build(scene, root, paint, "Parked Car");
+                // A local number of its own, not the player's plate.
+                CarModel.Build(scene, root, paint, "Parked Car", fixedPlate: "PK " + (100 + (int)MathF.Abs(piece.Pose.Position.X * 7f + piece.Pose.Position.Z * 13f) % 900));
                 Solid(root, new Vector3(0, 0.75f, 0), new Vector3(1.84f, 1.3f, 4.3f));
                 break;
             case PieceKind.Kerb:
