@@ -1,0 +1,101 @@
+using Parklane.Engine;
+
+namespace Parklane.Game;
+
+/// <summary>
+/// The opponent's fixed setup, written on its controller and wheels every physics step, so any
+/// other change lasts one step at most.
+/// </summary>
+public sealed class RacerSettings : Component
+{
+    public VehicleController? Racer;
+    public WheelCollider? Collider1, Collider2, Collider3, Collider4;
+
+    protected override void OnPhysicsStep()
+    {
+        if (Racer is { } car)
+        {
+            car.steeringHelper = true;
+            car.tractionHelper = true;
+            car.angularDragHelper = false;
+            car.ABS = false;
+            car.ESP = false;
+            car.TCS = false;
+            car.steerAngle = 40f;
+            car.steerHelperLinearVelStrength = 0.5f;
+            car.steerHelperAngularVelStrength = 0.5f;
+            car.tractionHelperStrength = 0.25f;
+            car.highSpeedSteerAngle = 40f;
+            car.highSpeedSteerAngleAtSpeed = 200f;
+            car.steeringSensitivity = 5f;
+            car.antiRollFrontHorizontal = 20000f;
+            car.antiRollRearHorizontal = 20000f;
+            car.antiRollVertical = 0f;
+            car.useCounterSteering = true;
+            car.counterSteeringFactor = 0.5f;
+            car.maxEngineTorque = 231f;
+            car.brakeTorque = 2500f;
+            car.maxSpeed = 320f;
+            car.downForce = 20f;
+            car.minEngineRPM = 1000f;
+            car.maxEngineRPM = 7000f;
+            car.engineInertia = 1f;
+            car.useRevLimiter = true;
+            car.useNOS = false;
+            car.useTurbo = false;
+            car.useExhaustFlame = false;
+            car.useClutchMarginAtFirstGear = true;
+            car.useEngineHeat = true;
+            car.engineHeatRate = 1f;
+            car.engineCoolingRate = 0.5f;
+            car.engineCoolingWaterThreshold = 60f;
+            car.useFuelConsumption = false;
+        }
+        Forward(Collider1);
+        Forward(Collider2);
+        Forward(Collider3);
+        Forward(Collider4);
+        Sideways(Collider1);
+        Sideways(Collider2);
+        Sideways(Collider3);
+        Sideways(Collider4);
+    }
+
+    static void Forward(WheelCollider? wheel)
+    {
+        if (wheel is null) return;
+        var curve = wheel.forwardFriction;
+        Grip(ref curve);
+        wheel.forwardFriction = curve;
+    }
+
+    static void Sideways(WheelCollider? wheel)
+    {
+        if (wheel is null) return;
+        var curve = wheel.sidewaysFriction;
+        Grip(ref curve);
+        wheel.sidewaysFriction = curve;
+    }
+
+    static void Grip(ref WheelFrictionCurve curve)
+    {
+        curve.extremumSlip = 0.2f;
+        curve.extremumValue = 2f;
+        curve.asymptoteSlip = 2f;
+        curve.asymptoteValue = 2f;
+        curve.stiffness = 1.25f;
+    }
+}
+
+/// <summary>The opponent's engine note follows its speed: pitch 1 at 13 m/s.</summary>
+public sealed class AISound : Component
+{
+    public AudioSource? CarAudio;
+    public Rigidbody? rigidbody;
+
+    protected override void OnUpdate()
+    {
+        if (CarAudio is null || rigidbody is null) return;
+        CarAudio.Pitch = rigidbody.velocity.Length() / 13f;
+    }
+}
