@@ -14,7 +14,7 @@ public static class GameScenes
         scenes.Add(PlainDrivingScene.Definition("driftfree1", "Player(Drift)", "FREE DRIFT 1"));
         scenes.Add(PlainDrivingScene.Definition("driftfree2", "Player(Drift)", "FREE DRIFT 2"));
         scenes.Add(PlainDrivingScene.Definition("free", "Player", "FREE ROAM"));
-        scenes.Add(PlainDrivingScene.Definition("race", "Player", "RACE"));
+        scenes.Add(RaceScene.Definition());
         scenes.Register(new SceneDefinition(TestTrackScene.Name, TestTrackScene.Build));
     }
 }

@@ -44,7 +44,7 @@ public sealed class Paraver : Component
         Show(totalmoney, "", _givemoney + givemoney, ref shownTotal);
     }
 
-    /// <summary>Writes "prefix + value" when the value changed since it was last shown.</summary>
+    /// <summary>Writes <paramref name="prefix"/> and the value when it changed.</summary>
     internal static void Show(Label? label, string prefix, float value, ref float shown)
     {
         if (label is null || value == shown) return;
