@@ -70,6 +70,7 @@ public sealed class AiDriver : Component
         var target = PointAhead(position, reach);
         var forward = Flat(Transform.Forward);
         var right = Flat(Transform.Right);
+        float traffic = Traffic(position, forward, right, speed, ref target);
         var toTarget = Flat(target - position);
         float alpha = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward));
 
@@ -83,7 +84,7 @@ public sealed class AiDriver : Component
         float lockAngle = MathUtil.Lerp(car.steerAngle, car.highSpeedSteerAngle, car.speed / Math.Max(car.highSpeedSteerAngleAtSpeed, 1f));
         float steerTo = Math.Clamp(wheel / Math.Max(lockAngle, 1f), -1f, 1f);
 
-        float wanted = Math.Min(targetSpeed, SpeedForCorners(position));
+        float wanted = Math.Min(Math.Min(targetSpeed, SpeedForCorners(position)), traffic);
         // Facing well away from the way on: slow, and turn round.
         if (MathF.Abs(alpha) > 0.6f) wanted = Math.Min(wanted, cornerSpeed);
         float gap = wanted - car.speed;
@@ -93,6 +94,25 @@ public sealed class AiDriver : Component
         if (throttle > 0.5f && car.forwardSpeed < 0.8f) stuckFor += Time.DeltaTime;
         else stuckFor = Math.Max(0f, stuckFor - Time.DeltaTime);
     }
+
+    /// <summary>
+    /// A car in the way ahead: aim to pass it on the side with more room, and do not run into its
+    /// back while alongside it. Returns the speed, km/h, that keeps clear.
+    /// </summary>
+    float Traffic(Vector3 position, Vector3 forward, Vector3 right, float speed, ref Vector3 target)
+    {
+        float range = speed * speed / (2f * braking) + 12f;
+        var from = position + forward * 2.4f + Vector3.UnitY * 0.2f;
+        if (!PhysicsWorld.For(Scene).RayCast(from, forward, range, out var hit, car.rigidbody) || hit.rigidbody is not { } other) return float.MaxValue;
+        float side = Vector3.Dot(other.position - position, right);
+        target += right * (side > 0f ? -PassingGap : PassingGap);
+        float theirs = Vector3.Dot(other.velocity, forward);
+        // Following a moving car: no faster than it until there is room; a standing one is driven round.
+        if (theirs > 1.5f) return Math.Max(theirs * 3.6f + hit.distance * 1.5f, cornerSpeed * 0.5f);
+        return cornerSpeed;
+    }
+
+    const float PassingGap = 3.5f;
 
     /// <summary>Backs out, steering the other way, once it has been stuck a moment; true while it does.</summary>
     bool Recover(float alpha)

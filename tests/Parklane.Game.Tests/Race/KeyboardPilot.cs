@@ -23,7 +23,8 @@ internal sealed class KeyboardPilot : IInputSource
     public static AiDriver Advise(VehicleController car) =>
         car.GameObject.AddComponent(new AiDriver
         {
-            route = RaceCircuit.RacingLine(), takesControl = false,
+            // A lane right of the rival's, to pass it from the second slot of the grid.
+            route = RaceCircuit.RacingLine(left: -3f), takesControl = false,
             targetSpeed = TargetSpeed, cornerSpeed = CornerSpeed, cornerGrip = CornerGrip, braking = Braking,
             lookAhead = 8f, waypointRadius = 5f,
         });

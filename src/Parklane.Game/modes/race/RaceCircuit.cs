@@ -33,7 +33,7 @@ public static class RaceCircuit
     ];
 
     /// <summary>Where the lap line, the finish line and the grid stand along the main straight, metres.</summary>
-    public const float LapLine = 24f, FinishLine = 30f, PoleSlot = 44f, SecondSlot = 52f;
+    public const float LapLine = 24f, FinishLine = 30f, SecondSlot = 44f, PoleSlot = 52f;
     /// <summary>Sideways offset of the two grid slots: the opponent on the left, the player on the right.</summary>
     public const float GridOffset = 2.6f;
 
@@ -64,14 +64,14 @@ public static class RaceCircuit
         return new Pose(at.X, at.Y, p.Heading);
     }
 
-    /// <summary>The racing line from the grid round one lap, a point every <paramref name="spacing"/> metres.</summary>
-    public static Vector3[] RacingLine(float spacing = 6f)
+    /// <summary>The racing line from the grid round one lap, a point every <paramref name="spacing"/> metres, <paramref name="left"/> metres left of the centre.</summary>
+    public static Vector3[] RacingLine(float spacing = 6f, float left = 0f)
     {
         int count = (int)(Path.Length / spacing);
         var line = new Vector3[count];
         for (int i = 0; i < count; i++)
         {
-            var pose = At(PoleSlot + 12f + i * spacing);
+            var pose = At(PoleSlot + 12f + i * spacing, left);
             line[i] = new Vector3(pose.X, 0f, pose.Z);
         }
         return line;

@@ -25,8 +25,8 @@ public sealed class RaceHud
         var hud = new RaceHud { DriveCanvas = player.Panel.GameObject };
         var drive = hud.DriveCanvas;
 
-        // Top centre: the clock between the lap count and the last won time.
-        var bar = UiKit.Panel(drive, "RaceBar", UiKit.Top, new Vector2(0, 30), new Vector2(760, 110), UiKit.PanelColor, 45f).GameObject;
+        // Top right, clear of the speed read-out: the clock between the lap count and the last won time.
+        var bar = UiKit.Panel(drive, "RaceBar", UiKit.TopRight, new Vector2(-40, 30), new Vector2(620, 110), UiKit.PanelColor, 45f).GameObject;
         UiKit.Text(bar, "LapCaption", "LAP", 24f, UiKit.Left, new Vector2(40, -24), new Vector2(200, 34), TextAlign.Left, UiKit.MutedText);
         hud.Lap = UiKit.Text(bar, "Lap", "2 / 1", 46f, UiKit.Left, new Vector2(40, 16), new Vector2(200, 60), TextAlign.Left, bold: true);
         UiKit.Text(bar, "TimeCaption", "TIME", 24f, UiKit.Center, new Vector2(0, -24), new Vector2(240, 34), color: UiKit.MutedText);
@@ -90,11 +90,11 @@ public sealed class RaceHud
         var root = UiKit.Canvas(scene, "StartCountRace", sortOrder: 60).GameObject;
         hud.Countdown = root;
         hud.Fade = UiKit.Backdrop(root, "Fade", Color.FromHex("#0B0D1240")).GameObject;
-        var caption = UiKit.Panel(hud.Fade, "Grid", UiKit.Bottom, new Vector2(0, -150), new Vector2(900, 110), UiKit.PanelColor, 50f).GameObject;
-        UiKit.Text(caption, "Text", "2 LAPS  ·  BEAT THE RIVAL", 48f, UiKit.Center, Vector2.Zero, new Vector2(860, 100), bold: true);
+        var caption = UiKit.Panel(hud.Fade, "Grid", UiKit.Top, new Vector2(0, 190), new Vector2(900, 100), UiKit.PanelColor, 50f).GameObject;
+        UiKit.Text(caption, "Text", "2 LAPS  ·  BEAT THE RIVAL", 46f, UiKit.Center, Vector2.Zero, new Vector2(860, 90), bold: true);
         GameObject Number(string text, Color color, AudioClip beep)
         {
-            var label = UiKit.Text(root, text, text, 300f, UiKit.Center, new Vector2(0, -60), new Vector2(900, 360), color: color, bold: true).GameObject;
+            var label = UiKit.Text(root, text, text, 260f, UiKit.Center, new Vector2(0, -40), new Vector2(900, 320), color: color, bold: true).GameObject;
             // Each beeps the first time it shows; hidden from the start so none beeps at load.
             GameSounds.Source(label, beep, 0.7f, playOnStart: true);
             label.SetActive(false);

@@ -58,7 +58,12 @@ public static class RaceScene
         finishCheck.SetActive(false);
         var firstMarker = RouteMarkers(scene, player.Car);
 
-        scene.Create("StartCountRace", hud.Countdown).AddComponent(new StartCountRace
+        // The grid seen from ahead while the lights count down; it goes with the countdown.
+        var gridCamera = scene.Create("GridCamera", hud.Countdown).At(RaceCircuit.At(RaceCircuit.PoleSlot + 14f, 7f).Position + new Vector3(0, 2.6f, 0));
+        gridCamera.AddComponent(new Camera { FieldOfView = 52f, Depth = 0f });
+        gridCamera.Transform.LookAt(RaceCircuit.At(RaceCircuit.SecondSlot - 2f, -1f).Position + new Vector3(0, 1.4f, 0));
+
+        hud.Countdown.AddComponent(new StartCountRace
         {
             Fade = hud.Fade,
             DriveCanvas = hud.DriveCanvas,
