@@ -79,3 +79,24 @@ public class RaceProofTests
         Assert.True(at > before, $"waypoint {at} not past {before}");
     }
 }
+
+public class RaceFrameTests
+{
+    [Fact]
+    public void TheRivalsLapAllocatesNothing()
+    {
+        using var race = new RaceFixture();
+        race.Player.GameObject.SetActive(false);
+        race.Go();
+        // The rival through its first corners, contacts and checkpoint; its setup, note and the clock run on.
+        race.Seconds(30f);
+        // A label builds its text when its number changes, as the clock's does each second: that is not the frame's.
+        race.Clock.RaceTimeTex = null;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        race.Engine.RunFrames(600);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+    }
+}

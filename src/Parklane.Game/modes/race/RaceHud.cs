@@ -50,7 +50,7 @@ public sealed class RaceHud
     {
         var finish = scene.Create("CanvasFinish", canvas);
         finish.AddComponent(new Image { Color = UiKit.Shade }).Stretch();
-        var card = UiKit.Panel(finish, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 800)).GameObject;
+        var card = UiKit.Panel(finish, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 860)).GameObject;
         UiKit.Text(card, "Title", "YOU WIN!", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: UiKit.Good, bold: true);
         UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);
         hud.WinTime = UiKit.Text(card, "Time", "0 s", 56f, UiKit.Top, new Vector2(0, 210), new Vector2(900, 70), bold: true);
