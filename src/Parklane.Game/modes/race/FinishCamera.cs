@@ -4,43 +4,33 @@ using Parklane.Engine;
 namespace Parklane.Game;
 
 /// <summary>
-/// The camera after the finish: high beside the line between the two cars, far enough back to
-/// hold both in view, turning slowly round them.
+/// One half of the view after the finish: a camera turning slowly round one of the two cars, close
+/// enough to see it whatever lies between the cars.
 /// </summary>
 public sealed class FinishCamera : Component
 {
-    public Transform? first, second;
-    /// <summary>Degrees a second the view turns round the cars.</summary>
-    public float orbitSpeed = 6f;
+    public Transform? target;
+    public float distance = 9f, height = 3.2f;
+    /// <summary>Degrees a second the view turns round the car.</summary>
+    public float orbitSpeed = 8f;
 
     float angle;
-    bool placed;
-    Camera? camera;
 
     protected override void OnStart()
     {
-        camera = GetComponent<Camera>();
-        if (first is null || second is null) return;
-        // Start from behind the winner's shoulder, looking along its way.
-        var f = first.Forward;
-        angle = MathF.Atan2(f.X, f.Z) / MathUtil.Deg2Rad + 35f;
+        if (target is null) return;
+        // From ahead and to one side, looking back at the car's face.
+        var f = target.Forward;
+        angle = MathF.Atan2(f.X, f.Z) / MathUtil.Deg2Rad + 40f;
     }
 
     protected override void OnLateUpdate()
     {
-        if (first is null || second is null) return;
-        var a = first.Position;
-        var b = second.Position;
-        var centre = (a + b) / 2f;
-        float spread = Vector3.Distance(new Vector3(a.X, 0, a.Z), new Vector3(b.X, 0, b.Z));
-        float fov = (camera?.FieldOfView ?? 50f) * MathUtil.Deg2Rad;
-        float reach = Math.Max(11f, (spread / 2f + 4f) / MathF.Tan(fov / 2f));
+        if (target is null) return;
         angle += orbitSpeed * Time.DeltaTime;
         float rad = angle * MathUtil.Deg2Rad;
-        var wanted = centre + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * reach + Vector3.UnitY * (3f + reach * 0.35f);
-        float blend = placed ? 1f - MathF.Exp(-3f * Time.DeltaTime) : 1f;
-        placed = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, blend);
-        Transform.LookAt(centre + Vector3.UnitY * 0.8f);
+        var centre = target.Position;
+        Transform.Position = centre + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * distance + Vector3.UnitY * height;
+        Transform.LookAt(centre + Vector3.UnitY * 0.6f);
     }
 }

@@ -47,9 +47,10 @@ public static class RaceScene
         var music = scene.Create("RaceMusic");
         GameSounds.Source(music, GameSounds.RaceMusic, 0.35f, loop: true, playOnStart: true, music: true);
 
+        // After the finish the screen splits: the player's car on the left, the rival's on the right.
         var finishCamera = scene.Create("FinishCamera");
-        finishCamera.AddComponent(new Camera { FieldOfView = 50f, Depth = 2f });
-        finishCamera.AddComponent(new FinishCamera { first = player.Car.Transform, second = racer.Transform });
+        FinishView(scene, finishCamera, "PlayerView", player.Car.Transform, new Vector4(0f, 0f, 0.5f, 1f));
+        FinishView(scene, finishCamera, "RacerView", racer.Transform, new Vector4(0.5f, 0f, 0.5f, 1f));
         finishCamera.SetActive(false);
 
         var (finish, opened, closed) = FinishLine(scene, hud, player, racer, music, finishCamera);
@@ -111,6 +112,13 @@ public static class RaceScene
         audio.squealVolume = 0.35f;
         obj.AddComponent(new AISound { CarAudio = audio.engine, rigidbody = obj.GetComponent<Rigidbody>() });
         return car;
+    }
+
+    static void FinishView(Scene scene, GameObject parent, string name, Transform car, Vector4 viewport)
+    {
+        var view = scene.Create(name, parent);
+        view.AddComponent(new Camera { FieldOfView = 50f, Depth = 2f, Viewport = viewport });
+        view.AddComponent(new FinishCamera { target = car });
     }
 
     static void GridSlot(Scene scene, float distance, float left)
