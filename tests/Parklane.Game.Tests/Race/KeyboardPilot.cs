@@ -11,6 +11,8 @@ internal sealed class KeyboardPilot : IInputSource
 {
     /// <summary>A clean, quick player: as fast as the player's tyres and brakes comfortably allow.</summary>
     public const float TargetSpeed = 230f, CornerSpeed = 50f, CornerGrip = 15f, Braking = 10f;
+    /// <summary>A lane a little right of the rival's centre line, to pass it from the second slot of the grid.</summary>
+    public const float Lane = -1.5f;
 
     readonly Func<AiDriver?> driver;
     float gasBank, brakeBank;
@@ -23,8 +25,7 @@ internal sealed class KeyboardPilot : IInputSource
     public static AiDriver Advise(VehicleController car) =>
         car.GameObject.AddComponent(new AiDriver
         {
-            // A lane right of the rival's, to pass it from the second slot of the grid.
-            route = RaceCircuit.RacingLine(left: -3f), takesControl = false,
+            route = RaceCircuit.RacingLine(left: Lane), takesControl = false,
             targetSpeed = TargetSpeed, cornerSpeed = CornerSpeed, cornerGrip = CornerGrip, braking = Braking,
             lookAhead = 8f, waypointRadius = 5f,
         });

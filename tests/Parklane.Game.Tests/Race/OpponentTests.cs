@@ -62,3 +62,27 @@ public class OpponentTests
         Assert.Equal(speed / 13f, sound.CarAudio!.Pitch, 0.001f);
     }
 }
+
+public class RaceVergeTests
+{
+    [Fact]
+    public void TheGrassHoldsACarBackTheRoadDoesNot()
+    {
+        float Coast(float left)
+        {
+            using var race = new RaceFixture();
+            race.Racer.GameObject.SetActive(false);
+            race.Go();
+            race.Player.controlEnabled = false;
+            RaceFixture.Place(race.Player, 100f, left);
+            race.Player.rigidbody.velocity = race.Player.Transform.Forward * 25f;
+            race.Seconds(1.5f);
+            Assert.Equal(MathF.Abs(left) > 8f, race.Player.GetComponent<RaceVerge>()!.onGrass);
+            return race.Player.rigidbody.velocity.Length();
+        }
+
+        float road = Coast(0f), grass = Coast(15f);
+        Assert.True(road > 20f, $"road {road}");
+        Assert.True(grass < road * 0.6f, $"grass {grass}, road {road}");
+    }
+}

@@ -38,6 +38,8 @@ public static class RaceScene
         var player = PlayerCar.Build(scene, PlayerName, RaceCircuit.At(RaceCircuit.SecondSlot, -RaceCircuit.GridOffset));
         var racer = BuildRacer(scene, RaceCircuit.At(RaceCircuit.PoleSlot, RaceCircuit.GridOffset));
         var hud = RaceHud.Build(scene, player);
+        player.Car.GameObject.AddComponent(new RaceVerge());
+        racer.GameObject.AddComponent(new RaceVerge());
 
         var clock = scene.Create("RaceClock").AddComponent(new RaceTime { RaceTimeTex = hud.Clock, RiceTimeScores = hud.LastTime });
         GridSlot(scene, RaceCircuit.PoleSlot, RaceCircuit.GridOffset);
