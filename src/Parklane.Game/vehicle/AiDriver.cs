@@ -96,22 +96,36 @@ public sealed class AiDriver : Component
     }
 
     /// <summary>
-    /// A car in the way ahead: aim to pass it on the side with more room, and do not run into its
-    /// back while alongside it. Returns the speed, km/h, that keeps clear.
+    /// A car in the way ahead: aim to pass it on the side with more room, for a moment after it
+    /// was last seen, and do not run into its back. Returns the speed, km/h, that keeps clear.
     /// </summary>
     float Traffic(Vector3 position, Vector3 forward, Vector3 right, float speed, ref Vector3 target)
     {
         float range = speed * speed / (2f * braking) + 12f;
-        var from = position + forward * 2.4f + Vector3.UnitY * 0.2f;
-        if (!PhysicsWorld.For(Scene).RayCast(from, forward, range, out var hit, car.rigidbody) || hit.rigidbody is not { } other) return float.MaxValue;
-        float side = Vector3.Dot(other.position - position, right);
-        target += right * (side > 0f ? -PassingGap : PassingGap);
-        float theirs = Vector3.Dot(other.velocity, forward);
-        // Following a moving car: no faster than it until there is room; a standing one is driven round.
-        if (theirs > 1.5f) return Math.Max(theirs * 3.6f + hit.distance * 1.5f, cornerSpeed * 0.5f);
-        return cornerSpeed;
+        var world = PhysicsWorld.For(Scene);
+        var nose = position + forward * 2.4f + Vector3.UnitY * 0.2f;
+        float limit = float.MaxValue;
+        // Three feelers, across the car's width, so a car half in the way is seen too.
+        for (int i = -1; i <= 1; i++)
+        {
+            if (!world.RayCast(nose + right * (i * 1.1f), forward, range, out var hit, car.rigidbody) || hit.rigidbody is not { } other) continue;
+            float side = Vector3.Dot(other.position - position, right);
+            if (dodgeFor <= 0f) dodgeSide = side > 0f ? -1f : 1f;
+            dodgeFor = DodgeHold;
+            float theirs = Vector3.Dot(other.velocity, forward);
+            // Following a moving car: no faster than it until there is room; a standing one is driven round.
+            limit = Math.Min(limit, theirs > 1.5f ? Math.Max(theirs * 3.6f + hit.distance * 1.5f, cornerSpeed * 0.5f) : cornerSpeed);
+        }
+        if (dodgeFor > 0f)
+        {
+            dodgeFor -= Time.DeltaTime;
+            target += right * (dodgeSide * PassingGap);
+        }
+        return limit;
     }
 
+    float dodgeSide, dodgeFor;
+    const float DodgeHold = 1.2f;
     const float PassingGap = 3.5f;
 
     /// <summary>Backs out, steering the other way, once it has been stuck a moment; true while it does.</summary>

@@ -57,6 +57,22 @@ public class RaceProofTests
         Assert.Equal(77, race.Game.Prefs.GetInt("RaceTimeScore"));
     }
 
+    [Fact]
+    public void TheOpponentDrivesRoundACarStandingOnItsLineInsteadOfIntoIt()
+    {
+        using var race = new RaceFixture();
+        var hits = race.Racer.GameObject.AddComponent(new Vehicle.HitLog());
+        race.Go();
+        race.Player.controlEnabled = false;
+        RaceFixture.Place(race.Player, RaceCircuit.PoleSlot + 90f);
+        race.Seconds(9f);
+
+        // The racing line starts 12 m up from the pole, a point every 6 m: past the standing car by a few points.
+        Assert.True(race.Opponent.currentWaypoint > (90 - 12) / 6 + 3, $"opponent at waypoint {race.Opponent.currentWaypoint}");
+        Assert.DoesNotContain("Hull", hits.Hits);
+        Assert.DoesNotContain("CabinShape", hits.Hits);
+    }
+
     [Theory]
     [InlineData(180f, 0f)]    // turned round on the main straight
     [InlineData(90f, 0f)]     // sideways across it
