@@ -19,8 +19,8 @@ namespace Parklane.Desktop;
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
-    // Fog that a driver notices only at the far end of a level.
-    const float FogDensity = 0.018f;
+    // Haze that softens the horizon but leaves the far end of a lot in view.
+    const float FogDensity = 0.0085f;
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
 
     readonly GpuResources gpu;
@@ -134,6 +134,12 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Objects that get a blob shadow: cars by name, and whatever the game tags as a player or a racer.</summary>
     public static bool CastsBlobShadow(GameObject obj) => obj.Name == "Car" || obj.Tag == "Player" || obj.Tag == "Racer";
 
+    /// <summary>Quality knob: the sun's shadow map on or off (cars keep their blob shadows either way).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Quality knob: nothing farther than this many metres is drawn; the fog has swallowed it by then.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
     public void Draw(Scene scene, int width, int height)
     {
         Collect(scene);
@@ -151,7 +157,7 @@ sealed class SceneRenderer : IDisposable
         var main = CameraFor(cameras[first]);
         SortFarthestFirst(transparent, main.Position);
         var sunDirection = SunDirection();
-        shadowMap.Render(opaque, gpu, ShadowMap.Focus(main.Position, main.Target - main.Position, sunDirection), sunDirection);
+        if (ShadowsEnabled) shadowMap.Render(opaque, gpu, ShadowMap.Focus(main.Position, main.Target - main.Position, sunDirection), sunDirection);
         for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
         // Darkened corners pull the eye to the middle of the view, as a camera lens would.
         Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
@@ -211,7 +217,7 @@ sealed class SceneRenderer : IDisposable
         var zenith = Zenith(background);
         var horizon = Horizon(background);
         var view = CameraFor(camera);
-        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, camera.FarClip);
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, Math.Min(camera.FarClip, DrawDistance));
         if (!full)
         {
             Raylib.BeginScissorMode(x, y, w, h);
@@ -362,7 +368,7 @@ sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogDensity, FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locShadowStrength, shadowMap.Ready && sun is not null ? 0.72f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locShadowStrength, ShadowsEnabled && shadowMap.Ready && sun is not null ? 0.72f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(shader, locLightViewProj, Matrix4x4.Transpose(shadowMap.LightViewProjection));
         Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);
