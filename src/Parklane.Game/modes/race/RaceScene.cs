@@ -15,6 +15,7 @@ public static class RaceScene
     public const string RacerName = "Racer";
 
     public static readonly Color RacerPaint = Color.FromHex("#2F6FD6");
+    public const string RacerPlate = "RIVAL 07";
 
     public static SceneDefinition Definition() => new(Name, Build);
 
@@ -30,7 +31,8 @@ public static class RaceScene
         LevelEnvironment.Build(scene, min, max, paved: false);
         var lot = new LotLook();
         RoadPieces.Surface(scene, path, RaceCircuit.Width);
-        RoadPieces.BendMarkers(scene, path, RaceCircuit.Width, lot);
+        RoadPieces.BendMarkers(scene, path, RaceCircuit.Width, lot, barriers: false);
+        RaceBarriers.Build(scene, path, RaceCircuit.Width);
         // Run-off at the end of the main straight, where a late braker goes.
         var runOff = RaceCircuit.At(RaceCircuit.MainStraight + 24f, -(RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f));
         RoadPieces.TyreWall(scene, null, runOff with { Heading = runOff.Heading + 45f }, 26f);
@@ -86,7 +88,7 @@ public static class RaceScene
     /// <summary>The opponent: the same car, blue, driven round the racing line with its fixed setup and engine note.</summary>
     static VehicleController BuildRacer(Scene scene, Pose grid)
     {
-        var car = CarPrefab.Build(scene, RacerName, RaceCars.Racer, RacerPaint, grid.Position + new Vector3(0, CarPrefab.OriginHeight + 0.06f, 0), grid.Heading);
+        var car = CarPrefab.Build(scene, RacerName, RaceCars.Racer, RacerPaint, grid.Position + new Vector3(0, CarPrefab.OriginHeight + 0.06f, 0), grid.Heading, plate: RacerPlate);
         var obj = car.GameObject;
         obj.AddComponent(new AiDriver
         {
