@@ -74,8 +74,7 @@ public class RaceVergeTests
             race.Racer.GameObject.SetActive(false);
             race.Go();
             race.Player.controlEnabled = false;
-            RaceFixture.Place(race.Player, 100f, left);
-            race.Player.rigidbody.velocity = race.Player.Transform.Forward * 25f;
+            RaceFixture.Launch(race.Player, 100f, 25f, left);
             race.Seconds(1.5f);
             Assert.Equal(MathF.Abs(left) > 8f, race.Player.GetComponent<RaceVerge>()!.onGrass);
             return race.Player.rigidbody.velocity.Length();

@@ -101,15 +101,21 @@ public class RaceCourseTests
         using var race = new RaceFixture();
         race.Go();
         var lap = race.Game.Component<LapUp>();
-        RaceFixture.Place(race.Racer, RaceCircuit.LapLine - 3f);
-        race.Racer.rigidbody.velocity = race.Racer.Transform.Forward * 10f;
+        // Backing over the line from the grid counts nothing: it waits for the end of the first lap.
+        RaceFixture.Launch(race.Player, RaceCircuit.LapLine + 3f, -10f);
         race.Seconds(1f);
         Assert.Equal("2 / 1", lap.LapText!.Text);
+        Assert.False(lap.GameObject.ActiveSelf);
+
+        lap.GameObject.SetActive(true);
+        RaceFixture.Launch(race.Racer, RaceCircuit.LapLine - 3f, 10f);
+        race.Seconds(1f);
+        Assert.Equal("2 / 1", lap.LapText.Text);
         Assert.False(lap.Lap2anim!.ActiveSelf);
         Assert.False(lap.IsDestroyed);
 
-        RaceFixture.Place(race.Player, RaceCircuit.LapLine - 3f);
-        race.Player.rigidbody.velocity = race.Player.Transform.Forward * 10f;
+        race.Racer.GameObject.SetActive(false);
+        RaceFixture.Launch(race.Player, RaceCircuit.LapLine - 3f, 10f);
         race.Seconds(1f);
         Assert.Equal("2 / 2", lap.LapText.Text);
         Assert.True(lap.Lap2anim.ActiveSelf);
@@ -132,8 +138,7 @@ public class RaceCourseTests
         Assert.False(next.ActiveSelf);
         var car = tag == "Player" ? race.Player : race.Racer;
 
-        RaceFixture.Place(car, RaceCircuit.LapLine + RaceCircuit.WakeCheckpoint * RaceCircuit.Path.Length - 3f);
-        car.rigidbody.velocity = car.Transform.Forward * 10f;
+        RaceFixture.Launch(car, RaceCircuit.LapLine + RaceCircuit.WakeCheckpoint * RaceCircuit.Path.Length - 3f, 10f);
         race.Seconds(0.5f);
 
         Assert.True(next.ActiveSelf);
@@ -149,8 +154,7 @@ public class RaceCourseTests
         var finishCheck = race.Game.Scene.FindPath("Checkpoint Finish") ?? throw new Xunit.Sdk.XunitException("no finish checkpoint");
         Assert.False(race.FinishLine.ActiveSelf);
         finishCheck.SetActive(true);
-        RaceFixture.Place(race.Player, RaceCircuit.LapLine + RaceCircuit.FinishCheckpoint * RaceCircuit.Path.Length - 3f);
-        race.Player.rigidbody.velocity = race.Player.Transform.Forward * 10f;
+        RaceFixture.Launch(race.Player, RaceCircuit.LapLine + RaceCircuit.FinishCheckpoint * RaceCircuit.Path.Length - 3f, 10f);
         race.Seconds(0.5f);
 
         Assert.True(race.FinishLine.ActiveInHierarchy);

@@ -88,8 +88,7 @@ public class RaceFinishTests
 
         race.Player.controlEnabled = true;
         race.Player.startEngine();
-        RaceFixture.Place(race.Player, RaceCircuit.FinishLine - 3f);
-        race.Player.rigidbody.velocity = race.Player.Transform.Forward * 12f;
+        RaceFixture.Launch(race.Player, RaceCircuit.FinishLine - 3f, 12f);
         race.Seconds(1f);
         Assert.False(race.Won.ActiveSelf);
         Assert.Equal(300, race.Coins);

@@ -65,14 +65,21 @@ internal sealed class RaceFixture : IDisposable
         body.rotation = new Pose(0, 0, pose.Heading + turn).Rotation;
         body.velocity = Vector3.Zero;
         body.angularVelocity = Vector3.Zero;
+        body.WakeUp();
     }
 
-    /// <summary>The finish opened and the player's car set down just before it, rolling over it.</summary>
+    /// <summary>Sets a car down <paramref name="metres"/> along the circuit rolling at <paramref name="speed"/> m/s, the way on or <paramref name="turn"/> degrees off it.</summary>
+    public static void Launch(VehicleController car, float metres, float speed, float left = 0f, float turn = 0f)
+    {
+        Place(car, metres, left, turn);
+        car.rigidbody.velocity = new Pose(0, 0, RaceCircuit.At(metres).Heading + turn).Forward * speed;
+    }
+
+    /// <summary>The finish opened and <paramref name="car"/> set down just before it, rolling over it.</summary>
     public void ArriveAtFinish(VehicleController car)
     {
         FinishLine.SetActive(true);
-        Place(car, RaceCircuit.FinishLine - 3f);
-        car.rigidbody.velocity = car.Transform.Forward * 12f;
+        Launch(car, RaceCircuit.FinishLine - 3f, 12f);
     }
 
     public void Dispose() => Game.Dispose();

@@ -50,6 +50,8 @@ public sealed class RaceHud
     {
         var finish = scene.Create("CanvasFinish", canvas);
         finish.AddComponent(new Image { Color = UiKit.Shade }).Stretch();
+        // The coins ring as the panel opens.
+        GameSounds.Source(finish, GameSounds.Coin, 0.8f, playOnStart: true);
         var card = UiKit.Panel(finish, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 860)).GameObject;
         UiKit.Text(card, "Title", "YOU WIN!", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: UiKit.Good, bold: true);
         UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);

@@ -46,7 +46,7 @@ public static class RaceScene
         var clock = scene.Create("RaceClock").AddComponent(new RaceTime { RaceTimeTex = hud.Clock, RiceTimeScores = hud.LastTime });
         GridSlot(scene, RaceCircuit.PoleSlot, RaceCircuit.GridOffset);
         GridSlot(scene, RaceCircuit.SecondSlot, -RaceCircuit.GridOffset);
-        LapLine(scene, hud);
+        var lapLine = LapLine(scene, hud);
 
         var music = scene.Create("RaceMusic");
         GameSounds.Source(music, GameSounds.RaceMusic, 0.35f, loop: true, playOnStart: true, music: true);
@@ -59,8 +59,10 @@ public static class RaceScene
 
         var (finish, opened, closed) = FinishLine(scene, hud, player, racer, music, finishCamera);
         var finishCheck = Checkpoint(scene, "Checkpoint Finish", RaceCircuit.FinishCheckpoint, [finish, opened], [closed]);
-        var wakeCheck = Checkpoint(scene, "Checkpoint Wake", RaceCircuit.WakeCheckpoint, [finishCheck], []);
+        // The lap line waits for the end of the first lap too, so backing over it from the grid counts nothing.
+        var wakeCheck = Checkpoint(scene, "Checkpoint Wake", RaceCircuit.WakeCheckpoint, [finishCheck, lapLine], []);
         finishCheck.SetActive(false);
+        lapLine.SetActive(false);
         var firstMarker = RouteMarkers(scene, player.Car);
 
         // The grid seen from ahead while the lights count down; it goes with the countdown.
@@ -136,7 +138,7 @@ public static class RaceScene
         Paint(scene, slot, new Vector3(1.25f, 0.016f, -1.9f), new Vector2(0.2f, 1.4f), gridPaint);
     }
 
-    static void LapLine(Scene scene, RaceHud hud)
+    static GameObject LapLine(Scene scene, RaceHud hud)
     {
         var pose = RaceCircuit.At(RaceCircuit.LapLine);
         var line = scene.Create("LapLine").At(pose.Position);
@@ -144,6 +146,7 @@ public static class RaceScene
         Paint(scene, line, new Vector3(0, 0.016f, 0), new Vector2(RaceCircuit.Width, 0.5f), lapPaint);
         line.AddComponent(new BoxCollider { IsTrigger = true, center = new Vector3(0, 1.2f, 0), size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f) });
         line.AddComponent(new LapUp { LapText = hud.Lap, Lap2anim = hud.LapBanner });
+        return line;
     }
 
     /// <summary>
