@@ -51,39 +51,29 @@ public sealed class RacerSettings : Component
             car.engineCoolingWaterThreshold = 60f;
             car.useFuelConsumption = false;
         }
-        Forward(Collider1);
-        Forward(Collider2);
-        Forward(Collider3);
-        Forward(Collider4);
-        Sideways(Collider1);
-        Sideways(Collider2);
-        Sideways(Collider3);
-        Sideways(Collider4);
+        // Every forward curve first, then every sideways one.
+        Grip(Collider1, sideways: false);
+        Grip(Collider2, sideways: false);
+        Grip(Collider3, sideways: false);
+        Grip(Collider4, sideways: false);
+        Grip(Collider1, sideways: true);
+        Grip(Collider2, sideways: true);
+        Grip(Collider3, sideways: true);
+        Grip(Collider4, sideways: true);
     }
 
-    static void Forward(WheelCollider? wheel)
+    /// <summary>Reads the wheel's curve, replaces its five values and writes it back.</summary>
+    static void Grip(WheelCollider? wheel, bool sideways)
     {
         if (wheel is null) return;
-        var curve = wheel.forwardFriction;
-        Grip(ref curve);
-        wheel.forwardFriction = curve;
-    }
-
-    static void Sideways(WheelCollider? wheel)
-    {
-        if (wheel is null) return;
-        var curve = wheel.sidewaysFriction;
-        Grip(ref curve);
-        wheel.sidewaysFriction = curve;
-    }
-
-    static void Grip(ref WheelFrictionCurve curve)
-    {
+        var curve = sideways ? wheel.sidewaysFriction : wheel.forwardFriction;
         curve.extremumSlip = 0.2f;
         curve.extremumValue = 2f;
         curve.asymptoteSlip = 2f;
         curve.asymptoteValue = 2f;
         curve.stiffness = 1.25f;
+        if (sideways) wheel.sidewaysFriction = curve;
+        else wheel.forwardFriction = curve;
     }
 }
 
