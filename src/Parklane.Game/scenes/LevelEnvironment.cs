@@ -117,6 +117,11 @@ public static class LevelEnvironment
     /// <summary>A repeatable value in -1..1 for placement, so every run builds the same lot.</summary>
     static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
 
+    /// <summary>A tree of the lot's kinds at <paramref name="at"/>; <paramref name="index"/> picks its kind and size.</summary>
+    public static void Tree(Scene scene, GameObject parent, Vector3 at, int index) => Tree(scene, parent, at, index, Look.Instance);
+
+    public static void LampPost(Scene scene, GameObject parent, Vector3 at) => LampPost(scene, parent, at, Look.Instance);
+
     static void Tree(Scene scene, GameObject parent, Vector3 at, int index, Look look)
     {
         var tree = scene.Create("Tree", parent).At(at);

@@ -80,6 +80,22 @@ public sealed class RoadPath
         return (min, max);
     }
 
+    /// <summary>How far <paramref name="at"/> is from the nearest point of the centre line.</summary>
+    public float DistanceTo(Vector2 at)
+    {
+        float best = float.MaxValue;
+        foreach (var p in Points) best = Math.Min(best, Vector2.DistanceSquared(p.At, at));
+        return MathF.Sqrt(best);
+    }
+
+    /// <summary>True when <paramref name="at"/> is more than <paramref name="clearance"/> metres from every road in <paramref name="roads"/>.</summary>
+    public static bool Clear(Vector2 at, float clearance, ReadOnlySpan<RoadPath> roads)
+    {
+        foreach (var road in roads)
+            if (road.DistanceTo(at) < clearance) return false;
+        return true;
+    }
+
     /// <summary>The index of the centre-line point nearest <paramref name="at"/>, searched forward from <paramref name="from"/>.</summary>
     public int Nearest(Vector2 at, int from, int window = 40)
     {
@@ -103,7 +119,7 @@ public sealed class RoadPath
 public sealed class RoadLook
 {
     public static readonly RoadLook Instance = new();
-    public readonly Material Road = new("Road", Color.FromHex("#3F4247")) { Smoothness = 0.1f };
+    public readonly Material Road = new("Road", Color.FromHex("#35383D")) { Smoothness = 0.1f };
     public readonly Material EdgeLine = new("Road Edge Line", Color.FromHex("#F4F1E8")) { Unlit = true };
     public readonly Material CentreLine = new("Road Centre Line", Color.FromHex("#F2C14E")) { Unlit = true };
     public readonly Material KerbRed = new("Kerb Red", Color.FromHex("#D7263D"));
@@ -120,7 +136,8 @@ public sealed class RoadLook
     public readonly Material RockDark = new("Rock Dark", Color.FromHex("#6B6359"));
     public readonly Material Verge = new("Verge", Color.FromHex("#7A8B55"));
     public readonly Material Water = new("Water", Color.FromHex("#2E6E9E")) { Smoothness = 0.9f };
-    public readonly Material Quay = new("Quay Stone", Color.FromHex("#9C968A"));
+    public readonly Material Quay = new("Quay Stone", Color.FromHex("#A39C8E"));
+    public readonly Material Apron = new("Apron Concrete", Color.FromHex("#9A9CA0")) { Smoothness = 0.1f };
     public readonly Material[] Containers =
     [
         new("Container Red", Color.FromHex("#B5412F")), new("Container Blue", Color.FromHex("#2F5FA0")),
@@ -201,8 +218,10 @@ public static class RoadPieces
     /// The furniture of every bend of <paramref name="path"/>: a barrier line and arrow boards
     /// along the outside, a cone at the apex, and a tyre wall where the bend is a hairpin.
     /// </summary>
-    public static void BendMarkers(Scene scene, RoadPath path, float width, LotLook lot, RoadLook? look = null, bool barriers = true)
+    /// <remarks>Nothing is placed on any road of <paramref name="keepClear"/> (where a road crosses or passes close to itself).</remarks>
+    public static void BendMarkers(Scene scene, RoadPath path, float width, LotLook lot, RoadPath[] keepClear, RoadLook? look = null, bool barriers = true)
     {
+        float clearance = width / 2f + 1.5f;
         look ??= RoadLook.Instance;
         var root = scene.Create("Bend Markers");
         var points = path.Points;
@@ -232,6 +251,7 @@ public static class RoadPieces
                     var b = points[i + 4];
                     var pa = a.At + a.LeftSide * outward * edge;
                     var pb = b.At + b.LeftSide * outward * edge;
+                    if (!RoadPath.Clear(pa, clearance, keepClear) || !RoadPath.Clear(pb, clearance, keepClear)) continue;
                     Lengthwise(scene, root, hairpin ? "Tyre Wall" : "Barrier", pa, pb, hairpin, lot, look);
                 }
             }
@@ -241,12 +261,13 @@ public static class RoadPieces
             {
                 var p = points[first + (int)((k + 0.5f) / boards * count)];
                 var at = p.At + p.LeftSide * outward * (edge + 1.2f);
+                if (!RoadPath.Clear(at, clearance, keepClear)) continue;
                 ArrowBoard(scene, root, at, p.Heading, bend.Degrees > 0f, look);
             }
             // A cone just off the apex.
             var apex = points[first + count / 2];
             var cone = apex.At - apex.LeftSide * outward * (width / 2f + 1.4f);
-            ParkPieces.Build(scene, new Piece(PieceKind.Cone, new Pose(cone.X, cone.Y)), lot);
+            if (RoadPath.Clear(cone, width / 2f + 1f, keepClear)) ParkPieces.Build(scene, new Piece(PieceKind.Cone, new Pose(cone.X, cone.Y)), lot);
         }
     }
 

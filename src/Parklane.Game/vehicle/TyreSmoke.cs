@@ -9,9 +9,9 @@ namespace Parklane.Game;
 /// </summary>
 public sealed class TyreSmoke : Component
 {
-    public int capacity = 56;
+    public int capacity = 48;
     /// <summary>Puffs a second from each wheel sliding flat out.</summary>
-    public float rate = 22f;
+    public float rate = 14f;
     public float lifetime = 1.7f;
     public float startSize = 0.5f, endSize = 2.8f;
 
@@ -33,7 +33,7 @@ public sealed class TyreSmoke : Component
     {
         var list = new Material[6];
         for (int i = 0; i < list.Length; i++)
-            list[i] = new Material("Tyre Smoke " + i, new Color(0.93f, 0.93f, 0.94f, 0.5f * (1f - i / (float)list.Length)));
+            list[i] = new Material("Tyre Smoke " + i, new Color(0.93f, 0.93f, 0.94f, 0.3f * (1f - i / (float)list.Length)));
         return list;
     }
 

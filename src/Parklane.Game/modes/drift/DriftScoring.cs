@@ -169,7 +169,7 @@ public abstract class DriftScorer : Component
         int rounded = (int)Math.Min(MathF.Ceiling(currentDriftPoint), int.MaxValue);
         if (rounded == shownCurrent) return;
         shownCurrent = rounded;
-        currentPointText.SetNumber(rounded);
+        currentPointText.Text = NumberText.Of(rounded);
     }
 
     /// <summary>The banked total, as the mode rounds it.</summary>
@@ -180,7 +180,7 @@ public abstract class DriftScorer : Component
         int rounded = (int)Math.Min(value, int.MaxValue);
         if (rounded == shownTotal) return;
         shownTotal = rounded;
-        totalPointText.Text = points + rounded.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        totalPointText.Text = points.Length == 0 ? NumberText.Of(rounded) : points + NumberText.Of(rounded);
     }
 
     /// <summary>The clock runs down by <paramref name="dt"/>; its label turns red near the end and stays red.</summary>
@@ -192,7 +192,7 @@ public abstract class DriftScorer : Component
         if (seconds != shownTime)
         {
             shownTime = seconds;
-            timeLeftText.Text = timeLeft + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            timeLeftText.Text = timeLeft.Length == 0 ? NumberText.Of(seconds) : timeLeft + NumberText.Of(seconds);
         }
         if (time <= Rules.RedAt) timeLeftText.Color = ParkManager.Red;
     }

@@ -68,7 +68,7 @@ public sealed class watchad1 : Component
 
     void parkdevam(bool completed, string advertiser)
     {
-        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed || park is null) return;
         park.crash = 1;
         park.wait?.SetActive(false);
@@ -106,7 +106,7 @@ public sealed class watchad2 : Component
 
     void ikikatpara(bool completed, string advertiser)
     {
-        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed || paras is null) return;
         var total = paras.totalmoney;
         var give = paras.givemoneytex;
@@ -120,13 +120,16 @@ public sealed class watchad2 : Component
     }
 }
 
-/// <summary>The result panels' navigation: garage, replay, next level in build order.</summary>
-public sealed class Buttonspark : Component
+/// <summary>A result panel's navigation: garage, replay, next level in build order.</summary>
+public abstract class LevelButtons : Component
 {
     public void Menu() => Scenes.Load("Garage");
     public void Restart() => Scenes.Load(Scene.Name);
     public void Next() => Scenes.Load(Scene.BuildIndex + 1);
 }
+
+/// <summary>The parking panels' navigation.</summary>
+public sealed class Buttonspark : LevelButtons;
 
 /// <summary>
 /// The level start: 3, 2, 1, GO behind a fade; after 4 s the driving controls and camera come on,

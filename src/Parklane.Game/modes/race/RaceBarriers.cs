@@ -16,8 +16,10 @@ public static class RaceBarriers
     static readonly Material white = new("Rail White", Color.FromHex("#F5F5F5"));
     static readonly Material post = new("Rail Post", Color.FromHex("#7D848E")) { Smoothness = 0.6f };
 
-    public static void Build(Scene scene, RoadPath path, float width)
+    /// <remarks>Nothing stands on any road of <paramref name="keepClear"/>.</remarks>
+    public static void Build(Scene scene, RoadPath path, float width, RoadPath[] keepClear)
     {
+        float clearance = width / 2f + 1.5f;
         var root = scene.Create("Barriers");
         var points = path.Points;
         float edge = width / 2f + RoadPieces.RunOff;
@@ -31,6 +33,7 @@ public static class RaceBarriers
             float outward = leg.Degrees > 0f ? -1f : 1f;
             var a = points[i].At + points[i].LeftSide * outward * edge;
             var b = points[i + step].At + points[i + step].LeftSide * outward * edge;
+            if (!RoadPath.Clear(a, clearance, keepClear) || !RoadPath.Clear(b, clearance, keepClear)) continue;
             if (MathF.Abs(leg.Degrees) >= 150f)
             {
                 var mid = (a + b) / 2f;

@@ -31,8 +31,10 @@ public static class RaceScene
         LevelEnvironment.Build(scene, min, max, paved: false);
         var lot = new LotLook();
         RoadPieces.Surface(scene, path, RaceCircuit.Width);
-        RoadPieces.BendMarkers(scene, path, RaceCircuit.Width, lot, barriers: false);
-        RaceBarriers.Build(scene, path, RaceCircuit.Width);
+        // Where the loop out to the hairpin runs back beside itself, nothing stands on the other road.
+        RoadPath[] circuit = [path];
+        RoadPieces.BendMarkers(scene, path, RaceCircuit.Width, lot, circuit, barriers: false);
+        RaceBarriers.Build(scene, path, RaceCircuit.Width, circuit);
         // Run-off at the end of the main straight, where a late braker goes.
         var runOff = RaceCircuit.At(RaceCircuit.MainStraight + 24f, -(RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f));
         RoadPieces.TyreWall(scene, null, runOff with { Heading = runOff.Heading + 45f }, 26f);
