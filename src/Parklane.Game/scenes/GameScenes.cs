@@ -27,7 +27,7 @@ public static class GameScenes
         foreach (var level in ParkLevels.All) scenes.Add(ParkScene.Definition(level));
         foreach (var level in DriftLevels.All) scenes.Add(DriftScene.Definition(level));
         foreach (var map in FreeMaps.All) scenes.Add(FreeMapScene.Definition(map));
-        scenes.Add(PlainDrivingScene.Definition("race", "Player", "RACE"));
+        scenes.Add(RaceScene.Definition());
         scenes.Register(new SceneDefinition(TestTrackScene.Name, TestTrackScene.Build));
     }
 }

@@ -164,11 +164,14 @@ public sealed class StartCount : Component
         foreach (var obj in ActiveList) obj.SetActive(true);
     }
 
-    void Show(GameObject? picture)
+    void Show(GameObject? picture) => ShowOnly(picture, say3, say2, say1, saygo);
+
+    /// <summary>Shows <paramref name="picture"/> alone of the four countdown pictures; null hides them all.</summary>
+    public static void ShowOnly(GameObject? picture, GameObject? three, GameObject? two, GameObject? one, GameObject? go)
     {
-        say3?.SetActive(picture == say3 && picture is not null);
-        say2?.SetActive(picture == say2 && picture is not null);
-        say1?.SetActive(picture == say1 && picture is not null);
-        saygo?.SetActive(picture == saygo && picture is not null);
+        three?.SetActive(picture is not null && picture == three);
+        two?.SetActive(picture is not null && picture == two);
+        one?.SetActive(picture is not null && picture == one);
+        go?.SetActive(picture is not null && picture == go);
     }
 }
