@@ -109,7 +109,7 @@ public sealed class SettingsScreen : Component
             screen.rows[i] = row;
         }
 
-        UiKit.Text(card, "Note", "Edge smoothing follows the graphics choice from the next start.", 26f, UiKit.Bottom, new Vector2(0, -150), new Vector2(1100, 40), color: UiKit.MutedText);
+        UiKit.Text(card, "Note", "Edge smoothing follows the graphics choice from the next start.", 30f, UiKit.Bottom, new Vector2(0, -150), new Vector2(1100, 40), color: UiKit.MutedText);
         UiKit.Button(card, "Back", "BACK", screen.Close, UiKit.Bottom, new Vector2(0, -36), new Vector2(420, 100), 42f, accent: true).Pivot = UiKit.Bottom;
         root.SetActive(false);
         return screen;

@@ -25,7 +25,7 @@ public static class PromoUi
     static T List<T>(GameObject canvas, string name, string title, T list, Menu menu, int columns, float top) where T : AppSystem
     {
         var panel = UiKit.Group(canvas, name, active: false);
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860), UiKit.SolidCard).GameObject;
         list.hub = menu;
         UiKit.Text(card, "Title", title, 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
         UiKit.Button(card, "Back", "BACK", list.Close, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);

@@ -59,7 +59,7 @@ public static class GarageScene
         string[] captions = ["PARKING", "DRIFT", "FREE ROAM", "RACE"];
         Action[] actions = [menu.Parking, menu.Drifting, menu.Freeing, menu.Racing];
         for (int i = 0; i < captions.Length; i++)
-            UiKit.Button(main, captions[i], captions[i], actions[i], UiKit.TopLeft, new Vector2(80, 200 + i * 150), new Vector2(560, 125), 54f, accent: i == 0);
+            UiKit.Button(main, captions[i], captions[i], actions[i], UiKit.TopLeft, new Vector2(80, 190 + i * 140), new Vector2(560, 120), 54f, accent: i == 0);
 
         var rewards = main.AddComponent(new WatchParaVer());
         var gift = main.AddComponent(new giftbt());
@@ -142,7 +142,8 @@ public static class GarageScene
     static (GameObject panel, GameObject card) ListPanel(GameObject canvas, string name, string title, Menu menu)
     {
         var panel = UiKit.Group(canvas, name, active: false);
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
+        // Opaque: the lit garage behind read through the list.
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860), UiKit.SolidCard).GameObject;
         UiKit.Text(card, "Title", title, 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
         UiKit.Button(card, "Back", "BACK", menu.BackMenu, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
         return (panel, card);
