@@ -177,7 +177,7 @@ public static class GarageScene
         daily.streakLabel = UiKit.Text(card, "Streak", "", 40f, UiKit.Top, new Vector2(0, 135), new Vector2(1000, 60), color: UiKit.Accent);
         for (int i = 0; i < DailyRewards.Rewards.Length; i++)
         {
-            var tile = UiKit.Panel(card, "Day" + (i + 1), UiKit.TopLeft, new Vector2(75 + i * 200, 230), new Vector2(180, 220), UiKit.CardColor, 24f);
+            var tile = UiKit.Panel(card, "Day" + (i + 1), UiKit.TopLeft, new Vector2(60 + i * 200, 230), new Vector2(180, 220), UiKit.CardColor, 24f);
             daily.tiles[i] = tile;
             daily.tileLabels[i] = UiKit.Text(tile.GameObject, "Text", "", 34f, UiKit.Center, Vector2.Zero, new Vector2(170, 200), bold: true);
         }
