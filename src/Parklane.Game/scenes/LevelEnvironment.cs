@@ -11,6 +11,15 @@ public static class LevelEnvironment
 {
     const float Margin = 9f;
 
+    /// <summary>The level's "Sun": a warm daylight from high behind the start, shading the far side of everything.</summary>
+    public static Light Sun(Scene scene)
+    {
+        var sun = scene.Create("Sun");
+        var light = sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.15f, Color = Color.FromHex("#FFF6E5") });
+        sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.35f));
+        return light;
+    }
+
     /// <summary>A square lot of <paramref name="size"/> metres reaching ahead of the start.</summary>
     public static void Build(Scene scene, float size) =>
         Build(scene, new Vector2(-size / 2f, -size * 0.75f), new Vector2(size / 2f, size * 0.25f));
@@ -26,9 +35,7 @@ public static class LevelEnvironment
         var centre = (min + max) / 2f;
         var extent = max - min;
 
-        var sun = scene.Create("Sun");
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.15f, Color = Color.FromHex("#FFF6E5") });
-        sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.35f));
+        Sun(scene);
 
         var look = Look.Instance;
         var ground = scene.Create("Ground");
