@@ -153,19 +153,13 @@ public static class LevelEnvironment
         post.AddComponent(new BoxCollider { center = new Vector3(0, 1.5f, 0), size = new Vector3(0.25f, 3f, 0.25f) });
     }
 
-    static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material)
-    {
-        var plane = scene.Create(name, parent).At(at);
-        plane.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
-        plane.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
-    }
+    static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material) =>
+        Scenery.Flat(scene, parent, name, at, size, material);
 
     static GameObject Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, bool solid, Mesh? mesh = null)
     {
-        var block = scene.Create(name, parent).At(at);
-        block.Transform.LocalScale = size;
         // The lot's edge is scenery: its shadows would cost a second pass for nothing the player needs.
-        block.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material, CastShadows = false });
+        var block = Scenery.Block(scene, parent, name, at, size, material, mesh, shadows: false);
         if (solid) block.AddComponent(new BoxCollider());
         return block;
     }
