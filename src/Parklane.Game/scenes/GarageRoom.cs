@@ -70,5 +70,5 @@ public static class GarageRoom
         CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 228f).Controller!;
 
     static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null) =>
-        Scenery.Block(scene, null, name, position, size, material, mesh);
+        Shapes.Block(scene, null, name, position, size, material, mesh);
 }

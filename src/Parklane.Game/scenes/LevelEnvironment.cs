@@ -154,12 +154,12 @@ public static class LevelEnvironment
     }
 
     static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material) =>
-        Scenery.Flat(scene, parent, name, at, size, material);
+        Shapes.Flat(scene, parent, name, at, size, material);
 
     static GameObject Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, bool solid, Mesh? mesh = null)
     {
         // The lot's edge is scenery: its shadows would cost a second pass for nothing the player needs.
-        var block = Scenery.Block(scene, parent, name, at, size, material, mesh, shadows: false);
+        var block = Shapes.Block(scene, parent, name, at, size, material, mesh, shadows: false);
         if (solid) block.AddComponent(new BoxCollider());
         return block;
     }

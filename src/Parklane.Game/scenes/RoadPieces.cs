@@ -426,8 +426,8 @@ public static class RoadPieces
     }
 
     static void Flat(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, float lift, Material material) =>
-        Scenery.Flat(scene, parent, name, at + new Vector3(0, lift, 0), size, material);
+        Shapes.Flat(scene, parent, name, at + new Vector3(0, lift, 0), size, material);
 
     static GameObject Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material) =>
-        Scenery.Block(scene, parent, name, at, size, material, shadows: false);
+        Shapes.Block(scene, parent, name, at, size, material, shadows: false);
 }

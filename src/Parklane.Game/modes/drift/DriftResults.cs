@@ -62,15 +62,7 @@ public sealed class watchad1drift : Component
         if (!completed || park is null) return;
         park.crash = 2;
         park.time = time + timeek;
-        park.gamemusic?.Play();
-        park.gameoverf = false;
-        if (park.carControllerScript is { } car)
-        {
-            car.controlEnabled = true;
-            car.startEngine();
-        }
-        park.CanvasOver?.SetActive(false);
-        park.CanvasFinish?.SetActive(false);
+        ResultPanels.Resume(park.gamemusic, ref park.gameoverf, park.carControllerScript, park.CanvasOver, park.CanvasFinish);
     }
 }
 

@@ -41,15 +41,7 @@ public sealed class watchad1 : Component
         park.wait?.SetActive(false);
         park.ready?.SetActive(false);
         park.oke?.SetActive(false);
-        park.gamemusic?.Play();
-        park.gameoverf = false;
-        if (park.car is { } car)
-        {
-            car.controlEnabled = true;
-            car.startEngine();
-        }
-        park.CanvasOver?.SetActive(false);
-        park.CanvasFinish?.SetActive(false);
+        ResultPanels.Resume(park.gamemusic, ref park.gameoverf, park.car, park.CanvasOver, park.CanvasFinish);
     }
 }
 

@@ -282,7 +282,7 @@ public static class RaceScene
     }
 
     static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material) =>
-        Scenery.Flat(scene, parent, "Paint", at, size, material);
+        Shapes.Flat(scene, parent, "Paint", at, size, material);
 }
 
 /// <summary>How the opponent drives: fast enough to beat a sloppy lap, slow enough for a clean one to win.</summary>

@@ -126,5 +126,5 @@ public static class FreeMapScene
     }
 
     static void Part(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, Mesh mesh, Quaternion rotation) =>
-        Scenery.Block(scene, parent, name, at, size, material, mesh, shadows: false).Transform.LocalRotation = rotation;
+        Shapes.Block(scene, parent, name, at, size, material, mesh, shadows: false).Transform.LocalRotation = rotation;
 }

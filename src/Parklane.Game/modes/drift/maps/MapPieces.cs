@@ -212,10 +212,10 @@ public static class MapPieces
     }
 
     static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material) =>
-        Scenery.Flat(scene, parent, "Paint", at + new Vector3(0, 0.014f, 0), size, material);
+        Shapes.Flat(scene, parent, "Paint", at + new Vector3(0, 0.014f, 0), size, material);
 
     static void Visual(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null, bool shadows = false) =>
-        Scenery.Block(scene, parent, name, at, size, material, mesh, shadows);
+        Shapes.Block(scene, parent, name, at, size, material, mesh, shadows);
 }
 
 /// <summary>The free maps' own materials, shared by every piece.</summary>

@@ -99,7 +99,7 @@ public static class ParkPieces
     }
 
     static void Visual(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null) =>
-        Scenery.Block(scene, parent, name, position, size, material, mesh);
+        Shapes.Block(scene, parent, name, position, size, material, mesh);
 
     static void Solid(GameObject root, Vector3 center, Vector3 size) =>
         root.AddComponent(new BoxCollider { center = center, size = size });

@@ -4,7 +4,7 @@ using Parklane.Engine;
 namespace Parklane.Game;
 
 /// <summary>The drawn pieces every scene is built from: flat planes and scaled blocks.</summary>
-public static class Scenery
+public static class Shapes
 {
     /// <summary>A flat plane <paramref name="size"/>.X by .Y at <paramref name="at"/>: paint, grass, water. It casts no shadow.</summary>
     public static GameObject Flat(Scene scene, GameObject? parent, string name, Vector3 at, Vector2 size, Material material)
