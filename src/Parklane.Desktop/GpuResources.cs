@@ -14,6 +14,7 @@ sealed class GpuResources : IDisposable
 {
     readonly Dictionary<EngineMesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineMesh, (Vector3 Centre, float Radius)> spheres = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineMesh, GeometryData> geometries = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Parklane.Engine.DebugLog log;
 
@@ -36,11 +37,20 @@ sealed class GpuResources : IDisposable
     public RlMesh Mesh(EngineMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var uploaded)) return uploaded;
-        var geometry = PrimitiveGeometry.Build(mesh);
+        var geometry = Geometry(mesh);
         uploaded = Upload(geometry);
         meshes[mesh] = uploaded;
         spheres[mesh] = geometry.BoundingSphere();
         return uploaded;
+    }
+
+    /// <summary>The mesh's triangles on the CPU side, built once, for merging into static batches.</summary>
+    public GeometryData Geometry(EngineMesh mesh)
+    {
+        if (geometries.TryGetValue(mesh, out var geometry)) return geometry;
+        geometry = PrimitiveGeometry.Build(mesh);
+        geometries[mesh] = geometry;
+        return geometry;
     }
 
     /// <summary>The mesh's bounding sphere in its own space (uploading it if it is new).</summary>
@@ -54,10 +64,22 @@ sealed class GpuResources : IDisposable
         return sphere;
     }
 
-    public static unsafe RlMesh Upload(GeometryData data)
+    /// <param name="colors">A colour per vertex, or null to take the material's colour alone.</param>
+    public static unsafe RlMesh Upload(GeometryData data, Raylib_cs.Color[]? colors = null)
     {
         var mesh = new RlMesh(data.Positions.Length, data.TriangleCount);
         mesh.AllocVertices();
+        if (colors is not null)
+        {
+            mesh.AllocColors();
+            for (int i = 0; i < colors.Length; i++)
+            {
+                mesh.Colors[i * 4] = colors[i].R;
+                mesh.Colors[i * 4 + 1] = colors[i].G;
+                mesh.Colors[i * 4 + 2] = colors[i].B;
+                mesh.Colors[i * 4 + 3] = colors[i].A;
+            }
+        }
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
@@ -154,6 +176,7 @@ sealed class GpuResources : IDisposable
             meshes.Remove(mesh);
             spheres.Remove(mesh);
         }
+        geometries.Clear();
         foreach (var (texture, _) in textures.Values)
             if (texture.Id != 0) Raylib.UnloadTexture(texture);
         textures.Clear();
@@ -166,6 +189,7 @@ sealed class GpuResources : IDisposable
             if (texture.Id != 0) Raylib.UnloadTexture(texture);
         meshes.Clear();
         spheres.Clear();
+        geometries.Clear();
         textures.Clear();
     }
 

@@ -17,15 +17,50 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            GameObject.NotifyChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (localRotation == normalized) return;
+            localRotation = normalized;
+            GameObject.NotifyChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            GameObject.NotifyChanged();
+        }
+    }
 
     /// <summary>Local rotation as pitch (X), yaw (Y) and roll (Z) in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEulerDegrees(localRotation);
-        set => localRotation = MathUtil.FromEulerDegrees(value);
+        set
+        {
+            // Kept exactly as built (not normalised again), so replayed drives stay bit for bit the same.
+            localRotation = MathUtil.FromEulerDegrees(value);
+            GameObject.NotifyChanged();
+        }
     }
 
     public Vector3 Position
@@ -38,7 +73,7 @@ public sealed class Transform
         set
         {
             var parent = Parent;
-            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
         }
     }
 

@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Parklane.Desktop;
+using Parklane.Engine;
+using Parklane.Game;
+using Raylib_cs;
+using Camera = Parklane.Engine.Camera;
+using EngineMaterial = Parklane.Engine.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Parklane.Bench;
+
+/// <summary>
+/// The game's renderer against the plainest loop that draws the same picture: every mesh of the
+/// scene, one draw each with the same lit shader, after a shadow pass over every caster. Rounds
+/// alternate in one window so both see the same machine load, and both draw the same UI on top;
+/// the ratio is the game's frame rate over the plain loop's (above 1: the game is faster).
+/// </summary>
+static class RenderComparison
+{
+    public static int Run(string[] scenes, double seconds, int rounds)
+    {
+        if (DesktopHost.MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
+        {
+            Console.Error.WriteLine(message);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Parklane render comparison");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var folder = Path.Combine(Path.GetTempPath(), "parklane-render-bench-" + Environment.ProcessId);
+        var log = new DebugLog(TextWriter.Null);
+        var rows = new List<string>();
+        try
+        {
+            using var gpu = new GpuResources(log);
+            using var fonts = new Fonts(log);
+            using var renderer = new SceneRenderer(gpu, fonts, log);
+            var ui = new UiRenderer(gpu, fonts);
+            using var naive = new NaiveLoop(gpu, log);
+            Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11}  game draws/switches/shadow  plain draws/shadow  merged");
+            foreach (var name in scenes)
+            {
+                using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = PreferenceStore.Open(folder, log), Ads = new NoAdsService() });
+                GameScenes.Register(engine.Scenes);
+                if (!engine.Scenes.LoadNow(name))
+                {
+                    Console.Error.WriteLine($"No scene called '{name}'.");
+                    continue;
+                }
+                // Warm up: first uploads, first contacts, first text measures.
+                for (int i = 0; i < 60; i++) GameFrame(engine, renderer, ui);
+                var gameFps = new List<double>();
+                var plainFps = new List<double>();
+                for (int round = 0; round < rounds; round++)
+                {
+                    gameFps.Add(Measure(seconds, () => GameFrame(engine, renderer, ui)));
+                    naive.Export(engine.ActiveScene);
+                    plainFps.Add(Measure(seconds, () => naive.Frame(engine, ui)));
+                }
+                var ratios = new List<double>();
+                for (int i = 0; i < rounds; i++) ratios.Add(gameFps[i] / plainFps[i]);
+                ratios.Sort();
+                var (mergedRenderers, batches) = renderer.Merged;
+                var row = string.Format(CultureInfo.InvariantCulture,
+                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2}  {6,5}/{7}/{8,-16}  {9,5}/{10,-12}  {11} in {12}",
+                    name, Median(gameFps), Median(plainFps), Median(ratios), ratios[0], ratios[^1],
+                    renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches);
+                Console.WriteLine(row);
+                rows.Add(row);
+                gpu.ReleaseSceneResources();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+        return 0;
+    }
+
+    static void GameFrame(GameEngine engine, SceneRenderer renderer, UiRenderer ui)
+    {
+        engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(engine.ActiveScene, width, height);
+        ui.Draw(engine, width, height);
+        Raylib.EndDrawing();
+        engine.EndFrame();
+    }
+
+    static double Measure(double seconds, Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            frame();
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    public static double Median(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        int n = sorted.Count;
+        return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    /// <summary>Each object one draw, one shader, shadows from every caster, no culling, no merging.</summary>
+    sealed class NaiveLoop : IDisposable
+    {
+        readonly record struct Item(RlMesh Mesh, Matrix4x4 Transform, EngineMaterial? Material, bool CastsShadow);
+
+        readonly GpuResources gpu;
+        readonly ShadowMap shadowMap;
+        readonly LitShader lit;
+        readonly FrameLight light = new();
+        readonly List<Item> items = new();
+        Camera3D view;
+        Parklane.Engine.Color background;
+
+        public NaiveLoop(GpuResources gpu, DebugLog log)
+        {
+            this.gpu = gpu;
+            shadowMap = new ShadowMap(log);
+            lit = new LitShader(shadowMap.Ready ? shadowMap.Texture : gpu.White, log);
+        }
+
+        public int Draws => items.Count;
+        public int ShadowDraws { get; private set; }
+
+        /// <summary>Takes what the scene shows now: every live mesh with its world matrix and material, the lights, the main camera.</summary>
+        public void Export(Scene scene)
+        {
+            items.Clear();
+            light.Clear();
+            ShadowDraws = 0;
+            Camera? main = null;
+            foreach (var obj in scene.Objects)
+            {
+                if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+                foreach (var component in obj.Components)
+                {
+                    if (!component.IsActiveAndEnabled) continue;
+                    switch (component)
+                    {
+                        case MeshRenderer r:
+                            bool casts = r.CastShadows && r.Material is not { Unlit: true };
+                            if (casts) ShadowDraws++;
+                            items.Add(new Item(gpu.Mesh(r.Mesh), Matrix4x4.Transpose(r.Transform.LocalToWorld), r.Material, casts));
+                            break;
+                        case Light l:
+                            light.Add(l);
+                            break;
+                        case Camera c when SceneRenderer.IsFullScreen(c.Viewport) && (main is null || c.Depth >= main.Depth):
+                            main = c;
+                            break;
+                    }
+                }
+            }
+            light.Finish();
+            var t = main?.Transform;
+            view = t is null
+                ? new Camera3D(new Vector3(0, 10, 10), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective)
+                : new Camera3D(t.Position, t.Position + t.Forward, t.Up, main!.FieldOfView, CameraProjection.Perspective);
+            background = main?.Background ?? new Parklane.Engine.Color(0.55f, 0.75f, 0.95f);
+        }
+
+        /// <summary>The scene as exported, then the same UI as the game's frame draws.</summary>
+        public void Frame(GameEngine engine, UiRenderer ui)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GpuResources.ToRaylib(background));
+            var sun = light.SunDirection;
+            if (shadowMap.Begin(ShadowMap.Focus(view.Position, view.Target - view.Position, sun), sun))
+            {
+                foreach (var item in items)
+                    if (item.CastsShadow) shadowMap.Draw(item.Mesh, item.Transform);
+                shadowMap.End();
+            }
+            Raylib.BeginMode3D(view);
+            lit.SetFrame(light, view.Position, background, background, shadowMap);
+            foreach (var item in items)
+            {
+                lit.SetSurface(item.Material, gpu);
+                Raylib.DrawMesh(item.Mesh, lit.Material, item.Transform);
+            }
+            Raylib.EndMode3D();
+            ui.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            lit.Dispose();
+            shadowMap.Dispose();
+        }
+    }
+}
