@@ -7,6 +7,8 @@ switch (args.Length > 0 ? args[0] : "")
 {
     case "render":
         return RenderComparison.Run(Operands(args), Option(args, "--seconds", 2.0), (int)Option(args, "--rounds", 5));
+    case "physics":
+        return PhysicsComparison.Run((int)Option(args, "--steps", 2000));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
