@@ -9,6 +9,8 @@ switch (args.Length > 0 ? args[0] : "")
         return RenderComparison.Run(Operands(args), Option(args, "--seconds", 2.0), (int)Option(args, "--rounds", 5));
     case "physics":
         return PhysicsComparison.Run((int)Option(args, "--steps", 2000));
+    case "startup":
+        return StartupMeasurement.Run((int)Option(args, "--runs", 7), Text(args, "--program"));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
@@ -23,6 +25,12 @@ static string[] Operands(string[] args)
         names.Add(args[i]);
     }
     return names.ToArray();
+}
+
+static string? Text(string[] args, string name)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 }
 
 static double Option(string[] args, string name, double fallback)

@@ -13,6 +13,9 @@ public sealed class DesktopOptions
     public string DataFolder { get; init; } = ".";
     public string? InputFile { get; init; }
     public string? RecordFile { get; init; }
+
+    /// <summary>Builds the first scene; run on a worker while the window opens, as both take a while.</summary>
+    public Action? BuildFirstScene { get; init; }
 }
 
 /// <summary>Runs the engine in a window: input in, a frame of the engine, the scene and the UI drawn, sound out.</summary>
@@ -21,6 +24,11 @@ public static class DesktopHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const double DefaultScreenshotSeconds = 3;
+
+    static Task<Fonts.Atlas?[]>? preparedFonts;
+
+    /// <summary>Starts what needs no window (drawing the glyphs) as early as the program likes, so the first frame comes sooner.</summary>
+    public static void Prepare() => preparedFonts ??= Fonts.Rasterise();
 
     /// <summary>Why a window cannot open here, or null when a display is there.</summary>
     public static string? MissingDisplayMessage(Func<string, string?> environment)
@@ -44,7 +52,12 @@ public static class DesktopHost
         if (options.Vsync) flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are drawn and the first scene built while the window opens: each takes a tenth of a second or so.
+        Prepare();
+        var fonts = preparedFonts!;
+        var firstScene = options.BuildFirstScene is { } build ? Task.Run(build) : Task.CompletedTask;
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Parklane");
+        firstScene.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened. Run with --headless instead.");
@@ -54,7 +67,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(engine, options);
+            return Loop(engine, options, fonts);
         }
         finally
         {
@@ -62,7 +75,7 @@ public static class DesktopHost
         }
     }
 
-    static int Loop(GameEngine engine, DesktopOptions options)
+    static int Loop(GameEngine engine, DesktopOptions options, Task<Fonts.Atlas?[]> rasterisedFonts)
     {
         var log = engine.Log;
         InputScript? script = options.InputFile is { } inputFile ? InputScript.Load(inputFile, log) : null;
@@ -70,7 +83,7 @@ public static class DesktopHost
         engine.InputSource = new DesktopInput(script, recorder);
 
         using var gpu = new GpuResources(log);
-        using var fonts = new Fonts(log);
+        using var fonts = new Fonts(log, rasterisedFonts);
         using var scene = new SceneRenderer(gpu, fonts, log);
         var ui = new UiRenderer(gpu, fonts);
         using var audio = new DesktopAudio(log);
@@ -110,6 +123,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
 
             engine.EndFrame();
+            if (allocation.Frames == 0) log.Write(FirstFrameLine(engine.ActiveScene.Name));
             allocation.FrameDone();
             if (done) break;
         }
@@ -119,6 +133,13 @@ public static class DesktopHost
         Console.Out.WriteLine(new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
             wall > 0 ? allocation.Frames / wall : 0, perFrame).ToJson());
         return exitCode;
+    }
+
+    /// <summary>How long the player waited for a picture, for the start-up benchmark and the log.</summary>
+    static string FirstFrameLine(string scene)
+    {
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        return string.Create(CultureInfo.InvariantCulture, $"First frame on screen {seconds:F3} s after start ({scene}).");
     }
 
     static InputRecorder? OpenRecorder(string? path, DebugLog log)

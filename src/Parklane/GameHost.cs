@@ -10,6 +10,7 @@ internal static class GameHost
 
     public static int Run(CommandLine options)
     {
+        if (!options.Headless) Desktop.DesktopHost.Prepare();
         var dataFolder = DataFolder.Resolve(options.DataDir);
         using var log = new DebugLog();
         OpenLogFile(log, dataFolder);
@@ -17,11 +18,15 @@ internal static class GameHost
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads });
         GameScenes.Register(engine.Scenes);
-        StartFirstScene(engine, options.Scene);
 
-        if (options.Headless) return RunHeadless(engine, options);
+        if (options.Headless)
+        {
+            StartFirstScene(engine, options.Scene);
+            return RunHeadless(engine, options);
+        }
         return Desktop.DesktopHost.Run(engine, new Desktop.DesktopOptions
         {
+            BuildFirstScene = () => StartFirstScene(engine, options.Scene),
             Vsync = !options.NoVsync,
             ScreenshotFile = options.ScreenshotFile,
             Seconds = options.Seconds,
