@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Parklane.Desktop;
 using Parklane.Engine;
 using Parklane.Game;
@@ -39,7 +40,7 @@ static class RenderComparison
             using var renderer = new SceneRenderer(gpu, fonts, log);
             var ui = new UiRenderer(gpu, fonts);
             using var naive = new NaiveLoop(gpu, log);
-            Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11}  game draws/switches/shadow  plain draws/shadow  merged");
+            Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow  plain draws/shadow  merged");
             foreach (var name in scenes)
             {
                 using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = PreferenceStore.Open(folder, log), Ads = new NoAdsService() });
@@ -53,20 +54,32 @@ static class RenderComparison
                 for (int i = 0; i < 60; i++) GameFrame(engine, renderer, ui);
                 var gameFps = new List<double>();
                 var plainFps = new List<double>();
+                var gameCpu = new List<double>();
+                var plainCpu = new List<double>();
                 for (int round = 0; round < rounds; round++)
                 {
-                    gameFps.Add(Measure(seconds, () => GameFrame(engine, renderer, ui)));
+                    var (fps, cpu) = Measure(seconds, () => GameFrame(engine, renderer, ui));
+                    gameFps.Add(fps);
+                    gameCpu.Add(cpu);
                     naive.Export(engine.ActiveScene);
-                    plainFps.Add(Measure(seconds, () => naive.Frame(engine, ui)));
+                    (fps, cpu) = Measure(seconds, () => naive.Frame(engine, renderer, ui));
+                    plainFps.Add(fps);
+                    plainCpu.Add(cpu);
                 }
                 var ratios = new List<double>();
-                for (int i = 0; i < rounds; i++) ratios.Add(gameFps[i] / plainFps[i]);
+                var cpuRatios = new List<double>();
+                for (int i = 0; i < rounds; i++)
+                {
+                    ratios.Add(gameFps[i] / plainFps[i]);
+                    cpuRatios.Add(plainCpu[i] / gameCpu[i]);
+                }
                 ratios.Sort();
-                var (mergedRenderers, batches) = renderer.Merged;
+                var (mergedRenderers, batches, merges, scans) = renderer.Merged;
                 var row = string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2}  {6,5}/{7}/{8,-16}  {9,5}/{10,-12}  {11} in {12}",
+                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,7:F2} {16,8:F2} {17,6:F2}  {6,5}/{7}/{8,-16}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
                     name, Median(gameFps), Median(plainFps), Median(ratios), ratios[0], ratios[^1],
-                    renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches);
+                    renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches, merges, scans,
+                    Median(gameCpu), Median(plainCpu), Median(cpuRatios));
                 Console.WriteLine(row);
                 rows.Add(row);
                 gpu.ReleaseSceneResources();
@@ -92,8 +105,27 @@ static class RenderComparison
         engine.EndFrame();
     }
 
-    static double Measure(double seconds, Action frame)
+    [StructLayout(LayoutKind.Sequential)]
+    struct Timespec
     {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out Timespec time);
+
+    /// <summary>Processor time of the calling thread in milliseconds: what the draw loop itself costs, whatever the machine's other load.</summary>
+    static double ThreadMilliseconds()
+    {
+        const int ThreadCpuClock = 3;
+        return OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+    }
+
+    /// <summary>Frames a second, and the processor time a frame took on the drawing thread.</summary>
+    static (double Fps, double CpuMs) Measure(double seconds, Action frame)
+    {
+        double cpuBefore = ThreadMilliseconds();
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -101,7 +133,8 @@ static class RenderComparison
             frame();
             frames++;
         }
-        return frames / clock.Elapsed.TotalSeconds;
+        double wall = clock.Elapsed.TotalSeconds;
+        return (frames / wall, (ThreadMilliseconds() - cpuBefore) / frames);
     }
 
     public static double Median(List<double> values)
@@ -172,11 +205,14 @@ static class RenderComparison
             background = main?.Background ?? new Parklane.Engine.Color(0.55f, 0.75f, 0.95f);
         }
 
-        /// <summary>The scene as exported, then the same UI as the game's frame draws.</summary>
-        public void Frame(GameEngine engine, UiRenderer ui)
+        /// <summary>The scene as exported under a plain sky, then the game's own vignette and UI.</summary>
+        public void Frame(GameEngine engine, SceneRenderer renderer, UiRenderer ui)
         {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            var horizon = SceneRenderer.Horizon(background);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(GpuResources.ToRaylib(background));
+            Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2, GpuResources.ToRaylib(SceneRenderer.Zenith(background)), GpuResources.ToRaylib(horizon));
             var sun = light.SunDirection;
             if (shadowMap.Begin(ShadowMap.Focus(view.Position, view.Target - view.Position, sun), sun))
             {
@@ -185,14 +221,15 @@ static class RenderComparison
                 shadowMap.End();
             }
             Raylib.BeginMode3D(view);
-            lit.SetFrame(light, view.Position, background, background, shadowMap);
+            lit.SetFrame(light, view.Position, background, horizon, shadowMap);
             foreach (var item in items)
             {
                 lit.SetSurface(item.Material, gpu);
                 Raylib.DrawMesh(item.Mesh, lit.Material, item.Transform);
             }
             Raylib.EndMode3D();
-            ui.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.DrawVignette(width, height);
+            ui.Draw(engine, width, height);
             Raylib.EndDrawing();
         }
 

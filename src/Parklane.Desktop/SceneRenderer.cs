@@ -78,7 +78,10 @@ sealed class SceneRenderer : IDisposable
     public int ShadowDraws { get; private set; }
 
     /// <summary>How many scenery renderers are merged into batches, and into how many.</summary>
-    public (int Renderers, int Batches) Merged => (statics.MergedRenderers, statics.All.Count);
+    public (int Renderers, int Batches, int Merges, int Scans) Merged => (statics.MergedRenderers, statics.All.Count, statics.Merges, Scans);
+
+    /// <summary>How many times the scene was sorted into merged and loose since it began.</summary>
+    public int Scans { get; private set; }
 
     /// <summary>Clear in the middle, darkening smoothly towards the corners.</summary>
     static unsafe Texture2D LoadVignette()
@@ -128,9 +131,12 @@ sealed class SceneRenderer : IDisposable
         SortFarthestFirst(transparent, main.Position);
         RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
         for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
-        // Darkened corners pull the eye to the middle of the view, as a camera lens would.
-        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        DrawVignette(width, height);
     }
+
+    /// <summary>Darkened corners pull the eye to the middle of the view, as a camera lens would.</summary>
+    public void DrawVignette(int width, int height) =>
+        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
 
     /// <summary>See-through surfaces blend correctly only over what lies behind them, so the far ones draw first.</summary>
     static void SortFarthestFirst(List<MeshRenderer> renderers, Vector3 eye)
@@ -149,9 +155,9 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
+    public static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
 
-    static Color Horizon(Color background) => Color.Lerp(background, Color.White, 0.5f);
+    public static Color Horizon(Color background) => Color.Lerp(background, Color.White, 0.5f);
 
     public static bool IsFullScreen(Vector4 viewport) =>
         viewport.X <= 0f && viewport.Y <= 0f && viewport.X + viewport.Z >= 1f && viewport.Y + viewport.W >= 1f;
@@ -187,12 +193,9 @@ sealed class SceneRenderer : IDisposable
         var horizon = Horizon(background);
         var view = CameraFor(camera);
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, camera.FarClip);
-        if (!full)
-        {
-            Raylib.BeginScissorMode(x, y, w, h);
-            // Clears colour and depth inside the scissor only, so this view starts from nothing.
-            Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
-        }
+        // Clears colour and depth (inside the scissor only for a smaller view), so this view starts from the haze.
+        if (!full) Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
         DrawSky(view, x, y, w, h, zenith, horizon);
 
         // Raylib builds the projection in BeginMode3D from these.
@@ -214,9 +217,9 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < merged.Count; i++)
         {
             var batch = merged[i];
-            if (!frustum.Intersects(batch.Centre, batch.Radius)) continue;
+            if (!batch.Place(out var world, out var centre, out float radius) || !frustum.Intersects(centre, radius)) continue;
             BindBatchSurface(batch.Material);
-            Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Transpose(world));
             DrawCalls++;
         }
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
@@ -270,6 +273,7 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Sorts the scene's drawables into merged scenery and loose lists; runs only when objects come, go or leave a batch.</summary>
     void Scan(Scene scene)
     {
+        Scans = ReferenceEquals(scene, scannedScene) ? Scans + 1 : 1;
         scannedScene = scene;
         scannedVersion = scene.ContentVersion;
         scannedLive = scene.IsLive;
@@ -347,7 +351,7 @@ sealed class SceneRenderer : IDisposable
             int gradientTop = h - Math.Max(h, height / 2);
             Raylib.DrawRectangleGradientV(x, y + gradientTop, width, h - gradientTop, GpuResources.ToRaylib(zenith), GpuResources.ToRaylib(horizon));
         }
-        if (h < height) Raylib.DrawRectangle(x, y + h, width, height - h, GpuResources.ToRaylib(horizon));
+        // Below the horizon the view was cleared to the haze colour: a clear costs far less than a fill.
     }
 
     void DrawRenderer(MeshRenderer renderer)
@@ -394,8 +398,9 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < merged.Count; i++)
         {
             var batch = merged[i];
-            if (!batch.CastShadows || batch.Material is { Unlit: true } || !reach.Intersects(batch.Centre, batch.Radius)) continue;
-            shadowMap.Draw(batch.Mesh, Matrix4x4.Identity);
+            if (!batch.CastShadows || batch.Material is { Unlit: true }) continue;
+            if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
+            shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
             ShadowDraws++;
         }
         for (int i = 0; i < opaque.Count; i++)

@@ -94,7 +94,8 @@ static class Shaders
                 vec3 l = -sunDirection;
                 // Wrapped diffuse keeps the shaded side soft, as in a diorama under a skylight.
                 float wrap = max((dot(n, l) + 0.25) / 1.25, 0.0);
-                float sun = sunlight(n, l);
+                // Facing away from the sun, neither its light nor its highlight reach: skip the shadow lookups.
+                float sun = wrap > 0.0 ? sunlight(n, l) : 1.0;
                 vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * wrap * sun;
                 float shininess = mix(12.0, 160.0, smoothness);
                 vec3 h = normalize(l + v);

@@ -8,16 +8,18 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Parklane.Desktop;
 
 /// <summary>
-/// One merged mesh in world space: the static renderers of one chunk of ground whose surfaces differ
-/// at most in colour, which each vertex carries.
+/// One merged mesh: renderers whose surfaces differ at most in colour, which each vertex carries.
+/// Scenery lies in world space; the fixed parts of a car lie in the space of the car's body
+/// (<see cref="Anchor"/>), whose pose is applied at draw time.
 /// </summary>
 sealed class StaticBatch
 {
-    public StaticBatch(EngineMaterial? material, bool castShadows, RlMesh mesh, Vector3 centre, float radius)
+    public StaticBatch(EngineMaterial? material, bool castShadows, GameObject? anchor, RlMesh mesh, Vector3 centre, float radius)
     {
         // Only the look besides the colour is read from it.
         Material = material;
         CastShadows = castShadows;
+        Anchor = anchor;
         Mesh = mesh;
         Centre = centre;
         Radius = radius;
@@ -25,17 +27,36 @@ sealed class StaticBatch
 
     public EngineMaterial? Material { get; }
     public bool CastShadows { get; }
+    public GameObject? Anchor { get; }
     public RlMesh Mesh { get; }
     public Vector3 Centre { get; }
     public float Radius { get; }
+
+    /// <summary>Where the batch is this frame, or false when its body is switched off.</summary>
+    public bool Place(out Matrix4x4 world, out Vector3 centre, out float radius)
+    {
+        if (Anchor is null)
+        {
+            world = Matrix4x4.Identity;
+            centre = Centre;
+            radius = Radius;
+            return true;
+        }
+        world = Anchor.Transform.LocalToWorld;
+        (centre, radius) = ViewFrustum.WorldSphere(world, Centre, Radius);
+        return Anchor.ActiveInHierarchy && !Anchor.IsDestroyed;
+    }
 }
 
 /// <summary>
-/// Scenery that never moves, merged into one mesh per chunk of ground and kind of surface (colours
-/// ride in the vertices), so a lot full of kerbs, cones and lamp posts costs a few draws instead of
-/// hundreds. Merged objects and their materials are watched: the first time one moves, switches,
-/// changes its look or goes, it leaves the batch for good (it is evidently not static) and its chunk
-/// is merged again without it; so does every renderer of a material that changes.
+/// Meshes that hold still merged into few: scenery into one mesh per chunk of ground and kind of
+/// surface (colours ride in the vertices), and the fixed parts of each car or other body into meshes
+/// that move with it, so a lot full of kerbs, cones and parked cars costs a few draws instead of
+/// hundreds. Merged objects are watched: the first time one moves (against its body), switches,
+/// changes its look or goes, it leaves the batch for good (it is evidently not fixed, like a
+/// turning wheel or a part the garage swaps) and its batch is merged again without it. A material
+/// that changes now and then is merged again with its new look; one that changes frame after frame
+/// is drawn loose.
 /// </summary>
 sealed class StaticBatches : IDisposable
 {
@@ -45,23 +66,33 @@ sealed class StaticBatches : IDisposable
     // Raylib's meshes index with 16 bits.
     const int MaxVertices = 65_000;
 
-    sealed class Chunk
+    sealed class Chunk(GameObject? anchor)
     {
+        public readonly GameObject? Anchor = anchor;
         public readonly List<MeshRenderer> Members = new();
         public readonly List<StaticBatch> Batches = new();
         public bool Dirty;
     }
 
+    sealed class WatchedMaterial(EngineMaterial material)
+    {
+        public readonly EngineMaterial Material = material;
+        public int Version = material.Version;
+        public int ChangedFrame = -10;
+    }
+
     readonly GpuResources gpu;
-    readonly Dictionary<(int X, int Z), Chunk> chunks = new();
-    readonly List<Chunk> chunkList = new();
+    readonly Dictionary<(int X, int Z), Chunk> ground = new();
+    readonly Dictionary<GameObject, Chunk> bodies = new(ReferenceEqualityComparer.Instance);
+    readonly List<Chunk> chunks = new();
     readonly Dictionary<MeshRenderer, Chunk> home = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshRenderer> demoted = new(ReferenceEqualityComparer.Instance);
     readonly List<StaticBatch> batches = new();
-    readonly List<(EngineMaterial Material, int Version)> materials = new();
+    readonly List<WatchedMaterial> materials = new();
     readonly Action<GameObject> onWatchedChange;
     Scene? scene;
     bool membershipChanged;
+    int frame;
 
     // Scratch for merging, kept between builds.
     readonly List<Vector3> positions = new();
@@ -82,7 +113,8 @@ sealed class StaticBatches : IDisposable
 
     public int MergedRenderers => home.Count;
 
-    public bool Contains(MeshRenderer renderer) => home.ContainsKey(renderer);
+    /// <summary>How many times a batch was merged (again) since the scene began: it should settle soon after the start.</summary>
+    public int Merges { get; private set; }
 
     /// <summary>True once after a renderer left a batch, so the caller's list of loose renderers is stale.</summary>
     public bool TakeMembershipChange()
@@ -97,9 +129,12 @@ sealed class StaticBatches : IDisposable
     {
         if (ReferenceEquals(next, scene)) return;
         if (scene is not null) scene.WatchedObjectChanged -= onWatchedChange;
-        UnloadAll();
+        foreach (var chunk in chunks)
+            foreach (var batch in chunk.Batches) Raylib.UnloadMesh(batch.Mesh);
+        batches.Clear();
+        ground.Clear();
+        bodies.Clear();
         chunks.Clear();
-        chunkList.Clear();
         home.Clear();
         demoted.Clear();
         materials.Clear();
@@ -111,32 +146,44 @@ sealed class StaticBatches : IDisposable
     public bool Offer(MeshRenderer renderer)
     {
         if (home.ContainsKey(renderer)) return true;
-        if (demoted.Contains(renderer) || !IsStatic(renderer)) return false;
-        var world = renderer.Transform.LocalToWorld;
-        var (centre, radius) = gpu.Sphere(renderer.Mesh);
+        if (demoted.Contains(renderer) || !CanMerge(renderer, out var anchor)) return false;
         if (gpu.Geometry(renderer.Mesh).Positions.Length > MaxVertices) return false;
-        var at = ViewFrustum.WorldSphere(world, centre, radius).Centre;
-        var key = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
-        if (!chunks.TryGetValue(key, out var chunk))
+        Chunk? chunk;
+        if (anchor is not null)
         {
-            chunk = new Chunk();
-            chunks[key] = chunk;
-            chunkList.Add(chunk);
+            if (!bodies.TryGetValue(anchor, out chunk)) bodies[anchor] = chunk = NewChunk(anchor);
+        }
+        else
+        {
+            var (centre, radius) = gpu.Sphere(renderer.Mesh);
+            var at = ViewFrustum.WorldSphere(renderer.Transform.LocalToWorld, centre, radius).Centre;
+            var key = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
+            if (!ground.TryGetValue(key, out chunk)) ground[key] = chunk = NewChunk(null);
         }
         chunk.Members.Add(renderer);
         chunk.Dirty = true;
         home[renderer] = chunk;
-        if (renderer.Material is { } material && !Watching(material)) materials.Add((material, material.Version));
-        for (var node = renderer.GameObject; node is not null; node = node.Parent) node.Watched = true;
+        if (renderer.Material is { } material && FindWatched(material) is null) materials.Add(new WatchedMaterial(material));
+        // Everything between the renderer and its anchor must hold still; the anchor itself may move.
+        for (var node = renderer.GameObject; node is not null && node != anchor; node = node.Parent) node.Watched = true;
         return true;
     }
 
-    /// <summary>
-    /// Scenery only: a live, opaque renderer on an object that holds nothing but renderers and
-    /// colliders, under no rigid body and no car.
-    /// </summary>
-    public static bool IsStatic(MeshRenderer renderer)
+    Chunk NewChunk(GameObject? anchor)
     {
+        var chunk = new Chunk(anchor);
+        chunks.Add(chunk);
+        return chunk;
+    }
+
+    /// <summary>
+    /// A live, opaque renderer on an object that holds nothing but renderers and colliders. Under a
+    /// rigid body or a car it merges in the space of the nearest such object (the anchor); under
+    /// neither it is scenery, in world space.
+    /// </summary>
+    public static bool CanMerge(MeshRenderer renderer, out GameObject? anchor)
+    {
+        anchor = null;
         if (!renderer.IsActiveAndEnabled || renderer.IsDestroyed) return false;
         if (renderer.Material is { } m && m.Color.A < 0.999f) return false;
         var obj = renderer.GameObject;
@@ -145,53 +192,76 @@ sealed class StaticBatches : IDisposable
             if (components[i] is not (MeshRenderer or Collider)) return false;
         for (var node = obj; node is not null; node = node.Parent)
         {
-            if (SceneRenderer.CastsBlobShadow(node)) return false;
-            var parts = node.Components;
-            for (int i = 0; i < parts.Count; i++)
-                if (parts[i] is Rigidbody) return false;
+            if (!IsAnchor(node)) continue;
+            // A body that is a single mesh gains nothing from merging.
+            if (node == obj) return false;
+            anchor = node;
+            return true;
         }
         return true;
     }
 
-    /// <summary>Merges again the chunks that changed; call once a frame before drawing.</summary>
+    static bool IsAnchor(GameObject obj)
+    {
+        if (SceneRenderer.CastsBlobShadow(obj)) return true;
+        var parts = obj.Components;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Rigidbody) return true;
+        return false;
+    }
+
+    /// <summary>Merges again what changed; call once a frame before drawing.</summary>
     public void Refresh()
     {
-        // A material that changes is not scenery's: its renderers go loose and draw with its live look.
+        frame++;
         for (int i = materials.Count - 1; i >= 0; i--)
         {
-            var (material, version) = materials[i];
-            if (material.Version == version) continue;
-            DemoteMaterial(material);
-            materials.RemoveAt(i);
+            var watched = materials[i];
+            var material = watched.Material;
+            if (material.Version == watched.Version) continue;
+            watched.Version = material.Version;
+            // See-through must blend, which a merged mesh cannot; a colour that keeps changing would merge every frame.
+            if (material.Color.A < 0.999f || frame - watched.ChangedFrame <= 2)
+            {
+                ForMembersOf(material, demote: true);
+                materials.RemoveAt(i);
+                continue;
+            }
+            watched.ChangedFrame = frame;
+            ForMembersOf(material, demote: false);
         }
         bool rebuilt = false;
-        for (int i = 0; i < chunkList.Count; i++)
+        for (int i = 0; i < chunks.Count; i++)
         {
-            var chunk = chunkList[i];
+            var chunk = chunks[i];
             if (!chunk.Dirty) continue;
             Merge(chunk);
             rebuilt = true;
         }
         if (!rebuilt) return;
         batches.Clear();
-        for (int i = 0; i < chunkList.Count; i++) batches.AddRange(chunkList[i].Batches);
+        for (int i = 0; i < chunks.Count; i++) batches.AddRange(chunks[i].Batches);
     }
 
-    void DemoteMaterial(EngineMaterial material)
-    {
-        for (int c = 0; c < chunkList.Count; c++)
-        {
-            var members = chunkList[c].Members;
-            for (int i = 0; i < members.Count; i++)
-                if (ReferenceEquals(members[i].Material, material)) Demote(members[i]);
-        }
-    }
-
-    bool Watching(EngineMaterial material)
+    WatchedMaterial? FindWatched(EngineMaterial material)
     {
         for (int i = 0; i < materials.Count; i++)
-            if (ReferenceEquals(materials[i].Material, material)) return true;
-        return false;
+            if (ReferenceEquals(materials[i].Material, material)) return materials[i];
+        return null;
+    }
+
+    void ForMembersOf(EngineMaterial material, bool demote)
+    {
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var members = chunks[c].Members;
+            for (int i = members.Count - 1; i >= 0; i--)
+            {
+                if (!ReferenceEquals(members[i].Material, material)) continue;
+                if (demote) Demote(members[i]);
+                else chunks[c].Dirty = true;
+            }
+        }
     }
 
     /// <summary>Two surfaces that differ at most in colour can share a merged mesh.</summary>
@@ -232,9 +302,12 @@ sealed class StaticBatches : IDisposable
     void Merge(Chunk chunk)
     {
         chunk.Dirty = false;
+        Merges++;
         foreach (var batch in chunk.Batches) Raylib.UnloadMesh(batch.Mesh);
         chunk.Batches.Clear();
         chunk.Members.RemoveAll(r => !home.TryGetValue(r, out var c) || c != chunk);
+        var toAnchor = Matrix4x4.Identity;
+        if (chunk.Anchor is { } anchor && (anchor.IsDestroyed || !Matrix4x4.Invert(anchor.Transform.LocalToWorld, out toAnchor))) return;
         groupFirsts.Clear();
         foreach (var member in chunk.Members)
         {
@@ -245,26 +318,26 @@ sealed class StaticBatches : IDisposable
         }
         foreach (var first in groupFirsts)
         {
-            Clear();
+            ClearScratch();
             foreach (var member in chunk.Members)
             {
                 if (!SameKind(first, member)) continue;
                 var geometry = gpu.Geometry(member.Mesh);
                 if (positions.Count + geometry.Positions.Length > MaxVertices) Flush(chunk, first);
-                Append(geometry, member.Transform.LocalToWorld, GpuResources.ToRaylib(member.Material?.Color ?? PlainGrey));
+                Append(geometry, member.Transform.LocalToWorld * toAnchor, GpuResources.ToRaylib(member.Material?.Color ?? PlainGrey));
             }
             Flush(chunk, first);
         }
     }
 
-    void Append(GeometryData geometry, Matrix4x4 world, RlColor color)
+    void Append(GeometryData geometry, Matrix4x4 transform, RlColor color)
     {
-        Matrix4x4.Invert(world, out var inverse);
+        Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         int first = positions.Count;
         for (int i = 0; i < geometry.Positions.Length; i++)
         {
-            positions.Add(Vector3.Transform(geometry.Positions[i], world));
+            positions.Add(Vector3.Transform(geometry.Positions[i], transform));
             var n = Vector3.TransformNormal(geometry.Normals[i], normalMatrix);
             normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
             texCoords.Add(geometry.TexCoords[i]);
@@ -278,27 +351,17 @@ sealed class StaticBatches : IDisposable
         if (positions.Count == 0) return;
         var data = new GeometryData(positions.ToArray(), normals.ToArray(), texCoords.ToArray(), indices.ToArray());
         var (centre, radius) = data.BoundingSphere();
-        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, GpuResources.Upload(data, colors.ToArray()), centre, radius));
-        Clear();
+        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, GpuResources.Upload(data, colors.ToArray()), centre, radius));
+        ClearScratch();
     }
 
-    void Clear()
+    void ClearScratch()
     {
         positions.Clear();
         normals.Clear();
         texCoords.Clear();
         indices.Clear();
         colors.Clear();
-    }
-
-    void UnloadAll()
-    {
-        foreach (var chunk in chunkList)
-        {
-            foreach (var batch in chunk.Batches) Raylib.UnloadMesh(batch.Mesh);
-            chunk.Batches.Clear();
-        }
-        batches.Clear();
     }
 
     public void Dispose() => Reset(null);

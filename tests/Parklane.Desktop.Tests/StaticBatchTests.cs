@@ -1,0 +1,44 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Desktop.Tests;
+
+public class StaticBatchTests
+{
+    /// <summary>Which renderers may be merged, and in whose space: the world for scenery, the body for a car's parts.</summary>
+    [Theory]
+    [InlineData("kerb", true, null)]
+    [InlineData("kerb with a collider", true, null)]
+    [InlineData("see-through glass", false, null)]
+    [InlineData("switched-off renderer", false, null)]
+    [InlineData("sign with a script", false, null)]
+    [InlineData("car door", true, "Car")]
+    [InlineData("crate body itself", false, null)]
+    [InlineData("part of a crate", true, "Crate")]
+    public void Only_fixed_opaque_meshes_merge(string kind, bool expected, string? anchorName)
+    {
+        using var engine = new GameEngine();
+        var scene = engine.ActiveScene;
+        var car = scene.Create("Car");
+        var crate = scene.Create("Crate");
+        crate.AddComponent(new Rigidbody());
+        var obj = kind switch
+        {
+            "car door" => scene.Create("Door", scene.Create("Body", car)),
+            "crate body itself" => crate,
+            "part of a crate" => scene.Create("Lid", crate),
+            _ => scene.Create(kind).At(new Vector3(3, 0, 4)),
+        };
+        var renderer = obj.AddComponent(new MeshRenderer());
+        if (kind == "kerb with a collider") obj.AddComponent(new BoxCollider());
+        if (kind == "see-through glass") renderer.Material = new Material("Glass", new Color(0.8f, 0.9f, 1f, 0.4f));
+        if (kind == "switched-off renderer") renderer.Enabled = false;
+        if (kind == "sign with a script") obj.AddComponent(new Blinker());
+        engine.RunFrame();
+
+        Assert.Equal(expected, StaticBatches.CanMerge(renderer, out var anchor));
+        Assert.Equal(anchorName, anchor?.Name);
+    }
+
+    sealed class Blinker : Component;
+}
