@@ -13,8 +13,11 @@ if ! dotnet build Parklane.slnx -c Release -nologo -v quiet; then
     exit 1
 fi
 
-dotnet test Parklane.slnx -c Release --no-build -nologo -v quiet 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
+# The console logger at "minimal" names each failing test with its message and stack and says nothing
+# of passing ones; the runner's own banners are dropped so the failures stand out.
+dotnet test Parklane.slnx -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" >"$log" 2>&1
+status=$?
+grep -v -E '^(Test run for |A total of [0-9]+ test files? matched)|^\[xUnit\.net ' "$log" | cat -s
 
 # Each test assembly ends with "Passed!  - Failed: F, Passed: P, Skipped: S, Total: T, ...".
 read -r passed failed < <(grep -E '(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+' "$log" |

@@ -20,27 +20,19 @@ namespace Parklane.Bench;
 /// </summary>
 static class RenderComparison
 {
-    public static int Run(string[] scenes, double seconds, int rounds)
+    public static int Run(string[] scenes, double seconds, int rounds, GraphicsQuality quality)
     {
         if (DesktopHost.MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
         {
             Console.Error.WriteLine(message);
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Parklane render comparison");
-        Raylib.SetExitKey(KeyboardKey.Null);
         var folder = Path.Combine(Path.GetTempPath(), "parklane-render-bench-" + Environment.ProcessId);
         var log = new DebugLog(TextWriter.Null);
-        var rows = new List<string>();
+        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side; ms = the drawing thread's processor time a frame");
+        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow  plain draws/shadow  merged");
         try
         {
-            using var gpu = new GpuResources(log);
-            using var fonts = new Fonts(log);
-            using var renderer = new SceneRenderer(gpu, fonts, log);
-            var ui = new UiRenderer(gpu, fonts);
-            using var naive = new NaiveLoop(gpu, log);
-            Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow  plain draws/shadow  merged");
             foreach (var name in scenes)
             {
                 using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = PreferenceStore.Open(folder, log), Ads = new NoAdsService() });
@@ -50,19 +42,21 @@ static class RenderComparison
                     Console.Error.WriteLine($"No scene called '{name}'.");
                     continue;
                 }
-                // Warm up: first uploads, first contacts, first text measures.
-                for (int i = 0; i < 60; i++) GameFrame(engine, renderer, ui);
+                using var rig = new FrameRig(engine, 1280, 720, quality);
+                using var naive = new NaiveLoop(rig.Gpu, log);
+                // Warm up: first uploads, first contacts, first text measures, the batches merged.
+                for (int i = 0; i < 60; i++) rig.Frame();
                 var gameFps = new List<double>();
                 var plainFps = new List<double>();
                 var gameCpu = new List<double>();
                 var plainCpu = new List<double>();
                 for (int round = 0; round < rounds; round++)
                 {
-                    var (fps, cpu) = Measure(seconds, () => GameFrame(engine, renderer, ui));
+                    var (fps, cpu) = Measure(seconds, rig.Frame);
                     gameFps.Add(fps);
                     gameCpu.Add(cpu);
                     naive.Export(engine.ActiveScene);
-                    (fps, cpu) = Measure(seconds, () => naive.Frame(engine, renderer, ui));
+                    (fps, cpu) = Measure(seconds, () => naive.Frame(engine, rig.Scene, rig.Ui));
                     plainFps.Add(fps);
                     plainCpu.Add(cpu);
                 }
@@ -74,35 +68,20 @@ static class RenderComparison
                     cpuRatios.Add(plainCpu[i] / gameCpu[i]);
                 }
                 ratios.Sort();
+                var renderer = rig.Scene;
                 var (mergedRenderers, batches, merges, scans) = renderer.Merged;
-                var row = string.Format(CultureInfo.InvariantCulture,
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,7:F2} {16,8:F2} {17,6:F2}  {6,5}/{7}/{8,-16}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
                     name, Median(gameFps), Median(plainFps), Median(ratios), ratios[0], ratios[^1],
                     renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches, merges, scans,
-                    Median(gameCpu), Median(plainCpu), Median(cpuRatios));
-                Console.WriteLine(row);
-                rows.Add(row);
-                gpu.ReleaseSceneResources();
+                    Median(gameCpu), Median(plainCpu), Median(cpuRatios)));
             }
         }
         finally
         {
-            Raylib.CloseWindow();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
         return 0;
-    }
-
-    static void GameFrame(GameEngine engine, SceneRenderer renderer, UiRenderer ui)
-    {
-        engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Draw(engine.ActiveScene, width, height);
-        ui.Draw(engine, width, height);
-        Raylib.EndDrawing();
-        engine.EndFrame();
     }
 
     [StructLayout(LayoutKind.Sequential)]

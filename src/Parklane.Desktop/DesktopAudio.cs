@@ -17,6 +17,7 @@ sealed class DesktopAudio : IDisposable
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> active = new();
     readonly DebugLog log;
+    bool holding;
 
     struct Voice
     {
@@ -32,6 +33,11 @@ sealed class DesktopAudio : IDisposable
     public DesktopAudio(DebugLog log)
     {
         this.log = log;
+        if (!SoundDevices.PresentOnThisMachine())
+        {
+            log.Write("No sound device on this machine; the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Write("No audio device could be opened; the game runs silent.");
@@ -42,6 +48,9 @@ sealed class DesktopAudio : IDisposable
     public void Update(GameEngine engine)
     {
         if (!Ready) return;
+        if (engine.Audio.Paused != holding) Hold(engine.Audio.Paused);
+        if (holding) return;
+        var mix = engine.Settings;
         var playing = engine.Audio.Playing;
         for (int i = 0; i < playing.Count; i++)
         {
@@ -81,13 +90,29 @@ sealed class DesktopAudio : IDisposable
             }
             if (!Raylib.IsSoundValid(voice.Sound)) continue;
             if (source.Loop) voices[source] = voice = ContinueLoop(voice, source, engine.Time.UnscaledDeltaTime);
-            float volume = source.Volume * (source.IsMusic ? MusicVolume : 1f);
+            float volume = source.Volume * mix.Gain(Setting.MasterVolume) * (source.IsMusic ? MusicVolume * mix.Gain(Setting.MusicVolume) : mix.Gain(Setting.EffectsVolume));
             Raylib.SetSoundVolume(voice.Sound, volume);
             Raylib.SetSoundPitch(voice.Sound, source.Pitch);
             if (Raylib.IsSoundValid(voice.Next))
             {
                 Raylib.SetSoundVolume(voice.Next, volume);
                 Raylib.SetSoundPitch(voice.Next, source.Pitch);
+            }
+        }
+    }
+
+    /// <summary>Pauses every voice where it is, or lets them all go on from there.</summary>
+    void Hold(bool hold)
+    {
+        holding = hold;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var voice = voices[active[i]];
+            foreach (var sound in (ReadOnlySpan<Sound>)[voice.Sound, voice.Next])
+            {
+                if (!Raylib.IsSoundValid(sound)) continue;
+                if (hold) Raylib.PauseSound(sound);
+                else Raylib.ResumeSound(sound);
             }
         }
     }

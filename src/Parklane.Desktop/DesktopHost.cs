@@ -9,10 +9,17 @@ public sealed class DesktopOptions
 {
     public bool Vsync { get; init; } = true;
     public string? ScreenshotFile { get; init; }
+    public string? DumpFile { get; init; }
+    /// <summary>Game time to run; with a screenshot, 3 s when neither this nor <see cref="Frames"/> is given.</summary>
     public double? Seconds { get; init; }
+    /// <summary>Frames to run; wins over <see cref="Seconds"/>.</summary>
+    public long? Frames { get; init; }
+    /// <summary>The window's size when the command line gives one; else the settings' size.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public string DataFolder { get; init; } = ".";
-    public string? InputFile { get; init; }
-    public string? RecordFile { get; init; }
+    public InputScript? Input { get; init; }
+    public InputRecorder? Recorder { get; init; }
 
     /// <summary>Builds the first scene; run on a worker while the window opens, as both take a while.</summary>
     public Action? BuildFirstScene { get; init; }
@@ -21,8 +28,6 @@ public sealed class DesktopOptions
 /// <summary>Runs the engine in a window: input in, a frame of the engine, the scene and the UI drawn, sound out.</summary>
 public static class DesktopHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
     public const double DefaultScreenshotSeconds = 3;
 
     static Task<Fonts.Atlas?[]>? preparedFonts;
@@ -43,24 +48,23 @@ public static class DesktopHost
         // Without a display GLFW crashes the process inside InitWindow instead of failing, so never get that far.
         if (MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
         {
-            Console.Error.WriteLine(message);
+            engine.Log.Write(message);
             return 1;
         }
 
-        // Without vsync the player asked for raw speed (measuring), so the costly multisampling goes too.
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Vsync) flags |= ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(DesktopSettings.WindowFlags(engine.Settings, options.Vsync));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A size from the command line wins over the one the settings remember.
+        var (width, height) = options.Width is int w && options.Height is int h ? (w, h) : engine.Settings.WindowSize;
         // The glyphs are drawn and the first scene built while the window opens: each takes a tenth of a second or so.
         Prepare();
         var fonts = preparedFonts!;
         var firstScene = options.BuildFirstScene is { } build ? Task.Run(build) : Task.CompletedTask;
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Parklane");
+        Raylib.InitWindow(width, height, "Parklane");
         firstScene.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened. Run with --headless instead.");
+            engine.Log.Write("The window could not be opened. Run with --headless instead.");
             return 1;
         }
         // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
@@ -78,28 +82,27 @@ public static class DesktopHost
     static int Loop(GameEngine engine, DesktopOptions options, Task<Fonts.Atlas?[]> rasterisedFonts)
     {
         var log = engine.Log;
-        InputScript? script = options.InputFile is { } inputFile ? InputScript.Load(inputFile, log) : null;
-        using var recorder = OpenRecorder(options.RecordFile, log);
-        engine.InputSource = new DesktopInput(script, recorder);
+        engine.InputSource = new DesktopInput(options.Input, options.Recorder);
 
         using var gpu = new GpuResources(log);
         using var fonts = new Fonts(log, rasterisedFonts);
         using var scene = new SceneRenderer(gpu, fonts, log);
         var ui = new UiRenderer(gpu, fonts);
         using var audio = new DesktopAudio(log);
+        using var settings = new DesktopSettings(engine.Settings, scene, log, options.Vsync);
 
         string? screenshot = options.ScreenshotFile;
-        double? stopAfter = options.Seconds ?? (screenshot is not null ? DefaultScreenshotSeconds : null);
+        double? stopAfter = options.Seconds ?? (screenshot is not null && options.Frames is null ? DefaultScreenshotSeconds : null);
         var clock = Stopwatch.StartNew();
         int exitCode = 0;
         Scene? shownScene = null;
         // Measured after a warm-up, when every mesh, texture and text measure is cached.
         var allocation = new FrameAllocationMeter(120);
 
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !(options.Frames is { } limit && allocation.Frames >= limit))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
+                settings.ToggleFullscreen();
 
             // Real time, but a stall (a window drag, a debugger) does not become one giant step.
             engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
@@ -116,8 +119,11 @@ public static class DesktopHost
             scene.Draw(engine.ActiveScene, width, height);
             ui.Draw(engine, width, height);
 
-            // At least one whole frame comes first, so even a zero-second shot shows a laid-out scene.
-            bool done = stopAfter is { } seconds && allocation.Frames > 0 && clock.Elapsed.TotalSeconds >= seconds;
+            // Game time and frames, as headless; at least one whole frame comes first, so even a
+            // zero-second shot shows a laid-out scene.
+            bool done = options.Frames is { } frames
+                ? allocation.Frames + 1 >= frames
+                : stopAfter is { } seconds && allocation.Frames > 0 && engine.Time.UnscaledTime >= seconds - 1e-6;
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.DataFolder, "screenshots", ScreenshotName()), log);
             if (done && screenshot is not null && !SaveScreenshot(screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();
@@ -125,14 +131,15 @@ public static class DesktopHost
             engine.EndFrame();
             if (allocation.Frames == 0) log.Write(FirstFrameLine(engine.ActiveScene.Name));
             allocation.FrameDone();
+            settings.FrameDone(Raylib.GetFrameTime());
             if (done) break;
         }
 
         long perFrame = allocation.BytesPerFrame;
         double wall = clock.Elapsed.TotalSeconds;
-        Console.Out.WriteLine(new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
-            wall > 0 ? allocation.Frames / wall : 0, perFrame).ToJson());
-        return exitCode;
+        var summary = new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
+            wall > 0 ? allocation.Frames / wall : 0, perFrame);
+        return Math.Max(exitCode, RunEnd.Finish(engine, summary, options.DumpFile, Console.Out));
     }
 
     /// <summary>How long the player waited for a picture, for the start-up benchmark and the log.</summary>
@@ -140,20 +147,6 @@ public static class DesktopHost
     {
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         return string.Create(CultureInfo.InvariantCulture, $"First frame on screen {seconds:F3} s after start ({scene}).");
-    }
-
-    static InputRecorder? OpenRecorder(string? path, DebugLog log)
-    {
-        if (path is null) return null;
-        try
-        {
-            return new InputRecorder(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Cannot record input to {path} ({e.Message}); playing without recording.");
-            return null;
-        }
     }
 
     static string ScreenshotName() =>

@@ -12,8 +12,8 @@ namespace Parklane.Desktop;
 /// </summary>
 sealed class LitShader : IDisposable
 {
-    // Fog that a driver notices only at the far end of a level.
-    const float FogDensity = 0.018f;
+    // Haze that softens the horizon but leaves the far end of a lot in view.
+    const float FogDensity = 0.0085f;
 
     readonly Shader shader;
     RlMaterial material;
@@ -64,7 +64,7 @@ sealed class LitShader : IDisposable
     public RlMaterial Material => material;
 
     /// <summary>The light, fog and shadow of one view.</summary>
-    public void SetFrame(FrameLight light, Vector3 eye, Color background, Color horizon, ShadowMap shadowMap)
+    public void SetFrame(FrameLight light, Vector3 eye, Color background, Color horizon, ShadowMap shadowMap, bool shadows = true)
     {
         Raylib.SetShaderValue(shader, locSunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locSunColor, light.SunColor, ShaderUniformDataType.Vec3);
@@ -80,7 +80,7 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogDensity, FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locShadowStrength, shadowMap.Ready && light.HasSun ? 0.72f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locShadowStrength, shadows && shadowMap.Ready && light.HasSun ? 0.72f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(shader, locLightViewProj, Matrix4x4.Transpose(shadowMap.LightViewProjection));
         Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);

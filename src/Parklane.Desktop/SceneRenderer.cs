@@ -112,6 +112,12 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Objects that get a blob shadow: cars by name, and whatever the game tags as a player or a racer.</summary>
     public static bool CastsBlobShadow(GameObject obj) => obj.Name == "Car" || obj.Tag == "Player" || obj.Tag == "Racer";
 
+    /// <summary>Quality knob: the sun's shadow map on or off (cars keep their blob shadows either way).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Quality knob: nothing farther than this many metres is drawn; the fog has swallowed it by then.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
     public void Draw(Scene scene, int width, int height)
     {
         DrawCalls = MaterialSwitches = ShadowDraws = 0;
@@ -129,7 +135,7 @@ sealed class SceneRenderer : IDisposable
 
         var main = CameraFor(cameras[first]);
         SortFarthestFirst(transparent, main.Position);
-        RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
+        if (ShadowsEnabled) RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
         for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
         DrawVignette(width, height);
     }
@@ -192,7 +198,7 @@ sealed class SceneRenderer : IDisposable
         var zenith = Zenith(background);
         var horizon = Horizon(background);
         var view = CameraFor(camera);
-        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, camera.FarClip);
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, Math.Min(camera.FarClip, DrawDistance));
         // Clears colour and depth (inside the scissor only for a smaller view), so this view starts from the haze.
         if (!full) Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
@@ -210,7 +216,7 @@ sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
-        lit.SetFrame(light, view.Position, background, horizon, shadowMap);
+        lit.SetFrame(light, view.Position, background, horizon, shadowMap, ShadowsEnabled);
         surfaceBound = false;
         frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near, far);
         var merged = statics.All;

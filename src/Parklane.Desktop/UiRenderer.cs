@@ -22,6 +22,7 @@ sealed class UiRenderer
     readonly Dictionary<string, TextLayout> boldLayouts = new();
     ScreenRect currentClip;
     bool clipping;
+    Button? focused;
 
     public UiRenderer(GpuResources gpu, Fonts fonts)
     {
@@ -33,6 +34,7 @@ sealed class UiRenderer
     {
         var screen = new ScreenRect(0, 0, width, height);
         var order = engine.Ui.DrawOrder;
+        focused = engine.Ui.ShowFocus ? engine.Ui.FocusedButton : null;
         for (int i = 0; i < order.Count; i++)
         {
             var element = order[i];
@@ -51,7 +53,7 @@ sealed class UiRenderer
             }
         }
         EndClip();
-        if (engine.Scenes.Loading is { } load) DrawLoading(load.Progress, width, height);
+        if (engine.Scenes.Loading is { } load) DrawLoading(load, width, height);
     }
 
     void SetClip(ScreenRect clip, ScreenRect screen)
@@ -94,8 +96,15 @@ sealed class UiRenderer
     {
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
-        var shown = rect with { Width = rect.Width * fill };
         var tint = GpuResources.ToRaylib(image.Color);
+        if (image.RingThickness > 0f)
+        {
+            float outer = Math.Min(rect.Width, rect.Height) / 2f;
+            float inner = Math.Max(0f, outer - image.RingThickness * image.Scale);
+            Raylib.DrawRing(rect.Center, inner, outer, -90f, -90f + 360f * fill, Math.Max(12, (int)(72 * fill)), tint);
+            return;
+        }
+        var shown = rect with { Width = rect.Width * fill };
         if (image.Texture is null)
         {
             RoundedRect(shown, image.CornerRadius * image.Scale, tint);
@@ -122,7 +131,8 @@ sealed class UiRenderer
     void DrawButton(Button button, ScreenRect rect)
     {
         float radius = button.CornerRadius * button.Scale;
-        var color = button.CurrentColor;
+        bool isFocused = ReferenceEquals(button, focused);
+        var color = isFocused && !button.IsPressed ? button.HoverColor : button.CurrentColor;
         // A darker lip under the face makes it read as something to press; it sinks when pressed.
         float lip = MathF.Max(2f, 6f * button.Scale);
         if (!button.IsPressed)
@@ -135,6 +145,18 @@ sealed class UiRenderer
             var inner = new ScreenRect(face.X + inset, face.Y + inset, face.Width - 2 * inset, face.Height - 2 * inset);
             DrawPicture(gpu.Texture(icon), inner, 1f, true, RlColor.White);
         }
+        if (isFocused) DrawFocusRing(face, radius, button.Scale);
+    }
+
+    /// <summary>The keyboard focus: a bright ring standing a little off the button, with a soft dark edge so it reads on any colour.</summary>
+    static void DrawFocusRing(ScreenRect face, float radius, float scale)
+    {
+        float gap = MathF.Max(3f, 7f * scale), thickness = MathF.Max(3f, 6f * scale);
+        var ring = new ScreenRect(face.X - gap, face.Y - gap, face.Width + 2 * gap, face.Height + 2 * gap);
+        float ringRadius = radius + gap;
+        var outer = new ScreenRect(ring.X - 2f, ring.Y - 2f, ring.Width + 4f, ring.Height + 4f);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(outer), Roundness(ringRadius + 2f, outer.Width, outer.Height), 16, thickness + 4f, new RlColor(0, 0, 0, 110));
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ringRadius, ring.Width, ring.Height), 16, thickness, new RlColor(255, 255, 255, 255));
     }
 
     /// <summary>A text split into lines with their widths, per pixel of font size.</summary>
@@ -217,17 +239,38 @@ sealed class UiRenderer
         }
     }
 
-    void DrawLoading(float progress, int width, int height)
+    /// <summary>The loading screen: the game's name, a hint to read while it loads and a bar that fills.</summary>
+    void DrawLoading(SceneLoad load, int width, int height)
     {
-        Raylib.DrawRectangle(0, 0, width, height, new RlColor(12, 16, 22, 170));
-        float barWidth = width * 0.5f, barHeight = MathF.Max(10f, height * 0.018f);
-        var back = new Rectangle((width - barWidth) / 2f, height * 0.82f, barWidth, barHeight);
-        Raylib.DrawRectangleRounded(back, 1f, 12, new RlColor(255, 255, 255, 60));
-        float p = Math.Clamp(progress, 0f, 1f);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, new RlColor(16, 20, 28, 255), new RlColor(30, 36, 48, 255));
+        float unit = Math.Min(width / 1920f, height / 1080f);
+        float barWidth = 1100f * unit, barHeight = MathF.Max(10f, 22f * unit);
+        var back = new Rectangle((width - barWidth) / 2f, height * 0.78f, barWidth, barHeight);
+        Raylib.DrawRectangleRounded(back, 1f, 12, new RlColor(255, 255, 255, 40));
+        float p = Math.Clamp(load.Progress, 0f, 1f);
         if (p > 0f)
-            Raylib.DrawRectangleRounded(back with { Width = MathF.Max(barHeight, barWidth * p) }, 1f, 12, new RlColor(250, 158, 26, 255));
-        float size = MathF.Max(16f, height * 0.035f);
-        var measure = MeasurePerPixel("LOADING…", true) * size;
-        Raylib.DrawTextEx(fonts.Bold, "LOADING…", new Vector2((width - measure.X) / 2f, back.Y - measure.Y - size * 0.4f), size, Spacing(size), RlColor.White);
+            Raylib.DrawRectangleRounded(back with { Width = MathF.Max(barHeight, barWidth * p) }, 1f, 12, new RlColor(255, 159, 28, 255));
+
+        CentredText("PARKLANE", true, 120f * unit, height * 0.30f, width, RlColor.White);
+        CentredText("LOADING", true, 40f * unit, back.Y - 80f * unit, width, new RlColor(169, 177, 188, 255));
+        if (load.Tip.Length > 0)
+        {
+            CentredText("TIP", true, 30f * unit, height * 0.52f, width, new RlColor(255, 159, 28, 255));
+            CentredText(load.Tip, false, 40f * unit, height * 0.52f + 50f * unit, width, RlColor.White);
+        }
+    }
+
+    void CentredText(string text, bool bold, float size, float y, int width, RlColor color)
+    {
+        size = MathF.Max(12f, size);
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var measure = MeasurePerPixel(text, bold) * size;
+        // A tip wider than the screen shrinks to fit rather than running off its edges.
+        if (measure.X > width * 0.9f)
+        {
+            size *= width * 0.9f / measure.X;
+            measure *= width * 0.9f / measure.X;
+        }
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round((width - measure.X) / 2f), MathF.Round(y)), size, Spacing(size), color);
     }
 }

@@ -8,6 +8,8 @@ public sealed class EngineOptions
     public IAdService? Ads { get; init; }
     public IPlatformServices? Platform { get; init; }
     public IInputSource? InputSource { get; init; }
+    /// <summary>The player's settings; in memory at their defaults unless the host opened the file.</summary>
+    public GameSettings? Settings { get; init; }
 
     /// <summary>Where web requests go; tests hand in a scripted handler.</summary>
     public System.Net.Http.HttpMessageHandler? HttpHandler { get; init; }
@@ -37,6 +39,7 @@ public sealed class GameEngine : IDisposable
         options ??= new EngineOptions();
         Log = options.Log ?? new DebugLog();
         Prefs = options.Prefs ?? new PreferenceStore();
+        Settings = options.Settings ?? new GameSettings();
         Platform = options.Platform ?? new HeadlessPlatform(Log);
         InputSource = options.InputSource;
         RethrowExceptions = options.RethrowExceptions;
@@ -53,6 +56,7 @@ public sealed class GameEngine : IDisposable
     public GameClock Time { get; } = new();
     public InputState Input { get; } = new();
     public PreferenceStore Prefs { get; }
+    public GameSettings Settings { get; }
     public DebugLog Log { get; }
     public SceneManager Scenes { get; }
     public UiSystem Ui { get; }
@@ -67,6 +71,19 @@ public sealed class GameEngine : IDisposable
     public bool RethrowExceptions { get; set; }
 
     public Scene ActiveScene => Scenes.Active;
+
+    /// <summary>
+    /// True while a full-screen advert covers the game: scaled time, physics, routines, timers and
+    /// sounds stand still, and only components that run while paused (the advert's own panel) get calls.
+    /// </summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Stops or restarts the game where it stands; the time scale is left as the game set it.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        Audio.Paused = paused;
+    }
 
     /// <summary>Set by <see cref="IPlatformServices.Quit"/>; the host ends after this frame.</summary>
     public bool QuitRequested => Platform.QuitRequested;
@@ -88,7 +105,8 @@ public sealed class GameEngine : IDisposable
     /// <summary>Frame steps 1 to 7: load completion, input, starts, physics, updates, routines and timers, late updates.</summary>
     public void Update(float unscaledDelta)
     {
-        Time.BeginFrame(unscaledDelta);
+        bool paused = IsPaused;
+        Time.BeginFrame(unscaledDelta, paused);
 
         // 1. A finished load replaces the scene.
         Scenes.Advance();
@@ -103,9 +121,9 @@ public sealed class GameEngine : IDisposable
         scene = Scenes.Active;
 
         // 3. Start steps.
-        scene.Lifecycle.RunPendingStarts();
+        scene.Lifecycle.RunPendingStarts(paused);
 
-        // 4. Physics in fixed steps.
+        // 4. Physics in fixed steps (none while paused: no scaled time passed).
         int steps = Time.TakePhysicsSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -126,16 +144,19 @@ public sealed class GameEngine : IDisposable
         }
 
         // 5. Starts of what physics activated, then per-frame methods.
-        scene.Lifecycle.RunPendingStarts();
-        scene.Lifecycle.RunUpdates();
+        scene.Lifecycle.RunPendingStarts(paused);
+        scene.Lifecycle.RunUpdates(paused);
 
         // 6. Routines, then timers.
-        scene.Routines.Run();
-        scene.Timers.Run();
+        if (!paused)
+        {
+            scene.Routines.Run();
+            scene.Timers.Run();
+        }
 
         // 7. After all frame updates.
-        scene.Lifecycle.RunLateUpdates();
-        Audio.Advance(Time.UnscaledDeltaTime);
+        scene.Lifecycle.RunLateUpdates(paused);
+        Audio.Advance(paused ? 0f : Time.UnscaledDeltaTime);
     }
 
     /// <summary>Frame step 9: pending destroys, then the preference store writes what changed.</summary>
@@ -143,6 +164,7 @@ public sealed class GameEngine : IDisposable
     {
         Scenes.Active.Lifecycle.ProcessDestroys();
         Prefs.Flush();
+        Settings.Flush();
     }
 
     /// <summary>One whole frame without drawing.</summary>
@@ -207,7 +229,8 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Scenes.Active.Shutdown();
-        Prefs.Flush();
+        Prefs.SaveBeforeQuit();
+        Settings.SaveBeforeQuit();
         Web.Dispose();
     }
 }

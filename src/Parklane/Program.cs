@@ -1,17 +1,5 @@
 using Parklane;
-using Parklane.Engine;
-using Parklane.Game;
 
 var options = CommandLine.Parse(args, out var error);
-if (options is null)
-{
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
-}
-if (options.Help)
-{
-    Console.Out.WriteLine(CommandLine.Usage);
-    return 0;
-}
-return GameHost.Run(options);
+if (options is null) return GameHost.Fail(2, error + Environment.NewLine + CommandLine.Usage);
+return GameHost.Run(options, args);

@@ -13,10 +13,13 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(params (string key, int value)[] saved) : this(true, saved) { }
 
     /// <param name="withGameScenes">False leaves the build list to the test.</param>
-    public GameFixture(bool withGameScenes, params (string key, int value)[] saved)
+    public GameFixture(bool withGameScenes, params (string key, int value)[] saved) : this(withGameScenes, null, saved) { }
+
+    /// <param name="http">Where web requests go; null for the real network stack.</param>
+    public GameFixture(bool withGameScenes, System.Net.Http.HttpMessageHandler? http, params (string key, int value)[] saved)
     {
         foreach (var (key, value) in saved) Prefs.SetInt(key, value);
-        Engine = new GameEngine(new EngineOptions { Log = Log, Prefs = Prefs, Ads = Ads, RethrowExceptions = true });
+        Engine = new GameEngine(new EngineOptions { Log = Log, Prefs = Prefs, Ads = Ads, HttpHandler = http, RethrowExceptions = true });
         if (withGameScenes) GameScenes.Register(Engine.Scenes);
     }
 

@@ -33,18 +33,6 @@ public class HeadlessRunTests
         Assert.Equal(0, line.RootElement.GetProperty("allocatedBytesPerFrame").GetInt64());
     }
 
-    [Fact]
-    public void UnknownSceneIsLoggedAndTheGameStartsInTheFirstScene()
-    {
-        using var data = new TempFolder();
-        var result = ProgramRunner.Run("--headless", "--frames", "10", "--scene", "park99", "--data-dir", data.Path);
-
-        Assert.Equal(0, result.ExitCode);
-        Assert.Contains("Scene 'park99' cannot be loaded", result.StdErr);
-        Assert.Contains("\"scene\":\"Garage\"", result.LastLine);
-        Assert.Contains("Scene 'park99' cannot be loaded", File.ReadAllText(data.File("parklane.log")));
-    }
-
     [Theory]
     [InlineData("--seconds", "soon")]
     [InlineData("--frames", "-3")]

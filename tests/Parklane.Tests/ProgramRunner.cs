@@ -15,7 +15,10 @@ internal static class ProgramRunner
 
     public static Result Run(params string[] args) => RunWith(null, args);
 
-    public static Result RunWith(string? fileName, params string[] args)
+    /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
+    public static Process Start(params string[] args) => Process.Start(StartInfo(null, args))!;
+
+    static ProcessStartInfo StartInfo(string? fileName, string[] args)
     {
         var start = new ProcessStartInfo(fileName ?? "dotnet")
         {
@@ -25,7 +28,12 @@ internal static class ProgramRunner
         };
         if (fileName is null) start.ArgumentList.Add(ProgramDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    public static Result RunWith(string? fileName, params string[] args)
+    {
+        using var process = Process.Start(StartInfo(fileName, args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

@@ -11,44 +11,15 @@ public class WindowScreenshotTests
     [Fact]
     public async Task The_showroom_draws_a_lit_scene_with_its_title_in_a_window()
     {
-        string xvfbRun = FindOnPath("xvfb-run")
-            ?? throw new Xunit.Sdk.XunitException(
-                "xvfb-run is not installed, so the window cannot be tested. Install it: apt-get install -y xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fonts-dejavu-core");
-        string program = Path.Combine(AppContext.BaseDirectory, "Parklane.dll");
-        Assert.True(File.Exists(program), $"{program} is missing next to the tests");
-
-        string folder = Path.Combine(Path.GetTempPath(), "parklane-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        await InWindow(async (folder, run) =>
         {
             string shot = Path.Combine(folder, "shot.png");
-            var info = new ProcessStartInfo(xvfbRun)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { "-a", "-s", Screen, DotnetHost(), program, "--data-dir", folder, "--screenshot", shot, "--seconds", "3" })
-                info.ArgumentList.Add(arg);
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
-            {
-                try
-                {
-                    await process.WaitForExitAsync(timeout.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    process.Kill(entireProcessTree: true);
-                    Assert.Fail("The windowed game did not quit within 90 seconds of a 3-second screenshot run.");
-                }
-            }
-            string output = await stdout, errors = await stderr;
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output}\n{errors}");
+            var (exitCode, output, errors) = await run(["--data-dir", folder, "--screenshot", shot, "--seconds", "3"]);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
             Assert.True(File.Exists(shot), $"no screenshot was written\n{output}\n{errors}");
             Assert.Contains("\"frames\":", output);
+            // Game time, as headless: the run ends on the first frame past 3 s.
+            Assert.InRange(SimSeconds(output), 3.0, 3.3);
 
             var image = Raylib.LoadImage(shot);
             try
@@ -61,6 +32,78 @@ public class WindowScreenshotTests
             {
                 Raylib.UnloadImage(image);
             }
+        });
+    }
+
+    [Fact]
+    public async Task Frames_window_size_dump_and_recording_work_in_a_window_as_headless()
+    {
+        await InWindow(async (folder, run) =>
+        {
+            string input = Path.Combine(folder, "in.jsonl"), shot = Path.Combine(folder, "small.png");
+            string dump = Path.Combine(folder, "scene.json"), record = Path.Combine(folder, "played.jsonl");
+            File.WriteAllLines(input, ["""{"t":0.0,"key":"Up","down":true}"""]);
+
+            var (exitCode, output, errors) = await run(["--data-dir", folder, "--window", "640x360", "--frames", "30",
+                "--input", input, "--record", record, "--dump", dump, "--screenshot", shot]);
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+            Assert.Contains("\"frames\":30,", output);
+            var image = Raylib.LoadImage(shot);
+            Assert.Equal((640, 360), (image.Width, image.Height));
+            Raylib.UnloadImage(image);
+            Assert.Contains("\"scene\": \"Garage\"", File.ReadAllText(dump));
+            Assert.Contains("\"key\":\"Up\",\"down\":true", File.ReadAllText(record));
+        });
+    }
+
+    static double SimSeconds(string output)
+    {
+        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{'));
+        using var doc = System.Text.Json.JsonDocument.Parse(line);
+        return doc.RootElement.GetProperty("simSeconds").GetDouble();
+    }
+
+    /// <summary>Runs <paramref name="test"/> with a fresh folder and a way to start the real program on a virtual display.</summary>
+    static async Task InWindow(Func<string, Func<string[], Task<(int, string, string)>>, Task> test)
+    {
+        string xvfbRun = FindOnPath("xvfb-run")
+            ?? throw new Xunit.Sdk.XunitException(
+                "xvfb-run is not installed, so the window cannot be tested. Install it: apt-get install -y xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fonts-dejavu-core");
+        string program = Path.Combine(AppContext.BaseDirectory, "Parklane.dll");
+        Assert.True(File.Exists(program), $"{program} is missing next to the tests");
+
+        string folder = Path.Combine(Path.GetTempPath(), "parklane-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            await test(folder, async args =>
+            {
+                var info = new ProcessStartInfo(xvfbRun)
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                };
+                foreach (var arg in new[] { "-a", "-s", Screen, DotnetHost(), program }.Concat(args))
+                    info.ArgumentList.Add(arg);
+                using var process = Process.Start(info)!;
+                var stdout = process.StandardOutput.ReadToEndAsync();
+                var stderr = process.StandardError.ReadToEndAsync();
+                using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
+                {
+                    try
+                    {
+                        await process.WaitForExitAsync(timeout.Token);
+                    }
+                    catch (OperationCanceledException)
+                    {
+                        process.Kill(entireProcessTree: true);
+                        Assert.Fail($"The windowed game did not quit within 90 seconds: {string.Join(' ', args)}");
+                    }
+                }
+                return (process.ExitCode, await stdout, await stderr);
+            });
         }
         finally
         {

@@ -124,6 +124,9 @@ public sealed class AudioSystem
 {
     readonly List<AudioSource> playing = new();
 
+    /// <summary>True while the game is paused: play positions stand and the backend holds every sound where it is.</summary>
+    public bool Paused { get; internal set; }
+
     /// <summary>Sources started and not yet found stopped; the desktop backend walks these.</summary>
     public IReadOnlyList<AudioSource> Playing => playing;
 

@@ -41,17 +41,23 @@ public sealed class InputScript : IInputSource
     public IReadOnlyList<Event> Events => events;
     public bool Finished => next >= events.Count && drag is null && !releasePointerNextFrame;
 
-    /// <summary>Reads a whole input file. Unreadable lines go to the log.</summary>
-    public static InputScript Load(string path, DebugLog log)
+    /// <summary>The largest input file read: an hour of recorded play is a few megabytes.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a whole input file: a regular file of at most <see cref="MaxFileBytes"/>. Null, with the
+    /// reason, when it cannot be read; lines that cannot be understood go to the log and are skipped.
+    /// </summary>
+    public static InputScript? Load(string path, DebugLog log, out string problem)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var read = SafeFiles.ReadRegular(path, MaxFileBytes);
+        if (read.Bytes is null)
         {
-            log.Write($"Input file {path} cannot be read ({e.Message}); no input is replayed.");
-            return new InputScript([]);
+            problem = $"{path} {read.Problem ?? "does not exist"}";
+            return null;
         }
-        return Parse(lines, log);
+        problem = "";
+        return Parse(System.Text.Encoding.UTF8.GetString(read.Bytes).Split('\n'), log);
     }
 
     public static InputScript Parse(IEnumerable<string> lines, DebugLog log)
@@ -172,18 +178,48 @@ public sealed class InputScript : IInputSource
     }
 }
 
-/// <summary>Writes what the player does in the input-file format, so a played session replays headless.</summary>
+/// <summary>
+/// Writes what the player does in the input-file format, so a played session replays headless.
+/// A write that fails ends the recording with one log line; the game goes on.
+/// </summary>
 public sealed class InputRecorder : IDisposable
 {
     readonly TextWriter writer;
+    readonly string path;
+    readonly DebugLog log;
     readonly bool[] down = new bool[512];
     bool pointerDown;
     System.Numerics.Vector2 lastPointer;
 
-    public InputRecorder(string path) => writer = new StreamWriter(path, append: false) { AutoFlush = true };
+    /// <summary>Creates (or empties) <paramref name="path"/>; throws IOException or UnauthorizedAccessException when it cannot.</summary>
+    public InputRecorder(string path, DebugLog log)
+    {
+        this.path = path;
+        this.log = log;
+        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+    }
 
-    /// <summary>Records the changes of this frame's input against the last frame's.</summary>
+    /// <summary>True once a write has failed and the recording stopped.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Records this frame's changes; a failure stops the recording instead of the game.</summary>
     public void Record(GameEngine engine)
+    {
+        if (Failed) return;
+        try
+        {
+            RecordChanges(engine);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            Failed = true;
+            log.Write($"Recording to {path} stopped: {e.Message}. The game goes on without recording.");
+            Dispose();
+        }
+    }
+
+    /// <summary>Writes the changes of this frame's input against the last frame's.</summary>
+    void RecordChanges(GameEngine engine)
     {
         var input = engine.Input;
         string t = engine.Time.UnscaledTime.ToString("0.0####", CultureInfo.InvariantCulture);
@@ -206,5 +242,26 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            if (!Failed) log.Write($"Recording to {path} could not be finished: {e.Message}.");
+            Failed = true;
+        }
+    }
+}
+
+/// <summary>Records what another input source did (a replay, headless), in the input-file format.</summary>
+public sealed class RecordedInput(IInputSource? inner, InputRecorder recorder) : IInputSource
+{
+    public void Sample(GameEngine engine)
+    {
+        inner?.Sample(engine);
+        recorder.Record(engine);
+    }
 }

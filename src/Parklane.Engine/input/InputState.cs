@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Parklane.Engine;
 
+/// <summary>The kinds of device a player can use.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
 /// <summary>
 /// This frame's input. Sources write raw device state between <see cref="BeginSample"/> and
 /// <see cref="EndSample"/>; the game reads held, pressed and released keys, the primary pointer
@@ -44,6 +47,9 @@ public sealed class InputState
 
     public bool GamepadConnected { get; private set; }
 
+    /// <summary>What the player last used: a press or scroll of the pointer, a key, or the gamepad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
     public int TouchCount { get; private set; }
 
     public Touch GetTouch(int index) =>
@@ -76,13 +82,16 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
-        if (InRange(key)) keys[(int)key] = down;
+        if (!InRange(key)) return;
+        keys[(int)key] = down;
+        if (down && !previousKeys[(int)key]) LastDevice = InputDevice.Keyboard;
     }
 
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;
         PointerHeld = down;
+        if (down && !pointerWasDown) LastDevice = InputDevice.Pointer;
     }
 
     public void SetScreenSize(int width, int height)
@@ -93,7 +102,9 @@ public sealed class InputState
 
     public void AddScroll(float amount)
     {
-        if (float.IsFinite(amount)) ScrollWheel += amount;
+        if (!float.IsFinite(amount)) return;
+        ScrollWheel += amount;
+        if (amount != 0f) LastDevice = InputDevice.Pointer;
     }
 
     public void AddTypedCharacter(char c)
@@ -110,12 +121,18 @@ public sealed class InputState
 
     public void SetButton(GamepadButton button, bool down)
     {
-        if ((uint)button < ButtonCount) buttons[(int)button] = down;
+        if ((uint)button >= ButtonCount) return;
+        buttons[(int)button] = down;
+        if (down && !previousButtons[(int)button]) LastDevice = InputDevice.Gamepad;
     }
 
     public void SetAxis(GamepadAxis axis, float value)
     {
-        if ((uint)axis < AxisCount) axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        if ((uint)axis >= AxisCount) return;
+        value = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        axes[(int)axis] = value;
+        // A stick pushed well over counts; one resting near the middle does not.
+        if (MathF.Abs(value) > 0.5f) LastDevice = InputDevice.Gamepad;
     }
 
     /// <summary>Derives the touch from the primary pointer: began, moved or stationary while held, ended on release.</summary>

@@ -62,6 +62,9 @@ public sealed class WheelCollider : Collider
     /// <summary>Spring rate in newtons per metre away from the rest position.</summary>
     public float spring { get; set; } = 35000f;
     /// <summary>Damper rate in newtons per metre per second.</summary>
+    /// <summary>Fastest the suspension compresses or extends as far as the damper is concerned, metres per second.</summary>
+    public const float MaxStrutSpeed = 1.5f;
+
     public float damper { get; set; } = 4500f;
     public WheelFrictionCurve forwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve sidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
@@ -153,6 +156,7 @@ internal static class WheelSolver
     const float MinSlipSpeed = 1.5f;
     const float BumpStiffness = 20f;
     const float BumpDamping = 4f;
+    const float MaxLoadFactor = 5f;
 
     public static void Simulate(Rigidbody rb, float dt)
     {
@@ -191,10 +195,14 @@ internal static class WheelSolver
                 continue;
             }
             float comp = rayLength - hit.distance;
-            float compVelocity = wasGrounded ? (comp - previous) / dt : 0f;
+            // A tyre swallows a sharp step (a kerb, a root): the damper never sees more than a real strut's speed,
+            // or one step's jump in compression would fire the car into the air.
+            float compVelocity = wasGrounded ? Math.Clamp((comp - previous) / dt, -WheelCollider.MaxStrutSpeed, WheelCollider.MaxStrutSpeed) : 0f;
             float force = w.LoadShare * weight + w.spring * (comp - w.targetPosition * travel) + w.damper * compVelocity;
             if (comp > travel) force += w.spring * BumpStiffness * (comp - travel) + w.damper * BumpDamping * Math.Max(compVelocity, 0f);
-            force = Math.Max(force, 0f);
+            // Past the bump stop the tyre and its rubber give: a corner never takes more than a few times its
+            // share of the car's weight, so a kerb jolts the car instead of throwing it.
+            force = Math.Clamp(force, 0f, MaxLoadFactor * w.LoadShare * weight);
             w.SetContact(true, hit.distance, comp, force, hit.point, hit.normal, hit.collider);
             // Grip follows load, but a bump-stop spike must not glue the tyre to the road.
             w.Load = Math.Min(force, 3f * w.LoadShare * weight);

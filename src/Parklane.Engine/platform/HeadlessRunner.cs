@@ -9,7 +9,6 @@ public sealed class HeadlessRunOptions
     /// <summary>Simulated seconds to run.</summary>
     public double? Seconds { get; init; }
     public float FrameTime { get; init; } = GameEngine.DefaultFrameTime;
-    public string? DumpFile { get; init; }
 }
 
 /// <summary>Runs the engine without a window, as fast as the machine allows, on fixed frame times.</summary>
@@ -31,23 +30,7 @@ public static class HeadlessRunner
         }
         long perFrame = allocation.BytesPerFrame;
         double wall = clock.Elapsed.TotalSeconds;
-        if (options.DumpFile is { } dumpFile) WriteDump(engine, dumpFile);
         return new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
             wall > 0 ? allocation.Frames / wall : 0, perFrame);
-    }
-
-    static void WriteDump(GameEngine engine, string path)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var file = File.Create(path);
-            SceneDump.Write(engine.ActiveScene, file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Write($"Scene dump to {path} failed: {e.Message}");
-        }
     }
 }

@@ -13,6 +13,48 @@ public readonly record struct RunSummary(string Scene, long Frames, double SimSe
     }
 }
 
+/// <summary>What every run does when it ends, headless or in a window.</summary>
+public static class RunEnd
+{
+    /// <summary>
+    /// Writes the scene dump when one was asked for, then the closing line on <paramref name="output"/>.
+    /// Returns 1 when either could not be written (each says why on the log or standard error), else 0.
+    /// </summary>
+    public static int Finish(GameEngine engine, RunSummary summary, string? dumpFile, TextWriter output)
+    {
+        int exitCode = 0;
+        if (dumpFile is not null && !WriteDump(engine, dumpFile)) exitCode = 1;
+        try
+        {
+            output.WriteLine(summary.ToJson());
+            output.Flush();
+        }
+        catch (IOException e)
+        {
+            engine.Log.Write($"The closing line could not be written to standard output: {e.Message}");
+            exitCode = 1;
+        }
+        return exitCode;
+    }
+
+    static bool WriteDump(GameEngine engine, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using var file = File.Create(path);
+            SceneDump.Write(engine.ActiveScene, file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Write($"Scene dump to {path} failed: {e.Message}");
+            return false;
+        }
+    }
+}
+
 /// <summary>
 /// Managed bytes allocated per frame once a warm-up is over: scene loads, first contacts and
 /// caches filling allocate; the frames after them should not.

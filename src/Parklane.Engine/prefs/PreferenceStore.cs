@@ -12,11 +12,18 @@ public sealed class PreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
     const long RetryIntervalMs = 1000;
+    // On quit there is no later frame to retry in: a few quick attempts instead of the pause.
+    const int QuitAttempts = 3;
+    const int QuitPauseMs = 100;
 
     readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     readonly string? folder;
     readonly DebugLog? log;
     readonly string mainPath = "", tempPath = "", backupPath = "";
+    readonly bool savingOff;
+    readonly Func<DateTime> utcNow = static () => DateTime.UtcNow;
+    // Keys written since the last good save, so a save that is lost for good can say what it lost.
+    readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
 
     bool dirty;
     // Only a prefs.json we read as good or wrote ourselves may become the backup; a damaged one must not.
@@ -31,13 +38,18 @@ public sealed class PreferenceStore
     /// <summary>Milliseconds of wall clock, for spacing out retries after a failed save.</summary>
     internal Func<long> Clock = static () => Environment.TickCount64;
 
+    /// <summary>Waits between the attempts of the save on quit; tests make it instant.</summary>
+    internal Action<int> Pause = Thread.Sleep;
+
     /// <summary>A store that lives in memory only: nothing is loaded and <see cref="Flush"/> saves nothing.</summary>
     public PreferenceStore() { }
 
-    PreferenceStore(string folder, DebugLog log, string fileName)
+    PreferenceStore(string folder, DebugLog log, string fileName, Func<DateTime> utcNow, bool savingOff)
     {
         this.folder = folder;
         this.log = log;
+        this.utcNow = utcNow;
+        this.savingOff = savingOff;
         mainPath = Path.Combine(folder, fileName);
         tempPath = mainPath + ".tmp";
         backupPath = mainPath + ".bak";
@@ -53,12 +65,22 @@ public sealed class PreferenceStore
     public static PreferenceStore Open(string folder, DebugLog log, string fileName) =>
         Open(folder, log, static () => DateTime.UtcNow, fileName);
 
-    internal static PreferenceStore Open(string folder, DebugLog log, Func<DateTime> utcNow, string fileName = DefaultFileName)
+    /// <summary>
+    /// Loads the store like <see cref="Open(string, DebugLog)"/> but never changes a file: for a run that
+    /// shares the folder with another copy of the game. Changes stay in memory.
+    /// </summary>
+    public static PreferenceStore OpenWithoutSaving(string folder, DebugLog log, string fileName = DefaultFileName) =>
+        Open(folder, log, static () => DateTime.UtcNow, fileName, savingOff: true);
+
+    internal static PreferenceStore Open(string folder, DebugLog log, Func<DateTime> utcNow, string fileName = DefaultFileName, bool savingOff = false)
     {
-        var store = new PreferenceStore(Path.GetFullPath(folder), log, fileName);
-        store.Load(utcNow);
+        var store = new PreferenceStore(Path.GetFullPath(folder), log, fileName, utcNow, savingOff);
+        store.Load();
         return store;
     }
+
+    /// <summary>True for a store that keeps its changes in memory only (see <see cref="OpenWithoutSaving"/>).</summary>
+    public bool SavingOff => savingOff || folder is null;
 
     /// <summary>True when something was written since the last successful save (always, for a memory-only store after a write).</summary>
     public bool HasUnsavedChanges => dirty;
@@ -71,6 +93,9 @@ public sealed class PreferenceStore
     public string GetString(string key) =>
         values.TryGetValue(key, out var value) && value.Text is { } text ? text : "";
 
+    /// <summary>True when <paramref name="key"/> holds an integer (so a stored 0 can be told from an absent key).</summary>
+    public bool HasInt(string key) => values.TryGetValue(key, out var value) && !value.IsString;
+
     public void SetInt(string key, int value) => Set(key, new PrefValue(value));
 
     /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>
@@ -82,6 +107,7 @@ public sealed class PreferenceStore
         if (existed && slot.Same(value)) return;
         slot = value;
         dirty = true;
+        unsaved.Add(key);
     }
 
     /// <summary>
@@ -90,34 +116,61 @@ public sealed class PreferenceStore
     /// </summary>
     public void Flush()
     {
-        if (!dirty || folder is null) return;
+        if (!dirty || SavingOff) return;
         var now = Clock();
         if (failing && now - lastAttemptMs < RetryIntervalMs) return;
         lastAttemptMs = now;
+        if (TrySave() is { } problem && !failing)
+        {
+            failing = true;
+            log?.Write($"Preferences: could not save {mainPath} ({problem}); keeping the changes in memory and retrying about once a second.");
+        }
+    }
 
+    /// <summary>
+    /// The last save, when the game quits: a few quick attempts whatever the retry pause says, then one
+    /// line naming what could not be saved. Never throws.
+    /// </summary>
+    public void SaveBeforeQuit()
+    {
+        if (!dirty || SavingOff) return;
+        string? problem = null;
+        for (int attempt = 1; attempt <= QuitAttempts; attempt++)
+        {
+            if (attempt > 1) Pause(QuitPauseMs * (attempt - 1));
+            problem = TrySave();
+            if (problem is null) return;
+        }
+        var keys = new List<string>(unsaved);
+        keys.Sort(StringComparer.Ordinal);
+        var lost = keys.Count > 0 ? string.Join(", ", keys.Select(k => $"\"{k}\"")) : "the store as repaired at start-up";
+        log?.Write($"Preferences: could not save {mainPath} before quitting ({problem}) after {QuitAttempts} attempts; "
+            + $"lost since the last save: {lost}.");
+    }
+
+    /// <summary>One attempt at saving; null when saved, else what went wrong.</summary>
+    string? TrySave()
+    {
         try
         {
-            Save(folder);
+            Save(folder!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDeleteFile(tempPath);
             failedAttempts++;
-            if (!failing)
-            {
-                failing = true;
-                log?.Write($"Preferences: could not save {mainPath} ({e.Message}); keeping the changes in memory and retrying about once a second.");
-            }
-            return;
+            return e.Message;
         }
 
         dirty = false;
+        unsaved.Clear();
         if (failing)
         {
             log?.Write($"Preferences: saved {mainPath} again after {failedAttempts} failed attempt(s).");
             failing = false;
-            failedAttempts = 0;
         }
+        failedAttempts = 0;
+        return null;
     }
 
     // The order keeps a complete store on disk at every instant: prefs.json is never written in place,
@@ -127,17 +180,21 @@ public sealed class PreferenceStore
         Directory.CreateDirectory(folder); // the player may have deleted it while the game ran
         var bytes = PrefsFile.Serialize(values);
 
-        using (var file = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        // Created new, never opened: a link planted here is removed, not written through.
+        Note(SafeFiles.ClearForCreate(tempPath, utcNow));
+        using (var file = SafeFiles.CreateNew(tempPath))
         {
             Step("temp-created");
             file.Write(bytes);
             Step("temp-written");
+            // A failed fsync throws: the save is reported as failed, not taken for done.
             file.Flush(flushToDisk: true);
         }
         Step("temp-flushed");
 
         if (mainIsGood && File.Exists(mainPath))
         {
+            Note(SafeFiles.SetAsideUnlessFile(backupPath, utcNow));
             File.Move(mainPath, backupPath, overwrite: true);
             mainIsGood = false;
             Step("backup-kept");
@@ -150,7 +207,12 @@ public sealed class PreferenceStore
 
     void Step(string name) => AfterWriteStep?.Invoke(name);
 
-    void Load(Func<DateTime> utcNow)
+    void Note(string? setAside)
+    {
+        if (setAside is not null) log?.Write($"Preferences: {setAside}.");
+    }
+
+    void Load()
     {
         try
         {
@@ -163,7 +225,11 @@ public sealed class PreferenceStore
         }
 
         // A leftover temp file is a save that was cut short; prefs.json or its backup is the one to trust.
-        TryDeleteFile(tempPath);
+        if (!savingOff)
+        {
+            try { Note(SafeFiles.ClearForCreate(tempPath, utcNow)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the next save tries again
+        }
 
         var main = PrefsFile.Load(mainPath);
         if (main.Status == PrefsFile.Status.Good)
@@ -181,7 +247,7 @@ public sealed class PreferenceStore
         if (main.Status == PrefsFile.Status.Missing)
             report.Add($"{mainPath} is missing");
         else
-            report.Add($"{mainPath} {main.Problem}; {SetAsideNote(mainPath, utcNow)}");
+            report.Add($"{mainPath} {main.Problem}; {SetAsideNote(mainPath)}");
 
         if (backup.Status == PrefsFile.Status.Good)
         {
@@ -193,7 +259,7 @@ public sealed class PreferenceStore
             if (backup.Status == PrefsFile.Status.Missing)
                 report.Add("there is no backup");
             else
-                report.Add($"the backup {backupPath} {backup.Problem} too; {SetAsideNote(backupPath, utcNow)}");
+                report.Add($"the backup {backupPath} {backup.Problem} too; {SetAsideNote(backupPath)}");
             Adopt(main.Entries);
             report.Add(main.Entries.Count > 0
                 ? $"starting from the {main.Entries.Count} valid entries it still held"
@@ -210,40 +276,17 @@ public sealed class PreferenceStore
         foreach (var (key, value) in entries) values[key] = value;
     }
 
-    static string SetAsideNote(string path, Func<DateTime> utcNow) =>
-        SetAside(path, utcNow) is { } aside ? $"moved it to {aside}" : "it could not be moved aside";
-
-    /// <summary>Renames a damaged file to prefs.json.damaged-&lt;UTC time&gt;[-n], never over an earlier one.</summary>
-    static string? SetAside(string path, Func<DateTime> utcNow)
+    string SetAsideNote(string path)
     {
-        var stem = path + ".damaged-" + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var n = 1; n <= 1000; n++)
-        {
-            var candidate = n == 1 ? stem : $"{stem}-{n}";
-            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
-            try
-            {
-                if (Directory.Exists(path)) Directory.Move(path, candidate);
-                else File.Move(path, candidate, overwrite: false);
-                return candidate;
-            }
-            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
-            {
-                // taken since we looked; try the next number
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-        return null;
+        if (savingOff) return "left it in place (saving is off)";
+        return SafeFiles.SetAside(path, utcNow) is { } aside ? $"moved it to {aside}" : "it could not be moved aside";
     }
 
     static void TryDeleteFile(string path)
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (SafeFiles.Inspect(path) is SafeFiles.EntryKind.File or SafeFiles.EntryKind.Link) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -29,23 +29,15 @@ internal static class PrefsFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>The largest store read; anything bigger is not a store the game wrote.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
+
     public static Contents Load(string path)
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path) && !Directory.Exists(path)) return new(Status.Missing, NewEntries(), null);
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new(Status.Missing, NewEntries(), null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new(Status.Damaged, NewEntries(), $"could not be read ({e.Message})");
-        }
-        return Parse(bytes);
+        var read = SafeFiles.ReadRegular(path, MaxBytes);
+        if (read.Missing) return new(Status.Missing, NewEntries(), null);
+        if (read.Bytes is null) return new(Status.Damaged, NewEntries(), read.Problem);
+        return Parse(read.Bytes);
     }
 
     public static Contents Parse(ReadOnlySpan<byte> bytes)

@@ -70,6 +70,9 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>True for the few components that must go on while the game is paused (an advert's own panel).</summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     /// <summary>Called on a fresh copy made by <see cref="Scene.Instantiate"/>: copy here any list or buffer the copy must not share.</summary>
     protected internal virtual void OnCloned() { }
 

@@ -127,34 +127,41 @@ internal sealed class SceneLifecycle
     // ---- the frame ----
 
     /// <summary>Start steps of every live component that has not started, in creation order.</summary>
-    public void RunPendingStarts()
+    /// <remarks>While paused only components that run while paused start; the rest wait for the game to go on.</remarks>
+    public void RunPendingStarts(bool paused = false)
     {
         if (pendingStart.Count == 0) return;
         if (pendingStart.Count > 1) SortByCreationOrder(pendingStart);
+        int kept = 0;
         // Components activated by a start step start in this same pass.
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
+            if (paused && !c.RunsWhilePaused && c.IsLive && !c.IsStarted)
+            {
+                pendingStart[kept++] = c;
+                continue;
+            }
             c.QueuedForStart = false;
             if (!c.IsLive || c.IsStarted) continue;
             c.IsStarted = true;
             scene.Engine.Guard(c, static x => x.OnStart());
         }
-        pendingStart.Clear();
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
     }
 
-    public void RunPhysicsStepMethods() => RunAll(physicsSteppers, callPhysicsStep);
-    public void RunUpdates() => RunAll(updaters, callUpdate);
-    public void RunLateUpdates() => RunAll(lateUpdaters, callLateUpdate);
+    public void RunPhysicsStepMethods() => RunAll(physicsSteppers, callPhysicsStep, false);
+    public void RunUpdates(bool paused = false) => RunAll(updaters, callUpdate, paused);
+    public void RunLateUpdates(bool paused = false) => RunAll(lateUpdaters, callLateUpdate, paused);
 
-    void RunAll(List<Component> list, Action<Component> call)
+    void RunAll(List<Component> list, Action<Component> call, bool paused)
     {
         // Components added during the loop wait for the next frame: they have not started yet.
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.IsLive && c.IsStarted) scene.Engine.Guard(c, call);
+            if (c.IsLive && c.IsStarted && (!paused || c.RunsWhilePaused)) scene.Engine.Guard(c, call);
         }
     }
 

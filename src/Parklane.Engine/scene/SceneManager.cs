@@ -18,6 +18,9 @@ public sealed class SceneLoad : IWaitable
 
     public string SceneName => Definition.Name;
 
+    /// <summary>The hint the loading screen shows for this load ("" when the game gave none).</summary>
+    public string Tip { get; internal init; } = "";
+
     /// <summary>0 when asked for, up to 0.9 while the scene is built, 1 once it runs.</summary>
     public float Progress { get; internal set; }
 
@@ -36,8 +39,14 @@ public sealed class SceneManager
     readonly GameEngine engine;
     readonly List<SceneDefinition> buildList = new();
     readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
+    readonly List<string> names = new();
+
+    int tipsShown;
 
     internal SceneManager(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Hints for the loading screen, one per load in turn.</summary>
+    public IReadOnlyList<string> LoadingTips { get; set; } = [];
 
     /// <summary>The scene running now; an empty scene before the first load.</summary>
     public Scene Active { get; internal set; } = null!;
@@ -46,6 +55,9 @@ public sealed class SceneManager
     public SceneLoad? Loading { get; private set; }
 
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
+
+    /// <summary>Every scene that loads by name, in the order registered (the build list's among them).</summary>
+    public IReadOnlyList<string> Names => names;
 
     /// <summary>Raised when a loaded scene has gone live, after its creation steps.</summary>
     public event Action<Scene>? SceneStarted;
@@ -62,6 +74,7 @@ public sealed class SceneManager
     {
         if (!byName.TryAdd(definition.Name, definition))
             throw new ArgumentException($"A scene named '{definition.Name}' is already registered.", nameof(definition));
+        names.Add(definition.Name);
     }
 
     public bool Exists(string name) => byName.ContainsKey(name);
@@ -102,7 +115,9 @@ public sealed class SceneManager
             if (pending.Definition == definition) return pending;
             Cancel(pending);
         }
-        Loading = new SceneLoad(definition, buildIndex) { StartFrame = engine.Time.FrameCount };
+        var tips = LoadingTips;
+        string tip = tips.Count > 0 ? tips[tipsShown++ % tips.Count] : "";
+        Loading = new SceneLoad(definition, buildIndex) { StartFrame = engine.Time.FrameCount, Tip = tip };
         return Loading;
     }
 

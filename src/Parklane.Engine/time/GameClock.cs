@@ -45,13 +45,13 @@ public sealed class GameClock
 
     internal double PhysicsAccumulator;
 
-    internal void BeginFrame(float unscaledDelta)
+    internal void BeginFrame(float unscaledDelta, bool paused = false)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        frameDelta = unscaledDelta * timeScale;
+        frameDelta = paused ? 0f : unscaledDelta * timeScale;
         Time += frameDelta;
         PhysicsAccumulator += frameDelta;
     }

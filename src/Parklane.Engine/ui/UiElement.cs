@@ -43,6 +43,9 @@ public abstract class UiElement : Component
     /// <summary>Screen pixels per reference pixel, from the canvas.</summary>
     public float Scale { get; internal set; } = 1f;
 
+    /// <summary>The canvas this element was laid out under this frame.</summary>
+    public Canvas? OwnerCanvas { get; internal set; }
+
     /// <summary>Fills the parent's rectangle, inset by <paramref name="inset"/> reference pixels.</summary>
     public void Stretch(float inset = 0f)
     {
@@ -88,6 +91,9 @@ public sealed class Canvas : UiElement
 
     /// <summary>Canvases with a higher order draw on top and get taps first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>False for a canvas whose buttons the keyboard focus never visits (the driving controls, whose keys drive).</summary>
+    public bool Navigable { get; set; } = true;
 
     public override bool BlocksPointer { get; set; }
 

@@ -22,7 +22,22 @@ public sealed class UiSystem
     Vector2 pressStart;
     bool dragging;
 
-    internal UiSystem(GameEngine engine) => this.engine = engine;
+    readonly FocusNavigation navigation;
+
+    internal UiSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        navigation = new FocusNavigation(this);
+    }
+
+    /// <summary>The button the keyboard or gamepad focus is on, if any.</summary>
+    public Button? FocusedButton => navigation.Focused;
+
+    /// <summary>True when the focus should be drawn: it is on a button and the player is using keys or a gamepad.</summary>
+    public bool ShowFocus => navigation.Focused is not null && engine.Input.LastDevice != InputDevice.Pointer;
+
+    /// <summary>Puts the focus on <paramref name="button"/> (or clears it), as keys would.</summary>
+    public void Focus(Button? button) => navigation.Focused = button;
 
     /// <summary>Live canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -63,11 +78,12 @@ public sealed class UiSystem
             canvas.Rect = screen;
             canvas.Clip = screen;
             canvas.Scale = scale;
-            LayoutChildren(canvas.GameObject, screen, screen, scale);
+            canvas.OwnerCanvas = canvas;
+            LayoutChildren(canvas, canvas.GameObject, screen, screen, scale);
         }
     }
 
-    void LayoutChildren(GameObject parent, ScreenRect parentRect, ScreenRect clip, float scale)
+    void LayoutChildren(Canvas canvas, GameObject parent, ScreenRect parentRect, ScreenRect clip, float scale)
     {
         var scroll = parent.GetComponent<ScrollView>();
         var children = parent.Children;
@@ -88,6 +104,7 @@ public sealed class UiSystem
                 element.Rect = resolved;
                 element.Clip = clip;
                 element.Scale = scale;
+                element.OwnerCanvas = canvas;
                 drawOrder.Add(element);
                 if (first)
                 {
@@ -97,7 +114,7 @@ public sealed class UiSystem
                 if (element is GridLayout grid) grid.Arrange(resolved.Width / scale);
                 if (element is ScrollView) childClip = clip.Intersect(resolved);
             }
-            LayoutChildren(child, rect, childClip, scale);
+            LayoutChildren(canvas, child, rect, childClip, scale);
         }
     }
 
@@ -144,6 +161,7 @@ public sealed class UiSystem
             wheelView.ScrollBy(-input.ScrollWheel * wheelView.WheelStep);
 
         if (FocusedField is { } field) TypeInto(field, input);
+        else navigation.Process(input);
     }
 
     void SetHovered(Button? button)

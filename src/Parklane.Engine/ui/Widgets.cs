@@ -47,9 +47,31 @@ public sealed class Image : UiElement
     public Texture? Texture { get; set; }
     /// <summary>Corner radius in reference pixels.</summary>
     public float CornerRadius { get; set; }
-    /// <summary>Shows this fraction from the left (a progress bar).</summary>
+    /// <summary>Shows this fraction from the left (a progress bar), or clockwise from the top for a ring.</summary>
     public float FillAmount { get; set; } = 1f;
     public bool PreserveAspect { get; set; }
+    /// <summary>Above 0 the image is a ring this many reference pixels thick, inside its rectangle.</summary>
+    public float RingThickness { get; set; }
+}
+
+/// <summary>Fills a ring or bar with how long its object has been shown, against a set time: a hold that is under way.</summary>
+public sealed class HoldMeter : Component
+{
+    public Image? fill;
+    public float seconds = 3f;
+    float shown;
+
+    protected internal override void OnEnable()
+    {
+        shown = 0f;
+        if (fill is not null) fill.FillAmount = 0f;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        shown += Time.DeltaTime;
+        if (fill is not null) fill.FillAmount = Math.Clamp(shown / Math.Max(seconds, 1e-3f), 0f, 1f);
+    }
 }
 
 /// <summary>
@@ -215,8 +237,11 @@ public sealed class GridLayout : UiElement
     {
         int columns = ColumnsFor(widthInReference);
         int index = 0;
-        foreach (var child in GameObject.Children)
+        // Indexed, not foreach: the children come as an interface, whose enumerator would be boxed every frame.
+        var children = GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var element = child.GetComponent<UiElement>();
             if (element is null) continue;

@@ -15,96 +15,218 @@ public sealed class WebRequest : IWaitable
     public bool Succeeded { get; private set; }
     public int StatusCode { get; private set; }
     public byte[] Bytes { get; private set; } = [];
-    /// <summary>The body as UTF-8 text; empty for a failed request.</summary>
+    /// <summary>The body as UTF-8 text; empty for a failed request or a picture.</summary>
     public string Text { get; private set; } = "";
     public string Error { get; private set; } = "";
+    /// <summary>The decoded picture of an image request that succeeded.</summary>
+    public DecodedImage? Image { get; private set; }
 
-    internal void Finish(bool succeeded, int status, byte[] bytes, string error)
+    Action<WebRequest>? whenDone;
+
+    /// <summary>Calls <paramref name="callback"/> on the main thread, inside the frame that hands the result over (at once if it already has).</summary>
+    public WebRequest WhenDone(Action<WebRequest> callback)
     {
-        Succeeded = succeeded;
-        StatusCode = status;
-        Bytes = bytes;
-        Text = succeeded ? System.Text.Encoding.UTF8.GetString(bytes) : "";
-        Error = error;
+        if (IsDone) callback(this);
+        else whenDone += callback;
+        return this;
+    }
+
+    /// <summary>Only the first outcome counts: a late answer after the deadline changes nothing.</summary>
+    internal void Finish(WebOutcome outcome)
+    {
+        if (IsDone) return;
+        Succeeded = outcome.Succeeded;
+        StatusCode = outcome.Status;
+        Bytes = outcome.Succeeded ? outcome.Bytes : [];
+        Text = outcome.Succeeded && outcome.Image is null ? System.Text.Encoding.UTF8.GetString(Bytes) : "";
+        Image = outcome.Succeeded ? outcome.Image : null;
+        Error = outcome.Error;
         IsDone = true;
+        var callback = whenDone;
+        whenDone = null;
+        callback?.Invoke(this);
     }
 }
 
+/// <summary>What a worker found out about a request, before the main thread hands it over.</summary>
+internal readonly record struct WebOutcome(bool Succeeded, int Status, byte[] Bytes, string Error, DecodedImage? Image = null)
+{
+    public static WebOutcome Failed(string error, int status = 0) => new(false, status, [], error);
+}
+
 /// <summary>
-/// Form posts and downloads over http and https only, with a time limit and a size limit, so a
-/// broken or hostile answer costs a log line and an empty result, never a hang or a crash.
+/// Form posts and downloads over http and https only. One deadline covers the whole request,
+/// redirects and body included; every failure ends the request as failed; a size limit caps
+/// the body. A broken or hostile answer thus costs a log line and an empty result, never a hang
+/// or a crash, and nothing here ever blocks a frame.
 /// </summary>
 public sealed class WebClient : IDisposable
 {
     public const int MaxResponseBytes = 4 * 1024 * 1024;
-    static readonly TimeSpan timeout = TimeSpan.FromSeconds(15);
+    public const int MaxRedirects = 5;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    // Past the deadline the worker is cancelled; this margin only catches a worker that ignored it.
+    static readonly TimeSpan watchdogMargin = TimeSpan.FromSeconds(2);
 
     readonly GameEngine engine;
     readonly HttpClient http;
+    readonly CancellationTokenSource closing = new();
 
     internal WebClient(GameEngine engine, HttpMessageHandler? handler)
     {
         this.engine = engine;
-        http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        http.Timeout = timeout;
+        // Redirects are followed here, one checked step at a time, never by the handler.
+        http = handler is null
+            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = DefaultTimeout, MaxResponseHeadersLength = 64 })
+            : new HttpClient(handler, disposeHandler: false);
+        http.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
     }
 
+    /// <summary>The deadline of each request from now on; tests shorten it.</summary>
+    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+
     /// <summary>Sends a URL-encoded form as an HTTP POST.</summary>
-    public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) =>
-        Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) });
+    public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, int maxBytes = MaxResponseBytes) =>
+        Send(url, HttpMethod.Post, fields, maxBytes, null);
 
-    public WebRequest Get(string url) => Send(url, () => new HttpRequestMessage(HttpMethod.Get, url));
+    public WebRequest Get(string url, int maxBytes = MaxResponseBytes) => Send(url, HttpMethod.Get, null, maxBytes, null);
 
-    WebRequest Send(string url, Func<HttpRequestMessage> makeRequest)
+    /// <summary>
+    /// Downloads a PNG or JPEG picture and decodes it off the main thread; anything else, or a
+    /// picture over the limits, fails. A picture larger than <paramref name="keepSide"/> is kept averaged down to it.
+    /// </summary>
+    public WebRequest GetImage(string url, int maxBytes, int maxSide, int keepSide) => Send(url, HttpMethod.Get, null, maxBytes, (maxSide, keepSide));
+
+    /// <summary>True for an absolute http or https address.</summary>
+    public static bool IsWebAddress(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        uri = parsed;
+        return true;
+    }
+
+    WebRequest Send(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? fields, int maxBytes, (int max, int keep)? picture)
     {
         var request = new WebRequest(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!IsWebAddress(url, out var uri))
         {
-            Complete(request, false, 0, [], $"'{url}' is not an http or https address");
+            Complete(request, WebOutcome.Failed($"'{Shorten(url)}' is not an http or https address"));
             return request;
         }
-        _ = Run(request, makeRequest);
+        var deadline = Timeout;
+        var work = Task.Run(() => Fetch(uri, method, fields, maxBytes, picture, deadline));
+        _ = Watch(request, work, deadline);
         return request;
     }
 
-    async Task Run(WebRequest request, Func<HttpRequestMessage> makeRequest)
+    /// <summary>Hands over whatever the worker ends with, and a failure if it outlives its deadline.</summary>
+    async Task Watch(WebRequest request, Task<WebOutcome> work, TimeSpan deadline)
     {
+        WebOutcome outcome;
         try
         {
-            using var message = makeRequest();
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            if (response.Content.Headers.ContentLength > MaxResponseBytes)
-                throw new HttpRequestException($"answer of {response.Content.Headers.ContentLength} bytes is over the limit");
-            await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-            var bytes = await ReadLimited(body).ConfigureAwait(false);
-            int status = (int)response.StatusCode;
-            Complete(request, response.IsSuccessStatusCode, status, response.IsSuccessStatusCode ? bytes : [], response.IsSuccessStatusCode ? "" : $"HTTP {status}");
+            outcome = await work.WaitAsync(deadline + watchdogMargin).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        catch (TimeoutException)
         {
-            Complete(request, false, 0, [], e.Message);
+            outcome = WebOutcome.Failed($"no answer within {deadline.TotalSeconds:0.#} s");
+        }
+        catch (Exception e)
+        {
+            outcome = WebOutcome.Failed(e.Message);
+        }
+        Complete(request, outcome);
+    }
+
+    async Task<WebOutcome> Fetch(Uri uri, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? fields, int maxBytes, (int max, int keep)? picture, TimeSpan deadline)
+    {
+        using var timer = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
+        timer.CancelAfter(deadline);
+        var token = timer.Token;
+        try
+        {
+            for (int hop = 0; ; hop++)
+            {
+                using var message = new HttpRequestMessage(method, uri);
+                if (fields is not null) message.Content = new FormUrlEncodedContent(fields);
+                using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                int status = (int)response.StatusCode;
+                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    if (hop >= MaxRedirects) return WebOutcome.Failed($"more than {MaxRedirects} redirects", status);
+                    if (!TryRedirect(uri, location, out uri)) return WebOutcome.Failed($"redirect to '{Shorten(location.OriginalString)}' is not an http or https address", status);
+                    // As browsers do, a redirected post asks again with a plain get (except 307 and 308).
+                    if (status is not (307 or 308)) { method = HttpMethod.Get; fields = null; }
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode) return WebOutcome.Failed($"HTTP {status}", status);
+                if (response.Content.Headers.ContentLength > maxBytes)
+                    return WebOutcome.Failed($"answer of {response.Content.Headers.ContentLength} bytes is over the limit of {maxBytes}", status);
+                await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                var bytes = await ReadLimited(body, maxBytes, token).ConfigureAwait(false);
+                if (bytes is null) return WebOutcome.Failed($"answer is over the limit of {maxBytes} bytes", status);
+                if (picture is not { } sides) return new WebOutcome(true, status, bytes, "");
+                return ImageDecoder.TryDecode(bytes, sides.max, sides.keep, out var image, out var reason)
+                    ? new WebOutcome(true, status, bytes, "", image)
+                    : WebOutcome.Failed(reason, status);
+            }
+        }
+        catch (OperationCanceledException) when (closing.IsCancellationRequested)
+        {
+            return WebOutcome.Failed("the game is closing");
+        }
+        catch (OperationCanceledException)
+        {
+            return WebOutcome.Failed($"no answer within {deadline.TotalSeconds:0.#} s");
+        }
+        catch (Exception e)
+        {
+            // Whatever the network or the handler throws, the request ends as failed.
+            return WebOutcome.Failed(e.Message);
         }
     }
 
-    static async Task<byte[]> ReadLimited(Stream body)
+    static bool TryRedirect(Uri from, Uri location, out Uri next)
+    {
+        next = from;
+        Uri target;
+        if (location.IsAbsoluteUri) target = location;
+        else if (!Uri.TryCreate(from, location, out target!)) return false;
+        if (!IsWebAddress(target.AbsoluteUri, out next)) { next = from; return false; }
+        return true;
+    }
+
+    /// <summary>The body, or null once it grows past <paramref name="maxBytes"/>.</summary>
+    static async Task<byte[]?> ReadLimited(Stream body, int maxBytes, CancellationToken token)
     {
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
-        while ((read = await body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((read = await body.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > MaxResponseBytes) throw new HttpRequestException($"answer is over {MaxResponseBytes} bytes");
+            if (buffer.Length + read > maxBytes) return null;
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
     }
 
-    void Complete(WebRequest request, bool succeeded, int status, byte[] bytes, string error) =>
+    void Complete(WebRequest request, WebOutcome outcome) =>
         engine.Post(() =>
         {
-            if (!succeeded) engine.Log.Write($"Web request to {request.Url} failed: {error}");
-            request.Finish(succeeded, status, bytes, error);
+            if (request.IsDone) return;
+            if (!outcome.Succeeded) engine.Log.Write($"Web request to {Shorten(request.Url)} failed: {outcome.Error}");
+            request.Finish(outcome);
         });
 
-    public void Dispose() => http.Dispose();
+    static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + "…";
+
+    public void Dispose()
+    {
+        closing.Cancel();
+        http.Dispose();
+        closing.Dispose();
+    }
 }

@@ -5,7 +5,8 @@ namespace Parklane.Game;
 
 /// <summary>
 /// The desktop's adverts: our own house adverts for the game's modes, shown as an in-game panel
-/// over whatever scene runs. An interstitial can be closed after a short wait and is shown at most
+/// over whatever scene runs. While one is open the game is paused, as a phone's advert screen
+/// pauses it, and it goes on from where it stood when the advert closes. An interstitial can be closed after a short wait and is shown at most
 /// once per <see cref="MinSecondsBetweenInterstitials"/>; a rewarded video counts down and reports
 /// completed only when watched to the end. The advert outlives a scene load: its panel is rebuilt
 /// in the new scene with the time it has left.
@@ -89,6 +90,7 @@ public sealed class HouseAdService : IAdService
     void Show(ShownAd ad)
     {
         current = ad;
+        Engine.SetPaused(true);
         BuildPanel(Engine.ActiveScene, ad);
     }
 
@@ -111,6 +113,7 @@ public sealed class HouseAdService : IAdService
         current = null;
         ad.Panel?.GameObject.Destroy();
         var owner = Engine;
+        owner.SetPaused(false);
         if (ad.Closed is { } closed)
         {
             lastInterstitialEnd = owner.Time.UnscaledTime;
@@ -148,6 +151,8 @@ public sealed class AdPanel : Component
     public Label? Countdown;
     public Button? CloseButton;
     int shownSeconds = -1;
+
+    protected override bool RunsWhilePaused => true;
 
     protected override void OnUpdate()
     {

@@ -21,7 +21,7 @@ public sealed class WatchParaVer : Component
     {
         Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
         if (!completed) return;
-        Prefs.SetInt("paras", Prefs.GetInt("paras") + MenuReward);
+        Coins.Add(Prefs, MenuReward);
     }
 }
 

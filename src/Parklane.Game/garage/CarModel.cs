@@ -17,7 +17,7 @@ public sealed class CarModel
 {
     public const float WheelRadius = 0.34f;
     public static readonly Vector3[] WheelPositions =
-        [new(-0.8f, WheelRadius, -1.3f), new(0.8f, WheelRadius, -1.3f), new(-0.8f, WheelRadius, 1.35f), new(0.8f, WheelRadius, 1.35f)];
+        [new(-0.78f, WheelRadius, -1.32f), new(0.78f, WheelRadius, -1.32f), new(-0.78f, WheelRadius, 1.32f), new(0.78f, WheelRadius, 1.32f)];
 
     public GameObject Root = null!;
     /// <summary>Everything that rides on the suspension; the wheels stay on the ground.</summary>
@@ -40,12 +40,16 @@ public sealed class CarModel
     public TunePrefs? Tune;
 
     Scene scene = null!;
+    string? fixedPlate;
     Material dark = null!, chrome = null!, glass = null!, black = null!;
 
-    /// <summary>The car under <paramref name="parent"/>; its wheels hang on <paramref name="wheelPivots"/> (FL, FR, RL, RR), or on four pivots of its own.</summary>
-    public static CarModel Build(Scene scene, GameObject? parent, Material paint, string name = "Car", GameObject[]? wheelPivots = null)
+    /// <summary>
+    /// The car under <paramref name="parent"/>; its wheels hang on <paramref name="wheelPivots"/> (FL, FR, RL, RR), or on four
+    /// pivots of its own. Its plate shows the player's saved text, or <paramref name="fixedPlate"/> on someone else's car.
+    /// </summary>
+    public static CarModel Build(Scene scene, GameObject? parent, Material paint, string name = "Car", GameObject[]? wheelPivots = null, string? fixedPlate = null)
     {
-        var model = new CarModel { scene = scene, Paint = paint };
+        var model = new CarModel { scene = scene, Paint = paint, fixedPlate = fixedPlate };
         model.Root = scene.Create(name, parent);
         model.Body = scene.Create("Body", model.Root);
         model.dark = new Material("Trim", Color.FromHex("#24272C"));
@@ -86,34 +90,149 @@ public sealed class CarModel
 
     // ---------- body ----------
 
+    /// <summary>Half the body's length: the nose is at -HalfLength, the tail at +HalfLength.</summary>
+    public const float HalfLength = 2.15f;
+    /// <summary>Where the windscreen starts and the rear screen ends, along the car.</summary>
+    public const float CabinFront = -0.95f, CabinRear = 1.5f;
+    const float Axle = 1.32f;
+    const float ArchRadius = 0.43f;
+    const float Crown = 0.03f;
+    const float CabinHalfWidth = 0.66f;
+
+    // Shoulder line of the body (bonnet, waist, boot lid) and the top of the glasshouse, along the car.
+    static readonly (float z, float y)[] DeckKeys =
+        [(-2.15f, 0.66f), (-2.05f, 0.77f), (-1.9f, 0.8f), (-0.95f, 0.88f), (1.45f, 0.91f), (1.95f, 0.92f), (2.07f, 0.9f), (2.15f, 0.84f)];
+    static readonly (float z, float y)[] GlassKeys = [(CabinFront, 0.88f), (-0.2f, 1.3f), (0.4f, 1.32f), (0.9f, 1.3f), (CabinRear, 0.91f)];
+
+    /// <summary>The body's top on its centre line: bonnet, waist or boot lid.</summary>
+    public static float DeckHeight(float z) => Profile(DeckKeys, z) + Crown;
+
+    /// <summary>The top of the painted roof on its centre line.</summary>
+    public static float RoofHeight(float z) => Profile(GlassKeys, z) + 0.03f;
+
+    /// <summary>The bottom edge of the body: the sills, the bumpers and the wheel arches over the wheels.</summary>
+    public static float BottomHeight(float z)
+    {
+        float y = MathF.Abs(z) > 1.9f ? 0.25f : 0.27f;
+        foreach (float axle in (ReadOnlySpan<float>)[-Axle, Axle])
+        {
+            float dz = z - axle;
+            if (MathF.Abs(dz) <= ArchRadius) y = MathF.Max(y, WheelRadius + MathF.Sqrt(ArchRadius * ArchRadius - dz * dz));
+        }
+        return y;
+    }
+
+    /// <summary>Half the body's width: flared over the wheels, rounded in towards the bumpers.</summary>
+    public static float HalfWidth(float z)
+    {
+        float w = 0.82f;
+        foreach (float axle in (ReadOnlySpan<float>)[-Axle, Axle])
+        {
+            float t = (z - axle) / 0.6f;
+            if (MathF.Abs(t) < 1f) w += 0.025f * (1f - t * t);
+        }
+        // Tapered in plan towards both bumpers, so the tyres show past the corners from behind.
+        float end = (MathF.Abs(z) - 1.5f) / 0.65f;
+        if (end > 0f) w *= 1f - 0.2f * end * end;
+        return w;
+    }
+
+    static float Profile((float z, float y)[] keys, float z)
+    {
+        if (z <= keys[0].z) return keys[0].y;
+        for (int i = 1; i < keys.Length; i++)
+            if (z <= keys[i].z) return keys[i - 1].y + (keys[i].y - keys[i - 1].y) * (z - keys[i - 1].z) / (keys[i].z - keys[i - 1].z);
+        return keys[^1].y;
+    }
+
     void BuildBody()
     {
-        // Side profile (z, y) of the lower body, extruded across the car.
-        (float z, float y)[] lower = [(-2.1f, 0.3f), (-2.17f, 0.5f), (-2.06f, 0.7f), (-1.3f, 0.84f), (1.35f, 0.86f), (2.06f, 0.82f), (2.14f, 0.56f), (2.1f, 0.3f)];
-        Shape("Shell", lower, 0.9f, 0.86f, Paint);
-        (float z, float y)[] cabin = [(-0.95f, 0.84f), (-0.22f, 1.3f), (0.95f, 1.32f), (1.5f, 0.86f)];
-        Shape("Cabin", cabin, 0.82f, 0.66f, glass);
-        Box(Body, "Roof", new(0, 1.325f, 0.37f), new(1.3f, 0.04f, 1.08f), Paint);
-        Box(Body, "Pillar L", new(-0.8f, 1.05f, 1.18f), new(0.06f, 0.42f, 0.3f), Paint).Transform.LocalRotation = Tilt(-35f);
-        Box(Body, "Pillar R", new(0.8f, 1.05f, 1.18f), new(0.06f, 0.42f, 0.3f), Paint).Transform.LocalRotation = Tilt(-35f);
-        Box(Body, "Front Bumper", new(0, 0.36f, -2.12f), new(1.86f, 0.2f, 0.16f), dark);
-        Box(Body, "Rear Bumper", new(0, 0.36f, 2.12f), new(1.86f, 0.2f, 0.16f), dark);
-        Box(Body, "Grille", new(0, 0.55f, -2.155f), new(0.9f, 0.14f, 0.03f), black);
-        Box(Body, "Skirt L", new(-0.91f, 0.32f, 0.02f), new(0.04f, 0.1f, 1.9f), dark);
-        Box(Body, "Skirt R", new(0.91f, 0.32f, 0.02f), new(0.04f, 0.1f, 1.9f), dark);
+        var trim = new Material("Underbody", Color.FromHex("#17191C"));
+        var shapes = Shapes.Value;
+        Panel(Body, "Shell", shapes.Shell, Paint);
+        Panel(Body, "Underbody", shapes.Underbody, trim);
+        Panel(Body, "Glass", shapes.Glass, glass);
+        Panel(Body, "Roof", shapes.Roof, Paint);
+
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Box(Body, "Door Line", new(side * 0.905f, 0.62f, 0.15f), new(0.01f, 0.36f, 0.015f), dark);
-            Box(Body, "Handle", new(side * 0.91f, 0.72f, 0.45f), new(0.02f, 0.03f, 0.14f), chrome);
-            var mirror = Box(Body, "Mirror", new(side * 1.0f, 0.93f, -0.62f), new(0.16f, 0.11f, 0.1f), Paint);
-            Box(mirror, "Glass", new(0, 0, 0.55f), new(0.8f, 0.8f, 0.1f), chrome);
-            Box(Body, "Mirror Arm", new(side * 0.9f, 0.9f, -0.62f), new(0.12f, 0.03f, 0.04f), dark);
-            Box(Body, "Arch Front", new(side * 0.9f, 0.6f, -1.3f), new(0.05f, 0.06f, 0.86f), dark);
-            Box(Body, "Arch Rear", new(side * 0.9f, 0.6f, 1.35f), new(0.05f, 0.06f, 0.86f), dark);
+            // Pillars frame the glass: body colour front and rear, black in the middle.
+            Strut("A Pillar", Edge(side, -0.93f), new(side * (CabinHalfWidth + 0.005f), Profile(GlassKeys, -0.22f) - 0.03f, -0.22f), new(0.06f, 0.07f), Paint);
+            Strut("B Pillar", Edge(side, 0.32f), new(side * (CabinHalfWidth + 0.005f), Profile(GlassKeys, 0.32f) - 0.03f, 0.32f), new(0.05f, 0.08f), black);
+            Strut("C Pillar", Edge(side, 1.46f), new(side * (CabinHalfWidth + 0.005f), Profile(GlassKeys, 0.9f) - 0.03f, 0.9f), new(0.06f, 0.07f), Paint);
+
+            // Shut lines and a handle on the door, a dark sill between the arches.
+            foreach (float z in (ReadOnlySpan<float>)[-0.84f, 0.72f])
+            {
+                float yb = BottomHeight(z) + 0.06f, yt = Profile(DeckKeys, z) - 0.03f;
+                Box(Body, "Door Line", new(side * (HalfWidth(z) + 0.002f), (yb + yt) / 2f, z), new(0.012f, yt - yb, 0.014f), dark);
+            }
+            Box(Body, "Handle", new(side * (HalfWidth(0.5f) + 0.008f), 0.77f, 0.5f), new(0.02f, 0.035f, 0.16f), chrome);
+            Box(Body, "Sill", new(side * (HalfWidth(0f) - 0.025f), 0.3f, 0f), new(0.07f, 0.07f, 1.72f), dark);
+
+            var mirror = Box(Body, "Mirror", new(side * (HalfWidth(-0.74f) + 0.1f), 0.98f, -0.74f), new(0.15f, 0.1f, 0.12f), Paint);
+            Box(mirror, "Glass", new(0, 0, 0.52f), new(0.8f, 0.8f, 0.08f), chrome);
+            Box(Body, "Mirror Arm", new(side * (HalfWidth(-0.74f) + 0.01f), 0.94f, -0.76f), new(0.14f, 0.03f, 0.05f), dark);
         }
+        // Bumpers: a dark lip and grille at the nose, a valance under the plate at the tail.
+        Box(Body, "Front Lip", new(0, 0.28f, -2.13f), new(1.3f, 0.06f, 0.08f), dark);
+        Box(Body, "Grille", new(0, 0.44f, -2.155f), new(0.74f, 0.13f, 0.03f), black);
+        Box(Body, "Grille Bar", new(0, 0.44f, -2.17f), new(0.7f, 0.02f, 0.01f), chrome);
+        Box(Body, "Rear Valance", new(0, 0.31f, 2.15f), new(1.3f, 0.09f, 0.04f), dark);
         BuildLights();
         BuildPlate();
     }
+
+    /// <summary>The body's lofted panels, the same for every car, so they are built once.</summary>
+    sealed record BodyShapes(Mesh Shell, Mesh Underbody, Mesh Glass, Mesh Roof);
+
+    static readonly Lazy<BodyShapes> Shapes = new(BuildShapes);
+
+    static BodyShapes BuildShapes()
+    {
+        var shell = new CarBodyMesh();
+        foreach (float z in BodyStations())
+        {
+            float yb = BottomHeight(z), yt = Profile(DeckKeys, z), w = HalfWidth(z), h = yt - yb;
+            shell.Station(z, [new(w - 0.06f, yb), new(w, yb + MathF.Min(0.07f, h * 0.3f)), new(w, yb + h * 0.62f),
+                new(w - 0.03f, yt), new(w * 0.78f, yt + Crown * 0.7f), new(0, yt + Crown)]);
+        }
+        var glass = new CarBodyMesh();
+        var roof = new CarBodyMesh();
+        for (int i = 0; i <= 49; i++)
+        {
+            float z = CabinFront + (CabinRear - CabinFront) * i / 49f;
+            float yt = Profile(DeckKeys, z), yr = Profile(GlassKeys, z), wb = HalfWidth(z) - 0.05f;
+            glass.Station(z, [new(wb, yt - 0.01f), new(CabinHalfWidth, MathF.Max(yr - 0.04f, yt)), new(CabinHalfWidth - 0.1f, MathF.Max(yr, yt)),
+                new(0, MathF.Max(yr + 0.012f, yt))]);
+            if (z >= -0.22f && z <= 0.93f)
+                roof.Station(z, [new(CabinHalfWidth + 0.012f, yr - 0.05f), new(CabinHalfWidth - 0.09f, yr + 0.02f), new(0, yr + 0.03f)]);
+        }
+        return new BodyShapes(shell.Build("Shell", capEnds: true, closeBottom: false), shell.Build("Underbody", capEnds: false, closeBottom: true, bottomOnly: true),
+            glass.Build("Glass", capEnds: false, closeBottom: false), roof.Build("Roof", capEnds: true, closeBottom: false));
+    }
+
+    /// <summary>The stations the body is lofted through: even steps, closer round the arches, one either side of each arch's foot.</summary>
+    static List<float> BodyStations()
+    {
+        var stations = new List<float>();
+        for (float z = -HalfLength; z < HalfLength; z += 0.1f) stations.Add(z);
+        stations.Add(HalfLength);
+        foreach (var key in DeckKeys) stations.Add(key.z);
+        foreach (float axle in (ReadOnlySpan<float>)[-Axle, Axle])
+        {
+            for (int i = 0; i <= 12; i++) stations.Add(axle - ArchRadius * MathF.Cos(MathF.PI * i / 12f));
+            stations.Add(axle - ArchRadius - 0.004f);
+            stations.Add(axle + ArchRadius + 0.004f);
+        }
+        stations.Sort();
+        for (int i = stations.Count - 1; i > 0; i--)
+            if (stations[i] - stations[i - 1] < 0.002f) stations.RemoveAt(i);
+        return stations;
+    }
+
+    /// <summary>Where the glass meets the body's shoulder on one side.</summary>
+    static Vector3 Edge(float side, float z) => new(side * (HalfWidth(z) - 0.05f), Profile(DeckKeys, z) - 0.01f, z);
 
     void BuildLights()
     {
@@ -123,79 +242,59 @@ public sealed class CarModel
         var glows = new List<GameObject>();
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Box(Body, "Headlight Housing", new(side * 0.62f, 0.64f, -2.08f), new(0.46f, 0.16f, 0.06f), housing);
-            glows.Add(Box(Body, "Headlight Glow", new(side * 0.62f, 0.64f, -2.115f), new(0.4f, 0.11f, 0.02f), head));
-            Box(Body, "Taillight Housing", new(side * 0.64f, 0.66f, 2.09f), new(0.42f, 0.13f, 0.06f), housing);
-            glows.Add(Box(Body, "Taillight Glow", new(side * 0.64f, 0.66f, 2.125f), new(0.36f, 0.09f, 0.02f), tail));
+            Box(Body, "Headlight Housing", new(side * 0.5f, 0.58f, -2.15f), new(0.36f, 0.13f, 0.04f), housing);
+            glows.Add(Box(Body, "Headlight Glow", new(side * 0.5f, 0.58f, -2.175f), new(0.3f, 0.08f, 0.02f), head));
+            Box(Body, "Taillight Housing", new(side * 0.49f, 0.72f, 2.15f), new(0.38f, 0.12f, 0.04f), housing);
+            glows.Add(Box(Body, "Taillight Glow", new(side * 0.49f, 0.72f, 2.175f), new(0.32f, 0.08f, 0.02f), tail));
         }
         Glows = [.. glows];
-        var lamp = scene.Create("Headlamp", Body).At(new Vector3(0, 0.64f, -2.2f));
+        var lamp = scene.Create("Headlamp", Body).At(new Vector3(0, 0.6f, -2.2f));
         Headlamp = lamp.AddComponent(new Light { Kind = LightKind.Spot, Intensity = 1f, Range = 18f, SpotAngle = 50f, Color = Color.FromHex("#FFF1C4") });
         lamp.AddComponent(new lightac { LightTex = Glows });
     }
 
+    /// <summary>Where the plate's letters stand: on the tail, between the lamps and the valance.</summary>
+    public static readonly Vector3 PlatePosition = new(0, 0.5f, HalfLength + 0.03f);
+
     void BuildPlate()
     {
-        Plate = Box(Body, "Plate", new(0, 0.47f, 2.135f), new(0.54f, 0.13f, 0.02f), new Material("Plate", Color.White));
-        var text = scene.Create("PlateText", Body).At(new Vector3(0, 0.47f, 2.15f));
+        Box(Body, "Plate Recess", PlatePosition - new Vector3(0, 0, 0.02f), new(0.6f, 0.18f, 0.02f), dark);
+        Plate = Box(Body, "Plate", PlatePosition - new Vector3(0, 0, 0.01f), new(0.54f, 0.14f, 0.015f), new Material("Plate", Color.White));
+        var text = scene.Create("PlateText", Body).At(PlatePosition);
         // 3D text reads from its +Z side, which is the back of the car.
-        PlateText = text.AddComponent(new TextMesh { Color = Color.FromHex("#102A6B"), CharacterSize = 0.085f, MaxWidth = 0.48f });
-        text.AddComponent(new PlakaYaz());
+        PlateText = text.AddComponent(new TextMesh { Color = Color.FromHex("#102A6B"), CharacterSize = 0.1f, MaxWidth = 0.48f, Text = fixedPlate ?? "" });
+        if (fixedPlate is null) text.AddComponent(new PlakaYaz());
     }
 
-    /// <summary>A flat-shaded prism from a star-shaped side profile; the top may be narrower than the bottom.</summary>
-    GameObject Shape(string name, (float z, float y)[] profile, float halfWidthBottom, float halfWidthTop, Material material)
-    {
-        float yMin = float.MaxValue, yMax = float.MinValue;
-        foreach (var p in profile) { yMin = Math.Min(yMin, p.y); yMax = Math.Max(yMax, p.y); }
-        float HalfWidth(float y) => halfWidthBottom + (halfWidthTop - halfWidthBottom) * (y - yMin) / (yMax - yMin);
-        var centre = Vector3.Zero;
-        foreach (var p in profile) centre += new Vector3(0, p.y, p.z);
-        centre /= profile.Length;
+    void Panel(GameObject parent, string name, Mesh mesh, Material material) =>
+        scene.Create(name, parent).AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
 
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
-        void Triangle(Vector3 a, Vector3 b, Vector3 c)
-        {
-            var n = Vector3.Cross(b - a, c - a);
-            if (n.LengthSquared() < 1e-12f) return;
-            if (Vector3.Dot(n, (a + b + c) / 3f - centre) < 0) (b, c) = (c, b);
-            n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            foreach (var v in (ReadOnlySpan<Vector3>)[a, b, c])
-            {
-                indices.Add(vertices.Count);
-                vertices.Add(v);
-                normals.Add(n);
-                // Planar mapping on the face's main axis, so paint pictures lie flat on each panel.
-                uvs.Add(MathF.Abs(n.X) > 0.5f ? new Vector2(0.5f + v.Z / 4.4f, 1f - v.Y) : new Vector2(0.5f + v.X / 1.8f, 0.5f + v.Z / 4.4f));
-            }
-        }
-        for (int i = 0; i < profile.Length; i++)
-        {
-            var (z0, y0) = profile[i];
-            var (z1, y1) = profile[(i + 1) % profile.Length];
-            var l0 = new Vector3(-HalfWidth(y0), y0, z0); var r0 = new Vector3(HalfWidth(y0), y0, z0);
-            var l1 = new Vector3(-HalfWidth(y1), y1, z1); var r1 = new Vector3(HalfWidth(y1), y1, z1);
-            Triangle(l0, r0, r1);
-            Triangle(l0, r1, l1);
-            var cl = new Vector3(-HalfWidth(centre.Y), centre.Y, centre.Z);
-            var cr = new Vector3(HalfWidth(centre.Y), centre.Y, centre.Z);
-            Triangle(cl, l0, l1);
-            Triangle(cr, r0, r1);
-        }
-        var obj = scene.Create(name, Body);
-        obj.AddComponent(new MeshRenderer { Mesh = Mesh.Custom(name, [.. vertices], [.. indices], [.. normals], [.. uvs]), Material = material });
-        return obj;
+    /// <summary>A bar from <paramref name="from"/> to <paramref name="to"/> with the given cross-section (across, along the car).</summary>
+    void Strut(string name, Vector3 from, Vector3 to, Vector2 section, Material material)
+    {
+        var along = to - from;
+        var bar = Box(Body, name, (from + to) / 2f, new(section.X, along.Length(), section.Y), material);
+        var axis = Vector3.Cross(Vector3.UnitY, Vector3.Normalize(along));
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, Vector3.Normalize(along)), -1f, 1f));
+        if (axis.LengthSquared() > 1e-8f) bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
     }
 
     // ---------- wheels ----------
 
     /// <summary>A rim design: spokes (0 for a plain disc), rim radius, dish lip, colours and tyre width.</summary>
+    static readonly string[] HoodNames = ["Scoop", "Twin Vents", "Power Bulge", "Louvres", "Stripes", "Carbon Panel", "Blower", "Snorkel", "Hood Pins", "Shaker"];
+    static readonly string[] RoofNames = ["Rails", "Cargo Box", "Light Bar", "Roof Scoop", "Roof Wing", "Shark Fin", "Surfboard"];
+
+    /// <summary>The shop's names of a category's parts, in part order.</summary>
+    public static string[] PartNames(PartCategory category) => partNames.Value[category.Modifieds - 1];
+
+    /// <summary>What a wheel set's picture needs: spoke count, rim size against the tyre, rim and centre colours.</summary>
+    public static (int Spokes, float RimFraction, string Colour, string Centre) RimLook(int set) =>
+        (Rims[set].Spokes, Rims[set].Radius / WheelRadius, Rims[set].Colour, Rims[set].Centre);
+
     readonly record struct Rim(string Name, int Spokes, float Radius, float Lip, string Colour, string Centre, float TyreWidth, float SpokeWidth);
 
-    static readonly Rim Stock = new("Steelie", 0, 0.2f, 0f, "#8C9198", "#C9CDD2", 0.24f, 0f);
+    static readonly Rim Stock = new("Steelie", 0, 0.2f, 0f, "#8C9198", "#C9CDD2", 0.27f, 0f);
     static readonly Rim[] Rims =
     [
         new("Classic Five", 5, 0.24f, 0f, "#C9CDD2", "#5A5F66", 0.25f, 0.07f),
@@ -278,7 +377,7 @@ public sealed class CarModel
         new("GT Wing", 0.34f, 1.74f, 0.3f, 10f, 0.18f, 1, "#2B2F36", 1.85f),
         new("Double Deck", 0.28f, 1.6f, 0.24f, 8f, 0.26f, 2, "#D62828", 1.85f),
         new("Swan Neck", 0.42f, 1.5f, 0.28f, 4f, 0.12f, 1, "#F4F6F8", 1.8f),
-        new("Wide Plate", 0.22f, 1.9f, 0.3f, 12f, 0.3f, 1, "#FFD23F", 1.85f),
+        new("Wide Plate", 0.22f, 1.72f, 0.3f, 12f, 0.3f, 1, "#FFD23F", 1.85f),
         new("Rally Blade", 0.3f, 1.56f, 0.22f, 22f, 0.08f, 1, "#1D4ED8", 1.9f),
         new("Bridge", 0.2f, 1.8f, 0.2f, 0f, 0.22f, 1, "", 1.75f),
         new("Drag Wing", 0.6f, 1.8f, 0.42f, 14f, 0.34f, 2, "#FF7A00", 1.9f),
@@ -290,7 +389,7 @@ public sealed class CarModel
         {
             var design = Wings[i];
             var material = design.Colour == "" ? Paint : new Material(design.Name, Color.FromHex(design.Colour)) { Smoothness = 0.6f };
-            var group = scene.Create("Spoiler" + (i + 1) + " " + design.Name, Body).At(new Vector3(0, 0.86f, design.Z));
+            var group = scene.Create("Spoiler" + (i + 1) + " " + design.Name, Body).At(new Vector3(0, DeckHeight(design.Z), design.Z));
             if (design.Posts > 0f)
                 foreach (float x in (ReadOnlySpan<float>)[-0.5f, 0.5f])
                     Box(group, "Post", new(x, design.Posts / 2f, 0), new(0.05f, design.Posts, 0.1f), design.Colour == "" ? Paint : black);
@@ -320,10 +419,13 @@ public sealed class CarModel
         new("Trapezoid", [-0.45f, 0.45f], [0.33f], 0.06f, 0.08f, true, "#D7DCE2", false),
         new("Titanium", [-0.6f, 0.6f], [0.3f], 0.075f, 0.32f, false, "#4C6FFF", false),
         new("Side Exit", [-0.92f, 0.92f], [0.26f], 0.05f, 0.25f, false, "#D4AF37", true),
-        new("Stacked", [0.3f], [0.27f, 0.4f], 0.055f, 0.22f, false, "#D7DCE2", false),
+        new("Stacked", [0.45f], [0.26f, 0.37f], 0.05f, 0.22f, false, "#D7DCE2", false),
         new("Triple", [-0.16f, 0f, 0.16f], [0.33f], 0.055f, 0.2f, false, "#A0642D", false),
         new("Drag Pipes", [-0.62f, 0.62f], [0.28f], 0.065f, 0.6f, false, "#FFD23F", false),
     ];
+
+    static readonly Lazy<string[][]> partNames = new(() =>
+        [Array.ConvertAll(Rims, r => r.Name), Array.ConvertAll(Wings, w => w.Name), Array.ConvertAll(Pipes, p => p.Name), HoodNames, RoofNames]);
 
     void BuildExhausts()
     {
@@ -351,27 +453,35 @@ public sealed class CarModel
                     pipe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
                     continue;
                 }
-                var tip = Box(group, "Pipe", new(x, y, 2.12f + design.Length / 2f - 0.08f),
+                // Every tip starts inside the valance and stands out of the tail.
+                float tipEnd = HalfLength - 0.05f + design.Length;
+                var tip = Box(group, "Pipe", new(x, y, tipEnd - design.Length / 2f),
                     design.Square ? new(design.Radius * 3f, design.Radius * 1.6f, design.Length) : new(design.Radius * 2f, design.Length, design.Radius * 2f),
                     metal, design.Square ? Mesh.Box : Mesh.Cylinder);
                 if (!design.Square) tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-                var bore = Box(group, "Bore", new(x, y, 2.12f + design.Length - 0.075f),
+                var bore = Box(group, "Bore", new(x, y, tipEnd + 0.005f),
                     design.Square ? new(design.Radius * 2.4f, design.Radius * 1.1f, 0.01f) : new(design.Radius * 1.5f, 0.01f, design.Radius * 1.5f),
                     black, design.Square ? Mesh.Box : Mesh.Cylinder);
                 if (!design.Square) bore.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             }
     }
 
+    /// <summary>Where hood and roof parts are centred along the car.</summary>
+    public const float HoodZ = -1.45f, RoofZ = 0.35f;
+    static float BonnetSlopeDegrees => MathF.Atan2(DeckHeight(-1f) - DeckHeight(-1.9f), 0.9f) * MathUtil.Rad2Deg;
+
     void BuildHoods()
     {
-        var names = new[] { "Scoop", "Twin Vents", "Power Bulge", "Louvres", "Stripes", "Carbon Panel", "Blower", "Snorkel", "Hood Pins", "Shaker" };
+        var names = HoodNames;
         var carbon = new Material("Carbon", Color.White) { MainTexture = Game.PaintPictures.All[3], Smoothness = 0.8f };
         var stripe = new Material("Stripe", Color.FromHex("#F4F6F8"));
         var red = new Material("Red", Color.FromHex("#D62828"));
         var orange = new Material("Orange", Color.FromHex("#FF7A00"));
         for (int i = 0; i < names.Length; i++)
         {
-            var g = scene.Create("Hood" + (i + 1) + " " + names[i], Body).At(new Vector3(0, 0.86f, -1.55f));
+            var g = scene.Create("Hood" + (i + 1) + " " + names[i], Body).At(new Vector3(0, DeckHeight(HoodZ), HoodZ));
+            // Laid along the bonnet, which rises towards the windscreen.
+            g.Transform.LocalRotation = Tilt(-BonnetSlopeDegrees);
             switch (i)
             {
                 case 0:
@@ -392,7 +502,7 @@ public sealed class CarModel
                     foreach (float x in (ReadOnlySpan<float>)[-0.2f, 0.2f]) Box(g, "Stripe", new(x, 0.006f, 0.05f), new(0.22f, 0.01f, 1.1f), stripe);
                     break;
                 case 5:
-                    Box(g, "Panel", new(0, 0.008f, 0.05f), new(1.55f, 0.015f, 1.1f), carbon);
+                    Box(g, "Panel", new(0, 0.006f, 0.0f), new(1.2f, 0.015f, 0.95f), carbon);
                     break;
                 case 6:
                     Box(g, "Blower", new(0, 0.1f, 0.1f), new(0.5f, 0.2f, 0.5f), chrome);
@@ -423,13 +533,13 @@ public sealed class CarModel
 
     void BuildRoofs()
     {
-        var names = new[] { "Rails", "Cargo Box", "Light Bar", "Roof Scoop", "Roof Wing", "Shark Fin", "Surfboard" };
+        var names = RoofNames;
         var white = new Material("Roof White", Color.FromHex("#F4F6F8")) { Smoothness = 0.6f };
         var lamp = new Material("Roof Lamp", Color.FromHex("#FFF8E0")) { Emission = Color.FromHex("#FFF1C4"), Unlit = true };
         var board = new Material("Surfboard", Color.FromHex("#00B4D8")) { Smoothness = 0.7f };
         for (int i = 0; i < names.Length; i++)
         {
-            var g = scene.Create("Roof" + (i + 1) + " " + names[i], Body).At(new Vector3(0, 1.345f, 0.37f));
+            var g = scene.Create("Roof" + (i + 1) + " " + names[i], Body).At(new Vector3(0, RoofHeight(RoofZ), RoofZ));
             if (i is 0 or 5 or 6)
                 foreach (float x in (ReadOnlySpan<float>)[-0.55f, 0.55f]) Box(g, "Rail", new(x, 0.04f, 0), new(0.05f, 0.05f, 1.0f), black);
             if (i is 0 or 6)

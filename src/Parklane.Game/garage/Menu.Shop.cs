@@ -159,6 +159,12 @@ public sealed partial class Menu
             Log.Write(category.ConfirmLog);
             int part = Prefs.GetInt(category.PendingKey);
             if (!category.InRange(part)) continue;
+            // The balance may have changed since the tap (another tap, another price): check it again.
+            if (Coins.Balance(Prefs) < price)
+            {
+                parayoksa();
+                return;
+            }
             Prefs.SetInt(category.OwnedKey(part), 1);
             Fit(category, part);
             buycanvas?.SetActive(false);

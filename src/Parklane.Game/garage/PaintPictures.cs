@@ -19,20 +19,23 @@ public static class PaintPictures
 
     public static Texture[] All => all.Value;
 
-    static Texture Draw(int pattern)
+    static Texture Draw(int pattern) => Render("Paint " + Names[pattern], Size, Size, (x, y) => Pixel(pattern, x, y));
+
+    /// <summary>A picture drawn pixel by pixel, rows from the top, colours in 0..1 with their alpha.</summary>
+    public static Texture Render(string name, int width, int height, Func<int, int, Color> pixel)
     {
-        var rgba = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
-                var c = Pixel(pattern, x, y);
-                int at = (y * Size + x) * 4;
+                var c = pixel(x, y);
+                int at = (y * width + x) * 4;
                 rgba[at] = (byte)(Math.Clamp(c.R, 0f, 1f) * 255f);
                 rgba[at + 1] = (byte)(Math.Clamp(c.G, 0f, 1f) * 255f);
                 rgba[at + 2] = (byte)(Math.Clamp(c.B, 0f, 1f) * 255f);
-                rgba[at + 3] = 255;
+                rgba[at + 3] = (byte)(Math.Clamp(c.A, 0f, 1f) * 255f);
             }
-        return Texture.FromPixels("Paint " + Names[pattern], Size, Size, rgba);
+        return Texture.FromPixels(name, width, height, rgba);
     }
 
     static Color Pixel(int pattern, int x, int y)
@@ -103,7 +106,7 @@ public static class PaintPictures
     static float Zig(float t) => 2f * MathF.Abs(t - MathF.Floor(t) - 0.5f) * 2f - 1f;
 
     /// <summary>Smooth value noise in [0, 1) with cells of <paramref name="cell"/> pixels, tiling across the picture.</summary>
-    static float Noise(int x, int y, int cell)
+    public static float Noise(int x, int y, int cell)
     {
         int cells = Size / cell;
         float fx = x / (float)cell, fy = y / (float)cell;
@@ -116,7 +119,7 @@ public static class PaintPictures
 
     static float Smooth(float t) => t * t * (3f - 2f * t);
 
-    static float Hash(int x, int y)
+    public static float Hash(int x, int y)
     {
         uint h = (uint)(x * 374761393 + y * 668265263);
         h = (h ^ (h >> 13)) * 1274126177u;

@@ -42,7 +42,7 @@ public sealed class DailyRewards : Component
         if (!CanClaim) return;
         int reward = TodaysReward;
         int streak = Streak + 1;
-        Prefs.SetInt("paras", Prefs.GetInt("paras") + reward);
+        Coins.Add(Prefs, reward);
         Prefs.SetInt("dailyDay", Day);
         Prefs.SetInt("dailyStreak", streak);
         coinSound?.Play();
@@ -64,7 +64,12 @@ public sealed class DailyRewards : Component
             bool claimed = i < claimedThisWeek;
             bool today = canClaim && i == claimedThisWeek;
             if (tiles[i] is { } tile) tile.Color = claimed ? UiKit.Good : today ? UiKit.Accent : UiKit.CardColor;
-            if (tileLabels[i] is { } label) label.Text = $"DAY {i + 1}\n{Rewards[i]}" + (claimed ? "\n✓" : "");
+            if (tileLabels[i] is { } label)
+            {
+                label.Text = $"DAY {i + 1}\n{Rewards[i]}" + (claimed ? "\n✓" : "");
+                // Dark on the bright tiles, light on the plain ones.
+                label.Color = claimed || today ? UiKit.Ink : UiKit.TextColor;
+            }
         }
         if (streakLabel is not null) streakLabel.Text = streak == 1 ? "Streak: 1 day" : $"Streak: {streak} days";
         if (statusLabel is not null) statusLabel.Text = canClaim ? $"Today's reward: {TodaysReward} coins" : "Come back tomorrow for the next reward";

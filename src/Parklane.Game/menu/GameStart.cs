@@ -2,7 +2,7 @@ using Parklane.Engine;
 
 namespace Parklane.Game;
 
-/// <summary>The title prompt: keeps the screen awake and opens the main menu on the first tap.</summary>
+/// <summary>The title prompt: keeps the screen awake and opens the main menu on the first tap, Enter, Space or the gamepad's A.</summary>
 public sealed class GameStart : Component
 {
     public GameObject? menu, money, pressbtn;
@@ -18,7 +18,10 @@ public sealed class GameStart : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.PointerDown) return;
+        var input = Input;
+        bool start = input.PointerDown || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter) || input.GetKeyDown(Key.Space)
+            || input.GetButtonDown(GamepadButton.RightFaceDown) || input.GetButtonDown(GamepadButton.MiddleRight);
+        if (!start) return;
         menu?.SetActive(true);
         pressbtn?.SetActive(false);
         money?.SetActive(true);

@@ -13,8 +13,8 @@ public sealed class pause : Component
 
     protected override void OnUpdate()
     {
-        // Held, not just pressed: holding the back key keeps the pause panel up.
-        if (Input.GetKey(Key.Escape)) pauseclick();
+        // Held, not just pressed: holding the back key (or a gamepad's Start) keeps the pause panel up.
+        if (Input.GetKey(Key.Escape) || Input.GetButton(GamepadButton.MiddleRight)) pauseclick();
     }
 
     public void pauseclick()

@@ -43,12 +43,14 @@ public static class GarageRoom
 
         // A neon sign that lights a moment after the doors open, over a sliding chequered banner.
         var neon = new Material("Neon", Color.FromHex("#FF9F1C")) { Emission = Color.FromHex("#FF9F1C"), Unlit = true };
-        var sign = scene.Create("Neon Sign").At(new Vector3(0, 4.2f, -7.8f));
-        Box(scene, "Neon Top", new Vector3(0, 4.55f, -7.78f), new Vector3(5f, 0.08f, 0.05f), neon);
-        Box(scene, "Neon Bottom", new Vector3(0, 3.85f, -7.78f), new Vector3(5f, 0.08f, 0.05f), neon);
+        // Low on the back wall, under where the title and the balance sit on screen.
+        const float signY = 2.55f;
+        var sign = scene.Create("Neon Sign").At(new Vector3(0, signY, -7.8f));
+        Box(scene, "Neon Top", new Vector3(0, signY + 0.35f, -7.78f), new Vector3(5f, 0.08f, 0.05f), neon);
+        Box(scene, "Neon Bottom", new Vector3(0, signY - 0.35f, -7.78f), new Vector3(5f, 0.08f, 0.05f), neon);
         sign.AddComponent(new lightacsure { saniye = 1, LightTex = [scene.FindPath("Neon Top"), scene.FindPath("Neon Bottom")] });
         var banner = new Material("Banner", Color.White) { MainTexture = PaintPictures.All[4], TextureScale = new Vector2(6f, 1f) };
-        Box(scene, "Banner", new Vector3(0, 4.2f, -7.82f), new Vector3(4.8f, 0.5f, 0.04f), banner);
+        Box(scene, "Banner", new Vector3(0, signY, -7.82f), new Vector3(4.8f, 0.5f, 0.04f), banner);
         scene.FindPath("Banner")!.AddComponent(new kaydir());
 
         var stand = scene.Create("Stand").At(StandPosition);
@@ -65,7 +67,7 @@ public static class GarageRoom
 
     /// <summary>Puts the player's car on the stand, its nose turned towards the main camera, and hands back its controller.</summary>
     public static VehicleController PlaceCar(Scene scene) =>
-        CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 215f).Controller!;
+        CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 228f).Controller!;
 
     static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
     {

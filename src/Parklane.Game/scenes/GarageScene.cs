@@ -28,6 +28,7 @@ public static class GarageScene
         BuildDriftPanel(canvas, menu);
         GarageShopUi.Build(scene, canvas, menu);
         BuildDaily(canvas, menu);
+        PromoUi.Build(canvas, menu);
         BuildFade(canvas, menu);
     }
 
@@ -67,10 +68,11 @@ public static class GarageScene
         UiKit.Button(row, "Gift", "GIFT", gift.bastı, UiKit.BottomLeft, new Vector2(370, -60), new Vector2(260, 100), 40f);
         UiKit.Button(row, "WatchVideo", "+500 VIDEO", rewards.Paraverdi, UiKit.BottomLeft, new Vector2(660, -60), new Vector2(360, 100), 40f);
         UiKit.Button(row, "Quit", "QUIT", menu.Exiting, UiKit.BottomRight, new Vector2(-60, -60), new Vector2(240, 100), 40f);
+        UiKit.Button(row, "Settings", "SETTINGS", SettingsScreen.Build(canvas.Scene).Open, UiKit.BottomRight, new Vector2(-330, -60), new Vector2(300, 100), 40f);
 
         var giftPanel = UiKit.Group(canvas, "GiftCanvas", active: false);
-        UiKit.Backdrop(giftPanel, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(giftPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(900, 560)).GameObject;
+        UiKit.Backdrop(giftPanel, "Shade", UiKit.DeepShade);
+        var card = UiKit.Panel(giftPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(900, 560), UiKit.SolidCard).GameObject;
         UiKit.Text(card, "Title", "A GIFT FOR YOU", 70f, UiKit.Top, new Vector2(0, 50), new Vector2(800, 90), bold: true);
         UiKit.Text(card, "Line", $"Watch a short video and take {WatchParaVer.MenuReward} coins.\nAs often as you like.", 42f, UiKit.Center, new Vector2(0, -20), new Vector2(800, 150));
         UiKit.Button(card, "Watch", "WATCH", rewards.Paraverdi, UiKit.Bottom, new Vector2(-170, -50), new Vector2(300, 100), accent: true);
@@ -92,7 +94,7 @@ public static class GarageScene
         {
             var button = LevelButton(card, "level" + (i + 1), i, levels[i]);
             var badge = UiKit.Panel(button.GameObject, "Perfect", UiKit.Bottom, new Vector2(0, -12), new Vector2(170, 44), UiKit.Good, 22f).GameObject;
-            UiKit.Text(badge, "Text", "PERFECT", 28f, UiKit.Center, Vector2.Zero, new Vector2(160, 40), bold: true);
+            UiKit.Text(badge, "Text", "PERFECT", 28f, UiKit.Center, Vector2.Zero, new Vector2(160, 40), color: UiKit.Ink, bold: true);
             badge.SetActive(false);
             menu.ParkLevels[i] = button;
             menu.ParkPerfects[i] = badge;
@@ -103,8 +105,8 @@ public static class GarageScene
     static void BuildDriftPanel(GameObject canvas, Menu menu)
     {
         var (drift, card) = ListPanel(canvas, "DriftPanel", "DRIFT", menu);
-        UiKit.Button(card, "Levels", "LEVELS", menu.Drifting, UiKit.TopRight, new Vector2(-290, 30), new Vector2(240, 90), 36f);
-        UiKit.Button(card, "FreeDrift", "FREE DRIFT", menu.drlevelfreemenu, UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 90), 36f);
+        var levelsTab = UiKit.Button(card, "Levels", "LEVELS", menu.Drifting, UiKit.TopRight, new Vector2(-290, 30), new Vector2(240, 90), 36f);
+        var freeTab = UiKit.Button(card, "FreeDrift", "FREE DRIFT", menu.drlevelfreemenu, UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 90), 36f);
 
         var numbers = UiKit.Group(card, "Driftnumbers");
         Action[] levels =
@@ -117,7 +119,8 @@ public static class GarageScene
         for (int i = 0; i < Menu.LevelCount; i++)
         {
             var button = LevelButton(numbers, "drlevel" + (i + 1), i, levels[i]);
-            scores[i] = UiKit.Text(button.GameObject, "Score", "", 26f, UiKit.Bottom, new Vector2(0, -8), new Vector2(190, 64), color: UiKit.MutedText);
+            // White on the level blue stays above 4.5:1.
+            scores[i] = UiKit.Text(button.GameObject, "Score", "", 22f, UiKit.Bottom, new Vector2(0, -6), new Vector2(190, 54), color: UiKit.TextColor, bold: true);
             menu.drLevels[i] = button;
         }
         (menu.drpoint1, menu.drpoint2, menu.drpoint3, menu.drpoint4, menu.drpoint5, menu.drpoint6) = (scores[0], scores[1], scores[2], scores[3], scores[4], scores[5]);
@@ -131,6 +134,8 @@ public static class GarageScene
         menu.drift = drift;
         menu.Driftnumbers = numbers;
         menu.Driftfrees = frees;
+        // The tab of the list on show is lit.
+        card.AddComponent(new ChoiceMarker { Buttons = [levelsTab, freeTab], Current = () => frees.ActiveSelf ? 1 : 0 });
     }
 
     /// <summary>A hidden level list: a card with its title and a back button to the main menu.</summary>
@@ -150,18 +155,21 @@ public static class GarageScene
         var button = UiKit.Button(parent, name, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), start,
             UiKit.TopLeft, new Vector2(105 + column * 235, 175 + row * 225), new Vector2(200, 200), 76f);
         button.Interactable = index == 0;
-        button.NormalColor = Color.FromHex("#2D7DD2");
-        button.HoverColor = Color.FromHex("#4C97E8");
-        button.DisabledColor = Color.FromHex("#14171CD9");
-        button.GameObject.AddComponent(new LockedLook { Button = button, Caption = button.GameObject.FindChild("Text")?.GetComponent<Label>() });
+        button.NormalColor = Color.FromHex("#1F66B8");
+        button.HoverColor = Color.FromHex("#2D7DD2");
+        button.DisabledColor = Color.FromHex("#1A1F27");
+        var padlock = parent.Scene.Create("Padlock", button.GameObject).AddComponent(new Image { Texture = ShopIcons.Padlock, Color = UiKit.MutedText, PreserveAspect = true, BlocksPointer = false });
+        padlock.Place(UiKit.Bottom, new Vector2(0, -14), new Vector2(80, 80));
+        button.GameObject.AddComponent(new LockedLook { Button = button, Caption = button.GameObject.FindChild("Text")?.GetComponent<Label>(), Padlock = padlock.GameObject });
         return button;
     }
 
     static void BuildDaily(GameObject canvas, Menu menu)
     {
         var dailyCanvas = UiKit.Group(canvas, "DailyCanvas", active: false);
-        UiKit.Backdrop(dailyCanvas, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(dailyCanvas, "Card", UiKit.Center, Vector2.Zero, new Vector2(1500, 720)).GameObject;
+        UiKit.Backdrop(dailyCanvas, "Shade", UiKit.DeepShade);
+        // Opaque, so nothing of the menu behind shows through the card.
+        var card = UiKit.Panel(dailyCanvas, "Card", UiKit.Center, Vector2.Zero, new Vector2(1500, 720), UiKit.SolidCard).GameObject;
         var daily = dailyCanvas.AddComponent(new DailyRewards());
         daily.coinSound = GameSounds.Source(dailyCanvas, GameSounds.Coin);
         UiKit.Text(card, "Title", "DAILY REWARDS", 70f, UiKit.Top, new Vector2(0, 40), new Vector2(1000, 90), bold: true);
@@ -193,11 +201,12 @@ public sealed class PanelCloser : Component
     public void Close() => GameObject.SetActive(false);
 }
 
-/// <summary>Dims a level button's caption while the level is locked.</summary>
+/// <summary>A locked level button shows a padlock under its number, both in a quiet grey that still reads.</summary>
 public sealed class LockedLook : Component
 {
     public Button? Button;
     public Label? Caption;
+    public GameObject? Padlock;
     bool? shownLocked;
 
     protected override void OnUpdate()
@@ -206,6 +215,9 @@ public sealed class LockedLook : Component
         bool locked = !Button.Interactable;
         if (shownLocked == locked) return;
         shownLocked = locked;
-        Caption.Color = UiKit.TextColor.WithAlpha(locked ? 0.3f : 1f);
+        Caption.Color = locked ? UiKit.MutedText : UiKit.TextColor;
+        if (locked) Caption.Place(UiKit.Top, new Vector2(0, 14), new Vector2(184, 100));
+        else Caption.Place(UiKit.Center, Vector2.Zero, new Vector2(184, 184));
+        Padlock?.SetActive(locked);
     }
 }

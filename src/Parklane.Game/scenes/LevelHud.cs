@@ -28,6 +28,7 @@ public sealed class LevelHud
         hud.Lives = UiKit.Text(lives, "Count", "0/2", 46f, UiKit.Right, new Vector2(-30, 0), new Vector2(110, 70), TextAlign.Right, bold: true);
         hud.Ready = Hint(hud.DriveCanvas, "Ready", "LINE IT UP", Color.FromHex("#FFEB04"));
         hud.Wait = Hint(hud.DriveCanvas, "Wait", "HOLD STILL", Color.FromHex("#4D7CFF"));
+        AddHoldRing(hud.Wait);
         hud.Parked = Hint(hud.DriveCanvas, "Parked", "PARKED!", Color.FromHex("#3DDC84"));
         hud.Finish = BuildFinish(scene, canvas);
         hud.GameOver = BuildGameOver(scene, canvas);
@@ -42,6 +43,26 @@ public sealed class LevelHud
         UiKit.Text(hint, "Text", text, 44f, UiKit.Center, Vector2.Zero, new Vector2(500, 80), color: Color.FromHex("#101317"), bold: true);
         hint.SetActive(false);
         return hint;
+    }
+
+    /// <summary>A ring beside "HOLD STILL" that fills over the hold, so the player sees how long is left.</summary>
+    static void AddHoldRing(GameObject hint)
+    {
+        var text = hint.Scene.FindPath(hint.Path + "/Text")?.GetComponent<Label>();
+        if (text is not null)
+        {
+            text.Position = new Vector2(40, 0);
+            text.Size = new Vector2(420, 80);
+        }
+        var track = UiKit.Panel(hint, "HoldTrack", UiKit.Left, new Vector2(22, 0), new Vector2(66, 66), new Color(1f, 1f, 1f, 0.35f));
+        track.Pivot = UiKit.Left;
+        track.RingThickness = 10f;
+        track.BlocksPointer = false;
+        var ring = UiKit.Panel(track.GameObject, "HoldRing", UiKit.Center, Vector2.Zero, new Vector2(66, 66), Color.FromHex("#101317"));
+        ring.RingThickness = 10f;
+        ring.FillAmount = 0f;
+        ring.BlocksPointer = false;
+        hint.AddComponent(new HoldMeter { fill = ring, seconds = ParkManager.HoldSeconds });
     }
 
     static GameObject BuildFinish(Scene scene, GameObject canvas)

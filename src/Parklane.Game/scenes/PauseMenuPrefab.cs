@@ -11,7 +11,8 @@ public static class PauseMenuPrefab
 {
     public static pause Build(Scene scene, GameObject driveCanvas)
     {
-        var canvas = UiKit.Canvas(scene, "PauseMenu", sortOrder: 50);
+        // Above the start countdown's cover, so a pause during 3-2-1 shows and takes taps and keys.
+        var canvas = UiKit.Canvas(scene, "PauseMenu", sortOrder: 70);
         var root = canvas.GameObject;
         var menu = root.AddComponent(new pause { DriveCanvas = driveCanvas });
         menu.click = GameSounds.Source(root, GameSounds.Click, 0.6f);
@@ -21,12 +22,13 @@ public static class PauseMenuPrefab
 
         var pausePanel = UiKit.Group(root, "PauseCanvas", active: false);
         UiKit.Backdrop(pausePanel, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(pausePanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 760)).GameObject;
+        var card = UiKit.Panel(pausePanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 880)).GameObject;
         UiKit.Text(card, "Title", "PAUSED", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(600, 100), bold: true);
-        UiKit.Button(card, "Resume", "RESUME", menu.Resume, UiKit.Top, new Vector2(0, 200), new Vector2(520, 110), accent: true);
-        UiKit.Button(card, "Restart", "RESTART", menu.Restart, UiKit.Top, new Vector2(0, 330), new Vector2(520, 110));
-        UiKit.Button(card, "Garage", "GARAGE", menu.Menu, UiKit.Top, new Vector2(0, 460), new Vector2(520, 110));
-        UiKit.Button(card, "Options", "CONTROLS", menu.options, UiKit.Top, new Vector2(0, 590), new Vector2(520, 110));
+        UiKit.Button(card, "Resume", "RESUME", menu.Resume, UiKit.Top, new Vector2(0, 190), new Vector2(520, 110), accent: true);
+        UiKit.Button(card, "Restart", "RESTART", menu.Restart, UiKit.Top, new Vector2(0, 320), new Vector2(520, 110));
+        UiKit.Button(card, "Garage", "GARAGE", menu.Menu, UiKit.Top, new Vector2(0, 450), new Vector2(520, 110));
+        UiKit.Button(card, "Options", "CONTROLS", menu.options, UiKit.Top, new Vector2(0, 580), new Vector2(520, 110));
+        UiKit.Button(card, "Settings", "SETTINGS", SettingsScreen.Build(scene).Open, UiKit.Top, new Vector2(0, 710), new Vector2(520, 110));
 
         var optionPanel = UiKit.Group(root, "OptionCanvas", active: false);
         UiKit.Backdrop(optionPanel, "Shade", UiKit.Shade);

@@ -13,7 +13,12 @@ public static class UiKit
     public static readonly Color TextColor = Color.FromHex("#F4F6F8");
     public static readonly Color MutedText = Color.FromHex("#A9B1BC");
     public static readonly Color Shade = Color.FromHex("#000000B0");
+    /// <summary>Behind a dialog that has the screen to itself.</summary>
+    public static readonly Color DeepShade = Color.FromHex("#05070AE0");
+    public static readonly Color SolidCard = Color.FromHex("#1E232B");
     public static readonly Color Good = Color.FromHex("#3DDC84");
+    /// <summary>Text on the accent colour.</summary>
+    public static readonly Color Ink = Color.FromHex("#14171C");
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
@@ -71,7 +76,8 @@ public static class UiKit
             button.PressedColor = AccentDark;
         }
         if (onClick is not null) button.Bind(onClick);
-        var label = parent.Scene.Create("Text", button.GameObject).AddComponent(new Label { Text = caption, FontSize = fontSize, Bold = true, Color = TextColor });
+        // Dark on the accent: white on orange reads at barely 2:1.
+        var label = parent.Scene.Create("Text", button.GameObject).AddComponent(new Label { Text = caption, FontSize = fontSize, Bold = true, Color = accent ? Ink : TextColor });
         label.Stretch(8f);
         return button;
     }

@@ -75,7 +75,7 @@ public static class CarPrefab
         return model;
     }
 
-    static readonly Material shadowMaterial = new("Car Shadow", new Color(0, 0, 0, 0.35f)) { Unlit = true };
+    static readonly Material shadowMaterial = new("Car Shadow", new Color(0, 0, 0, 0.6f)) { Unlit = true, MainTexture = LotPictures.SoftShadow };
 
     static VehicleWheel Wheel(Scene scene, GameObject car, string name, float side, float z, bool front)
     {

@@ -6,24 +6,29 @@ namespace Parklane.Game;
 /// <summary>
 /// The driving panel: the on-screen control the settings select (touch buttons, tilt, or a
 /// draggable steering wheel with pedals), gear buttons and the speed, gear and engine-speed read-out.
-/// Other code shows and hides the panel; the player's car reads it only while it is shown.
+/// Other code shows and hides the panel; the player's car reads it only while it is shown. The
+/// on-screen controls step aside while the player drives with keys or a gamepad and come back at
+/// the first tap or click, unless the player's settings pin them on or off.
 /// </summary>
 public sealed class DrivePanel : Component
 {
     const float WheelLock = 180f;
+    /// <summary>Where the gauge's red band starts, as a fraction of the engine's top speed.</summary>
+    public const float RedLine = 0.85f;
     static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
 
-    public GameObject touchGroup = null!, tiltGroup = null!, wheelGroup = null!;
+    public GameObject touchGroup = null!, tiltGroup = null!, wheelGroup = null!, gearGroup = null!;
     public Button left = null!, right = null!, touchGas = null!, touchBrake = null!, touchHandbrake = null!;
     public Button tiltGas = null!, tiltBrake = null!, tiltHandbrake = null!;
     public Button pedalGas = null!, pedalBrake = null!;
-    public Image steeringWheel = null!, wheelKnob = null!, rpmBar = null!;
+    public Image steeringWheel = null!, wheelKnob = null!, rpmBar = null!, rpmTrack = null!;
     public Label speedLabel = null!, gearLabel = null!, rpmLabel = null!;
     /// <summary>The car the read-out shows; the player's car if left empty.</summary>
     public VehicleController? car;
 
     ControllerSettings settings = null!;
     MobileControlMode shownMode = (MobileControlMode)(-1);
+    bool shownControls;
     bool dragging;
     float wheelAngle, grabAngle, grabWheel;
     int shownSpeed = -1, shownGear = int.MinValue, shownRpm = -1;
@@ -48,17 +53,42 @@ public sealed class DrivePanel : Component
         }
     }
 
+    /// <summary>Whether the on-screen controls show now: pinned by the settings, or following the last device used.</summary>
+    public bool ControlsShown => Engine.Settings.Controls switch
+    {
+        OnScreenControls.Always => true,
+        OnScreenControls.Never => false,
+        _ => Input.LastDevice == InputDevice.Pointer,
+    };
+
+    protected override void OnDisable() => Release();
+
+    void Release()
+    {
+        Steer = Gas = Brake = 0f;
+        Handbrake = false;
+        dragging = false;
+        wheelAngle = 0f;
+    }
+
     protected override void OnUpdate()
     {
         var mode = settings.mobileControlMode;
-        if (mode != shownMode)
+        bool controls = ControlsShown;
+        if (mode != shownMode || controls != shownControls)
         {
             shownMode = mode;
-            touchGroup.SetActive(mode == MobileControlMode.TouchButtons);
-            tiltGroup.SetActive(mode == MobileControlMode.Tilt);
-            wheelGroup.SetActive(mode == MobileControlMode.OnScreenWheel);
-            dragging = false;
-            wheelAngle = 0f;
+            shownControls = controls;
+            touchGroup.SetActive(controls && mode == MobileControlMode.TouchButtons);
+            tiltGroup.SetActive(controls && mode == MobileControlMode.Tilt);
+            wheelGroup.SetActive(controls && mode == MobileControlMode.OnScreenWheel);
+            gearGroup.SetActive(controls);
+            Release();
+        }
+        if (!controls)
+        {
+            UpdateReadout();
+            return;
         }
 
         switch (mode)
@@ -146,7 +176,9 @@ public sealed class DrivePanel : Component
         {
             shownRpm = rpm;
             rpmLabel.Text = rpm.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rpm";
-            rpmBar.FillAmount = Math.Clamp(car.engineRPM / Math.Max(car.maxEngineRPM, 1f), 0f, 1f);
+            float fraction = Math.Clamp(car.engineRPM / Math.Max(car.maxEngineRPM, 1f), 0f, 1f);
+            rpmBar.FillAmount = fraction;
+            rpmBar.Color = fraction >= RedLine ? RedZone : Accent;
         }
     }
 
@@ -154,12 +186,13 @@ public sealed class DrivePanel : Component
 
     static readonly Color Panel = new(0.1f, 0.11f, 0.14f, 0.7f);
     static readonly Color Accent = Color.FromHex("#F5A623");
+    static readonly Color RedZone = Color.FromHex("#FF3B30");
 
     /// <summary>Builds the driving panel as a canvas object named "DriveCanvas".</summary>
     public static DrivePanel Create(Scene scene, VehicleController? car = null)
     {
         var canvasObject = scene.Create("DriveCanvas");
-        canvasObject.AddComponent(new Canvas { SortOrder = 1 });
+        canvasObject.AddComponent(new Canvas { SortOrder = 1, Navigable = false });
         var panel = canvasObject.AddComponent(new DrivePanel { car = car });
 
         panel.touchGroup = Group(scene, canvasObject, "TouchButtons");
@@ -187,18 +220,35 @@ public sealed class DrivePanel : Component
         panel.pedalBrake = HoldButton(scene, panel.wheelGroup, "Brake", "BRAKE", new Vector2(1, 1), new Vector2(-270, -60), new Vector2(200, 200));
 
         var gears = Group(scene, canvasObject, "Gears");
+        panel.gearGroup = gears;
         var up = HoldButton(scene, gears, "GearUp", "+", new Vector2(1, 0.5f), new Vector2(-60, -90), new Vector2(130, 130));
         up.Bind(panel.ShiftUp);
         var down = HoldButton(scene, gears, "GearDown", "-", new Vector2(1, 0.5f), new Vector2(-60, 70), new Vector2(130, 130));
         down.Bind(panel.ShiftDown);
 
         var hud = scene.Create("Hud", canvasObject).AddComponent(new Image { Color = Panel, CornerRadius = 24f, BlocksPointer = false });
-        hud.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 150), new Vector2(0.5f, 0f));
-        panel.speedLabel = HudLabel(scene, hud.GameObject, "Speed", "0 km/h", new Vector2(0, 0), new Vector2(24, 10), new Vector2(330, 90), 64f, TextAlign.Left);
-        panel.gearLabel = HudLabel(scene, hud.GameObject, "Gear", "1", new Vector2(1, 0), new Vector2(-24, 10), new Vector2(150, 90), 72f, TextAlign.Right);
-        panel.rpmLabel = HudLabel(scene, hud.GameObject, "Rpm", "0 rpm", new Vector2(0, 1), new Vector2(24, -36), new Vector2(300, 40), 30f, TextAlign.Left);
-        var bar = scene.Create("RpmBar", hud.GameObject).AddComponent(new Image { Color = Accent, CornerRadius = 6f, FillAmount = 0f, BlocksPointer = false });
-        bar.Place(new Vector2(1, 1), new Vector2(-24, -22), new Vector2(200, 16));
+        hud.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 170), new Vector2(0.5f, 0f));
+        panel.speedLabel = HudLabel(scene, hud.GameObject, "Speed", "0 km/h", new Vector2(0, 0), new Vector2(24, 6), new Vector2(360, 84), 64f, TextAlign.Left);
+        panel.gearLabel = HudLabel(scene, hud.GameObject, "Gear", "1", new Vector2(1, 0), new Vector2(-24, 6), new Vector2(150, 84), 72f, TextAlign.Right);
+        panel.rpmLabel = HudLabel(scene, hud.GameObject, "Rpm", "0 rpm", new Vector2(0, 1), new Vector2(24, -50), new Vector2(300, 34), 26f, TextAlign.Left);
+        panel.rpmLabel.Color = new Color(0.8f, 0.83f, 0.88f);
+
+        // The gauge: a dark track with its red band, the needle bar over it and a tick at the red line.
+        const float gaugeWidth = 512f, gaugeHeight = 18f;
+        var track = scene.Create("RpmTrack", hud.GameObject).AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.14f), CornerRadius = 7f, BlocksPointer = false });
+        track.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(gaugeWidth, gaugeHeight), new Vector2(0.5f, 1f));
+        var band = scene.Create("RedBand", track.GameObject).AddComponent(new Image { Color = RedZone.WithAlpha(0.35f), CornerRadius = 7f, BlocksPointer = false });
+        band.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(gaugeWidth * (1f - RedLine), gaugeHeight), new Vector2(1f, 0.5f));
+        for (int k = 1; k < 7; k++)
+        {
+            var tick = scene.Create("Tick", track.GameObject).AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.25f), BlocksPointer = false });
+            tick.Place(new Vector2(k / 7f, 0.5f), Vector2.Zero, new Vector2(2f, gaugeHeight * 0.6f));
+        }
+        var bar = scene.Create("RpmBar", track.GameObject).AddComponent(new Image { Color = Accent, CornerRadius = 7f, FillAmount = 0f, BlocksPointer = false });
+        bar.Stretch();
+        var redLine = scene.Create("RedLine", track.GameObject).AddComponent(new Image { Color = RedZone, CornerRadius = 2f, BlocksPointer = false });
+        redLine.Place(new Vector2(RedLine, 0.5f), Vector2.Zero, new Vector2(4f, gaugeHeight + 10f));
+        panel.rpmTrack = track;
         panel.rpmBar = bar;
         return panel;
     }

@@ -10,8 +10,8 @@ namespace Parklane.Game;
 public sealed class FollowCamera : Component
 {
     public Transform? target;
-    public float distance = 6.5f;
-    public float height = 2.4f;
+    public float distance = 6.4f;
+    public float height = 2.8f;
     public float lookHeight = 0.9f;
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float smoothing = 6f;
@@ -20,6 +20,10 @@ public sealed class FollowCamera : Component
     public bool lookBackWhenReversing = true;
     /// <summary>How fast the view swings round the car, degrees per second.</summary>
     public float swingSpeed = 140f;
+
+    // How close the lens may come to a solid surface, and to the car.
+    const float LensRadius = 0.35f;
+    const float MinDistance = 0.6f;
 
     Rigidbody? targetBody;
     bool placed;
@@ -30,6 +34,7 @@ public sealed class FollowCamera : Component
 
     protected override void OnLateUpdate()
     {
+        blocked = false;
         if (target is null) return;
         var forward = target.Forward;
         forward.Y = 0f;
@@ -46,15 +51,42 @@ public sealed class FollowCamera : Component
         var focus = target.Position + Vector3.UnitY * lookHeight;
         var wanted = target.Position - view * distance + Vector3.UnitY * height;
 
-        var toCamera = wanted - focus;
-        float reach = toCamera.Length();
-        if (reach > 1e-3f && PhysicsWorld.For(Scene).RayCast(focus, toCamera, reach, out var hit, targetBody))
-            wanted = focus + toCamera / reach * Math.Max(hit.distance - 0.3f, 0.5f);
-
+        wanted = Unblocked(focus, wanted);
         float blend = placed ? 1f - MathF.Exp(-smoothing * Time.DeltaTime) : 1f;
         placed = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, blend);
+        // Smoothing cuts corners, so the eased position is checked again: it must stay in front of walls too.
+        var eased = Vector3.Lerp(Transform.Position, wanted, blend);
+        Transform.Position = Unblocked(focus, eased);
         Transform.LookAt(focus);
+    }
+
+    /// <summary>True when the last frame pulled the camera in front of something solid.</summary>
+    public bool blocked { get; private set; }
+
+    /// <summary>
+    /// <paramref name="wanted"/>, or the nearest point towards the car from which a small sphere round the
+    /// lens sees the car with nothing solid between: five rays, the middle one and four round its edge.
+    /// </summary>
+    Vector3 Unblocked(Vector3 focus, Vector3 wanted)
+    {
+        var toCamera = wanted - focus;
+        float reach = toCamera.Length();
+        if (reach < 1e-3f) return wanted;
+        var direction = toCamera / reach;
+        var side = Vector3.Cross(direction, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var lift = Vector3.Cross(side, direction);
+        var world = PhysicsWorld.For(Scene);
+        float clear = reach;
+        for (int i = 0; i < 5; i++)
+        {
+            var offset = i switch { 1 => side, 2 => -side, 3 => lift, 4 => -lift, _ => Vector3.Zero } * LensRadius;
+            if (world.RayCast(focus + offset, direction, reach + LensRadius, out var hit, targetBody))
+                clear = Math.Min(clear, hit.distance - LensRadius);
+        }
+        bool pulled = clear < reach;
+        blocked |= pulled;
+        return pulled ? focus + direction * Math.Max(clear, MinDistance) : wanted;
     }
 
     /// <summary>Turns a level direction towards another by at most <paramref name="maxAngle"/> radians, round the car, never through it.</summary>

@@ -165,12 +165,17 @@ public sealed class VehicleController : Component
         speed = velocity.Length() * 3.6f;
         bool grounded = Grounded();
 
-        if (playerControlled && controlEnabled) ReadPlayerInput();
+        bool driverLive = controlEnabled && (!playerControlled || PlayerInputLive());
+        if (playerControlled)
+        {
+            if (driverLive) ReadPlayerInput();
+            else ClearPlayerInput();
+        }
         float throttle = controlEnabled ? Math.Clamp(throttleInput, 0f, 1f) : 0f;
         float brakePedal = controlEnabled ? Math.Clamp(brakeInput, 0f, 1f) : 0f;
         float steerTarget = controlEnabled ? Math.Clamp(steerInput, -1f, 1f) : 0f;
         bool handbrake = controlEnabled && handbrakeInput;
-        if (!controlEnabled) shiftUpRequested = shiftDownRequested = false;
+        if (!driverLive) shiftUpRequested = shiftDownRequested = false;
 
         if ((throttle > 0f || brakePedal > 0f || MathF.Abs(steerTarget) > 0.01f) && body.sleeping) body.WakeUp();
 
@@ -230,6 +235,20 @@ public sealed class VehicleController : Component
         body.angularDrag = angularDragHelper ? Math.Clamp(0.002f + speed * 0.0002f, 0.002f, 0.05f) : 0.002f;
 
         isDrifting = grounded && MathF.Abs(forwardSpeed) > 3f && rearSlip > 0.3f;
+    }
+
+    /// <summary>
+    /// The player drives only while the driving panel is shown: never behind the countdown, a pause
+    /// or result panel, while the game is paused, or while a text field takes the keys. A car with
+    /// no driving panel in its scene always listens.
+    /// </summary>
+    public bool PlayerInputLive() =>
+        (panel is null || panel.IsActiveAndEnabled) && !Engine.IsPaused && Engine.Ui.FocusedField is null;
+
+    void ClearPlayerInput()
+    {
+        steerInput = throttleInput = brakeInput = 0f;
+        handbrakeInput = false;
     }
 
     void ReadPlayerInput()

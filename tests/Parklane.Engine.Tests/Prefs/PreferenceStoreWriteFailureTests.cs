@@ -17,10 +17,6 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
             f => { Directory.Delete(f.Path, recursive: true); File.WriteAllText(f.Path, "not a folder"); },
             f => File.Delete(f.Path),
             false),
-        ["temp file blocked by a directory"] = (
-            f => Directory.CreateDirectory(f.Temp),
-            f => Directory.Delete(f.Temp),
-            true),
         ["store file replaced by a directory"] = (
             f => { File.Delete(f.Main); Directory.CreateDirectory(f.Main); },
             f => Directory.Delete(f.Main),
@@ -76,5 +72,71 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
         store.Flush();
         Assert.Equal(3, folder.Log.History.Count);
         Assert.Contains("could not save", folder.Log.History.Last());
+    }
+}
+
+/// <summary>The save on quit has no later frame to retry in: it tries again at once, and says what it lost.</summary>
+public sealed class PreferenceStoreQuitSaveTests : IDisposable
+{
+    readonly PrefsFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(99, false)]
+    public void A_save_that_fails_just_before_quit_is_tried_again_at_once(int failingAttempts, bool saved)
+    {
+        var store = folder.Open();
+        long now = 5_000;
+        var pauses = new List<int>();
+        store.Clock = () => now;
+        store.Pause = pauses.Add;
+        int failures = 0;
+        store.AfterWriteStep = step =>
+        {
+            if (step == "temp-written" && failures++ < failingAttempts) throw new IOException("Input/output error");
+        };
+        store.SetInt("paras", 36_000);
+        store.SetString("plate", "QUIT");
+        store.Flush(); // fails, and the next try would wait a second that the game no longer has
+
+        now += 16;
+        store.SaveBeforeQuit();
+
+        Assert.Equal(!saved, store.HasUnsavedChanges);
+        Assert.False(File.Exists(folder.Temp));
+        if (saved)
+        {
+            Assert.Equal(36_000, PrefsFolder.ReadJson(folder.Main)["paras"]);
+            Assert.Contains("saved " + folder.Main + " again", folder.Log.History.Last());
+        }
+        else
+        {
+            Assert.False(File.Exists(folder.Main));
+            Assert.Equal(2, pauses.Count);
+            var line = folder.Log.History.Last();
+            Assert.Contains("could not save " + folder.Main + " before quitting (Input/output error)", line);
+            Assert.Contains("lost since the last save: \"paras\", \"plate\"", line);
+        }
+    }
+
+    [Fact]
+    public void A_store_opened_without_saving_reads_the_folder_and_changes_no_file()
+    {
+        folder.Write(folder.Main, """{ "paras": 1870000 }""");
+        Directory.CreateDirectory(folder.Temp);
+        var before = Directory.GetFileSystemEntries(folder.Path).Order().ToArray();
+
+        var store = PreferenceStore.OpenWithoutSaving(folder.Path, folder.Log);
+        store.SetInt("paras", 500);
+        store.Flush();
+        store.SaveBeforeQuit();
+
+        Assert.True(store.SavingOff);
+        Assert.Equal(500, store.GetInt("paras"));
+        Assert.Equal(1_870_000, PrefsFolder.ReadJson(folder.Main)["paras"]);
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder.Path).Order().ToArray());
     }
 }

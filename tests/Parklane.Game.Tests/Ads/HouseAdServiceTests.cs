@@ -105,4 +105,68 @@ public class HouseAdServiceTests
         Assert.Equal([$"video False {HouseAdService.AdvertiserName}"], game.Calls);
         Assert.NotNull(game.Ads.Current);
     }
+
+    /// <summary>Everything that keeps scaled time: a clock, a routine, a timer, a falling box and a looping sound.</summary>
+    sealed class Keeper : Component
+    {
+        public float Clock;
+        public int RoutineSteps, TimerCalls;
+        public AudioSource Sound = null!;
+
+        protected override void OnStart()
+        {
+            StartRoutine(Steps());
+            StartRepeating(() => TimerCalls++, 0.5f, 0.5f);
+            Sound.Play();
+        }
+
+        protected override void OnUpdate() => Clock += Time.DeltaTime;
+
+        IEnumerator<Wait> Steps()
+        {
+            while (true)
+            {
+                yield return Wait.ForSeconds(0.25f);
+                RoutineSteps++;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOpenAdvertPausesTheGameAndItGoesOnFromWhereItStood(bool rewarded)
+    {
+        var ads = new HouseAdService { InterstitialCloseDelay = 3f, RewardedLength = 3f, MinSecondsBetweenInterstitials = 0f };
+        using var engine = new GameEngine(new EngineOptions { Ads = ads, Log = new DebugLog(TextWriter.Null), RethrowExceptions = true });
+        engine.Scenes.Register(new SceneDefinition("level", scene =>
+        {
+            scene.Create("Ground").At(new System.Numerics.Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { size = new System.Numerics.Vector3(50, 1, 50) });
+            var box = scene.Create("Box").At(new System.Numerics.Vector3(0, 20, 0));
+            box.AddComponent(new BoxCollider());
+            box.AddComponent(new Rigidbody { mass = 1f });
+            var keeper = scene.Create("Keeper").AddComponent(new Keeper());
+            keeper.Sound = keeper.GameObject.AddComponent(new AudioSource { Clip = new AudioClip("hum", 10f), Loop = true });
+        }));
+        engine.Scenes.LoadNow("level");
+        engine.RunSeconds(1f);
+        var keeper = engine.ActiveScene.FindObjectOfType<Keeper>()!;
+        var box = engine.ActiveScene.Find("Box")!.Transform;
+        var before = (engine.Time.Time, keeper.Clock, keeper.RoutineSteps, keeper.TimerCalls, box.Position, keeper.Sound.Position);
+
+        if (rewarded) ads.ShowRewardedVideo((_, _) => { });
+        else ads.ShowInterstitial(_ => { });
+        engine.RunSeconds(3.2f);
+        Assert.True(engine.IsPaused);
+        Assert.True(engine.Audio.Paused);
+        Assert.Equal(before, (engine.Time.Time, keeper.Clock, keeper.RoutineSteps, keeper.TimerCalls, box.Position, keeper.Sound.Position));
+
+        Assert.True(engine.Ui.PressBinding("AdPanel.Close"));
+        engine.RunSeconds(1f);
+        Assert.False(engine.IsPaused);
+        Assert.InRange(engine.Time.Time - before.Item1, 0.95, 1.05);
+        Assert.Equal(before.RoutineSteps + 4, keeper.RoutineSteps);
+        Assert.Equal(before.TimerCalls + 2, keeper.TimerCalls);
+        Assert.True(box.Position.Y < before.Item5.Y, "the box falls again once the advert closes");
+    }
 }

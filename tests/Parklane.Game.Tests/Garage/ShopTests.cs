@@ -103,6 +103,27 @@ public class ShopTests
         Assert.False(garage.Menu.notbuycanvas.ActiveSelf);
     }
 
+    // A stale dialog confirmed after the balance or the price moved: the notice, and nothing bought.
+    [Theory]
+    [InlineData("a dearer part tapped since", 1000, 10, 1000)]
+    [InlineData("coins spent since the tap", 1000, 1, 400)]
+    public void ConfirmingWhatTheBalanceNoLongerCoversBuysNothing(string why, int coins, int secondTap, int balanceAtConfirm)
+    {
+        using var garage = new Garage(("paras", coins));
+        garage.Open(PartCategory.Spoilers);
+        garage.PressLock(PartCategory.Spoilers, 1);
+        Assert.True(garage.Menu.buycanvas!.ActiveSelf);
+        garage.PressLock(PartCategory.Spoilers, secondTap);
+        garage.Prefs.SetInt("paras", balanceAtConfirm);
+
+        garage.Menu.wheelonay();
+
+        Assert.True(balanceAtConfirm == garage.Prefs.GetInt("paras"), why);
+        for (int part = 1; part <= PartCategory.Spoilers.Count; part++) Assert.Equal(0, garage.Prefs.GetInt(PartCategory.Spoilers.OwnedKey(part)));
+        Assert.True(garage.Menu.notbuycanvas!.ActiveSelf);
+        Assert.False(garage.Menu.buycanvas.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(1, 11)]

@@ -98,6 +98,25 @@ public class ParkManagerTests
     }
 
     [Fact]
+    public void BumpsAfterTheFinishCountNoCrashAndKeepTheFinishPanel()
+    {
+        using var level = new ParkingFixture();
+        level.ParkUntilFinished();
+        int paid = level.Game.Prefs.GetInt("paras");
+
+        level.Crash();
+        level.Seconds(3.1f);
+        level.Crash();
+        level.Seconds(0.5f);
+
+        Assert.True(level.Finished);
+        Assert.False(level.Lost);
+        Assert.Equal(0, level.Park.crash);
+        Assert.Equal(1, level.Game.Ads.InterstitialRequests);
+        Assert.Equal(paid, level.Game.Prefs.GetInt("paras"));
+    }
+
+    [Fact]
     public void CrashesWithinTheCooldownCountOnceAndTheSecondCountedCrashLoses()
     {
         using var level = new ParkingFixture();

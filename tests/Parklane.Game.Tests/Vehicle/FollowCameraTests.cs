@@ -45,4 +45,48 @@ public class FollowCameraTests
         Assert.True(closest > 3f);
         Assert.True(CameraAlongCar(drive, camera) < -3f);
     }
+
+    /// <summary>The solid box the point lies inside, if any: a static box collider, or a town block as drawn.</summary>
+    static GameObject? SolidAround(List<BoxCollider> colliders, List<GameObject> blocks, Vector3 point)
+    {
+        static bool Inside(Vector3 local, Vector3 half) => MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
+        foreach (var box in colliders)
+            if (Inside(box.Transform.InverseTransformPoint(point) - box.center, box.size / 2f)) return box.GameObject;
+        foreach (var block in blocks)
+            if (Inside(block.Transform.InverseTransformPoint(point), new Vector3(0.5f))) return block;
+        return null;
+    }
+
+    [Fact]
+    public void TheCameraNeverEndsInsideSomethingSolidAlongADriveIntoATownBlock()
+    {
+        using var game = new GameFixture();
+        var keys = new HeldKeys();
+        game.Engine.InputSource = keys;
+        game.Start("park1");
+        var camera = game.Scene.FindObjectOfType<FollowCamera>(includeInactive: true)!;
+        var colliders = new List<BoxCollider>();
+        game.Scene.FindObjectsOfType(colliders);
+        colliders.RemoveAll(static c => c.IsTrigger || c.attachedRigidbody is not null);
+        var blocks = game.Scene.Objects.Where(static o => o.Name == "Building").ToList();
+
+        // Backing straight out of the lot, over the kerb and the verge, into the town block behind the start;
+        // then a touch of gas, and the camera swings round to behind the car, where the block stands.
+        keys.Hold(Key.Down);
+        bool pulledIn = false;
+        for (int frame = 0; frame < 60 * 9; frame++)
+        {
+            if (frame == 60 * 5)
+            {
+                keys.ReleaseAll();
+                keys.Hold(Key.Up);
+            }
+            if (frame == 60 * 5 + 15) keys.ReleaseAll();
+            game.Engine.RunFrame();
+            pulledIn |= camera.blocked;
+            var inside = SolidAround(colliders, blocks, camera.Transform.Position);
+            Assert.True(inside is null, $"frame {frame}: the camera is inside {inside?.Path}");
+        }
+        Assert.True(pulledIn, "the drive should have brought the block between the car and where the camera wanted to be");
+    }
 }

@@ -29,6 +29,8 @@ public sealed class ParkManager : Component
 
     Action<string>? interstitialClosed;
     int shownCrash = int.MinValue;
+    // A finished level is paid and stored; a bump after it must not turn it into a loss.
+    bool finished;
 
     protected override void OnStart()
     {
@@ -46,11 +48,12 @@ public sealed class ParkManager : Component
         gamemusic?.Play();
         car = GetComponent<VehicleController>();
         crash = 0;
+        finished = false;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (crashed) return;
+        if (crashed || finished) return;
         crash++;
         crashses?.Play();
         crashed = true;
@@ -100,6 +103,7 @@ public sealed class ParkManager : Component
 
     public void Finish()
     {
+        finished = true;
         Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
         Log.Write("reklam çıktı");
         Paint(Green);

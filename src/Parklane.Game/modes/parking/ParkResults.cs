@@ -28,7 +28,7 @@ public sealed class Paraver : Component
         int payout = PayoutFor(Scene.Name);
         if (payout > 0)
         {
-            Prefs.SetInt("paras", Prefs.GetInt("paras") + payout);
+            Coins.Add(Prefs, payout);
             money = payout;
         }
         float before = Prefs.GetInt("paras") - money;
@@ -112,7 +112,7 @@ public sealed class watchad2 : Component
         // Off at once, so it writes no label in what is left of this frame; gone at its end.
         paras.Enabled = false;
         Destroy(paras);
-        Prefs.SetInt("paras", Prefs.GetInt("paras") + parasa);
+        Coins.Add(Prefs, parasa);
         if (total is not null) total.Text = Prefs.GetInt("paras").ToString(CultureInfo.InvariantCulture);
         if (give is not null) give.Text = "+" + givesa.ToString(CultureInfo.InvariantCulture);
         Destroy(GameObject);

@@ -6,6 +6,9 @@ namespace Parklane.Game;
 /// <summary>Builds one scenery piece: what it looks like and the static shape the car can hit or drive on.</summary>
 public static class ParkPieces
 {
+    /// <summary>A traffic cone's weight, kilograms.</summary>
+    public const float ConeMass = 4f;
+
     public static void Build(Scene scene, Piece piece, LotLook look)
     {
         var root = scene.Create(piece.Kind.ToString()).At(piece.Pose.Position);
@@ -16,7 +19,9 @@ public static class ParkPieces
                 Visual(scene, root, "Body", new Vector3(0, 0.36f, 0), new Vector3(0.42f, 0.72f, 0.42f), look.Cone, Mesh.Cone);
                 Visual(scene, root, "Band", new Vector3(0, 0.42f, 0), new Vector3(0.3f, 0.1f, 0.3f), look.ConeBand, Mesh.Cylinder);
                 Visual(scene, root, "Base", new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.5f), look.Cone);
+                // A light body: a clipped cone topples and slides away instead of stopping the car like a post.
                 Solid(root, new Vector3(0, 0.36f, 0), new Vector3(0.4f, 0.72f, 0.4f));
+                root.AddComponent(new Rigidbody { mass = ConeMass });
                 break;
             case PieceKind.Barrier:
                 // Red and white blocks along the beam, on two posts.
@@ -32,7 +37,8 @@ public static class ParkPieces
                 break;
             case PieceKind.ParkedCar:
                 var paint = new Material("Parked Paint", piece.Colour.Length > 0 ? Color.FromHex(piece.Colour) : Color.Gray) { Smoothness = 0.6f };
-                CarModel.Build(scene, root, paint, "Parked Car");
+                // A local number of its own, not the player's plate.
+                CarModel.Build(scene, root, paint, "Parked Car", fixedPlate: "PK " + (100 + (int)MathF.Abs(piece.Pose.Position.X * 7f + piece.Pose.Position.Z * 13f) % 900));
                 Solid(root, new Vector3(0, 0.75f, 0), new Vector3(1.84f, 1.3f, 4.3f));
                 break;
             case PieceKind.Kerb:

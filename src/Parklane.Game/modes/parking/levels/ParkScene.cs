@@ -92,7 +92,8 @@ public static class ParkScene
     {
         var root = scene.Create(name).At(bay.Pose.Position);
         root.Transform.LocalRotation = bay.Pose.Rotation;
-        colour = new Material(name + " Colour", Color.White) { Unlit = true };
+        // Painted markings with a soft glow: the state colour tints the picture, its values stay the state's.
+        colour = new Material(name + " Colour", Color.White) { Unlit = true, MainTexture = LotPictures.SpaceGlow(bay.Width - 0.3f, bay.Length - 0.3f) };
         var surface = scene.Create("Surface", root).At(new Vector3(0, 0.012f, 0));
         surface.Transform.LocalScale = new Vector3(bay.Width - 0.3f, 1, bay.Length - 0.3f);
         surface.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = colour, CastShadows = false });
@@ -130,13 +131,13 @@ public sealed class LotLook
     public readonly Material Paint = new("Line Paint", Color.FromHex("#F4F1E8")) { Unlit = true };
     public readonly Material Cone = new("Cone", Color.FromHex("#FF6B1A"));
     public readonly Material ConeBand = new("Cone Band", Color.FromHex("#F7F7F2"));
-    public readonly Material Concrete = new("Concrete", Color.FromHex("#B8B4AA"));
-    public readonly Material Kerb = new("Kerb", Color.FromHex("#D9D6CC"));
+    public readonly Material Concrete = new("Concrete", Color.FromHex("#C4C0B6")) { MainTexture = LotPictures.Asphalt };
+    public readonly Material Kerb = new("Kerb", Color.FromHex("#E2DFD6")) { MainTexture = LotPictures.Asphalt };
     public readonly Material BarrierRed = new("Barrier Red", Color.FromHex("#D7263D"));
     public readonly Material BarrierWhite = new("Barrier White", Color.FromHex("#F5F5F5"));
     public readonly Material Steel = new("Steel", Color.FromHex("#7D848E")) { Smoothness = 0.6f };
     public readonly Material Hedge = new("Hedge", Color.FromHex("#4E8F3A"));
     public readonly Material Planter = new("Planter", Color.FromHex("#8C8577"));
-    public readonly Material Ramp = new("Ramp", Color.FromHex("#6F7378"));
+    public readonly Material Ramp = new("Ramp", Color.FromHex("#7A7E84")) { MainTexture = LotPictures.Asphalt };
     public readonly Material Stripe = new("Warning Stripe", Color.FromHex("#F2C14E"));
 }

@@ -1,0 +1,112 @@
+using Parklane.Engine;
+using Raylib_cs;
+
+namespace Parklane.Desktop;
+
+/// <summary>
+/// Puts the player's settings into effect on the window and the renderer as they change, and, while
+/// the graphics quality is still automatic, picks it from how fast the first frames ran.
+/// </summary>
+sealed class DesktopSettings : IDisposable
+{
+    // Frames that load meshes and textures are slow for a reason that passes; they are not counted.
+    const int WarmupFrames = 30;
+    const int MeasuredFrames = 120;
+
+    readonly GameSettings settings;
+    readonly SceneRenderer renderer;
+    readonly DebugLog log;
+    readonly bool vsyncAllowed;
+    int frames;
+    double measuredSeconds;
+
+    public DesktopSettings(GameSettings settings, SceneRenderer renderer, DebugLog log, bool vsyncAllowed)
+    {
+        this.settings = settings;
+        this.renderer = renderer;
+        this.log = log;
+        this.vsyncAllowed = vsyncAllowed;
+        ApplyQuality();
+        if (settings.IsOn(Setting.Fullscreen)) SetFullscreen(true);
+        settings.Changed += Apply;
+    }
+
+    /// <summary>Flags that must be set before the window opens: multisampling cannot change afterwards.</summary>
+    public static ConfigFlags WindowFlags(GameSettings settings, bool vsyncAllowed)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        // Without vsync the player asked for raw speed (measuring), so the costly multisampling goes too.
+        if (vsyncAllowed && settings.IsOn(Setting.VSync)) flags |= ConfigFlags.VSyncHint;
+        if (vsyncAllowed && GraphicsProfile.For(settings.Quality).Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        return flags;
+    }
+
+    /// <summary>F11 or Alt+Enter: the same switch as the settings screen's, so the choice is kept.</summary>
+    public void ToggleFullscreen() => settings.Set(Setting.Fullscreen, settings.IsOn(Setting.Fullscreen) ? 0 : 1);
+
+    /// <summary>Counts one drawn frame of <paramref name="seconds"/> towards the automatic quality.</summary>
+    public void FrameDone(double seconds)
+    {
+        if (settings.Quality != GraphicsQuality.Auto) return;
+        if (++frames <= WarmupFrames) return;
+        measuredSeconds += seconds;
+        if (frames < WarmupFrames + MeasuredFrames) return;
+        double average = measuredSeconds / MeasuredFrames;
+        var picked = GraphicsProfile.Pick(average);
+        log.Write($"Graphics quality {picked} picked from the first frames ({1.0 / Math.Max(average, 1e-6):0} frames per second).");
+        settings.Set(Setting.GraphicsQuality, (int)picked);
+    }
+
+    void Apply(Setting setting)
+    {
+        switch (setting)
+        {
+            case Setting.Fullscreen:
+                SetFullscreen(settings.IsOn(Setting.Fullscreen));
+                break;
+            case Setting.WindowSize:
+                if (!settings.IsOn(Setting.Fullscreen)) SetWindowSize();
+                break;
+            case Setting.VSync:
+                if (!vsyncAllowed) break;
+                if (settings.IsOn(Setting.VSync)) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                break;
+            case Setting.GraphicsQuality:
+                ApplyQuality();
+                break;
+        }
+    }
+
+    void ApplyQuality()
+    {
+        var profile = GraphicsProfile.For(settings.Quality);
+        renderer.ShadowsEnabled = profile.Shadows;
+        renderer.DrawDistance = profile.DrawDistance;
+    }
+
+    void SetFullscreen(bool on)
+    {
+        // Borderless over the whole monitor: no mode switch, so alt-tab and screenshots behave.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Raylib.ToggleBorderlessWindowed();
+        if (!on) SetWindowSize();
+    }
+
+    void SetWindowSize()
+    {
+        var (width, height) = settings.WindowSize;
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        // A size larger than the monitor would put the window's edges out of reach.
+        if (monitorWidth > 0 && monitorHeight > 0 && (width > monitorWidth || height > monitorHeight))
+        {
+            float fit = Math.Min(monitorWidth / (float)width, monitorHeight / (float)height) * 0.95f;
+            (width, height) = ((int)(width * fit), (int)(height * fit));
+        }
+        Raylib.SetWindowSize(width, height);
+        if (monitorWidth > 0 && monitorHeight > 0)
+            Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+    }
+
+    public void Dispose() => settings.Changed -= Apply;
+}

@@ -1,0 +1,67 @@
+using Parklane.Engine;
+
+namespace Parklane.Game;
+
+/// <summary>
+/// Where the studio's promotion endpoint lives: a process-wide setting, empty unless the command
+/// line or the data folder names one. With none, nothing about promotion touches the network.
+/// </summary>
+public sealed class PromoEndpoint
+{
+    /// <summary>A one-line file in the data folder holding the endpoint's base address.</summary>
+    public const string FileName = "promo-endpoint.txt";
+    const int MaxAddressLength = 512;
+
+    /// <summary>The checked base address without a trailing slash, or null.</summary>
+    public string? BaseAddress { get; private set; }
+
+    public static PromoEndpoint Of(GameEngine engine) => engine.GetService<PromoEndpoint>();
+
+    /// <summary>The address of <paramref name="path"/> on the endpoint, or null when none is set.</summary>
+    public string? AddressOf(string path) => BaseAddress is null ? null : BaseAddress + path;
+
+    /// <summary>Takes a base address; a bad one is refused with a log line and leaves no endpoint.</summary>
+    public bool Set(string? address, DebugLog log)
+    {
+        BaseAddress = null;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        address = address.Trim();
+        if (address.Length > MaxAddressLength || !WebClient.IsWebAddress(address, out var uri) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            log.Write($"Promotion endpoint refused: '{(address.Length > 80 ? address[..80] + "…" : address)}' is not an http or https base address");
+            return false;
+        }
+        BaseAddress = uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        log.Write($"Promotion endpoint: {BaseAddress}");
+        return true;
+    }
+
+    /// <summary>The command line's address if given, else the data folder's file, else none.</summary>
+    public void Configure(string? commandLineAddress, string dataFolder, DebugLog log)
+    {
+        if (commandLineAddress is not null) { Set(commandLineAddress, log); return; }
+        Set(ReadFile(Path.Combine(dataFolder, FileName), log), log);
+    }
+
+    static string? ReadFile(string path, DebugLog log)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return null;
+            // Only a small file of its own: a link, a pipe or a device (all of length 0) is never opened.
+            if (info.LinkTarget is not null || info.Length is 0 or > MaxAddressLength + 2)
+            {
+                log.Write($"Promotion endpoint file {path} is not a small plain file; ignored");
+                return null;
+            }
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadLine();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Promotion endpoint file {path} could not be read: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests.Garage;
+
+public class CarModelTests
+{
+    static CarModel Build(out GameFixture game)
+    {
+        game = new GameFixture(false);
+        CarModel? model = null;
+        game.Engine.Scenes.Register(new SceneDefinition("model-test", scene => model = CarModel.Build(scene, null, new Material("Paint", Color.White))));
+        game.Start("model-test");
+        return model!;
+    }
+
+    public static TheoryData<int> Categories() => [1, 2, 3, 4, 5];
+
+    /// <summary>Every part of a category stands where it belongs on the body and nothing reaches into the cabin.</summary>
+    [Theory]
+    [MemberData(nameof(Categories))]
+    public void EveryPartSitsOnTheBody(int modifieds)
+    {
+        var model = Build(out var game);
+        using var _ = game;
+        var category = Garage.Category(modifieds);
+        for (int part = 1; part <= category.Count; part++)
+        {
+            var objects = modifieds switch
+            {
+                1 => model.WheelSets[part - 1],
+                2 => [model.Spoilers[part - 1]],
+                3 => [model.Exhausts[part - 1]],
+                4 => [model.Hoods[part - 1]],
+                _ => [model.Roofs[part - 1]],
+            };
+            foreach (var obj in objects)
+            {
+                var box = ModelBounds.Of(obj, model.Body);
+                var centre = (box.Min + box.Max) / 2f;
+                string where = $"{obj.Name}: {box.Min} .. {box.Max}";
+                switch (modifieds)
+                {
+                    case 1:
+                        // Under its arch, and out to the body's side so it shows.
+                        Assert.True(box.Max.Y <= CarModel.BottomHeight(centre.Z) + 0.01f, where);
+                        Assert.True(MathF.Max(-box.Min.X, box.Max.X) >= CarModel.HalfWidth(centre.Z) - 0.01f, where);
+                        break;
+                    case 2:
+                        Assert.InRange(centre.Z, CarModel.CabinRear, CarModel.HalfLength);
+                        Assert.InRange(box.Min.Y, CarModel.DeckHeight(centre.Z) - 0.06f, CarModel.DeckHeight(centre.Z) + 0.06f);
+                        break;
+                    case 3:
+                        Assert.True(box.Max.Z >= CarModel.HalfLength || MathF.Max(-box.Min.X, box.Max.X) >= CarModel.HalfWidth(centre.Z), where);
+                        Assert.True(box.Min.Y > 0.12f && box.Max.Y < CarModel.BottomHeight(CarModel.HalfLength) + 0.2f, where);
+                        break;
+                    case 4:
+                        Assert.InRange(centre.Z, -CarModel.HalfLength, CarModel.CabinFront + 0.1f);
+                        Assert.InRange(box.Min.Y, CarModel.DeckHeight(box.Min.Z) - 0.06f, CarModel.DeckHeight(box.Min.Z) + 0.06f);
+                        break;
+                    default:
+                        Assert.InRange(box.Min.Y, CarModel.RoofHeight(centre.Z) - 0.06f, CarModel.RoofHeight(centre.Z) + 0.06f);
+                        break;
+                }
+                Assert.False(InsideCabin(box), where + " reaches into the cabin");
+            }
+        }
+    }
+
+    static bool InsideCabin((Vector3 Min, Vector3 Max) box)
+    {
+        // The space behind the glass, where the driver sits.
+        var min = new Vector3(-0.55f, CarModel.DeckHeight(0f) + 0.05f, -0.2f);
+        var max = new Vector3(0.55f, CarModel.RoofHeight(0.35f) - 0.1f, 0.9f);
+        return box.Min.X < max.X && box.Max.X > min.X && box.Min.Y < max.Y && box.Max.Y > min.Y && box.Min.Z < max.Z && box.Max.Z > min.Z;
+    }
+
+    [Fact]
+    public void ThePlateSitsOnTheTailInFrontOfEverythingThere()
+    {
+        var model = Build(out var game);
+        using var _ = game;
+        var plate = ModelBounds.Of(model.Plate, model.Body);
+        Assert.True(model.PlateText.Transform.LocalPosition.Z > plate.Max.Z, "the letters stand proud of the plate");
+        // Nothing but exhaust tips behind the tail reaches the plate's height.
+        foreach (var obj in model.Body.Children)
+        {
+            if (obj == model.Plate || obj.Name is "PlateText" || obj.Name.StartsWith("Exhaust", StringComparison.Ordinal) || !obj.ActiveSelf) continue;
+            if (obj.GetComponent<MeshRenderer>() is null && obj.Children.Count == 0) continue;
+            var box = ModelBounds.Of(obj, model.Body);
+            bool overlapsPlate = box.Min.X < plate.Max.X && box.Max.X > plate.Min.X && box.Min.Y < plate.Max.Y && box.Max.Y > plate.Min.Y;
+            if (overlapsPlate) Assert.True(box.Max.Z <= plate.Max.Z + 0.001f, $"{obj.Name} covers the plate");
+        }
+    }
+}

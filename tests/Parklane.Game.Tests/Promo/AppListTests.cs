@@ -1,0 +1,153 @@
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests.Promo;
+
+public class AppListTests
+{
+    static (GameFixture game, StubEndpoint endpoint) Garage(params (string, int)[] saved)
+    {
+        var endpoint = new StubEndpoint();
+        var game = new GameFixture(true, endpoint, saved);
+        PromoRun.Garage(game);
+        return (game, endpoint);
+    }
+
+    static int Rows(AppSystem list) => list.Content!.GameObject.Children.Count(c => c.ActiveSelf && !c.IsDestroyed);
+
+    static Button RowButton(AppSystem list, int rank) => list.Content!.GameObject.Children[rank].FindChild("button")!.GetComponent<Button>()!;
+
+    static void Filled(GameFixture game, AppSystem list) => PromoRun.Until(game, () => Rows(list) == list.appNames.Count && list.appNames.Count > 0, "the rows");
+
+    [Fact]
+    public void OneGameWithAClosingSeparatorMakesOneRowThatOpensItsStorePage()
+    {
+        var (game, endpoint) = Garage();
+        using var _game = game;
+        endpoint.ListAnswer = "12345com.studio.one<->Harbour Parking Pro<->http://promo.test/icons/one.png<->";
+        var list = PromoRun.OpenList<AppSystem>(game);
+        Filled(game, list);
+
+        Assert.Equal(["com.studio.one"], list.appPackages);
+        Assert.Equal(["market://details?id=com.studio.one"], list.appLinks);
+        Assert.Equal("Harbour P.", list.Content!.GameObject.Children[0].FindChild("appname")!.GetComponent<Label>()!.Text);
+        Assert.Equal(8, list.icons[0].Width);
+        Assert.False(list.status!.GameObject.ActiveSelf);
+        Assert.Equal(1, endpoint.PostsStartingWith(AppSystem.ListPath + " Action=getApps"));
+    }
+
+    [Fact]
+    public void TwoQuickTapsReportAndOpenOnlyTheFirstGame()
+    {
+        var (game, endpoint) = Garage();
+        using var _game = game;
+        var list = PromoRun.OpenList<AppSystem>(game);
+        Filled(game, list);
+
+        RowButton(list, 0).Click();
+        Assert.True(list.isBusy);
+        Assert.Equal((AppSystem.LoadingText, true), (list.status2!.Text, list.status2.GameObject.ActiveSelf));
+        RowButton(list, 1).Click();
+        PromoRun.Until(game, () => !list.isBusy, "the click report");
+
+        Assert.Equal(1, endpoint.PostsStartingWith(AppSystem.ListPath + " Action=clickApp&package=com.studio.first"));
+        Assert.Equal(0, endpoint.PostsStartingWith(AppSystem.ListPath + " Action=clickApp&package=com.studio.second"));
+        Assert.Equal(["market://details?id=com.studio.first"], PromoRun.Platform(game).OpenedUrls);
+        Assert.False(list.status2.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("com.studio.first", "https://evil.test/")]
+    [InlineData("com.x;rm", "market://details?id=com.x;rm")]
+    public void OnlyStoreLinksMadeFromACheckedPackageOpen(string package, string url)
+    {
+        var (game, endpoint) = Garage();
+        using var _game = game;
+        var list = PromoRun.OpenList<AppSystem>(game);
+        list.openMarket(package, url);
+        game.Engine.RunSeconds(0.5f);
+
+        Assert.False(list.isBusy);
+        Assert.Empty(PromoRun.Platform(game).OpenedUrls);
+        Assert.Equal(0, endpoint.PostsStartingWith(AppSystem.ListPath + " Action=clickApp"));
+    }
+
+    [Theory]
+    [InlineData(0, 1000, 1, "+1000 COINS for each of the next 4 games you try")]
+    [InlineData(4, 1000, 5, "Thanks for trying our games!")]
+    [InlineData(5, 0, 5, "Thanks for trying our games!")]
+    public void ThePlayAndEarnListPaysForTheFirstFiveTapsOnly(int tapsBefore, int paid, int tapsAfter, string line)
+    {
+        var (game, _) = Garage((AppSystemX.CountKey, tapsBefore), ("paras", 250));
+        using var _game = game;
+        var list = PromoRun.OpenList<AppSystemX>(game);
+        game.Engine.RunFrame();
+        Assert.All(list.money.Take(tapsBefore + 1), m => Assert.True(m!.IsDestroyed));
+        Assert.All(list.money.Skip(tapsBefore + 1), m => Assert.False(m!.IsDestroyed));
+        Filled(game, list);
+
+        RowButton(list, 0).Click();
+        PromoRun.Until(game, () => !list.isBusy, "the click report");
+        game.Engine.RunFrame();
+
+        Assert.Equal(250 + paid, game.Prefs.GetInt("paras"));
+        Assert.Equal(tapsAfter, game.Prefs.GetInt(AppSystemX.CountKey));
+        Assert.All(list.money.Take(tapsAfter + 1), m => Assert.True(m!.IsDestroyed));
+        Assert.Equal(["market://details?id=com.studio.popup"], PromoRun.Platform(game).OpenedUrls);
+        Assert.Equal(line, list.rewardLine!.Text);
+    }
+
+    [Fact]
+    public void WithoutAnEndpointTheListShowsItsErrorAtOnceAndSendsNothing()
+    {
+        var endpoint = new StubEndpoint();
+        using var game = new GameFixture(true, endpoint);
+        PromoRun.Garage(game, endpoint: null);
+        var list = PromoRun.OpenList<AppSystemX>(game);
+
+        Assert.Equal(AppSystem.ErrorText, list.status!.Text);
+        Assert.True(game.Log.Contains("Hata. Veriler çekilemedi"));
+        Assert.Empty(endpoint.Posts);
+    }
+
+    [Fact]
+    public void CloseGoesBackToTheMainMenuAndReopeningFinishesTheIcons()
+    {
+        var (game, _) = Garage();
+        using var _game = game;
+        var menu = game.Component<Game.Menu>();
+        var list = PromoRun.OpenList<AppSystem>(game);
+        list.Close();
+        game.Engine.RunSeconds(0.5f);
+
+        Assert.False(list.GameObject.ActiveSelf);
+        Assert.True(menu.menu!.ActiveSelf);
+        Assert.True(menu.money!.ActiveSelf);
+
+        PromoRun.OpenList<AppSystem>(game);
+        Filled(game, list);
+        Assert.Equal(2, list.icons.Count);
+    }
+
+    [Fact]
+    public void AFilledListAndTheWaitingSchedulerAllocateNothingPerFrame()
+    {
+        var (game, _) = Garage();
+        using var _game = game;
+        var list = PromoRun.OpenList<AppSystemX>(game);
+        Filled(game, list);
+        game.Engine.RunFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Engine.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("Harbour P", 9, "Harbour P")]
+    [InlineData("Harbours Parking", 9, "Harbours.")]
+    [InlineData("HarbourParking!!", 9, "HarbourPa.")]
+    [InlineData("Rally Sprint: Forest Stages", 30, "Rally Sprint: Forest Stages")]
+    [InlineData("City Bus Driver Simulator Deluxe", 30, "City Bus Driver Simulator Delu.")]
+    public void LongNamesAreCutAtTheirLimit(string name, int limit, string shown) =>
+        Assert.Equal(shown, AppListAnswer.Shorten(name, limit));
+}

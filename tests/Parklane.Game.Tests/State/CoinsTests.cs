@@ -1,0 +1,83 @@
+using Parklane.Engine;
+using Parklane.Game.Tests.Parking;
+
+namespace Parklane.Game.Tests.State;
+
+/// <summary>Every way of earning coins stops at the largest balance instead of wrapping to a debt.</summary>
+public class CoinsTests
+{
+    const int NearTop = int.MaxValue - 47;
+
+    // Each way earns once from a balance just under the top and returns the balance after it.
+    static readonly Dictionary<string, Func<int>> Ways = new()
+    {
+        ["park payout"] = () =>
+        {
+            using var level = new ParkingFixture("park18", 0, ("paras", NearTop));
+            level.ParkUntilFinished();
+            return level.Game.Prefs.GetInt("paras");
+        },
+        ["park bonus video"] = () =>
+        {
+            using var level = new ParkingFixture("park1", 0);
+            level.ParkUntilFinished();
+            level.Game.Engine.RunFrame();
+            level.Game.Prefs.SetInt("paras", NearTop);
+            level.Find<watchad2>().WatchAd2();
+            level.Game.Engine.RunFrames(2);
+            return level.Game.Prefs.GetInt("paras");
+        },
+        ["daily reward"] = () =>
+        {
+            using var game = Garage();
+            game.Component<Game.Menu>().aDaily();
+            game.Component<DailyRewards>().Claim();
+            return game.Prefs.GetInt("paras");
+        },
+        ["menu video"] = () =>
+        {
+            using var game = Garage();
+            game.Component<WatchParaVer>().Paraverdi();
+            game.Engine.RunFrames(2);
+            return game.Prefs.GetInt("paras");
+        },
+        ["gift"] = () =>
+        {
+            using var game = Garage();
+            game.Component<giftbt>().bastı();
+            game.Engine.RunFrame();
+            Assert.True(game.Object("Canvas/GiftCanvas/Card/Watch").GetComponent<Button>()!.Click());
+            game.Engine.RunFrames(2);
+            return game.Prefs.GetInt("paras");
+        },
+    };
+
+    static GameFixture Garage()
+    {
+        var game = new GameFixture(("paras", NearTop));
+        game.Start("Garage");
+        game.Engine.RunFrame();
+        return game;
+    }
+
+    public static TheoryData<string> WayNames => new(Ways.Keys);
+
+    [Theory]
+    [MemberData(nameof(WayNames))]
+    public void Earning_at_the_top_stops_at_the_largest_balance(string way)
+    {
+        Assert.Equal(int.MaxValue, Ways[way]());
+    }
+
+    [Theory]
+    [InlineData(2_147_483_600, 500, int.MaxValue)]
+    [InlineData(1_000, 500, 1_500)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    public void Add_saturates_and_otherwise_adds(int balance, int amount, int after)
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetInt(Coins.Key, balance);
+        Coins.Add(prefs, amount);
+        Assert.Equal(after, Coins.Balance(prefs));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+
+namespace Parklane.Tests;
+
+/// <summary>One command line for both modes: every option works, or is refused with its reason before anything runs.</summary>
+public class CommandLineTests
+{
+    static readonly string[] Scenes =
+    [
+        "Garage", .. Enumerable.Range(1, 18).Select(n => "park" + n), .. Enumerable.Range(1, 18).Select(n => "drift" + n),
+        "driftfree1", "driftfree2", "free", "race", "testtrack",
+    ];
+
+    // {dir} is a fresh folder, {file} a plain file in it (so "{file}/x" can never be made).
+    // Window cases are refused before a window would open, so they need no display.
+    public static TheoryData<string, string[], int, string> Refused => new()
+    {
+        { "a screenshot headless", ["--headless", "--screenshot", "{dir}/s.png"], 2, "--screenshot needs a window" },
+        { "a window size headless", ["--headless", "--window", "800x600"], 2, "a headless run has no window" },
+        { "no vsync headless", ["--headless", "--no-vsync"], 2, "--no-vsync applies to a window" },
+        { "a window size without a height", ["--window", "800"], 2, "--window needs a size such as 1920x1080" },
+        { "a window too small", ["--window", "100x50"], 2, "--window needs a size such as 1920x1080" },
+        { "a screenshot of no frames", ["--screenshot", "{dir}/s.png", "--frames", "0"], 2, "--screenshot needs at least one frame" },
+        { "an unknown scene headless", ["--headless", "--scene", "Nope"], 2, "Unknown scene 'Nope'. The scenes are: " + string.Join(", ", Scenes) + "." },
+        { "an unknown scene in a window", ["--scene", "park19"], 2, "Unknown scene 'park19'. The scenes are: Garage, park1," },
+        { "a missing input file", ["--headless", "--input", "{dir}/none.jsonl"], 2, "--input: {dir}/none.jsonl does not exist; nothing to replay." },
+        { "a folder as the input", ["--input", "{dir}"], 2, "--input: {dir} is a folder, not a file" },
+        { "a device as the input", ["--headless", "--input", "/dev/zero"], 2, "--input: /dev/zero is not a regular file" },
+        { "a dump that cannot be written headless", ["--headless", "--dump", "{file}/d.json"], 1, "--dump: cannot write {file}/d.json (" },
+        { "a dump that cannot be written in a window", ["--dump", "{file}/d.json"], 1, "--dump: cannot write {file}/d.json (" },
+        { "a dump into a folder", ["--headless", "--dump", "{dir}"], 1, "--dump: cannot write {dir} (it is a folder)" },
+        { "a recording that cannot be written headless", ["--headless", "--record", "{file}/r.jsonl"], 1, "--record: cannot write {file}/r.jsonl (" },
+        { "a recording that cannot be written in a window", ["--record", "{file}/r.jsonl"], 1, "--record: cannot write {file}/r.jsonl (" },
+        { "a screenshot that cannot be written", ["--screenshot", "{file}/s.png"], 1, "--screenshot: cannot write {file}/s.png (" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Each_refusal_names_its_reason_and_runs_nothing(string why, string[] args, int exitCode, string message)
+    {
+        using var data = new TempFolder();
+        var file = data.File("plain.txt");
+        File.WriteAllText(file, "");
+        string Fill(string text) => text.Replace("{dir}", data.Path).Replace("{file}", file);
+
+        var result = ProgramRunner.Run([.. args.Select(Fill), "--data-dir", data.File("save")]);
+
+        Assert.True(exitCode == result.ExitCode, $"{why}: exit {result.ExitCode}\n{result.StdErr}");
+        Assert.Contains(Fill(message), result.StdErr);
+        Assert.Equal("", result.StdOut);
+        Assert.False(Directory.Exists(data.File("save")), "a refused run touched the data folder");
+    }
+
+    [Fact]
+    public void The_scene_list_is_what_scene_takes()
+    {
+        var result = ProgramRunner.Run("--list-scenes");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(Scenes, result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    [Fact]
+    public void A_headless_replay_is_recorded_and_dumped_and_the_log_opens_with_the_run()
+    {
+        using var data = new TempFolder();
+        var input = data.File("in.jsonl");
+        File.WriteAllLines(input, ["""{"t":0.1,"key":"Up","down":true}""", """{"t":0.3,"key":"Up","down":false}"""]);
+        var record = data.File("out/recorded.jsonl");
+        var dump = data.File("out/scene.json");
+
+        var result = ProgramRunner.Run("--headless", "--frames", "30", "--input", input, "--record", record, "--dump", dump, "--data-dir", data.Path);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("\"frames\":30", result.LastLine);
+        var recorded = File.ReadAllLines(record);
+        Assert.Equal(2, recorded.Length);
+        Assert.Contains("\"key\":\"Up\",\"down\":true", recorded[0]);
+        Assert.Contains("\"key\":\"Up\",\"down\":false", recorded[1]);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
+            Assert.Equal("Garage", doc.RootElement.GetProperty("scene").GetString());
+        var first = File.ReadLines(data.File("parklane.log")).First();
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z Parklane \S+ started: options --headless --frames 30 ", first);
+        Assert.EndsWith($"; data folder {data.Path}.", first);
+    }
+
+    // Outputs that break while the game runs: a clear line, the game goes on to its end, exit 1.
+    [Theory]
+    [InlineData("--record", "Recording to /dev/full stopped: No space left on device")]
+    [InlineData("--dump", "Scene dump to /dev/full failed: No space left on device")]
+    public void An_output_that_fails_during_the_run_ends_it_with_exit_one(string option, string line)
+    {
+        using var data = new TempFolder();
+        var input = data.File("in.jsonl");
+        File.WriteAllLines(input, ["""{"t":0.1,"key":"Up","down":true}"""]);
+
+        var result = ProgramRunner.Run("--headless", "--frames", "20", "--input", input, option, "/dev/full", "--data-dir", data.Path);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(line, result.StdErr);
+        Assert.Contains("\"frames\":20", result.LastLine);
+    }
+
+    [Fact]
+    public void A_full_standard_output_ends_the_run_with_exit_one_not_an_abort()
+    {
+        using var data = new TempFolder();
+        var result = ProgramRunner.RunWith("bash", "-c", "exec dotnet \"$0\" --headless --frames 5 --data-dir \"$1\" > /dev/full", ProgramRunner.ProgramDll, data.Path);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("The closing line could not be written to standard output: No space left on device", result.StdErr);
+    }
+}

@@ -1,0 +1,4 @@
+using Parklane.PromoServer;
+
+var app = PromoServer.Create(args);
+app.Run();
