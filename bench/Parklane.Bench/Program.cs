@@ -12,6 +12,8 @@ switch (args.Length > 0 ? args[0] : "")
         return PhysicsComparison.Run((int)Option(args, "--steps", 2000));
     case "startup":
         return StartupMeasurement.Run((int)Option(args, "--runs", 7), Text(args, "--program"));
+    case "steady":
+        return SteadyPlay.Run(Operands(args), (int)Option(args, "--window-frames", 600));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
