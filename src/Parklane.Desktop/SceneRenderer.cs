@@ -221,15 +221,12 @@ sealed class SceneRenderer : IDisposable
         frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near, far);
         var merged = statics.All;
         for (int i = 0; i < merged.Count; i++)
-        {
-            var batch = merged[i];
-            if (!batch.Place(out var world, out var centre, out float radius) || !frustum.Intersects(centre, radius)) continue;
-            BindBatchSurface(batch.Material);
-            Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Transpose(world));
-            DrawCalls++;
-        }
+            if (!merged[i].Transparent) DrawBatch(merged[i]);
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
         DrawShadows();
+        // Merged see-through layers (shadows painted on the ground) lie under the loose ones.
+        for (int i = 0; i < merged.Count; i++)
+            if (merged[i].Transparent) DrawBatch(merged[i]);
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         DrawTexts();
         Raylib.EndMode3D();
@@ -360,6 +357,14 @@ sealed class SceneRenderer : IDisposable
         // Below the horizon the view was cleared to the haze colour: a clear costs far less than a fill.
     }
 
+    void DrawBatch(StaticBatch batch)
+    {
+        if (!batch.Place(out var world, out var centre, out float radius) || !frustum.Intersects(centre, radius)) return;
+        BindBatchSurface(batch.Material);
+        Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
     void DrawRenderer(MeshRenderer renderer)
     {
         var world = renderer.Transform.LocalToWorld;
@@ -404,7 +409,7 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < merged.Count; i++)
         {
             var batch = merged[i];
-            if (!batch.CastShadows || batch.Material is { Unlit: true }) continue;
+            if (!batch.CastShadows || batch.Transparent || batch.Material is { Unlit: true }) continue;
             if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
             shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
             ShadowDraws++;

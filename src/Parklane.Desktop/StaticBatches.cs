@@ -18,6 +18,7 @@ sealed class StaticBatch
     {
         // Only the look besides the colour is read from it.
         Material = material;
+        Transparent = StaticBatches.IsSeeThrough(material);
         CastShadows = castShadows;
         Anchor = anchor;
         Mesh = mesh;
@@ -27,6 +28,9 @@ sealed class StaticBatch
 
     public EngineMaterial? Material { get; }
     public bool CastShadows { get; }
+
+    /// <summary>Drawn blended, after the opaque meshes; only renderers of one shared material merge so.</summary>
+    public bool Transparent { get; }
     public GameObject? Anchor { get; }
     public RlMesh Mesh { get; }
     public Vector3 Centre { get; }
@@ -53,10 +57,10 @@ sealed class StaticBatch
 /// surface (colours ride in the vertices), and the fixed parts of each car or other body into meshes
 /// that move with it, so a lot full of kerbs, cones and parked cars costs a few draws instead of
 /// hundreds. Merged objects are watched: the first time one moves (against its body), switches,
-/// changes its look or goes, it leaves the batch for good (it is evidently not fixed, like a
-/// turning wheel or a part the garage swaps) and its batch is merged again without it. A material
-/// that changes now and then is merged again with its new look; one that changes frame after frame
-/// is drawn loose.
+/// changes its look or goes, its own meshes leave the batch for good (they are evidently not fixed)
+/// and what hangs below it merges again in its space instead, as it now counts as a body of its own:
+/// a turning wheel's tyre and rim, a part the garage swaps. A material that changes now and then is
+/// merged again with its new look; one that changes frame after frame is drawn loose.
 /// </summary>
 sealed class StaticBatches : IDisposable
 {
@@ -87,6 +91,7 @@ sealed class StaticBatches : IDisposable
     readonly List<Chunk> chunks = new();
     readonly Dictionary<MeshRenderer, Chunk> home = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshRenderer> demoted = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<GameObject> movers = new(ReferenceEqualityComparer.Instance);
     readonly List<StaticBatch> batches = new();
     readonly List<WatchedMaterial> materials = new();
     readonly Action<GameObject> onWatchedChange;
@@ -137,6 +142,7 @@ sealed class StaticBatches : IDisposable
         chunks.Clear();
         home.Clear();
         demoted.Clear();
+        movers.Clear();
         materials.Clear();
         scene = next;
         if (scene is not null) scene.WatchedObjectChanged += onWatchedChange;
@@ -146,7 +152,7 @@ sealed class StaticBatches : IDisposable
     public bool Offer(MeshRenderer renderer)
     {
         if (home.ContainsKey(renderer)) return true;
-        if (demoted.Contains(renderer) || !CanMerge(renderer, out var anchor)) return false;
+        if (demoted.Contains(renderer) || !CanMerge(renderer, out var anchor, movers)) return false;
         if (gpu.Geometry(renderer.Mesh).Positions.Length > MaxVertices) return false;
         Chunk? chunk;
         if (anchor is not null)
@@ -177,22 +183,21 @@ sealed class StaticBatches : IDisposable
     }
 
     /// <summary>
-    /// A live, opaque renderer on an object that holds nothing but renderers and colliders. Under a
-    /// rigid body or a car it merges in the space of the nearest such object (the anchor); under
-    /// neither it is scenery, in world space.
+    /// A live renderer on an object that holds nothing but renderers and colliders. Under a rigid
+    /// body, a car or something seen moving (<paramref name="movers"/>) it merges in the space of the
+    /// nearest such object (the anchor); under none it is scenery, in world space.
     /// </summary>
-    public static bool CanMerge(MeshRenderer renderer, out GameObject? anchor)
+    public static bool CanMerge(MeshRenderer renderer, out GameObject? anchor, HashSet<GameObject>? movers = null)
     {
         anchor = null;
         if (!renderer.IsActiveAndEnabled || renderer.IsDestroyed) return false;
-        if (renderer.Material is { } m && m.Color.A < 0.999f) return false;
         var obj = renderer.GameObject;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is not (MeshRenderer or Collider)) return false;
         for (var node = obj; node is not null; node = node.Parent)
         {
-            if (!IsAnchor(node)) continue;
+            if (!IsAnchor(node) && movers?.Contains(node) != true) continue;
             // A body that is a single mesh gains nothing from merging.
             if (node == obj) return false;
             anchor = node;
@@ -200,6 +205,8 @@ sealed class StaticBatches : IDisposable
         }
         return true;
     }
+
+    public static bool IsSeeThrough(EngineMaterial? material) => material is { } m && m.Color.A < 0.999f;
 
     static bool IsAnchor(GameObject obj)
     {
@@ -220,8 +227,8 @@ sealed class StaticBatches : IDisposable
             var material = watched.Material;
             if (material.Version == watched.Version) continue;
             watched.Version = material.Version;
-            // See-through must blend, which a merged mesh cannot; a colour that keeps changing would merge every frame.
-            if (material.Color.A < 0.999f || frame - watched.ChangedFrame <= 2)
+            // A colour that keeps changing would merge every frame.
+            if (frame - watched.ChangedFrame <= 2)
             {
                 ForMembersOf(material, demote: true);
                 materials.RemoveAt(i);
@@ -264,39 +271,57 @@ sealed class StaticBatches : IDisposable
         }
     }
 
-    /// <summary>Two surfaces that differ at most in colour can share a merged mesh.</summary>
+    /// <summary>
+    /// Two opaque surfaces that differ at most in colour can share a merged mesh; see-through ones only
+    /// with one material, whose layers then blend the same in any order.
+    /// </summary>
     static bool SameKind(MeshRenderer a, MeshRenderer b)
     {
         if (a.CastShadows != b.CastShadows) return false;
         var x = a.Material;
         var y = b.Material;
         if (ReferenceEquals(x, y)) return true;
-        if (x is null || y is null) return false;
+        if (x is null || y is null || IsSeeThrough(x) || IsSeeThrough(y)) return false;
         return ReferenceEquals(x.MainTexture, y.MainTexture) && x.TextureOffset == y.TextureOffset && x.TextureScale == y.TextureScale
             && x.Emission == y.Emission && x.Smoothness == y.Smoothness && x.Unlit == y.Unlit;
     }
 
     static readonly Parklane.Engine.Color PlainGrey = new(0.8f, 0.8f, 0.8f);
 
-    void OnWatchedChange(GameObject obj) => DemoteTree(obj);
-
-    void DemoteTree(GameObject obj)
+    /// <summary>Something merged moved, switched or went: its own meshes go loose, what hangs below it merges again in its space.</summary>
+    void OnWatchedChange(GameObject obj)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is MeshRenderer renderer) Demote(renderer);
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) DemoteTree(children[i]);
-        // Nothing below is merged any more, so its changes need not be heard.
+        for (int i = 0; i < children.Count; i++) Release(children[i]);
+        obj.Watched = false;
+        if (!obj.IsDestroyed) movers.Add(obj);
+    }
+
+    /// <summary>Takes a subtree out of its batches without judging it, to be offered again at the next scan.</summary>
+    void Release(GameObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer renderer) Leave(renderer);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Release(children[i]);
         obj.Watched = false;
     }
 
     void Demote(MeshRenderer renderer)
     {
-        if (!home.Remove(renderer, out var chunk)) return;
+        if (Leave(renderer)) demoted.Add(renderer);
+    }
+
+    bool Leave(MeshRenderer renderer)
+    {
+        if (!home.Remove(renderer, out var chunk)) return false;
         chunk.Dirty = true;
-        demoted.Add(renderer);
         membershipChanged = true;
+        return true;
     }
 
     void Merge(Chunk chunk)

@@ -9,12 +9,13 @@ public class StaticBatchTests
     [Theory]
     [InlineData("kerb", true, null)]
     [InlineData("kerb with a collider", true, null)]
-    [InlineData("see-through glass", false, null)]
+    [InlineData("see-through ground shadow", true, null)]
     [InlineData("switched-off renderer", false, null)]
     [InlineData("sign with a script", false, null)]
     [InlineData("car door", true, "Car")]
     [InlineData("crate body itself", false, null)]
     [InlineData("part of a crate", true, "Crate")]
+    [InlineData("tyre of a turning wheel", true, "Wheel")]
     public void Only_fixed_opaque_meshes_merge(string kind, bool expected, string? anchorName)
     {
         using var engine = new GameEngine();
@@ -27,16 +28,20 @@ public class StaticBatchTests
             "car door" => scene.Create("Door", scene.Create("Body", car)),
             "crate body itself" => crate,
             "part of a crate" => scene.Create("Lid", crate),
+            "tyre of a turning wheel" => scene.Create("Tyre", scene.Create("Wheel", car)),
             _ => scene.Create(kind).At(new Vector3(3, 0, 4)),
         };
         var renderer = obj.AddComponent(new MeshRenderer());
         if (kind == "kerb with a collider") obj.AddComponent(new BoxCollider());
-        if (kind == "see-through glass") renderer.Material = new Material("Glass", new Color(0.8f, 0.9f, 1f, 0.4f));
+        if (kind == "see-through ground shadow") renderer.Material = new Material("Shadow", new Color(0f, 0f, 0f, 0.4f));
         if (kind == "switched-off renderer") renderer.Enabled = false;
         if (kind == "sign with a script") obj.AddComponent(new Blinker());
         engine.RunFrame();
 
-        Assert.Equal(expected, StaticBatches.CanMerge(renderer, out var anchor));
+        // A wheel seen turning counts as a body of its own.
+        var movers = new HashSet<GameObject>();
+        if (obj.Parent is { Name: "Wheel" } wheel) movers.Add(wheel);
+        Assert.Equal(expected, StaticBatches.CanMerge(renderer, out var anchor, movers));
         Assert.Equal(anchorName, anchor?.Name);
     }
 
