@@ -64,12 +64,22 @@ sealed class GpuResources : IDisposable
         return sphere;
     }
 
-    /// <param name="colors">A colour per vertex, or null to take the material's colour alone.</param>
-    public static unsafe RlMesh Upload(GeometryData data, Raylib_cs.Color[]? colors = null)
+    /// <summary>The sphere round the mesh once <paramref name="world"/> has placed it.</summary>
+    public (Vector3 Centre, float Radius) WorldSphere(EngineMesh mesh, Matrix4x4 world)
     {
-        var mesh = new RlMesh(data.Positions.Length, data.TriangleCount);
+        var (centre, radius) = Sphere(mesh);
+        return ViewFrustum.WorldSphere(world, centre, radius);
+    }
+
+    public static RlMesh Upload(GeometryData data) => Upload(data.Positions, data.Normals, data.TexCoords, data.Indices, default);
+
+    /// <summary>Copies the vertices to the GPU; <paramref name="colors"/> gives a colour per vertex, or is empty to take the material's colour alone.</summary>
+    public static unsafe RlMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> texCoords,
+        ReadOnlySpan<ushort> indices, ReadOnlySpan<Raylib_cs.Color> colors)
+    {
+        var mesh = new RlMesh(positions.Length, indices.Length / 3);
         mesh.AllocVertices();
-        if (colors is not null)
+        if (!colors.IsEmpty)
         {
             mesh.AllocColors();
             for (int i = 0; i < colors.Length; i++)
@@ -83,11 +93,11 @@ sealed class GpuResources : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        for (int i = 0; i < data.Positions.Length; i++)
+        for (int i = 0; i < positions.Length; i++)
         {
-            var p = data.Positions[i];
-            var n = data.Normals[i];
-            var t = data.TexCoords[i];
+            var p = positions[i];
+            var n = normals[i];
+            var t = texCoords[i];
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
             mesh.Vertices[i * 3 + 2] = p.Z;
@@ -97,7 +107,7 @@ sealed class GpuResources : IDisposable
             mesh.TexCoords[i * 2] = t.X;
             mesh.TexCoords[i * 2 + 1] = t.Y;
         }
-        for (int i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = data.Indices[i];
+        for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

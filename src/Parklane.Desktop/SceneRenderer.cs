@@ -368,8 +368,7 @@ sealed class SceneRenderer : IDisposable
     void DrawRenderer(MeshRenderer renderer)
     {
         var world = renderer.Transform.LocalToWorld;
-        var (centre, radius) = gpu.Sphere(renderer.Mesh);
-        var sphere = ViewFrustum.WorldSphere(world, centre, radius);
+        var sphere = gpu.WorldSphere(renderer.Mesh, world);
         if (!frustum.Intersects(sphere.Centre, sphere.Radius)) return;
         BindSurface(renderer.Material);
         Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), lit.Material, Matrix4x4.Transpose(world));
@@ -419,8 +418,7 @@ sealed class SceneRenderer : IDisposable
             var renderer = opaque[i];
             if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
             var world = renderer.Transform.LocalToWorld;
-            var (centre, radius) = gpu.Sphere(renderer.Mesh);
-            var sphere = ViewFrustum.WorldSphere(world, centre, radius);
+            var sphere = gpu.WorldSphere(renderer.Mesh, world);
             if (!reach.Intersects(sphere.Centre, sphere.Radius)) continue;
             shadowMap.Draw(gpu.Mesh(renderer.Mesh), Matrix4x4.Transpose(world));
             ShadowDraws++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Parklane.Engine;
 using Raylib_cs;
 using EngineMaterial = Parklane.Engine.Material;
@@ -161,8 +162,7 @@ sealed class StaticBatches : IDisposable
         }
         else
         {
-            var (centre, radius) = gpu.Sphere(renderer.Mesh);
-            var at = ViewFrustum.WorldSphere(renderer.Transform.LocalToWorld, centre, radius).Centre;
+            var at = gpu.WorldSphere(renderer.Mesh, renderer.Transform.LocalToWorld).Centre;
             var key = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
             if (!ground.TryGetValue(key, out chunk)) ground[key] = chunk = NewChunk(null);
         }
@@ -291,23 +291,22 @@ sealed class StaticBatches : IDisposable
     /// <summary>Something merged moved, switched or went: its own meshes go loose, what hangs below it merges again in its space.</summary>
     void OnWatchedChange(GameObject obj)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is MeshRenderer renderer) Demote(renderer);
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Release(children[i]);
-        obj.Watched = false;
+        TakeOut(obj, demoteOwn: true);
         if (!obj.IsDestroyed) movers.Add(obj);
     }
 
-    /// <summary>Takes a subtree out of its batches without judging it, to be offered again at the next scan.</summary>
-    void Release(GameObject obj)
+    /// <summary>Takes a subtree out of its batches; below the top it is only released, to be offered again at the next scan.</summary>
+    void TakeOut(GameObject obj, bool demoteOwn)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is MeshRenderer renderer) Leave(renderer);
+        {
+            if (components[i] is not MeshRenderer renderer) continue;
+            if (demoteOwn) Demote(renderer);
+            else Leave(renderer);
+        }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Release(children[i]);
+        for (int i = 0; i < children.Count; i++) TakeOut(children[i], demoteOwn: false);
         obj.Watched = false;
     }
 
@@ -330,7 +329,9 @@ sealed class StaticBatches : IDisposable
         Merges++;
         foreach (var batch in chunk.Batches) Raylib.UnloadMesh(batch.Mesh);
         chunk.Batches.Clear();
-        chunk.Members.RemoveAll(r => !home.TryGetValue(r, out var c) || c != chunk);
+        var members = chunk.Members;
+        for (int i = members.Count - 1; i >= 0; i--)
+            if (!home.TryGetValue(members[i], out var owner) || owner != chunk) members.RemoveAt(i);
         var toAnchor = Matrix4x4.Identity;
         if (chunk.Anchor is { } anchor && (anchor.IsDestroyed || !Matrix4x4.Invert(anchor.Transform.LocalToWorld, out toAnchor))) return;
         groupFirsts.Clear();
@@ -374,9 +375,11 @@ sealed class StaticBatches : IDisposable
     void Flush(Chunk chunk, MeshRenderer first)
     {
         if (positions.Count == 0) return;
-        var data = new GeometryData(positions.ToArray(), normals.ToArray(), texCoords.ToArray(), indices.ToArray());
-        var (centre, radius) = data.BoundingSphere();
-        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, GpuResources.Upload(data, colors.ToArray()), centre, radius));
+        // Straight from the scratch lists: merging again mid-level allocates next to nothing.
+        var (centre, radius) = GeometryData.BoundingSphere(CollectionsMarshal.AsSpan(positions));
+        var mesh = GpuResources.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(texCoords),
+            CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors));
+        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, mesh, centre, radius));
         ClearScratch();
     }
 
