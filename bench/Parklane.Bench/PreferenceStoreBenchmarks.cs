@@ -57,4 +57,17 @@ public class PreferenceStoreBenchmarks
         saved!.SetInt("paras", 12_345);
         saved.Flush();
     }
+
+    int coins = 12_345;
+
+    /// <summary>
+    /// The end-of-frame save after a payout: temp file made new (the way cleared of links first),
+    /// written, synced to disk and renamed over the store with a backup kept. Disk-bound.
+    /// </summary>
+    [Benchmark]
+    public void FlushAfterAChange()
+    {
+        saved!.SetInt("paras", ++coins);
+        saved.Flush();
+    }
 }

@@ -124,7 +124,7 @@ public static class DesktopHost
             bool done = options.Frames is { } frames
                 ? allocation.Frames + 1 >= frames
                 : stopAfter is { } seconds && allocation.Frames > 0 && engine.Time.UnscaledTime >= seconds - 1e-6;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.DataFolder, "screenshots", ScreenshotName()), log);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(ScreenshotPath(options.DataFolder, log), log);
             if (done && screenshot is not null && !SaveScreenshot(screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();
 
@@ -147,6 +147,18 @@ public static class DesktopHost
     {
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         return string.Create(CultureInfo.InvariantCulture, $"First frame on screen {seconds:F3} s after start ({scene}).");
+    }
+
+    /// <summary>A new name in the data folder's screenshots folder, which is made a real folder first.</summary>
+    static string ScreenshotPath(string dataFolder, DebugLog log)
+    {
+        var folder = Path.Combine(dataFolder, "screenshots");
+        try
+        {
+            if (SafeFiles.EnsureFolder(folder, static () => DateTime.UtcNow) is { } note) log.Write($"Screenshots: {note}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // SaveScreenshot says what failed
+        return Path.Combine(folder, ScreenshotName());
     }
 
     static string ScreenshotName() =>

@@ -36,7 +36,7 @@ internal sealed record CommandLine
           --list-scenes         print the names --scene takes and quit
           --seconds S           stop after S seconds of game time (headless default: 60)
           --frames N            stop after N frames (wins over --seconds)
-          --window WIDTHxHEIGHT open the window at that size (default 1280x720; window only)
+          --window WIDTHxHEIGHT open the window at that size (else SETTINGS' size; window only)
           --data-dir DIR        keep saves and logs in DIR
           --input FILE          replay input from FILE (JSON lines)
           --record FILE         record the input to FILE (what was played, or replayed headless)
@@ -136,6 +136,13 @@ internal sealed record CommandLine
             && width is >= MinWidth and <= MaxSide && height is >= MinHeight and <= MaxSide;
     }
 
-    /// <summary>The options as given, for the first line of the log.</summary>
-    public static string Describe(string[] args) => args.Length == 0 ? "(none)" : string.Join(' ', args.Select(a => a.Contains(' ') || a.Length == 0 ? $"\"{a}\"" : a));
+    /// <summary>The options as given, for the first line of the log; a password in an address is not written.</summary>
+    public static string Describe(string[] args) => args.Length == 0 ? "(none)" : string.Join(' ', args.Select(Shown));
+
+    static string Shown(string arg)
+    {
+        if (Uri.TryCreate(arg, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0)
+            arg = arg.Replace(uri.UserInfo + "@", "***@", StringComparison.Ordinal);
+        return arg.Contains(' ') || arg.Length == 0 ? $"\"{arg}\"" : arg;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Parklane.Engine;
 using Parklane.Game;
 
@@ -14,45 +15,20 @@ internal static class GameHost
 
     public static int Run(CommandLine options, string[] args)
     {
-        // Everything the command line can get wrong is caught before a file is touched or a window opens.
         var scenes = SceneNames();
         if (options.Help) return Print(CommandLine.Usage + Environment.NewLine + "Scenes: " + string.Join(", ", scenes));
         if (options.ListScenes) return Print(string.Join(Environment.NewLine, scenes));
-        if (options.Scene is { } scene && !scenes.Contains(scene))
-            return Fail(2, $"Unknown scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.");
 
         // The glyphs are drawn on a worker from here on, while the rest starts up.
         if (!options.Headless) Desktop.DesktopHost.Prepare();
         using var log = new DebugLog();
-        InputScript? script = null;
-        if (options.InputFile is { } inputFile && (script = InputScript.Load(inputFile, log, out var inputProblem)) is null)
-            return Fail(2, $"--input: {inputProblem}; nothing to replay.");
-        foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", options.DumpFile), ("--screenshot", options.ScreenshotFile), ("--record", options.RecordFile)])
-        {
-            if (path is not null && SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
-        }
+        if (Refusal(options, scenes, log, out var script) is { } refused) return refused;
 
+        using var stop = new QuitOnSignal();
         var dataFolder = DataFolder.Resolve(options.DataDir);
         // Lines for the log, written after its first line.
         var notes = new List<string>(2);
-        DataFolderLock? folderLock = null;
-        string? shared = null;
-        try
-        {
-            folderLock = DataFolderLock.TryAcquire(dataFolder, out var held);
-            if (folderLock is null)
-            {
-                if (!options.Headless)
-                    return Fail(1, $"Parklane is already running: {held}. Close that copy first, or give this one its own folder with --data-dir.");
-                shared = held;
-                notes.Add($"{char.ToUpperInvariant(held[0])}{held[1..]}; this headless run goes on with saving off: nothing it changes is kept.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The store reports for itself what this folder cannot do; one lost lock is no reason to stop.
-            notes.Add($"The data folder {dataFolder} could not be locked ({e.Message}); going on without the lock.");
-        }
+        if (LockFolder(dataFolder, options.Headless, notes, out var folderLock, out bool shared) is { } held) return held;
         using var heldLock = folderLock;
 
         InputRecorder? recorder = null;
@@ -64,14 +40,14 @@ internal static class GameHost
         using var recording = recorder;
 
         // A copy sharing the folder leaves the other's log alone too.
-        if (shared is null && log.AttachFile(Path.Combine(dataFolder, LogFileName)) is { } logNote) notes.Add(logNote);
+        if (!shared && log.AttachFile(Path.Combine(dataFolder, LogFileName)) is { } logNote) notes.Add(logNote);
         log.Write($"Parklane {Version} started: options {CommandLine.Describe(args)}; data folder {dataFolder}.");
         foreach (var note in notes) log.Write(note);
 
-        var prefs = shared is null ? PreferenceStore.Open(dataFolder, log) : PreferenceStore.OpenWithoutSaving(dataFolder, log);
-        var settings = shared is null
-            ? GameSettings.Open(dataFolder, log)
-            : new GameSettings(PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName));
+        var prefs = shared ? PreferenceStore.OpenWithoutSaving(dataFolder, log) : PreferenceStore.Open(dataFolder, log);
+        var settings = shared
+            ? new GameSettings(PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName))
+            : GameSettings.Open(dataFolder, log);
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         // A window run opens store pages in the player's browser; a headless one only logs them.
         var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
@@ -80,8 +56,10 @@ internal static class GameHost
         {
             PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
             GameScenes.Register(engine.Scenes);
+            // A window builds the first scene on a worker while it opens.
             void StartFirstScene() => engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.BuildList[0].Name);
             if (options.Headless) StartFirstScene();
+            stop.Attach(engine);
             exitCode = options.Headless
                 ? RunHeadless(engine, options, script, recorder)
                 : Desktop.DesktopHost.Run(engine, new Desktop.DesktopOptions
@@ -103,6 +81,49 @@ internal static class GameHost
         // Each of these said what went wrong in the log; the exit code must not call the run a success.
         if (recorder is { Failed: true } || (prefs.HasUnsavedChanges && !prefs.SavingOff)) exitCode = Math.Max(exitCode, 1);
         return exitCode;
+    }
+
+    /// <summary>
+    /// Everything the command line can get wrong, caught before a file is touched or a window opens:
+    /// the exit code and its message, or null to go on (with the input to replay, if any).
+    /// </summary>
+    static int? Refusal(CommandLine options, List<string> scenes, DebugLog log, out InputScript? script)
+    {
+        script = null;
+        if (options.Scene is { } scene && !scenes.Contains(scene))
+            return Fail(2, $"Unknown scene '{scene}'. The scenes are: {string.Join(", ", scenes)}.");
+        if (options.InputFile is { } inputFile && (script = InputScript.Load(inputFile, log, out var inputProblem)) is null)
+            return Fail(2, $"--input: {inputProblem}; nothing to replay.");
+        foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", options.DumpFile), ("--screenshot", options.ScreenshotFile), ("--record", options.RecordFile)])
+        {
+            if (path is not null && SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One game per data folder. A window run on a folder another copy holds stops (the exit code is
+    /// returned); a headless one goes on with <paramref name="shared"/> set, saving nothing.
+    /// </summary>
+    static int? LockFolder(string dataFolder, bool headless, List<string> notes, out DataFolderLock? folderLock, out bool shared)
+    {
+        shared = false;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataFolder, out var holder);
+            if (folderLock is not null) return null;
+            if (!headless)
+                return Fail(1, $"Parklane is already running: {holder}. Close that copy first, or give this one its own folder with --data-dir.");
+            shared = true;
+            notes.Add($"{char.ToUpperInvariant(holder[0])}{holder[1..]}; this headless run goes on with saving off: nothing it changes is kept.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store reports for itself what this folder cannot do; one lost lock is no reason to stop.
+            folderLock = null;
+            notes.Add($"The data folder {dataFolder} could not be locked ({e.Message}); going on without the lock.");
+        }
+        return null;
     }
 
     static int RunHeadless(GameEngine engine, CommandLine options, InputScript? script, InputRecorder? recorder)
@@ -146,5 +167,49 @@ internal static class GameHost
         {
             return Fail(1, $"Standard output could not be written: {e.Message}");
         }
+    }
+}
+
+/// <summary>
+/// Ctrl+C, a closed terminal or a polite kill end the run the way QUIT does, after the frame in hand and
+/// with the last save, even when it comes before the game has started; a second signal while that is
+/// under way ends the process at once.
+/// </summary>
+sealed class QuitOnSignal : IDisposable
+{
+    readonly PosixSignalRegistration[] registrations;
+    readonly Lock gate = new();
+    GameEngine? engine;
+    int received;
+
+    public QuitOnSignal()
+    {
+        registrations =
+        [
+            .. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, context =>
+            {
+                lock (gate)
+                {
+                    if (++received > 1) return;
+                    context.Cancel = true;
+                    engine?.Post(engine.Platform.Quit);
+                }
+            })),
+        ];
+    }
+
+    /// <summary>From now on a signal quits <paramref name="game"/>; one that came already does so at once.</summary>
+    public void Attach(GameEngine game)
+    {
+        lock (gate)
+        {
+            engine = game;
+            if (received > 0) game.Platform.Quit();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations) registration.Dispose();
     }
 }

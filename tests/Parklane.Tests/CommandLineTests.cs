@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Parklane.Tests;
@@ -26,6 +27,9 @@ public class CommandLineTests
         { "a missing input file", ["--headless", "--input", "{dir}/none.jsonl"], 2, "--input: {dir}/none.jsonl does not exist; nothing to replay." },
         { "a folder as the input", ["--input", "{dir}"], 2, "--input: {dir} is a folder, not a file" },
         { "a device as the input", ["--headless", "--input", "/dev/zero"], 2, "--input: /dev/zero is not a regular file" },
+        { "a link to a device as the input", ["--headless", "--input", "{zero}"], 2, "is not a regular file" },
+        { "a pipe as the input", ["--input", "{pipe}"], 2, "--input: {pipe} is not a regular file" },
+        { "an input too large to be a recording", ["--headless", "--input", "{huge}"], 2, "--input: {huge} is larger than 64 MB" },
         { "a dump that cannot be written headless", ["--headless", "--dump", "{file}/d.json"], 1, "--dump: cannot write {file}/d.json (" },
         { "a dump that cannot be written in a window", ["--dump", "{file}/d.json"], 1, "--dump: cannot write {file}/d.json (" },
         { "a dump into a folder", ["--headless", "--dump", "{dir}"], 1, "--dump: cannot write {dir} (it is a folder)" },
@@ -41,7 +45,12 @@ public class CommandLineTests
         using var data = new TempFolder();
         var file = data.File("plain.txt");
         File.WriteAllText(file, "");
-        string Fill(string text) => text.Replace("{dir}", data.Path).Replace("{file}", file);
+        string pipe = data.File("pipe"), huge = data.File("huge.jsonl"), zero = data.File("zero.jsonl");
+        Assert.Equal(0, mkfifo(pipe, 0x1A4));
+        using (var big = File.Create(huge)) big.SetLength(64 * 1024 * 1024 + 1); // sparse: costs no disk
+        File.CreateSymbolicLink(zero, "/dev/zero");
+        string Fill(string text) => text.Replace("{dir}", data.Path).Replace("{file}", file)
+            .Replace("{pipe}", pipe).Replace("{huge}", huge).Replace("{zero}", zero);
 
         var result = ProgramRunner.Run([.. args.Select(Fill), "--data-dir", data.File("save")]);
 
@@ -50,6 +59,9 @@ public class CommandLineTests
         Assert.Equal("", result.StdOut);
         Assert.False(Directory.Exists(data.File("save")), "a refused run touched the data folder");
     }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Fact]
     public void The_scene_list_is_what_scene_takes()
@@ -64,8 +76,10 @@ public class CommandLineTests
     public void A_headless_replay_is_recorded_and_dumped_and_the_log_opens_with_the_run()
     {
         using var data = new TempFolder();
-        var input = data.File("in.jsonl");
-        File.WriteAllLines(input, ["""{"t":0.1,"key":"Up","down":true}""", """{"t":0.3,"key":"Up","down":false}"""]);
+        File.WriteAllLines(data.File("in.jsonl"), ["""{"t":0.1,"key":"Up","down":true}""", """{"t":0.3,"key":"Up","down":false}"""]);
+        // A file the player names may be a link; only what it leads to must be a regular file.
+        var input = data.File("latest.jsonl");
+        File.CreateSymbolicLink(input, data.File("in.jsonl"));
         var record = data.File("out/recorded.jsonl");
         var dump = data.File("out/scene.json");
 
@@ -82,6 +96,13 @@ public class CommandLineTests
         var first = File.ReadLines(data.File("parklane.log")).First();
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z Parklane \S+ started: options --headless --frames 30 ", first);
         Assert.EndsWith($"; data folder {data.Path}.", first);
+    }
+
+    [Fact]
+    public void The_logged_options_keep_no_password_and_quote_spaces()
+    {
+        Assert.Equal("--promo-endpoint http://***@promo.test/ --data-dir \"my saves\"",
+            CommandLine.Describe(["--promo-endpoint", "http://studio:hunter2@promo.test/", "--data-dir", "my saves"]));
     }
 
     // Outputs that break while the game runs: a clear line, the game goes on to its end, exit 1.

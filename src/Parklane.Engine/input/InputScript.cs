@@ -50,7 +50,7 @@ public sealed class InputScript : IInputSource
     /// </summary>
     public static InputScript? Load(string path, DebugLog log, out string problem)
     {
-        var read = SafeFiles.ReadRegular(path, MaxFileBytes);
+        var read = SafeFiles.ReadRegular(path, MaxFileBytes, followLinks: true);
         if (read.Bytes is null)
         {
             problem = $"{path} {read.Problem ?? "does not exist"}";
@@ -196,7 +196,8 @@ public sealed class InputRecorder : IDisposable
     {
         this.path = path;
         this.log = log;
-        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        // Shared: .NET's advisory lock would otherwise refuse a path another program holds open.
+        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
     /// <summary>True once a write has failed and the recording stopped.</summary>

@@ -76,17 +76,9 @@ public sealed class DataFolderLock : IDisposable
             }
         }
         const int flags = SafeFiles.Native.ReadWrite | SafeFiles.Native.Create | SafeFiles.Native.NonBlock | SafeFiles.Native.CloseOnExec;
-        try
-        {
-            return SafeFiles.Native.OpenStream(path, flags | SafeFiles.Native.NoFollow, SafeFiles.Native.FileMode, FileAccess.ReadWrite);
-        }
-        catch (IOException) when (SafeFiles.Inspect(path) is not (SafeFiles.EntryKind.File or SafeFiles.EntryKind.Missing))
-        {
-            // Something planted in its place: move it aside and lock a file of our own.
-            SafeFiles.SetAsideUnlessFile(path, static () => DateTime.UtcNow);
-            if (SafeFiles.Inspect(path) == SafeFiles.EntryKind.Link) File.Delete(path);
-            return SafeFiles.Native.OpenStream(path, flags | SafeFiles.Native.NoFollow, SafeFiles.Native.FileMode, FileAccess.ReadWrite);
-        }
+        // Something planted in its place (a link, folder or pipe) is moved aside for a file of our own.
+        SafeFiles.SetAsideUnlessFile(path, static () => DateTime.UtcNow, linksToo: true);
+        return SafeFiles.Native.OpenStream(path, flags | SafeFiles.Native.NoFollow, SafeFiles.Native.FileMode, FileAccess.ReadWrite);
     }
 
     static string? Holder(string path)

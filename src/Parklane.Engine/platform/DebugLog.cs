@@ -87,12 +87,7 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var kind = SafeFiles.Inspect(path);
-            if (kind is not (SafeFiles.EntryKind.Missing or SafeFiles.EntryKind.File))
-            {
-                var aside = SafeFiles.SetAside(path, utcNow) ?? throw new IOException($"{path} {SafeFiles.Describe(kind)} and could not be moved aside");
-                note = $"Log file: {path} {SafeFiles.Describe(kind)}; moved it to {aside}.";
-            }
+            if (SafeFiles.SetAsideUnlessFile(path, utcNow, linksToo: true) is { } setAside) note = $"Log file: {setAside}.";
             problem = OpenFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -111,6 +106,7 @@ public sealed class DebugLog : IDisposable
             if (file.Length >= maxFileBytes)
             {
                 CloseFile();
+                SafeFiles.SetAsideUnlessFile(filePath + ".old", utcNow);
                 File.Move(filePath!, filePath + ".old", overwrite: true);
                 file = OpenAppend(filePath!);
             }

@@ -43,7 +43,8 @@ public static class RunEnd
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var file = File.Create(path);
+            // Shared: .NET's advisory lock would otherwise refuse a path another program holds open.
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
             SceneDump.Write(engine.ActiveScene, file);
             return true;
         }

@@ -36,24 +36,39 @@ public static class SafeFiles
         if (!Native.Available) return EntryKind.File;
         // A pipe, socket or device looks like a file to the managed API; only opening it tells.
         int fd = Native.Open(path, Native.ReadOnly | Native.NonBlock | Native.NoFollow | Native.CloseOnExec, 0);
-        if (fd < 0) return EntryKind.Other;
+        // A socket cannot be opened at all; any other refusal (no permission) is the reader's to report.
+        if (fd < 0) return Native.LastErrorIsNoDevice() ? EntryKind.Other : EntryKind.File;
         using var stream = Native.Wrap(fd, FileAccess.Read);
         return stream.CanSeek ? EntryKind.File : EntryKind.Other;
+    }
+
+    static EntryKind InspectTarget(string link)
+    {
+        try
+        {
+            return new FileInfo(link).ResolveLinkTarget(returnFinalTarget: true) is { } target ? Inspect(target.FullName) : EntryKind.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return EntryKind.Other; // a loop of links
+        }
     }
 
     /// <summary>
     /// Reads a regular file of at most <paramref name="maxBytes"/>; a link, folder, pipe, device or
     /// larger file is refused with a reason instead of being followed, waited on or loaded.
     /// </summary>
-    public static ReadResult ReadRegular(string path, long maxBytes)
+    /// <param name="followLinks">For a file the player named: a link to a regular file is read like the file.</param>
+    public static ReadResult ReadRegular(string path, long maxBytes, bool followLinks = false)
     {
         var kind = Inspect(path);
+        if (kind == EntryKind.Link && followLinks) kind = InspectTarget(path);
         if (kind == EntryKind.Missing) return default;
         if (kind != EntryKind.File) return new(null, Describe(kind));
         try
         {
             using var stream = Native.Available
-                ? Native.OpenStream(path, Native.ReadOnly | Native.NonBlock | Native.NoFollow | Native.CloseOnExec, 0, FileAccess.Read)
+                ? Native.OpenStream(path, Native.ReadOnly | Native.NonBlock | (followLinks ? 0 : Native.NoFollow) | Native.CloseOnExec, 0, FileAccess.Read)
                 : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
             if (!stream.CanSeek) return new(null, Describe(EntryKind.Other));
             if (stream.Length > maxBytes) return new(null, TooLarge(maxBytes));
@@ -110,14 +125,34 @@ public static class SafeFiles
 
     /// <summary>
     /// A folder, pipe or device in the way of a file that will be renamed over is set aside, so the
-    /// rename can go on. A file or link is left alone (the rename replaces it). Throws when it cannot be moved.
+    /// rename can go on; with <paramref name="linksToo"/>, for a file that is opened in place, a link is
+    /// set aside as well. A regular file is left alone. Returns a note for the log when something was
+    /// set aside; throws when it cannot be moved.
     /// </summary>
-    public static string? SetAsideUnlessFile(string path, Func<DateTime> utcNow)
+    public static string? SetAsideUnlessFile(string path, Func<DateTime> utcNow, bool linksToo = false)
     {
         var kind = Inspect(path);
-        if (kind is EntryKind.Missing or EntryKind.File or EntryKind.Link) return null;
+        if (kind is EntryKind.Missing or EntryKind.File || (kind == EntryKind.Link && !linksToo)) return null;
         var aside = SetAside(path, utcNow) ?? throw new IOException($"{path} {Describe(kind)} and could not be moved aside");
         return $"{path} {Describe(kind)}; moved it to {aside}";
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="path"/> is a real folder of the data folder's own: a link, file or pipe
+    /// in its place is set aside first, so nothing is written through it. Returns a note for the log when
+    /// something was set aside; throws when the folder cannot be made.
+    /// </summary>
+    public static string? EnsureFolder(string path, Func<DateTime> utcNow)
+    {
+        var kind = Inspect(path);
+        string? note = null;
+        if (kind is not (EntryKind.Missing or EntryKind.Directory))
+        {
+            var aside = SetAside(path, utcNow) ?? throw new IOException($"{path} {Describe(kind)} and could not be moved aside");
+            note = $"{path} {(kind == EntryKind.File ? "is a file, not a folder" : Describe(kind))}; moved it to {aside}";
+        }
+        Directory.CreateDirectory(path);
+        return note;
     }
 
     /// <summary>Renames whatever is at <paramref name="path"/> to path.damaged-&lt;UTC time&gt;[-n], never over an earlier one.</summary>
@@ -130,8 +165,8 @@ public static class SafeFiles
             if (Inspect(candidate) != EntryKind.Missing) continue;
             try
             {
-                // A link is renamed as itself; what it points at stays where it is.
-                if (Inspect(path) == EntryKind.Directory) Directory.Move(path, candidate);
+                // A rename moves a link itself, never what it points at (Directory.Move for a link to a folder).
+                if (Directory.Exists(path)) Directory.Move(path, candidate);
                 else File.Move(path, candidate, overwrite: false);
                 return candidate;
             }
@@ -205,6 +240,8 @@ public static class SafeFiles
         static extern int FlockNative(int fd, int operation);
 
         public static int Open(string path, int flags, int mode) => OpenNative(path, flags, mode);
+
+        public static bool LastErrorIsNoDevice() => Marshal.GetLastPInvokeError() == ErrorNoDevice;
 
         public static FileStream Wrap(int fd, FileAccess access) => new(new SafeFileHandle(fd, ownsHandle: true), access, bufferSize: 0);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Parklane.Engine;
@@ -192,7 +191,8 @@ public sealed class PreferenceStore
         }
         Step("temp-flushed");
 
-        if (mainIsGood && File.Exists(mainPath))
+        // Only the store itself becomes the backup, never a link or anything else put in its place.
+        if (mainIsGood && SafeFiles.Inspect(mainPath) == SafeFiles.EntryKind.File)
         {
             Note(SafeFiles.SetAsideUnlessFile(backupPath, utcNow));
             File.Move(mainPath, backupPath, overwrite: true);

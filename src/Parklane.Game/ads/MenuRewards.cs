@@ -19,7 +19,7 @@ public sealed class WatchParaVer : Component
 
     void menuparaver(bool completed, string advertiser)
     {
-        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed) return;
         Coins.Add(Prefs, MenuReward);
     }
@@ -36,7 +36,7 @@ public sealed class RewardAD : Component
     internal void CompleteMethod(bool completed, string advertiser)
     {
         Log.Write("Fonksiyon çalışıyor");
-        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed)
         {
             Log.Write("reklam yüklenmedi veya iptal edildi.");

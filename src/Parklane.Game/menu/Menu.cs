@@ -186,7 +186,7 @@ public sealed partial class Menu : Component
     }
 
     public void InterstitialClosed(string advertiser) =>
-        Log.Write("Interstitial closed from: " + advertiser + " -> Resume Game ");
+        Log.Write(AdLines.InterstitialClosed(advertiser));
 
     ControllerSettings Settings => carset ??= Engine.GetService<ControllerSettings>();
 

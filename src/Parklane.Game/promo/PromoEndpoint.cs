@@ -45,23 +45,16 @@ public sealed class PromoEndpoint
 
     static string? ReadFile(string path, DebugLog log)
     {
-        try
+        // Only a small plain file of its own: a link, a pipe or a device is never followed or waited on.
+        var read = SafeFiles.ReadRegular(path, MaxAddressLength + 2);
+        if (read.Missing) return null;
+        if (read.Bytes is null)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            // Only a small file of its own: a link, a pipe or a device (all of length 0) is never opened.
-            if (info.LinkTarget is not null || info.Length is 0 or > MaxAddressLength + 2)
-            {
-                log.Write($"Promotion endpoint file {path} is not a small plain file; ignored");
-                return null;
-            }
-            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-            return reader.ReadLine();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Promotion endpoint file {path} could not be read: {e.Message}");
+            log.Write($"Promotion endpoint file {path} {read.Problem}; ignored");
             return null;
         }
+        var text = System.Text.Encoding.UTF8.GetString(read.Bytes);
+        int end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
     }
 }

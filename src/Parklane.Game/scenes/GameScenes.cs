@@ -23,12 +23,9 @@ public static class GameScenes
         scenes.LoadingTips = Tips;
         scenes.Add(new SceneDefinition(GarageScene.Name, GarageScene.Build));
         foreach (var level in ParkLevels.All) scenes.Add(ParkScene.Definition(level));
-        for (int n = 1; n <= LevelProgress.LevelCount; n++)
-            scenes.Add(PlainDrivingScene.Definition("drift" + n, "Player(Drift)", "DRIFT " + n));
-        scenes.Add(PlainDrivingScene.Definition("driftfree1", "Player(Drift)", "FREE DRIFT 1"));
-        scenes.Add(PlainDrivingScene.Definition("driftfree2", "Player(Drift)", "FREE DRIFT 2"));
-        scenes.Add(PlainDrivingScene.Definition("free", "Player", "FREE ROAM"));
-        scenes.Add(PlainDrivingScene.Definition("race", "Player", "RACE"));
+        foreach (var level in DriftLevels.All) scenes.Add(DriftScene.Definition(level));
+        foreach (var map in FreeMaps.All) scenes.Add(FreeMapScene.Definition(map));
+        scenes.Add(RaceScene.Definition());
         scenes.Register(new SceneDefinition(TestTrackScene.Name, TestTrackScene.Build));
     }
 }

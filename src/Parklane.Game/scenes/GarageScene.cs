@@ -128,8 +128,8 @@ public static class GarageScene
         (menu.drpoint13, menu.drpoint14, menu.drpoint15, menu.drpoint16, menu.drpoint17, menu.drpoint18) = (scores[12], scores[13], scores[14], scores[15], scores[16], scores[17]);
 
         var frees = UiKit.Group(card, "Driftfrees", active: false);
-        UiKit.Button(frees, "driftfree1", "FREE DRIFT 1\nHarbour", menu.drlevelfreeac1, UiKit.Center, new Vector2(-330, 40), new Vector2(580, 420), 56f, accent: true);
-        UiKit.Button(frees, "driftfree2", "FREE DRIFT 2\nMountain", menu.drlevelfreeac2, UiKit.Center, new Vector2(330, 40), new Vector2(580, 420), 56f, accent: true);
+        UiKit.Button(frees, "driftfree1", "FREE DRIFT 1\nDrift Park", menu.drlevelfreeac1, UiKit.Center, new Vector2(-330, 40), new Vector2(580, 420), 56f, accent: true);
+        UiKit.Button(frees, "driftfree2", "FREE DRIFT 2\nArena", menu.drlevelfreeac2, UiKit.Center, new Vector2(330, 40), new Vector2(580, 420), 56f, accent: true);
 
         menu.drift = drift;
         menu.Driftnumbers = numbers;

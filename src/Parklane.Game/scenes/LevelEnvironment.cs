@@ -15,8 +15,11 @@ public static class LevelEnvironment
     public static void Build(Scene scene, float size) =>
         Build(scene, new Vector2(-size / 2f, -size * 0.75f), new Vector2(size / 2f, size * 0.25f));
 
-    /// <summary>A lot covering the rectangle from <paramref name="min"/> to <paramref name="max"/> (X, Z) with room to spare.</summary>
-    public static void Build(Scene scene, Vector2 min, Vector2 max)
+    /// <summary>
+    /// A lot covering the rectangle from <paramref name="min"/> to <paramref name="max"/> (X, Z) with room to spare;
+    /// unpaved, it is open grass for a road of its own, with the same trees and town round it.
+    /// </summary>
+    public static void Build(Scene scene, Vector2 min, Vector2 max, bool paved = true)
     {
         min -= new Vector2(Margin);
         max += new Vector2(Margin);
@@ -30,21 +33,24 @@ public static class LevelEnvironment
         var look = Look.Instance;
         var ground = scene.Create("Ground");
         // The pictures repeat every few metres, whatever the lot's size.
-        Plane(scene, ground, "Asphalt", new Vector3(centre.X, 0, centre.Y), extent, Tiled(look.Asphalt, extent / 4f));
+        if (paved) Plane(scene, ground, "Asphalt", new Vector3(centre.X, 0, centre.Y), extent, Tiled(look.Asphalt, extent / 4f));
         Plane(scene, ground, "Grass", new Vector3(centre.X, -0.02f, centre.Y), extent + new Vector2(500), Tiled(look.Grass, (extent + new Vector2(500)) / 3f));
         // A thick slab under everything: the wheels ride on its top face at y = 0.
         ground.AddComponent(new BoxCollider { center = new Vector3(centre.X, -1f, centre.Y), size = new Vector3(extent.X + 500, 2f, extent.Y + 500) });
 
         var edge = scene.Create("Edge");
         // Kerbs round the lot; low enough for a wheel to climb, a line the eye reads as the lot's end.
-        var kerbAcross = Tiled(look.Kerb, new Vector2(extent.X + 0.4f, 1f));
-        var kerbAlong = Tiled(look.Kerb, new Vector2(extent.Y, 1f));
-        Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, min.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
-        Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, max.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
-        // The side kerbs run along Z turned a quarter, so their stones line up along them like the others.
-        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        Block(scene, edge, "Kerb", new Vector3(min.X, 0.075f, centre.Y), new Vector3(extent.Y, 0.15f, 0.4f), kerbAlong, solid: true).Transform.LocalRotation = quarter;
-        Block(scene, edge, "Kerb", new Vector3(max.X, 0.075f, centre.Y), new Vector3(extent.Y, 0.15f, 0.4f), kerbAlong, solid: true).Transform.LocalRotation = quarter;
+        if (paved)
+        {
+            var kerbAcross = Tiled(look.Kerb, new Vector2(extent.X + 0.4f, 1f));
+            var kerbAlong = Tiled(look.Kerb, new Vector2(extent.Y, 1f));
+            Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, min.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
+            Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, max.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
+            // The side kerbs run along Z turned a quarter, so their stones line up along them like the others.
+            var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            Block(scene, edge, "Kerb", new Vector3(min.X, 0.075f, centre.Y), new Vector3(extent.Y, 0.15f, 0.4f), kerbAlong, solid: true).Transform.LocalRotation = quarter;
+            Block(scene, edge, "Kerb", new Vector3(max.X, 0.075f, centre.Y), new Vector3(extent.Y, 0.15f, 0.4f), kerbAlong, solid: true).Transform.LocalRotation = quarter;
+        }
 
         int index = 0;
         foreach (var (from, to) in new[] { (min, new Vector2(max.X, min.Y)), (new Vector2(max.X, min.Y), max), (max, new Vector2(min.X, max.Y)), (new Vector2(min.X, max.Y), min) })
@@ -110,6 +116,11 @@ public static class LevelEnvironment
 
     /// <summary>A repeatable value in -1..1 for placement, so every run builds the same lot.</summary>
     static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
+
+    /// <summary>A tree of the lot's kinds at <paramref name="at"/>; <paramref name="index"/> picks its kind and size.</summary>
+    public static void Tree(Scene scene, GameObject parent, Vector3 at, int index) => Tree(scene, parent, at, index, Look.Instance);
+
+    public static void LampPost(Scene scene, GameObject parent, Vector3 at) => LampPost(scene, parent, at, Look.Instance);
 
     static void Tree(Scene scene, GameObject parent, Vector3 at, int index, Look look)
     {

@@ -30,6 +30,24 @@ public static class LevelProgress
         else Raise(prefs, "OpenLevel", n + 1);
     }
 
+    /// <summary>The score key of drift level N: the latest finished run, also a lower one.</summary>
+    public static string DriftScoreKey(int n) => "dr" + n + "p";
+
+    /// <summary>
+    /// Drift level N finished with <paramref name="score"/>: the score is stored, a quarter of it
+    /// paid in coins, and level N + 1 unlocks.
+    /// </summary>
+    public static void RecordDriftFinish(PreferenceStore prefs, string sceneName, int score)
+    {
+        int n = LevelNumber(sceneName, "drift");
+        if (n == 0) return;
+        prefs.SetInt(DriftScoreKey(n), score);
+        Coins.Add(prefs, score / 4);
+        if (n == LevelCount) return;
+        if (n == LevelCount - 1) prefs.SetInt("drOpenLevel", LevelCount);
+        else Raise(prefs, "drOpenLevel", n + 1);
+    }
+
     /// <summary>Raises a counter to <paramref name="value"/> when it holds no more than that.</summary>
     static void Raise(PreferenceStore prefs, string key, int value)
     {

@@ -20,9 +20,12 @@ public static class CarPrefab
     /// <summary>The car's origin sits this far above the ground at the default ride height.</summary>
     public const float OriginHeight = 0.44f;
 
-    /// <summary>A drivable car painted <paramref name="paint"/>; <paramref name="position"/> is its centre of mass.</summary>
-    public static VehicleController Build(Scene scene, string name, string tag, Color paint, Vector3 position, float headingDegrees = 0f, GameObject? parent = null) =>
-        Build(scene, name, tag, new Material(name + " Paint", paint) { Smoothness = 0.75f }, position, headingDegrees, parent).Controller!;
+    /// <summary>
+    /// A drivable car painted <paramref name="paint"/>; <paramref name="position"/> is its centre of mass.
+    /// <paramref name="plate"/> is someone else's plate; without one it shows the player's.
+    /// </summary>
+    public static VehicleController Build(Scene scene, string name, string tag, Color paint, Vector3 position, float headingDegrees = 0f, GameObject? parent = null, string? plate = null) =>
+        Build(scene, name, tag, new Material(name + " Paint", paint) { Smoothness = 0.75f }, position, headingDegrees, parent, plate).Controller!;
 
     /// <summary>
     /// The player's car for any scene, standing on the ground at <paramref name="groundPosition"/>:
@@ -35,7 +38,7 @@ public static class CarPrefab
         return model;
     }
 
-    static CarModel Build(Scene scene, string name, string tag, Material paint, Vector3 position, float headingDegrees, GameObject? parent)
+    static CarModel Build(Scene scene, string name, string tag, Material paint, Vector3 position, float headingDegrees, GameObject? parent, string? plate = null)
     {
         var car = scene.Create(name, parent).WithTag(tag);
         car.Transform.Position = position;
@@ -58,7 +61,7 @@ public static class CarPrefab
         // The drawn car stands on the ground under the centre of mass; its wheels hang on the wheel models.
         var pivots = new GameObject[4];
         for (int i = 0; i < 4; i++) pivots[i] = wheels[i].model!;
-        var model = CarModel.Build(scene, car, paint, "Model", pivots);
+        var model = CarModel.Build(scene, car, paint, "Model", pivots, plate);
         model.Root.Transform.LocalPosition = new Vector3(0, -OriginHeight, 0);
         var shadow = scene.Create("Shadow", car).At(new Vector3(0, -OriginHeight + 0.015f, 0));
         shadow.Transform.LocalScale = new Vector3(2.1f, 1f, 4.6f);

@@ -13,6 +13,8 @@ namespace Parklane.Game;
 public sealed class DrivePanel : Component
 {
     const float WheelLock = 180f;
+    // Built once: the read-out changes every few frames and must not make garbage.
+    static readonly NumberWithUnit SpeedTexts = new(" km/h", 400), RpmTexts = new(" rpm", 120, 100);
     /// <summary>Where the gauge's red band starts, as a fraction of the engine's top speed.</summary>
     public const float RedLine = 0.85f;
     static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
@@ -163,7 +165,7 @@ public sealed class DrivePanel : Component
         if (kmh != shownSpeed)
         {
             shownSpeed = kmh;
-            speedLabel.Text = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+            speedLabel.Text = SpeedTexts.Of(kmh);
         }
         int gear = car.currentGear;
         if (gear != shownGear)
@@ -175,7 +177,7 @@ public sealed class DrivePanel : Component
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            rpmLabel.Text = rpm.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rpm";
+            rpmLabel.Text = RpmTexts.Of(rpm);
             float fraction = Math.Clamp(car.engineRPM / Math.Max(car.maxEngineRPM, 1f), 0f, 1f);
             rpmBar.FillAmount = fraction;
             rpmBar.Color = fraction >= RedLine ? RedZone : Accent;

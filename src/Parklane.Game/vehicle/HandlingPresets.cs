@@ -45,7 +45,8 @@ public static class HandlingPresets
                 car.useCounterSteering = true;
                 car.counterSteeringFactor = 0.6f;
                 car.downForce = 10f;
-                Grip(car, front: new WheelFrictionCurve(0.2f, 1.4f, 0.7f, 1.15f, 1.3f), rear: new WheelFrictionCurve(0.15f, 1.0f, 0.6f, 0.62f, 1.0f),
+                // The rear lets go early but keeps most of its grip past the peak, so a slide holds on the throttle.
+                Grip(car, front: new WheelFrictionCurve(0.2f, 1.45f, 0.7f, 1.2f, 1.3f), rear: new WheelFrictionCurve(0.15f, 1.05f, 0.7f, 0.88f, 1.0f),
                      forward: new WheelFrictionCurve(0.3f, 1.2f, 0.8f, 0.9f, 1.1f));
                 break;
             default:

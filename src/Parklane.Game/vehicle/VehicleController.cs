@@ -234,7 +234,8 @@ public sealed class VehicleController : Component
         }
         body.angularDrag = angularDragHelper ? Math.Clamp(0.002f + speed * 0.0002f, 0.002f, 0.05f) : 0.002f;
 
-        isDrifting = grounded && MathF.Abs(forwardSpeed) > 3f && rearSlip > 0.3f;
+        // A slide starts past 0.3 of slip and lasts until it drops under 0.2, so a held drift does not flicker.
+        isDrifting = grounded && MathF.Abs(forwardSpeed) > 3f && rearSlip > (isDrifting ? 0.2f : 0.3f);
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_link_planted_as_the_lock_file_is_moved_aside_not_written_through()
+    public void A_link_planted_as_the_lock_file_is_set_aside_not_written_through()
     {
         var outside = Path.GetTempFileName();
         try

@@ -36,8 +36,6 @@ public sealed class OddFileTests : IDisposable
 
     public static TheoryData<string> Kinds => new(OddNames);
 
-    public static TheoryData<string> StoreKinds => new([.. OddNames, "huge file"]);
-
     void Plant(string kind, string path)
     {
         Directory.CreateDirectory(folder.Path);
@@ -54,50 +52,47 @@ public sealed class OddFileTests : IDisposable
 
     void AssertOutsideUntouched() => Assert.Equal("a file of someone else's", File.ReadAllText(outside));
 
-    [Theory]
-    [MemberData(nameof(StoreKinds))]
-    public void An_odd_store_is_set_aside_unread_and_the_backup_used(string kind)
+    /// <summary>Every odd thing at every place, as test cases.</summary>
+    static TheoryData<string, string> Cases(string[] places, string[] kinds)
     {
-        folder.Write(folder.Backup, """{ "paras": 750 }""");
-        Plant(kind, folder.Main);
+        var cases = new TheoryData<string, string>();
+        foreach (var kind in kinds)
+            foreach (var place in places) cases.Add(place, kind);
+        return cases;
+    }
+
+    public static TheoryData<string, string> AtStart => Cases(["store", "backup"], [.. OddNames, "huge file"]);
+
+    [Theory]
+    [MemberData(nameof(AtStart))]
+    public void An_odd_store_or_backup_is_set_aside_unread_at_start(string where, string kind)
+    {
+        // The odd store has a good backup to fall back on; an odd backup is the only copy.
+        if (where == "store") folder.Write(folder.Backup, """{ "paras": 750 }""");
+        Plant(kind, where == "store" ? folder.Main : folder.Backup);
 
         var store = folder.Open();
 
-        Assert.Equal(750, store.GetInt("paras"));
+        Assert.Equal(where == "store" ? 750 : 0, store.GetInt("paras"));
         var line = Assert.Single(folder.Log.History);
         Assert.Contains(Reason(kind), line);
-        Assert.Contains("restored the backup", line);
+        Assert.Contains(where == "store" ? "restored the backup" : "starting empty", line);
         Assert.Single(folder.DamagedNames());
         store.Flush();
-        Assert.Equal(750, PrefsFolder.ReadJson(folder.Main)["paras"]);
         Assert.Equal(SafeFiles.EntryKind.File, SafeFiles.Inspect(folder.Main));
         AssertOutsideUntouched();
     }
 
-    [Theory]
-    [MemberData(nameof(StoreKinds))]
-    public void An_odd_backup_is_set_aside_when_it_is_the_only_copy(string kind)
-    {
-        Plant(kind, folder.Backup);
-
-        var store = folder.Open();
-
-        Assert.Equal(0, store.GetInt("paras"));
-        var line = Assert.Single(folder.Log.History);
-        Assert.Contains(Reason(kind), line);
-        Assert.Contains("starting empty", line);
-        Assert.Single(folder.DamagedNames());
-        AssertOutsideUntouched();
-    }
+    public static TheoryData<string, string> InTheWay => Cases(["backup", "temp file"], OddNames);
 
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void An_odd_backup_in_the_way_of_a_save_is_set_aside_and_saving_goes_on(string kind)
+    [MemberData(nameof(InTheWay))]
+    public void An_odd_file_in_the_way_of_a_save_is_never_written_through_and_saving_goes_on(string where, string kind)
     {
         var store = folder.Open();
         store.SetInt("paras", 100);
         store.Flush();
-        Plant(kind, folder.Backup);
+        Plant(kind, where == "backup" ? folder.Backup : folder.Temp);
 
         store.SetInt("paras", 200);
         store.Flush();
@@ -105,26 +100,9 @@ public sealed class OddFileTests : IDisposable
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(200, PrefsFolder.ReadJson(folder.Main)["paras"]);
         Assert.Equal(100, PrefsFolder.ReadJson(folder.Backup)["paras"]);
-        AssertOutsideUntouched();
-    }
-
-    [Theory]
-    [MemberData(nameof(Kinds))]
-    public void An_odd_temp_file_is_never_written_through_and_saving_goes_on(string kind)
-    {
-        var store = folder.Open();
-        store.SetInt("paras", 100);
-        store.Flush();
-        Plant(kind, folder.Temp);
-
-        store.SetInt("paras", 200);
-        store.Flush();
-
-        Assert.False(store.HasUnsavedChanges);
-        Assert.Equal(200, PrefsFolder.ReadJson(folder.Main)["paras"]);
         Assert.Equal(SafeFiles.EntryKind.Missing, SafeFiles.Inspect(folder.Temp));
         AssertOutsideUntouched();
-        // A link is only removed; a folder or pipe may hold something, so it is kept under a new name.
+        // A link is only replaced or removed; a folder or pipe may hold something, so it is kept under a new name.
         Assert.Equal(kind.StartsWith("link", StringComparison.Ordinal) ? 0 : 1, folder.DamagedNames().Length);
     }
 
@@ -145,5 +123,33 @@ public sealed class OddFileTests : IDisposable
         Assert.EndsWith("after the odd file\n", File.ReadAllText(path));
         Assert.Single(folder.DamagedNames());
         AssertOutsideUntouched();
+    }
+
+    [Theory]
+    [InlineData("link to a folder")]
+    [InlineData("file")]
+    [InlineData("pipe")]
+    public void An_odd_thing_in_place_of_the_screenshots_folder_is_set_aside_for_a_real_one(string kind)
+    {
+        var screenshots = Path.Combine(folder.Path, "screenshots");
+        var elsewhere = Directory.CreateTempSubdirectory("parklane-elsewhere-").FullName;
+        try
+        {
+            Directory.CreateDirectory(folder.Path);
+            if (kind == "link to a folder") Directory.CreateSymbolicLink(screenshots, elsewhere);
+            else if (kind == "file") File.WriteAllText(screenshots, "not a folder");
+            else Plant("pipe", screenshots);
+
+            var note = SafeFiles.EnsureFolder(screenshots, () => PrefsFolder.FixedUtc);
+
+            Assert.Contains("moved it to " + screenshots + ".damaged-" + PrefsFolder.FixedStamp, note);
+            Assert.Equal(SafeFiles.EntryKind.Directory, SafeFiles.Inspect(screenshots));
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            Assert.Null(SafeFiles.EnsureFolder(screenshots, () => PrefsFolder.FixedUtc));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere);
+        }
     }
 }

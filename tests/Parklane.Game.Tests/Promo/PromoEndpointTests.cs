@@ -48,7 +48,7 @@ public class PromoEndpointTests
             File.CreateSymbolicLink(path, Path.Combine(folder, "target"));
             endpoint.Configure(null, folder, log);
             Assert.Null(endpoint.BaseAddress);
-            Assert.True(log.Contains("is not a small plain file"));
+            Assert.True(log.Contains("is a symbolic link, not a file; ignored"));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

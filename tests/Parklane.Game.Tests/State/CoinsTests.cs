@@ -1,4 +1,7 @@
 using Parklane.Engine;
+using System.Numerics;
+using Parklane.Game.Tests.Drift;
+using Parklane.Game.Tests.FreeRoam;
 using Parklane.Game.Tests.Parking;
 
 namespace Parklane.Game.Tests.State;
@@ -6,7 +9,8 @@ namespace Parklane.Game.Tests.State;
 /// <summary>Every way of earning coins stops at the largest balance instead of wrapping to a debt.</summary>
 public class CoinsTests
 {
-    const int NearTop = int.MaxValue - 47;
+    // Any payout of 2 coins or more goes past the top from here.
+    const int NearTop = int.MaxValue - 1;
 
     // Each way earns once from a balance just under the top and returns the balance after it.
     static readonly Dictionary<string, Func<int>> Ways = new()
@@ -26,6 +30,21 @@ public class CoinsTests
             level.Find<watchad2>().WatchAd2();
             level.Game.Engine.RunFrames(2);
             return level.Game.Prefs.GetInt("paras");
+        },
+        ["drift finish"] = () =>
+        {
+            using var run = new DriftFixture("drift1", 60, ("paras", NearTop));
+            run.Drift.totalDriftPoint = 400f; // pays 100
+            run.FinishRun();
+            return run.Game.Prefs.GetInt("paras");
+        },
+        ["coin pickup"] = () =>
+        {
+            GameObject? coin = null;
+            using var map = new FreeFixture(FreeScorer.None, (f, scene) =>
+                coin = FreeMapScene.BuildCoin(scene, "Coin1", new Vector2(0, -30), f.Banner, null), ("paras", NearTop));
+            PhysicsCallbacks.TriggerEnter(coin!, map.Hull);
+            return map.Game.Prefs.GetInt("paras");
         },
         ["daily reward"] = () =>
         {

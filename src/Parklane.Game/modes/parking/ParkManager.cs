@@ -140,7 +140,7 @@ public sealed class ParkManager : Component
     }
 
     public void InterstitialClosed(string advertiser) =>
-        Log.Write("Interstitial closed from: " + advertiser + " -> Resume Game ");
+        Log.Write(AdLines.InterstitialClosed(advertiser));
 
     void Paint(Color color)
     {

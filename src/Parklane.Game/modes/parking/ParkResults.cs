@@ -44,7 +44,8 @@ public sealed class Paraver : Component
         Show(totalmoney, "", _givemoney + givemoney, ref shownTotal);
     }
 
-    static void Show(Label? label, string prefix, float value, ref float shown)
+    /// <summary>Writes <paramref name="prefix"/> and the value when it changed.</summary>
+    internal static void Show(Label? label, string prefix, float value, ref float shown)
     {
         if (label is null || value == shown) return;
         shown = value;
@@ -67,7 +68,7 @@ public sealed class watchad1 : Component
 
     void parkdevam(bool completed, string advertiser)
     {
-        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed || park is null) return;
         park.crash = 1;
         park.wait?.SetActive(false);
@@ -105,7 +106,7 @@ public sealed class watchad2 : Component
 
     void ikikatpara(bool completed, string advertiser)
     {
-        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed || paras is null) return;
         var total = paras.totalmoney;
         var give = paras.givemoneytex;
@@ -119,13 +120,16 @@ public sealed class watchad2 : Component
     }
 }
 
-/// <summary>The result panels' navigation: garage, replay, next level in build order.</summary>
-public sealed class Buttonspark : Component
+/// <summary>A result panel's navigation: garage, replay, next level in build order.</summary>
+public abstract class LevelButtons : Component
 {
     public void Menu() => Scenes.Load("Garage");
     public void Restart() => Scenes.Load(Scene.Name);
     public void Next() => Scenes.Load(Scene.BuildIndex + 1);
 }
+
+/// <summary>The parking panels' navigation.</summary>
+public sealed class Buttonspark : LevelButtons;
 
 /// <summary>
 /// The level start: 3, 2, 1, GO behind a fade; after 4 s the driving controls and camera come on,
@@ -168,11 +172,14 @@ public sealed class StartCount : Component
         foreach (var obj in ActiveList) obj.SetActive(true);
     }
 
-    void Show(GameObject? picture)
+    void Show(GameObject? picture) => ShowOnly(picture, say3, say2, say1, saygo);
+
+    /// <summary>Shows <paramref name="picture"/> alone of the four countdown pictures; null hides them all.</summary>
+    public static void ShowOnly(GameObject? picture, GameObject? three, GameObject? two, GameObject? one, GameObject? go)
     {
-        say3?.SetActive(picture == say3 && picture is not null);
-        say2?.SetActive(picture == say2 && picture is not null);
-        say1?.SetActive(picture == say1 && picture is not null);
-        saygo?.SetActive(picture == saygo && picture is not null);
+        three?.SetActive(picture is not null && picture == three);
+        two?.SetActive(picture is not null && picture == two);
+        one?.SetActive(picture is not null && picture == one);
+        go?.SetActive(picture is not null && picture == go);
     }
 }

@@ -1,0 +1,35 @@
+using BenchmarkDotNet.Attributes;
+using Parklane.Engine;
+using Parklane.Game;
+
+namespace Parklane.Bench;
+
+/// <summary>
+/// One 0.02 s physics step of the race with both cars under way on the circuit: the rival on its
+/// line with its setup rewritten, the player's car driven round a lane beside it, markers and the clock.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class RaceBenchmarks
+{
+    GameEngine engine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null) });
+        GameScenes.Register(engine.Scenes);
+        engine.Scenes.LoadNow(RaceScene.Name);
+        engine.RunFrame();
+        var player = engine.ActiveScene.FindWithTag("Player")!;
+        player.AddComponent(new AiDriver { route = RaceCircuit.RacingLine(left: -3f), targetSpeed = 200f, cornerSpeed = 50f, cornerGrip = 14f, braking = 9f });
+        // Past the countdown and the first corners, so every first contact has been made.
+        engine.RunFrames(1500, 0.02f);
+    }
+
+    [Benchmark]
+    public void PhysicsStep() => engine.RunFrame(0.02f);
+
+    [GlobalCleanup]
+    public void Cleanup() => engine.Dispose();
+}

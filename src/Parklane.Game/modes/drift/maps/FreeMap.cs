@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Parklane.Game;
+
+/// <summary>Which drift scorer a free map's car carries.</summary>
+public enum FreeScorer
+{
+    /// <summary>Roaming only: no score.</summary>
+    None,
+    /// <summary><see cref="fredrift"/>: scores for as long as the player drives.</summary>
+    Endless,
+    /// <summary><see cref="CarDrifting"/>: a 100 s run, after which the total stands.</summary>
+    Timed,
+}
+
+public enum MapPieceKind
+{
+    /// <summary>A town block: a raised pavement with buildings, trees and lamps on it.</summary>
+    Block,
+    /// <summary>A lawn with trees and a path, level with the road.</summary>
+    Park,
+    /// <summary>Open water; the map's respawn pads sit in it.</summary>
+    Water,
+    /// <summary>A round raised island (a roundabout's or a donut's centre).</summary>
+    Island,
+    /// <summary>A dashed white line along the heading.</summary>
+    Dashes,
+    /// <summary>A painted circle of <see cref="MapPiece.Length"/> radius.</summary>
+    Ring,
+    /// <summary>A stack of tyres.</summary>
+    Tyres,
+    /// <summary>A floodlight mast.</summary>
+    Floodlight,
+    /// <summary>A small grandstand facing along the heading.</summary>
+    Stand,
+    /// <summary>A zebra crossing across the road.</summary>
+    Crossing,
+    /// <summary>A harbour quay edge with bollards, along the heading.</summary>
+    Quay,
+    /// <summary>A row of stacked tyres along the heading.</summary>
+    TyreWall,
+    /// <summary>A shipping container; its place in the map's list picks its colour.</summary>
+    Container,
+    /// <summary>A banner on two posts across the way, <see cref="MapPiece.Length"/> wide, reading <see cref="MapPiece.Caption"/>.</summary>
+    Arch,
+}
+
+/// <summary>One piece that only the free maps use; sizes in metres.</summary>
+public readonly record struct MapPiece(MapPieceKind Kind, Pose Pose, float Length = 1f, float Width = 1f, float Height = 1f, string Caption = "");
+
+/// <summary>A respawn pad: a trigger box on the ground and the point it puts the car back at.</summary>
+public readonly record struct SpawnPad(Pose Pad, Vector3 Size, Pose Spawn);
+
+/// <summary>
+/// Where the test pilot drives to prove a map: points to pass at a set speed, and where to throw
+/// the car into a slide (steering one way with the handbrake pulled).
+/// </summary>
+public readonly record struct PilotPoint(float X, float Z, float Speed = 12f, float Drift = 0f);
+
+/// <summary>A free map as data: the scene is assembled from shared pieces.</summary>
+public sealed record FreeMap(
+    string Scene,
+    string Title,
+    string CarName,
+    FreeScorer Scorer,
+    Pose Start,
+    Vector2 Min,
+    Vector2 Max,
+    Piece[] Pieces,
+    MapPiece[] Features,
+    Vector2[] Coins,
+    SpawnPad[] Pads,
+    Pose[][] Chains,
+    PilotPoint[] Route);

@@ -1,0 +1,146 @@
+using System.Globalization;
+using Parklane.Engine;
+
+namespace Parklane.Game;
+
+/// <summary>
+/// The finish line: the first car through ends the race. The player first wins, stops the clock
+/// and is paid 20 coins a second of race time; the opponent first means a lost race, nothing paid.
+/// Either way both cars stop and the finish camera takes over.
+/// </summary>
+public sealed class RaceFinish : Component
+{
+    public const int CoinsPerSecond = 20;
+
+    public GameObject? Camkapa, Canvaskapa, Camac;
+    public VehicleController? car1, car2;
+    public RaceTime? raceTime;
+    public GameObject? GameOvers, Finisheds, gamemusic;
+    public int sureint;
+    public BoxCollider? finishcol;
+
+    Action<string>? interstitialClosed;
+
+    protected override void OnStart()
+    {
+        raceTime = Scene.FindObjectOfType<RaceTime>(includeInactive: true);
+        if (finishcol is not null) finishcol.Enabled = true;
+    }
+
+    protected override void OnUpdate() => sureint = Prefs.GetInt(RaceTime.ScoreKey);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string tag = RaceCars.TagOf(other);
+        if (tag == RaceCars.Player) Won();
+        else if (tag == RaceCars.Racer) Lost();
+    }
+
+    void Won()
+    {
+        Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
+        gamemusic?.SetActive(false);
+        GameOvers?.SetActive(false);
+        Finisheds?.SetActive(true);
+        if (raceTime is not null) raceTime.say = false;
+        SwapCameras();
+        StopCars();
+        int seconds = raceTime?.ShownSeconds ?? 0;
+        Prefs.SetInt(RaceTime.ScoreKey, seconds);
+        sureint = seconds;
+        Coins.Add(Prefs, CoinsPerSecond * seconds);
+        if (finishcol is not null) finishcol.Enabled = false;
+    }
+
+    void Lost()
+    {
+        Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
+        gamemusic?.SetActive(false);
+        GameOvers?.SetActive(true);
+        Finisheds?.SetActive(false);
+        SwapCameras();
+        StopCars();
+        Destroy(GameObject);
+        if (finishcol is not null) finishcol.Enabled = false;
+    }
+
+    void SwapCameras()
+    {
+        Camkapa?.SetActive(false);
+        Canvaskapa?.SetActive(false);
+        Camac?.SetActive(true);
+    }
+
+    void StopCars()
+    {
+        if (car1 is not null) car1.controlEnabled = false;
+        if (car2 is not null) car2.controlEnabled = false;
+        car1?.stopEngine();
+        car2?.stopEngine();
+        if (car1 is not null) car1.sleeping = true;
+        if (car2 is not null) car2.sleeping = true;
+        if (car1 is not null) car1.brakeAmount = 1f;
+        if (car2 is not null) car2.brakeAmount = 1f;
+    }
+
+    public void InterstitialClosed(string advertiser) =>
+        Log.Write("Interstitial closed from: " + advertiser + " -> Resume Game ");
+}
+
+/// <summary>The win panel's payout: already stored by the finish line, counted up on screen 5 a frame.</summary>
+public sealed class Paraverrace : Component
+{
+    public Label? totalmoney, givemoneytex;
+    public float givemoney, _givemoney, money;
+    public RaceFinish? finishcode;
+
+    float shownGive = float.NaN, shownTotal = float.NaN;
+
+    int Seconds => finishcode?.sureint ?? 0;
+
+    protected override void OnStart()
+    {
+        money = Seconds * (float)RaceFinish.CoinsPerSecond;
+        float before = Prefs.GetInt(Coins.Key) - money;
+        if (totalmoney is not null) totalmoney.Text = Paraver.Format(before);
+        _givemoney = before;
+    }
+
+    protected override void OnUpdate()
+    {
+        money = Seconds * (float)RaceFinish.CoinsPerSecond;
+        Paraver.Show(givemoneytex, "+", givemoney, ref shownGive);
+        if (givemoney >= money) givemoney = money;
+        else givemoney += 5f * Time.TimeScale;
+        Paraver.Show(totalmoney, "", _givemoney + givemoney, ref shownTotal);
+    }
+}
+
+/// <summary>The win panel's bonus: after a watched video twice the payout is added and the button goes.</summary>
+public sealed class watchad2race : Component
+{
+    public Paraverrace? paras;
+    public int parasa, givesa;
+    Action<bool, string>? callback;
+
+    protected override void OnCreate() => paras = Scene.Find("CanvasFinish")?.GetComponent<Paraverrace>();
+
+    public void WatchAd2() => Ads.ShowRewardedVideo(callback ??= ikikat);
+
+    void ikikat(bool completed, string advertiser)
+    {
+        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
+        if (!completed || paras is null) return;
+        parasa = (int)paras.money;
+        givesa = 2 * parasa;
+        var total = paras.totalmoney;
+        var give = paras.givemoneytex;
+        // Off at once, so it writes no label in what is left of this frame; gone at its end.
+        paras.Enabled = false;
+        Destroy(paras);
+        Coins.Add(Prefs, givesa);
+        if (total is not null) total.Text = Prefs.GetInt(Coins.Key).ToString(CultureInfo.InvariantCulture);
+        if (give is not null) give.Text = "+" + givesa.ToString(CultureInfo.InvariantCulture);
+        Destroy(GameObject);
+    }
+}
