@@ -378,7 +378,7 @@ sealed class SceneRenderer : IDisposable
     /// <summary>A merged batch's look: its members' shared surface, white, as the colours come with the vertices.</summary>
     void BindBatchSurface(EngineMaterial? surface)
     {
-        if (surfaceBound && boundBatchSurface && ReferenceEquals(surface, boundMaterial)) return;
+        if (surfaceBound && boundBatchSurface && StaticBatches.LookAlike(surface, boundMaterial)) return;
         surfaceBound = boundBatchSurface = true;
         boundMaterial = surface;
         if (surface is null) lit.SetSurface(Color.White, gpu.White, Vector2.Zero, Vector2.One, Color.Black, 0.2f, false);

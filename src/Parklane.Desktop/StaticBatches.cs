@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Parklane.Engine;
 using Raylib_cs;
@@ -20,6 +21,8 @@ sealed class StaticBatch
         // Only the look besides the colour is read from it.
         Material = material;
         Transparent = StaticBatches.IsSeeThrough(material);
+        SurfaceKey = material is null ? 0 : HashCode.Combine(material.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0,
+            material.TextureOffset, material.TextureScale, material.Emission, material.Smoothness, material.Unlit);
         CastShadows = castShadows;
         Anchor = anchor;
         Mesh = mesh;
@@ -33,6 +36,9 @@ sealed class StaticBatch
     /// <summary>Drawn blended, after the opaque meshes; only renderers of one shared material merge so.</summary>
     public bool Transparent { get; }
     public GameObject? Anchor { get; }
+
+    /// <summary>Equal for batches that look alike apart from colour, so sorting by it sets each look once.</summary>
+    public int SurfaceKey { get; }
     public RlMesh Mesh { get; }
     public Vector3 Centre { get; }
     public float Radius { get; }
@@ -248,6 +254,15 @@ sealed class StaticBatches : IDisposable
         if (!rebuilt) return;
         batches.Clear();
         for (int i = 0; i < chunks.Count; i++) batches.AddRange(chunks[i].Batches);
+        batches.Sort(BySurface.Instance);
+    }
+
+    /// <summary>Batches that look alike side by side, so the renderer sets a look once for all of them.</summary>
+    sealed class BySurface : IComparer<StaticBatch>
+    {
+        public static readonly BySurface Instance = new();
+
+        public int Compare(StaticBatch? a, StaticBatch? b) => (a?.SurfaceKey ?? 0).CompareTo(b?.SurfaceKey ?? 0);
     }
 
     WatchedMaterial? FindWatched(EngineMaterial material)
@@ -281,7 +296,14 @@ sealed class StaticBatches : IDisposable
         var x = a.Material;
         var y = b.Material;
         if (ReferenceEquals(x, y)) return true;
-        if (x is null || y is null || IsSeeThrough(x) || IsSeeThrough(y)) return false;
+        return !IsSeeThrough(x) && !IsSeeThrough(y) && LookAlike(x, y);
+    }
+
+    /// <summary>The same surface but for its colour: texture, its placement, glow, gloss and lighting.</summary>
+    public static bool LookAlike(EngineMaterial? x, EngineMaterial? y)
+    {
+        if (ReferenceEquals(x, y)) return true;
+        if (x is null || y is null) return false;
         return ReferenceEquals(x.MainTexture, y.MainTexture) && x.TextureOffset == y.TextureOffset && x.TextureScale == y.TextureScale
             && x.Emission == y.Emission && x.Smoothness == y.Smoothness && x.Unlit == y.Unlit;
     }
