@@ -15,6 +15,9 @@ sealed class LitShader : IDisposable
     // Haze that softens the horizon but leaves the far end of a lot in view.
     const float FogDensity = 0.0085f;
 
+    /// <summary>Beyond this the fog leaves less than a thousandth of a surface's own colour: drawing it changes nothing.</summary>
+    public static readonly float FogOutDistance = MathF.Sqrt(MathF.Log(1000f)) / FogDensity;
+
     readonly Shader shader;
     RlMaterial material;
 

@@ -218,7 +218,9 @@ sealed class SceneRenderer : IDisposable
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
         lit.SetFrame(light, view.Position, background, horizon, shadowMap, ShadowsEnabled);
         surfaceBound = false;
-        frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near, far);
+        // Culled where the fog has swallowed everything; the depth range itself stays as the camera asks.
+        frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near,
+            Math.Min(far, Math.Max(near + 1f, LitShader.FogOutDistance)));
         var merged = statics.All;
         for (int i = 0; i < merged.Count; i++)
             if (!merged[i].Transparent) DrawBatch(merged[i]);
