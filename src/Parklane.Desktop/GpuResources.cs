@@ -53,6 +53,18 @@ sealed class GpuResources : IDisposable
         return geometry;
     }
 
+    readonly Dictionary<EngineMesh, GeometryData> coarseGeometries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The lighter shape for far away (see <see cref="PrimitiveGeometry.Coarse"/>), built once.</summary>
+    public GeometryData CoarseGeometry(EngineMesh mesh)
+    {
+        if (!PrimitiveGeometry.HasCoarseForm(mesh)) return Geometry(mesh);
+        if (coarseGeometries.TryGetValue(mesh, out var geometry)) return geometry;
+        geometry = PrimitiveGeometry.Coarse(mesh);
+        coarseGeometries[mesh] = geometry;
+        return geometry;
+    }
+
     /// <summary>The mesh's bounding sphere in its own space (uploading it if it is new).</summary>
     public (Vector3 Centre, float Radius) Sphere(EngineMesh mesh)
     {
@@ -200,6 +212,7 @@ sealed class GpuResources : IDisposable
         meshes.Clear();
         spheres.Clear();
         geometries.Clear();
+        coarseGeometries.Clear();
         textures.Clear();
     }
 

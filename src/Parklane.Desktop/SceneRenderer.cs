@@ -47,6 +47,7 @@ sealed class SceneRenderer : IDisposable
     EngineMaterial? boundMaterial;
     bool surfaceBound, boundBatchSurface;
     ViewFrustum frustum;
+    Vector3 eye;
 
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
@@ -217,6 +218,7 @@ sealed class SceneRenderer : IDisposable
         // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
         lit.SetFrame(light, view.Position, background, horizon, shadowMap, ShadowsEnabled);
+        eye = view.Position;
         surfaceBound = false;
         // Culled where the fog has swallowed everything; the depth range itself stays as the camera asks.
         frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near,
@@ -361,7 +363,7 @@ sealed class SceneRenderer : IDisposable
 
     void DrawBatch(StaticBatch batch)
     {
-        if (!batch.Place(out var world, out var centre, out float radius) || !frustum.Intersects(centre, radius)) return;
+        if (!batch.ServesAt(eye) || !batch.Place(out var world, out var centre, out float radius) || !frustum.Intersects(centre, radius)) return;
         BindBatchSurface(batch.Material);
         Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
@@ -410,7 +412,7 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < merged.Count; i++)
         {
             var batch = merged[i];
-            if (!batch.CastShadows || batch.Transparent || batch.Material is { Unlit: true }) continue;
+            if (!batch.CastShadows || batch.Transparent || batch.Level == Detail.Far || batch.Material is { Unlit: true }) continue;
             if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
             shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
             ShadowDraws++;

@@ -9,6 +9,8 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Parklane.Desktop;
 
+public enum Detail { Any, Near, Far }
+
 /// <summary>
 /// One merged mesh: renderers whose surfaces differ at most in colour, which each vertex carries.
 /// Scenery lies in world space; the fixed parts of a car lie in the space of the car's body
@@ -16,8 +18,11 @@ namespace Parklane.Desktop;
 /// </summary>
 sealed class StaticBatch
 {
-    public StaticBatch(EngineMaterial? material, bool castShadows, GameObject? anchor, RlMesh mesh, Vector3 centre, float radius)
+    public StaticBatch(EngineMaterial? material, bool castShadows, GameObject? anchor, RlMesh mesh, Vector3 centre, float radius,
+        Detail detail = Detail.Any, Vector3 detailPoint = default)
     {
+        Level = detail;
+        DetailPoint = detailPoint;
         // Only the look besides the colour is read from it.
         Material = material;
         Transparent = StaticBatches.IsSeeThrough(material);
@@ -36,6 +41,16 @@ sealed class StaticBatch
     /// <summary>Drawn blended, after the opaque meshes; only renderers of one shared material merge so.</summary>
     public bool Transparent { get; }
     public GameObject? Anchor { get; }
+
+    /// <summary>Which of a chunk's two versions this is: round shapes with half their segments serve far away.</summary>
+    public Detail Level { get; }
+
+    /// <summary>The chunk's middle: near and far versions switch over at the same distance from it, so one always draws.</summary>
+    public Vector3 DetailPoint { get; }
+
+    /// <summary>Whether this version is the one to draw for an eye at <paramref name="eye"/>.</summary>
+    public bool ServesAt(Vector3 eye) => Level == Detail.Any
+        || (Vector3.DistanceSquared(eye, DetailPoint) > StaticBatches.FarDetailDistance * StaticBatches.FarDetailDistance) == (Level == Detail.Far);
 
     /// <summary>Equal for batches that look alike apart from colour, so sorting by it sets each look once.</summary>
     public int SurfaceKey { get; }
@@ -74,12 +89,19 @@ sealed class StaticBatches : IDisposable
     /// <summary>Side of a chunk in metres: small enough to cull, large enough to keep the draws few.</summary>
     public const float ChunkSize = 40f;
 
+    /// <summary>
+    /// Past this distance from a chunk's middle its spheres, cylinders and cones draw with half their
+    /// segments: a tree crown there is some twenty pixels across, and the facets do not show.
+    /// </summary>
+    public const float FarDetailDistance = 80f;
+
     // Raylib's meshes index with 16 bits.
     const int MaxVertices = 65_000;
 
     sealed class Chunk(GameObject? anchor)
     {
         public readonly GameObject? Anchor = anchor;
+        public Vector3 Middle;
         public readonly List<MeshRenderer> Members = new();
         public readonly List<StaticBatch> Batches = new();
         public bool Dirty;
@@ -113,6 +135,7 @@ sealed class StaticBatches : IDisposable
     readonly List<ushort> indices = new();
     readonly List<RlColor> colors = new();
     readonly List<MeshRenderer> groupFirsts = new();
+    Matrix4x4 toAnchorScratch;
 
     public StaticBatches(GpuResources gpu)
     {
@@ -170,7 +193,11 @@ sealed class StaticBatches : IDisposable
         {
             var at = gpu.WorldSphere(renderer.Mesh, renderer.Transform.LocalToWorld).Centre;
             var key = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
-            if (!ground.TryGetValue(key, out chunk)) ground[key] = chunk = NewChunk(null);
+            if (!ground.TryGetValue(key, out chunk))
+            {
+                ground[key] = chunk = NewChunk(null);
+                chunk.Middle = new Vector3((key.Item1 + 0.5f) * ChunkSize, 0f, (key.Item2 + 0.5f) * ChunkSize);
+            }
         }
         chunk.Members.Add(renderer);
         chunk.Dirty = true;
@@ -354,8 +381,8 @@ sealed class StaticBatches : IDisposable
         var members = chunk.Members;
         for (int i = members.Count - 1; i >= 0; i--)
             if (!home.TryGetValue(members[i], out var owner) || owner != chunk) members.RemoveAt(i);
-        var toAnchor = Matrix4x4.Identity;
-        if (chunk.Anchor is { } anchor && (anchor.IsDestroyed || !Matrix4x4.Invert(anchor.Transform.LocalToWorld, out toAnchor))) return;
+        toAnchorScratch = Matrix4x4.Identity;
+        if (chunk.Anchor is { } anchor && (anchor.IsDestroyed || !Matrix4x4.Invert(anchor.Transform.LocalToWorld, out toAnchorScratch))) return;
         groupFirsts.Clear();
         foreach (var member in chunk.Members)
         {
@@ -366,16 +393,31 @@ sealed class StaticBatches : IDisposable
         }
         foreach (var first in groupFirsts)
         {
-            ClearScratch();
-            foreach (var member in chunk.Members)
-            {
-                if (!SameKind(first, member)) continue;
-                var geometry = gpu.Geometry(member.Mesh);
-                if (positions.Count + geometry.Positions.Length > MaxVertices) Flush(chunk, first);
-                Append(geometry, member.Transform.LocalToWorld * toAnchor, GpuResources.ToRaylib(member.Material?.Color ?? PlainGrey));
-            }
-            Flush(chunk, first);
+            // Scenery far off gets a lighter copy; a body's parts are near the player or small.
+            bool twoLevels = chunk.Anchor is null && HasRoundShapes(chunk, first);
+            MergeGroup(chunk, first, twoLevels ? Detail.Near : Detail.Any);
+            if (twoLevels) MergeGroup(chunk, first, Detail.Far);
         }
+    }
+
+    bool HasRoundShapes(Chunk chunk, MeshRenderer first)
+    {
+        foreach (var member in chunk.Members)
+            if (SameKind(first, member) && PrimitiveGeometry.HasCoarseForm(member.Mesh)) return true;
+        return false;
+    }
+
+    void MergeGroup(Chunk chunk, MeshRenderer first, Detail detail)
+    {
+        ClearScratch();
+        foreach (var member in chunk.Members)
+        {
+            if (!SameKind(first, member)) continue;
+            var geometry = detail == Detail.Far ? gpu.CoarseGeometry(member.Mesh) : gpu.Geometry(member.Mesh);
+            if (positions.Count + geometry.Positions.Length > MaxVertices) Flush(chunk, first, detail);
+            Append(geometry, member.Transform.LocalToWorld * toAnchorScratch, GpuResources.ToRaylib(member.Material?.Color ?? PlainGrey));
+        }
+        Flush(chunk, first, detail);
     }
 
     void Append(GeometryData geometry, Matrix4x4 transform, RlColor color)
@@ -394,14 +436,14 @@ sealed class StaticBatches : IDisposable
         foreach (var index in geometry.Indices) indices.Add((ushort)(first + index));
     }
 
-    void Flush(Chunk chunk, MeshRenderer first)
+    void Flush(Chunk chunk, MeshRenderer first, Detail detail)
     {
         if (positions.Count == 0) return;
         // Straight from the scratch lists: merging again mid-level allocates next to nothing.
         var (centre, radius) = GeometryData.BoundingSphere(CollectionsMarshal.AsSpan(positions));
         var mesh = GpuResources.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(texCoords),
             CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors));
-        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, mesh, centre, radius));
+        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, mesh, centre, radius, detail, chunk.Middle));
         ClearScratch();
     }
 
