@@ -47,3 +47,22 @@ public class StaticBatchTests
 
     sealed class Blinker : Component;
 }
+
+public class DetailLevelTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(79.9f)]
+    [InlineData(80.1f)]
+    [InlineData(300f)]
+    public void Exactly_one_of_a_chunks_two_copies_draws_at_any_distance(float distance)
+    {
+        var middle = new Vector3(20, 0, 20);
+        StaticBatch Copy(Detail level) => new(null, true, null, default, middle, 30f, level, middle);
+        var eye = middle + new Vector3(distance, 0, 0);
+
+        Assert.NotEqual(Copy(Detail.Near).ServesAt(eye), Copy(Detail.Far).ServesAt(eye));
+        Assert.Equal(distance > StaticBatches.FarDetailDistance, Copy(Detail.Far).ServesAt(eye));
+        Assert.True(Copy(Detail.Any).ServesAt(eye));
+    }
+}
