@@ -22,7 +22,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            if (localPosition == value) return;
+            if (SameBits(localPosition, value)) return;
             localPosition = value;
             GameObject.NotifyChanged();
         }
@@ -34,7 +34,7 @@ public sealed class Transform
         set
         {
             var normalized = Quaternion.Normalize(value);
-            if (localRotation == normalized) return;
+            if (SameBits(localRotation, normalized)) return;
             localRotation = normalized;
             GameObject.NotifyChanged();
         }
@@ -45,7 +45,7 @@ public sealed class Transform
         get => localScale;
         set
         {
-            if (localScale == value) return;
+            if (SameBits(localScale, value)) return;
             localScale = value;
             GameObject.NotifyChanged();
         }
@@ -151,6 +151,14 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    // Bit for bit, so a -0 replacing a 0 is still stored, exactly as before anyone listened for changes.
+    static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 }
