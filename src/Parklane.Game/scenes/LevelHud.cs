@@ -39,7 +39,8 @@ public sealed class LevelHud
 
     static GameObject Hint(GameObject parent, string name, string text, Color color)
     {
-        var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 200), new Vector2(520, 90), color, 45f).GameObject;
+        // A clear finger below the speed read-out, which ends at 194.
+        var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 224), new Vector2(520, 90), color, 45f).GameObject;
         UiKit.Text(hint, "Text", text, 44f, UiKit.Center, Vector2.Zero, new Vector2(500, 80), color: Color.FromHex("#101317"), bold: true);
         hint.SetActive(false);
         return hint;
