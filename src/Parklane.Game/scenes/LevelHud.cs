@@ -111,7 +111,8 @@ public sealed class LevelHud
 
     static GameObject Card(GameObject panel, float height, string title, Color titleColor, float titleTop)
     {
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, height)).GameObject;
+        // Opaque: the car and the driving controls sit right behind it and read through a glass card.
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, height), UiKit.SolidCard).GameObject;
         UiKit.Text(card, "Title", title, 96f, UiKit.Top, new Vector2(0, titleTop), new Vector2(900, 120), color: titleColor, bold: true);
         return card;
     }
