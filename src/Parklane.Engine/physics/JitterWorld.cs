@@ -49,10 +49,14 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         World.PreSubStep += preSubStep;
     }
 
-    /// <summary>The scene's physics world, created on first use.</summary>
+    // Jitter's first contact of each shape kind fills per-thread buffers (tens of kilobytes); once per thread is enough.
+    [ThreadStatic] static bool warmedUp;
+
+    /// <summary>The scene's physics world, created on first use, during the scene's load.</summary>
     public static PhysicsWorld For(Scene scene)
     {
         if (scene.Physics is PhysicsWorld existing) return existing;
+        if (!warmedUp) WarmUpScratchWorld();
         var world = new PhysicsWorld(scene);
         scene.Physics = world;
         return world;
@@ -124,10 +128,14 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     /// <summary>
     /// Runs the first contact of each shape kind once, off to the side, so the code it compiles
-    /// and the buffers it grows are ready before the first real crash.
+    /// and the buffers it grows are ready before the first real crash. The first world on a thread
+    /// does this by itself; calling it again costs a few milliseconds and changes nothing.
     /// </summary>
-    public void WarmUp()
+    public void WarmUp() => WarmUpScratchWorld();
+
+    static void WarmUpScratchWorld()
     {
+        warmedUp = true;
         using var scratch = new World { SubstepCount = 2 };
         var floor = scratch.CreateRigidBody();
         floor.AddShape(new BoxShape(20, 1, 20));

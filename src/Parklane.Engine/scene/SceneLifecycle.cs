@@ -63,7 +63,12 @@ internal sealed class SceneLifecycle
         }
     }
 
-    public void ComponentAdded(Component component) => RefreshComponent(component);
+    public void ComponentAdded(Component component)
+    {
+        // Looked up now, while the scene is built: the first lookup of a type reflects over it and allocates.
+        component.Methods = methodCache.GetOrAdd(component.GetType(), FindOverrides);
+        RefreshComponent(component);
+    }
 
     /// <summary>Runs creation, enable or disable for one component to match its object and its flag.</summary>
     public void RefreshComponent(Component c)
@@ -97,7 +102,6 @@ internal sealed class SceneLifecycle
     {
         c.IsCreated = true;
         c.CreationOrder = ++nextCreationOrder;
-        c.Methods = methodCache.GetOrAdd(c.GetType(), FindOverrides);
         if ((c.Methods & LifecycleMethods.Update) != 0) updaters.Add(c);
         if ((c.Methods & LifecycleMethods.PhysicsStep) != 0) physicsSteppers.Add(c);
         if ((c.Methods & LifecycleMethods.LateUpdate) != 0) lateUpdaters.Add(c);

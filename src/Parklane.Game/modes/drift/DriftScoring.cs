@@ -101,6 +101,7 @@ public abstract class DriftScorer : Component
     public string points = "", timeLeft = "";
 
     DriftTimers timers;
+    Action? textColor;
     int shownCurrent = int.MinValue, shownTotal = int.MinValue, shownTime = int.MinValue;
     bool currentShown = true;
 
@@ -212,12 +213,11 @@ public abstract class DriftScorer : Component
         currentDriftPoint = 0f;
         if (totalPointText is not null) totalPointText.Color = ParkManager.Red;
         if (currentPointText is not null) currentPointText.Color = ParkManager.Red;
-        StartRoutine(TextColor(FlashSeconds));
+        Schedule(textColor ??= TextColor, FlashSeconds);
     }
 
-    IEnumerator<Wait> TextColor(float waitTime)
+    void TextColor()
     {
-        yield return Wait.ForSeconds(waitTime);
         if (totalPointText is not null) totalPointText.Color = Color.White;
         if (currentPointText is not null) currentPointText.Color = driftc;
     }

@@ -19,6 +19,7 @@ public sealed class coin : Component
     public AudioSource? chime;
 
     readonly List<MeshRenderer> renderers = new();
+    Action? collected;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -27,7 +28,7 @@ public sealed class coin : Component
         Coins.Add(Prefs, Value);
         coincanvas?.SetActive(true);
         chime?.Play();
-        StartRoutine(Collected());
+        Schedule(collected ??= Collected, BannerSeconds);
     }
 
     void HideBody()
@@ -38,9 +39,8 @@ public sealed class coin : Component
         foreach (var renderer in renderers) renderer.Enabled = false;
     }
 
-    IEnumerator<Wait> Collected()
+    void Collected()
     {
-        yield return Wait.ForSeconds(BannerSeconds);
         coincanvas?.SetActive(false);
         Destroy(GameObject);
     }
