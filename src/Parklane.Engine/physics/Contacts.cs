@@ -55,11 +55,12 @@ internal sealed class ContactTracker
     }
 
     readonly PhysicsWorld world;
-    readonly Dictionary<PairKey, OverlapState> overlaps = new();
-    readonly List<PairKey> scratchKeys = new();
-    readonly List<Arbiter> scratchArbiters = new();
-    readonly HashSet<Arbiter> touching = new();
-    readonly Dictionary<PairKey, int> touchingBodies = new();
+    // Sized up front: the first crashes and pickups of a level fill these mid-game.
+    readonly Dictionary<PairKey, OverlapState> overlaps = new(32);
+    readonly List<PairKey> scratchKeys = new(16);
+    readonly List<Arbiter> scratchArbiters = new(16);
+    readonly HashSet<Arbiter> touching = new(32);
+    readonly Dictionary<PairKey, int> touchingBodies = new(32);
     readonly List<PendingEvent> events = new();
     readonly List<PendingEvent> dispatching = new();
     readonly Action<Arbiter> begin, end;

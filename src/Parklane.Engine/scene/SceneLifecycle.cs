@@ -19,9 +19,10 @@ internal sealed class SceneLifecycle
     readonly List<Component> physicsSteppers = new();
     readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
-    readonly List<GameObject> pendingDestroy = new();
-    readonly List<Component> pendingRemove = new();
-    readonly List<(object target, double due)> delayedDestroy = new();
+    // Sized up front: a pickup's or a gate's destroy mid-game should not grow them.
+    readonly List<GameObject> pendingDestroy = new(16);
+    readonly List<Component> pendingRemove = new(16);
+    readonly List<(object target, double due)> delayedDestroy = new(16);
     long nextCreationOrder;
     bool needsCompaction;
 

@@ -101,9 +101,12 @@ public abstract class DriftScorer : Component
     public string points = "", timeLeft = "";
 
     DriftTimers timers;
-    Action? textColor;
+    // Made with the scorer, so a crash allocates nothing.
+    readonly Action textColor;
     int shownCurrent = int.MinValue, shownTotal = int.MinValue, shownTime = int.MinValue;
     bool currentShown = true;
+
+    protected DriftScorer() => textColor = TextColor;
 
     /// <summary>The scorer's mode; fixed per component type.</summary>
     public abstract DriftRules Rules { get; }
@@ -213,7 +216,7 @@ public abstract class DriftScorer : Component
         currentDriftPoint = 0f;
         if (totalPointText is not null) totalPointText.Color = ParkManager.Red;
         if (currentPointText is not null) currentPointText.Color = ParkManager.Red;
-        Schedule(textColor ??= TextColor, FlashSeconds);
+        Schedule(textColor, FlashSeconds);
     }
 
     void TextColor()

@@ -18,8 +18,11 @@ public sealed class coin : Component
     /// <summary>The pickup chime (on an object that outlives the coin).</summary>
     public AudioSource? chime;
 
-    readonly List<MeshRenderer> renderers = new();
-    Action? collected;
+    readonly List<MeshRenderer> renderers = new(8);
+    // Made with the coin, so a pickup allocates nothing.
+    readonly Action collected;
+
+    public coin() => collected = Collected;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -28,7 +31,7 @@ public sealed class coin : Component
         Coins.Add(Prefs, Value);
         coincanvas?.SetActive(true);
         chime?.Play();
-        Schedule(collected ??= Collected, BannerSeconds);
+        Schedule(collected, BannerSeconds);
     }
 
     void HideBody()
