@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public string DataFolder { get; init; } = ".";
     public InputScript? Input { get; init; }
     public InputRecorder? Recorder { get; init; }
+    /// <summary>Each frame steps the game by the headless frame time, whatever the clock says: a replay then plays as it does headless.</summary>
+    public bool FixedStep { get; init; }
 }
 
 /// <summary>Runs the engine in a window: input in, a frame of the engine, the scene and the UI drawn, sound out.</summary>
@@ -93,7 +95,7 @@ public static class DesktopHost
                 settings.ToggleFullscreen();
 
             // Real time, but a stall (a window drag, a debugger) does not become one giant step.
-            engine.Update(Math.Min(Raylib.GetFrameTime(), 0.25f));
+            engine.Update(options.FixedStep ? GameEngine.DefaultFrameTime : Math.Min(Raylib.GetFrameTime(), 0.25f));
             audio.Update(engine);
             if (!ReferenceEquals(engine.ActiveScene, shownScene))
             {

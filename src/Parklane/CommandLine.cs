@@ -24,6 +24,7 @@ internal sealed record CommandLine
     /// <summary>Base address of the studio's promotion endpoint (the "more games" lists and the popup).</summary>
     public string? PromoEndpoint { get; init; }
     public bool NoVsync { get; init; }
+    public bool FixedStep { get; init; }
     public bool ListScenes { get; init; }
     public bool Help { get; init; }
 
@@ -47,6 +48,8 @@ internal sealed record CommandLine
           --promo-endpoint URL  fetch the "more games" lists and the promotion popup from URL
                                 (else from the data folder's promo-endpoint.txt; none by default)
           --no-vsync            draw as fast as possible, for measuring (window only)
+          --fixed-step          step the window's game by 1/60 s a frame, as headless runs do,
+                                so a replay plays the same whatever the frame rate (window only)
           --help                show this text
 
         Exit codes: 0 done; 1 an output file, the data folder or the window failed; 2 a bad command line.
@@ -70,6 +73,7 @@ internal sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--no-ads": result = result with { NoAds = true }; break;
                 case "--no-vsync": result = result with { NoVsync = true }; break;
+                case "--fixed-step": result = result with { FixedStep = true }; break;
                 case "--list-scenes": result = result with { ListScenes = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--promo-endpoint":

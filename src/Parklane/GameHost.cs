@@ -70,6 +70,7 @@ internal static class GameHost
                     DataFolder = dataFolder,
                     Input = script,
                     Recorder = recorder,
+                    FixedStep = options.FixedStep,
                 });
         }
         recorder?.Dispose();

@@ -39,13 +39,13 @@ public sealed partial class Menu : Component
         Ads.SetUserConsent(true);
         var scoreLabels = DriftScoreLabels;
         for (int n = 1; n <= LevelCount; n++)
-            if (scoreLabels[n - 1] is { } label) label.Text = "Score \n " + Prefs.GetInt("dr" + n + "p");
+            if (scoreLabels[n - 1] is { } label) label.Text = "Score \n " + Prefs.GetInt(LevelProgress.DriftScoreKey(n));
         SetActive(false, fadeout, money, menu, park, drift, modified, wheel, spoiler);
         SetActive(true, prsbtn);
         SetActive(false, buycanvas, notbuycanvas);
         ApplyOwnedParts();
         for (int n = 1; n <= LevelCount; n++)
-            if (Prefs.GetInt("dr" + n + "p") == 0 && scoreLabels[n - 1] is { } label) label.Text = "";
+            if (Prefs.GetInt(LevelProgress.DriftScoreKey(n)) == 0 && scoreLabels[n - 1] is { } label) label.Text = "";
     }
 
     protected override void OnUpdate()

@@ -16,6 +16,8 @@ public static class GameScenes
         "Tab, the arrow keys or the d-pad move through the menus; Enter or A presses.",
         "Escape pauses a level. The settings are in the pause menu too.",
         "Finish a level to unlock the next one and earn its coins.",
+        "Drift points come only while the car slides. Hold the slide with the throttle and opposite lock.",
+        "Any hit loses the drift in progress; what you have banked stays.",
     ];
 
     public static void Register(SceneManager scenes)

@@ -135,6 +135,7 @@ public sealed class RoadLook
     public readonly Material Rock = new("Rock", Color.FromHex("#8A7F72"));
     public readonly Material RockDark = new("Rock Dark", Color.FromHex("#6B6359"));
     public readonly Material Verge = new("Verge", Color.FromHex("#7A8B55"));
+    public readonly Material Valley = new("Valley Floor", Color.FromHex("#5E8F45"));
     public readonly Material Water = new("Water", Color.FromHex("#2E6E9E")) { Smoothness = 0.9f };
     public readonly Material Quay = new("Quay Stone", Color.FromHex("#A39C8E"));
     public readonly Material Apron = new("Apron Concrete", Color.FromHex("#9A9CA0")) { Smoothness = 0.1f };
@@ -143,6 +144,12 @@ public sealed class RoadLook
         new("Container Red", Color.FromHex("#B5412F")), new("Container Blue", Color.FromHex("#2F5FA0")),
         new("Container Green", Color.FromHex("#3F7D4E")), new("Container Yellow", Color.FromHex("#D9A62E")),
     ];
+    public readonly Material[] ContainerFrames =
+    [
+        new("Container Red Frame", Color.FromHex("#8A2F22")), new("Container Blue Frame", Color.FromHex("#22467A")),
+        new("Container Green Frame", Color.FromHex("#2D5C39")), new("Container Yellow Frame", Color.FromHex("#A87F1F")),
+    ];
+    public readonly Material Snow = new("Snow", Color.FromHex("#F4F6F8"));
 }
 
 /// <summary>
@@ -154,6 +161,8 @@ public static class RoadPieces
 {
     /// <summary>How far the bend furniture stands off the road's edge: room to slide wide.</summary>
     public const float RunOff = 4.5f;
+    /// <summary>How far a road laid over a drop falls away at its sides, metres.</summary>
+    public const float CliffDepth = 24f;
 
     /// <summary>The road surface, edge lines and kerbs along <paramref name="path"/>; <paramref name="solid"/> gives it ground of its own over a drop.</summary>
     public static GameObject Surface(Scene scene, RoadPath path, float width, bool solid = false, float shoulder = 3f, RoadLook? look = null)
@@ -168,15 +177,44 @@ public static class RoadPieces
             int leg = points[i].Leg;
             bool arc = path.Legs[leg].IsArc;
             int j = i + 1;
-            int stride = arc ? Math.Max(2, (int)(5f / RoadPath.Step)) : int.MaxValue;
+            int stride = arc ? Math.Max(2, (int)(3f / RoadPath.Step)) : int.MaxValue;
             while (j < points.Length - 1 && points[j].Leg == leg && j - i < stride) j++;
-            Segment(scene, root, points[i].At, points[j].At, width, solid, shoulder, arc, look, (i / 4) % 2 == 0);
+            Segment(scene, root, points[i].At, points[j].At, width, solid, shoulder, arc, MathF.Abs(points[j].Heading - points[i].Heading), look);
             i = j;
         }
+        Kerbs(scene, root, path, width, look);
         return root;
     }
 
-    static void Segment(Scene scene, GameObject root, Vector2 from, Vector2 to, float width, bool solid, float shoulder, bool bend, RoadLook look, bool redKerb)
+    /// <summary>Red and white kerbs along both edges of every bend, each block laid along the edge itself.</summary>
+    static void Kerbs(Scene scene, GameObject root, RoadPath path, float width, RoadLook look)
+    {
+        const int stride = 3;
+        var points = path.Points;
+        float offset = width / 2f + 0.35f;
+        int block = 0;
+        for (int i = 0; i + stride < points.Length; i += stride)
+        {
+            if (!path.Legs[points[i].Leg].IsArc || points[i + stride].Leg != points[i].Leg) continue;
+            var kerb = block++ % 2 == 0 ? look.KerbRed : look.KerbWhite;
+            foreach (float side in Sides)
+            {
+                var from = points[i].At + points[i].LeftSide * side * offset;
+                var to = points[i + stride].At + points[i + stride].LeftSide * side * offset;
+                var along = to - from;
+                var mid = (from + to) / 2f;
+                var piece = scene.Create("Kerb", root).At(new Vector3(mid.X, 0.03f, mid.Y));
+                piece.Transform.LocalRotation = new Pose(0, 0, MathF.Atan2(-along.X, -along.Y) * 180f / MathF.PI).Rotation;
+                piece.Transform.LocalScale = new Vector3(0.7f, 0.06f, along.Length() + 0.05f);
+                piece.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = kerb, CastShadows = false });
+            }
+        }
+    }
+
+    static readonly float[] Sides = [-1f, 1f];
+
+    /// <remarks>A piece of a bend is laid long enough to close the wedge its neighbour leaves at the outer edge, no longer.</remarks>
+    static void Segment(Scene scene, GameObject root, Vector2 from, Vector2 to, float width, bool solid, float shoulder, bool bend, float turnDegrees, RoadLook look)
     {
         var along = to - from;
         float length = along.Length();
@@ -185,26 +223,20 @@ public static class RoadPieces
         float heading = MathF.Atan2(-along.X, -along.Y) * 180f / MathF.PI;
         var piece = scene.Create("Segment", root).At(new Vector3(mid.X, 0, mid.Y));
         piece.Transform.LocalRotation = new Pose(0, 0, heading).Rotation;
-        float overlap = bend ? width * 0.12f + 0.3f : 0.05f;
+        float wedge = MathF.Tan(turnDegrees * MathF.PI / 360f);
+        float overlap = width * wedge + 0.05f;
         Flat(scene, piece, "Asphalt", Vector3.Zero, new Vector2(width, length + overlap), 0.008f, look.Road);
         if (solid)
         {
-            // Its own ground: the top at road level, a shoulder either side, nothing beyond.
+            // Its own ground: the top at road level, a shoulder either side, a cliff below, nothing beyond.
             float full = width + 2f * shoulder;
-            var slab = scene.Create("Slab", piece).At(new Vector3(0, -1.5f, 0));
-            slab.Transform.LocalScale = new Vector3(full, 3f, length + overlap);
-            slab.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = look.Verge, CastShadows = false });
-            piece.AddComponent(new BoxCollider { center = new Vector3(0, -1.5f, 0), size = new Vector3(full, 3f, length + overlap) });
+            float fullLength = length + full * wedge + 0.05f;
+            Block(scene, piece, "Shoulder", new Vector3(0, -0.25f, 0), new Vector3(full, 0.5f, fullLength), look.Verge);
+            Block(scene, piece, "Cliff", new Vector3(0, -0.5f - CliffDepth / 2f, 0), new Vector3(full - 0.6f, CliffDepth, fullLength), look.Rock);
+            piece.AddComponent(new BoxCollider { center = new Vector3(0, -1.5f, 0), size = new Vector3(full, 3f, fullLength) });
         }
         float half = width / 2f;
-        if (bend)
-        {
-            // Red and white kerbs: low, so a wheel rides over them.
-            var kerb = redKerb ? look.KerbRed : look.KerbWhite;
-            Block(scene, piece, "Kerb", new Vector3(-half - 0.35f, 0.03f, 0), new Vector3(0.7f, 0.06f, length + overlap), kerb);
-            Block(scene, piece, "Kerb", new Vector3(half + 0.35f, 0.03f, 0), new Vector3(0.7f, 0.06f, length + overlap), kerb);
-        }
-        else
+        if (!bend)
         {
             Flat(scene, piece, "Edge", new Vector3(-half + 0.3f, 0, 0), new Vector2(0.18f, length), 0.014f, look.EdgeLine);
             Flat(scene, piece, "Edge", new Vector3(half - 0.3f, 0, 0), new Vector2(0.18f, length), 0.014f, look.EdgeLine);
@@ -366,28 +398,31 @@ public static class RoadPieces
         look ??= RoadLook.Instance;
         var box = scene.Create("Container").At(pose.Position);
         box.Transform.LocalRotation = pose.Rotation;
-        var material = look.Containers[Math.Abs(colour) % look.Containers.Length];
-        Block(scene, box, "Body", new Vector3(0, 1.3f, 0), new Vector3(2.45f, 2.6f, 6.1f), material);
-        for (int r = 0; r < 5; r++)
-            Block(scene, box, "Rib", new Vector3(0, 1.3f, -2.4f + r * 1.2f), new Vector3(2.52f, 2.5f, 0.12f), material);
+        int index = Math.Abs(colour) % look.Containers.Length;
+        var material = look.Containers[index];
+        var frame = look.ContainerFrames[index];
+        Block(scene, box, "Body", new Vector3(0, 1.3f, 0), new Vector3(2.45f, 2.6f, 6.1f), material).GetComponent<MeshRenderer>()!.CastShadows = true;
+        // A darker frame: rails along the top and bottom, posts at the corners, ribs down the sides.
+        foreach (float y in new[] { 0.08f, 2.52f })
+            Block(scene, box, "Rail", new Vector3(0, y, 0), new Vector3(2.52f, 0.16f, 6.14f), frame);
+        foreach (float z in new[] { -2.98f, 2.98f })
+            Block(scene, box, "Post", new Vector3(0, 1.3f, z), new Vector3(2.54f, 2.6f, 0.16f), frame);
+        for (int r = 1; r < 8; r++)
+            Block(scene, box, "Rib", new Vector3(0, 1.3f, -3.05f + r * 0.76f), new Vector3(2.5f, 2.3f, 0.1f), frame);
         box.AddComponent(new BoxCollider { center = new Vector3(0, 1.3f, 0), size = new Vector3(2.45f, 2.6f, 6.1f) });
         return box;
     }
 
-    /// <summary>A rock massif: a few tilted blocks, for the inside of mountain bends and the horizon.</summary>
-    public static GameObject Rock(Scene scene, Vector3 at, float size, int seed, bool solid, RoadLook? look = null)
+    /// <summary>A mountain peak for the horizon: a rocky cone with snow on its top.</summary>
+    public static GameObject Peak(Scene scene, Vector3 foot, float height, float width, bool solid = false, RoadLook? look = null)
     {
         look ??= RoadLook.Instance;
-        var rock = scene.Create("Rock").At(at);
-        for (int k = 0; k < 3; k++)
-        {
-            float s = size * (1f - k * 0.22f);
-            var part = Block(scene, rock, "Stone", new Vector3((k - 1) * size * 0.3f, s * 0.45f, ((seed + k) % 3 - 1) * size * 0.25f), new Vector3(s, s * 0.9f, s * 0.8f),
-                (seed + k) % 2 == 0 ? look.Rock : look.RockDark);
-            part.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(seed * 0.7f + k, 0.08f * k, 0.1f * ((seed + k) % 3 - 1));
-        }
-        if (solid) rock.AddComponent(new BoxCollider { center = new Vector3(0, size * 0.4f, 0), size = new Vector3(size * 1.2f, size * 0.8f, size * 0.8f) });
-        return rock;
+        var peak = scene.Create("Peak").At(foot);
+        Block(scene, peak, "Rock", new Vector3(0, height / 2f, 0), new Vector3(width, height, width), look.RockDark).GetComponent<MeshRenderer>()!.Mesh = Mesh.Cone;
+        Block(scene, peak, "Snow", new Vector3(0, height * 0.86f, 0), new Vector3(width * 0.3f, height * 0.28f, width * 0.3f), look.Snow).GetComponent<MeshRenderer>()!.Mesh = Mesh.Cone;
+        // The foot of the cone, as a box that stays inside it.
+        if (solid) peak.AddComponent(new BoxCollider { center = new Vector3(0, height * 0.2f, 0), size = new Vector3(width * 0.55f, height * 0.4f, width * 0.55f) });
+        return peak;
     }
 
     static void Flat(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, float lift, Material material)

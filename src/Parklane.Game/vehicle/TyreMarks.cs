@@ -28,13 +28,13 @@ public sealed class TyreMarks : Component
 {
     /// <summary>Quads in the ring, shared by all four wheels.</summary>
     public int capacity = 480;
-    public float markWidth = 0.24f;
+    public float markWidth = 0.26f;
     /// <summary>Shortest piece of mark laid at once, metres.</summary>
     public float pieceLength = 0.45f;
     /// <summary>How long a mark takes to fade out, seconds.</summary>
     public float lifetime = 24f;
 
-    static readonly Material[] fades = MakeFades();
+    static readonly Material[] fades = TyreEffects.Fades("Tyre Mark", new Color(0.05f, 0.05f, 0.06f), 0.72f, 5, unlit: true);
 
     VehicleController car = null!;
     GameObject[] quads = [];
@@ -48,28 +48,13 @@ public sealed class TyreMarks : Component
     /// <summary>Quads on the road now.</summary>
     public int Visible { get; private set; }
 
-    static Material[] MakeFades()
-    {
-        var list = new Material[5];
-        for (int i = 0; i < list.Length; i++)
-            list[i] = new Material("Tyre Mark " + i, new Color(0.07f, 0.07f, 0.08f, 0.62f * (1f - i / (float)list.Length))) { Unlit = true };
-        return list;
-    }
-
     protected override void OnStart()
     {
         car = GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{GameObject.Name}: TyreMarks needs a VehicleController.");
         capacity = Math.Max(8, capacity);
-        var root = Scene.Create(GameObject.Name + " Tyre Marks");
-        quads = new GameObject[capacity];
-        renderers = new MeshRenderer[capacity];
+        renderers = TyreEffects.Pool(Scene, GameObject.Name + " Tyre Marks", "Mark", capacity, Mesh.Plane, fades[0]);
+        quads = TyreEffects.Objects(renderers);
         laidAt = new float[capacity];
-        for (int i = 0; i < capacity; i++)
-        {
-            quads[i] = Scene.Create("Mark", root);
-            renderers[i] = quads[i].AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = fades[0], CastShadows = false });
-            quads[i].SetActive(false);
-        }
     }
 
     protected override void OnLateUpdate()
@@ -141,5 +126,40 @@ public sealed class TyreMarks : Component
         quad.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-(to.X - from.X), -(to.Z - from.Z)));
         quad.Transform.LocalScale = new Vector3(markWidth, 1f, length + 0.04f);
         if (!quad.ActiveSelf) quad.SetActive(true);
+    }
+}
+
+/// <summary>What the tyre effects share: their fading materials and a pool of hidden drawn objects built once.</summary>
+public static class TyreEffects
+{
+    /// <summary><paramref name="steps"/> materials of one colour, from <paramref name="alpha"/> down towards clear.</summary>
+    public static Material[] Fades(string name, Color color, float alpha, int steps, bool unlit)
+    {
+        var list = new Material[steps];
+        for (int i = 0; i < steps; i++)
+            list[i] = new Material(name + " " + i, color.WithAlpha(alpha * (1f - i / (float)steps))) { Unlit = unlit };
+        return list;
+    }
+
+    /// <summary>A root object in the world (not on the car) holding <paramref name="count"/> hidden objects drawn with <paramref name="mesh"/>.</summary>
+    public static MeshRenderer[] Pool(Scene scene, string rootName, string itemName, int count, Mesh mesh, Material material)
+    {
+        var root = scene.Create(rootName);
+        var renderers = new MeshRenderer[count];
+        for (int i = 0; i < count; i++)
+        {
+            var item = scene.Create(itemName, root);
+            renderers[i] = item.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
+            item.SetActive(false);
+        }
+        return renderers;
+    }
+
+    /// <summary>The objects of a pool, in order.</summary>
+    public static GameObject[] Objects(MeshRenderer[] pool)
+    {
+        var objects = new GameObject[pool.Length];
+        for (int i = 0; i < pool.Length; i++) objects[i] = pool[i].GameObject;
+        return objects;
     }
 }

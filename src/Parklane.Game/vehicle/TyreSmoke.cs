@@ -13,9 +13,9 @@ public sealed class TyreSmoke : Component
     /// <summary>Puffs a second from each wheel sliding flat out.</summary>
     public float rate = 14f;
     public float lifetime = 1.7f;
-    public float startSize = 0.5f, endSize = 2.8f;
+    public float startSize = 0.45f, endSize = 2.3f;
 
-    static readonly Material[] fades = MakeFades();
+    static readonly Material[] fades = TyreEffects.Fades("Tyre Smoke", new Color(0.93f, 0.93f, 0.94f), 0.26f, 6, unlit: false);
 
     VehicleController car = null!;
     GameObject[] puffs = [];
@@ -29,29 +29,14 @@ public sealed class TyreSmoke : Component
     /// <summary>Puffs in the air now.</summary>
     public int Live { get; private set; }
 
-    static Material[] MakeFades()
-    {
-        var list = new Material[6];
-        for (int i = 0; i < list.Length; i++)
-            list[i] = new Material("Tyre Smoke " + i, new Color(0.93f, 0.93f, 0.94f, 0.3f * (1f - i / (float)list.Length)));
-        return list;
-    }
-
     protected override void OnStart()
     {
         car = GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{GameObject.Name}: TyreSmoke needs a VehicleController.");
         capacity = Math.Max(4, capacity);
-        var root = Scene.Create(GameObject.Name + " Tyre Smoke");
-        puffs = new GameObject[capacity];
-        renderers = new MeshRenderer[capacity];
+        renderers = TyreEffects.Pool(Scene, GameObject.Name + " Tyre Smoke", "Puff", capacity, Mesh.Sphere, fades[0]);
+        puffs = TyreEffects.Objects(renderers);
         velocity = new Vector3[capacity];
         age = new float[capacity];
-        for (int i = 0; i < capacity; i++)
-        {
-            puffs[i] = Scene.Create("Puff", root);
-            renderers[i] = puffs[i].AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, Material = fades[0], CastShadows = false });
-            puffs[i].SetActive(false);
-        }
     }
 
     protected override void OnLateUpdate()

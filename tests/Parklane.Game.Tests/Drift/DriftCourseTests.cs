@@ -62,15 +62,8 @@ public class DriftCourseTests
         Assert.Contains(DriftLevels.All, l => l.Light != CourseLight.Day);
     }
 
-    public static TheoryData<int> Levels()
-    {
-        var levels = new TheoryData<int>();
-        foreach (var level in DriftLevels.All) levels.Add(level.Number);
-        return levels;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(DriftRouteTests.Levels), MemberType = typeof(DriftRouteTests))]
     public void EveryCourseHasGroundAtTheResetPointAndNothingStandingOnItsRoad(int number)
     {
         using var game = new GameFixture();
@@ -87,7 +80,7 @@ public class DriftCourseTests
         foreach (var piece in pieces)
         {
             string name = piece.GameObject.Name;
-            if (name is not ("Barrier" or "Cone" or "Tyre Wall" or "Arrow Board" or "Container" or "Parked Car" or "Rock")) continue;
+            if (name is not ("Barrier" or "Cone" or "Tyre Wall" or "Arrow Board" or "Container" or "Parked Car" or "Peak")) continue;
             var at = piece.Transform.Position;
             Assert.True(path.DistanceTo(new Vector2(at.X, at.Z)) > level.Width / 2f, $"drift{number}: a {name} at ({at.X:0.0}, {at.Z:0.0}) stands on the road");
         }

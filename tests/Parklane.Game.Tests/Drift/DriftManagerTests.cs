@@ -184,6 +184,7 @@ public class DriftManagerTests
         Assert.Equal(open, level.Game.Prefs.GetInt("drOpenLevel"));
         Assert.True(level.Finished && level.Drift.finishf);
         Assert.False(level.Controller.controlEnabled || level.Controller.engineRunning);
+        Assert.True(level.Controller.brakeAmount > 0f, "the car is left to roll on past the line");
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class DriftHud
         UiKit.Text(card, "Title", "FINISH!", 96f, UiKit.Top, new Vector2(0, 36), new Vector2(900, 120), color: UiKit.Good, bold: true);
         UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(-220, 170), new Vector2(420, 44), color: UiKit.MutedText);
         var score = UiKit.Text(card, "Score", "0", 64f, UiKit.Top, new Vector2(-220, 215), new Vector2(420, 80), color: DriftColor, bold: true);
-        UiKit.Text(card, "BestCaption", "COINS WON", 30f, UiKit.Top, new Vector2(220, 170), new Vector2(420, 44), color: UiKit.MutedText);
+        UiKit.Text(card, "RewardCaption", "REWARD", 30f, UiKit.Top, new Vector2(220, 170), new Vector2(420, 44), color: UiKit.MutedText);
         var give = UiKit.Text(card, "Reward", "+0", 64f, UiKit.Top, new Vector2(220, 215), new Vector2(420, 80), color: Color.FromHex("#FFB347"), bold: true);
         UiKit.Text(card, "BalanceCaption", "BALANCE", 30f, UiKit.Top, new Vector2(0, 320), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 365), new Vector2(900, 70), bold: true);

@@ -50,15 +50,7 @@ public sealed class DriftManager : DriftScorer
         Drifting(dt);
         GameOverController();
         ShowCrashes();
-        if (crashed)
-        {
-            crashedsay += dt;
-            if (crashedsay >= CrashCooldown)
-            {
-                crashedsay = 0f;
-                crashed = false;
-            }
-        }
+        ResultPanels.CoolDown(ref crashed, ref crashedsay, dt, CrashCooldown);
         if (crash >= CrashesToLose)
         {
             GameOver();
@@ -137,6 +129,8 @@ public sealed class DriftManager : DriftScorer
         {
             carControllerScript.controlEnabled = false;
             carControllerScript.stopEngine();
+            // Brought to a stop past the line, rather than left to roll into the run-out's barrier.
+            carControllerScript.brakeAmount = 0.6f;
         }
         CanvasOver?.SetActive(false);
         CanvasFinish?.SetActive(true);

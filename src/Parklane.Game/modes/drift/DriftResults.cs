@@ -101,15 +101,7 @@ public sealed class watchad2drift : Component
         Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed || paras is null) return;
         givesa = 2 * (int)paras.money;
-        var total = paras.totalmoney;
-        var give = paras.givemoneytex;
-        // Off at once, so it writes no label in what is left of this frame; gone at its end.
-        paras.Enabled = false;
-        Destroy(paras);
-        Coins.Add(Prefs, givesa);
-        if (total is not null) total.Text = Coins.Balance(Prefs).ToString(CultureInfo.InvariantCulture);
-        if (give is not null) give.Text = "+" + givesa.ToString(CultureInfo.InvariantCulture);
-        Destroy(GameObject);
+        ResultPanels.PayBonus(this, paras, paras.totalmoney, paras.givemoneytex, givesa, givesa);
     }
 }
 

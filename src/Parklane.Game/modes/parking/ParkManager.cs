@@ -69,15 +69,7 @@ public sealed class ParkManager : Component
     {
         float dt = Time.DeltaTime;
         ShowCrashes();
-        if (crashed)
-        {
-            crashedsay += dt;
-            if (crashedsay >= CrashCooldown)
-            {
-                crashedsay = 0f;
-                crashed = false;
-            }
-        }
+        ResultPanels.CoolDown(ref crashed, ref crashedsay, dt, CrashCooldown);
         if (wait is { ActiveInHierarchy: true }) say -= dt;
         if (!col) say = HoldSeconds;
         if (!col2) say = HoldSeconds;

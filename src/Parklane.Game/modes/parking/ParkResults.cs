@@ -108,15 +108,7 @@ public sealed class watchad2 : Component
     {
         Log.Write(AdLines.Rewarded(completed, advertiser));
         if (!completed || paras is null) return;
-        var total = paras.totalmoney;
-        var give = paras.givemoneytex;
-        // Off at once, so it writes no label in what is left of this frame; gone at its end.
-        paras.Enabled = false;
-        Destroy(paras);
-        Coins.Add(Prefs, parasa);
-        if (total is not null) total.Text = Prefs.GetInt("paras").ToString(CultureInfo.InvariantCulture);
-        if (give is not null) give.Text = "+" + givesa.ToString(CultureInfo.InvariantCulture);
-        Destroy(GameObject);
+        ResultPanels.PayBonus(this, paras, paras.totalmoney, paras.givemoneytex, parasa, givesa);
     }
 }
 

@@ -14,7 +14,7 @@ public enum CourseSetting
 }
 
 /// <summary>The light a course is driven in.</summary>
-public enum CourseLight { Day, Dusk, Night }
+public enum CourseLight { Day, Dusk, Twilight }
 
 /// <summary>
 /// One drift level as data: the road leg by leg from the start, how wide it is, where it runs,

@@ -30,7 +30,10 @@ public static class DriftScene
             var (min, max) = path.Bounds(margin);
             var (runMin, runMax) = runOut.Bounds(margin);
             var (apronMin, apronMax) = apron.Bounds(margin);
-            LevelEnvironment.Build(scene, Vector2.Min(Vector2.Min(min, runMin), apronMin), Vector2.Max(Vector2.Max(max, runMax), apronMax));
+            var lotMin = Vector2.Min(Vector2.Min(min, runMin), apronMin);
+            var lotMax = Vector2.Max(Vector2.Max(max, runMax), apronMax);
+            LevelEnvironment.Build(scene, lotMin, lotMax);
+            if (level.Setting == CourseSetting.Harbour) Sea(scene, lotMin, lotMax);
             // The lot around the road in the setting's own paving, so the darker road reads at a glance.
             if (scene.FindPath("Ground/Asphalt")?.GetComponent<MeshRenderer>() is { } paving)
                 paving.Material = level.Setting switch
@@ -90,9 +93,10 @@ public static class DriftScene
         var (min, max) = path.Bounds(60f);
         (min, max) = (Vector2.Min(min, runOut.Bounds(60f).min), Vector2.Max(max, runOut.Bounds(60f).max));
         var centre = (min + max) / 2f;
-        var valley = scene.Create("Valley").At(new Vector3(centre.X, -70f, centre.Y));
+        const float floor = -(RoadPieces.CliffDepth + 0.5f);
+        var valley = scene.Create("Valley").At(new Vector3(centre.X, floor, centre.Y));
         valley.Transform.LocalScale = new Vector3(max.X - min.X + 600f, 1f, max.Y - min.Y + 600f);
-        valley.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = look.Verge, CastShadows = false });
+        valley.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = look.Valley, CastShadows = false });
         // Peaks round the valley, rising from far below to above the road.
         int index = 0;
         for (float x = min.X - 40f; x <= max.X + 40f; x += 55f)
@@ -100,9 +104,18 @@ public static class DriftScene
             {
                 var spot = new Vector2(x + Wobble(index) * 15f, z + Wobble(index * 3) * 15f);
                 if (!RoadPath.Clear(spot, 45f, [path, runOut])) continue;
-                float size = 34f + 16f * Wobble(index * 7);
-                RoadPieces.Rock(scene, new Vector3(spot.X, -70f, spot.Y), size, index, solid: false).Transform.LocalScale = new Vector3(1f, 2.2f, 1f);
+                float height = 45f + 20f * Wobble(index * 7);
+                RoadPieces.Peak(scene, new Vector3(spot.X, floor, spot.Y), height, height * (1.1f + 0.3f * Wobble(index * 5)));
             }
+    }
+
+    /// <summary>The harbour's water, beyond the warehouses along one side of the quay.</summary>
+    static void Sea(Scene scene, Vector2 min, Vector2 max)
+    {
+        const float from = 48f, reach = 600f;
+        var water = scene.Create("Sea").At(new Vector3(max.X + from + reach / 2f, 0.01f, (min.Y + max.Y) / 2f));
+        water.Transform.LocalScale = new Vector3(reach, 1f, max.Y - min.Y + 2f * reach);
+        water.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = RoadLook.Instance.Water, CastShadows = false });
     }
 
     /// <summary>What stands beside the road, by setting, kept clear of every part of the road.</summary>
@@ -130,8 +143,8 @@ public static class DriftScene
                     ParkPieces.Build(scene, new Piece(PieceKind.ParkedCar, new Pose(spot.X, spot.Y, p.Heading + 90f), Colour: ParkedColours[index % ParkedColours.Length]), lot);
                     break;
                 case CourseSetting.Mountain:
-                    // Rocks on the uphill side only: the other side is the drop.
-                    if (side > 0f) RoadPieces.Rock(scene, new Vector3(spot.X, -2f, spot.Y), 5f + 2f * Wobble(index), index, solid: true);
+                    // Spires rising from the valley beside the road, on one side only: the other stays a clear drop.
+                    if (side > 0f) RoadPieces.Peak(scene, new Vector3(spot.X, -RoadPieces.CliffDepth - 0.5f, spot.Y), RoadPieces.CliffDepth + 10f + 4f * Wobble(index), 12f);
                     break;
                 default:
                     RoadPieces.TyreWall(scene, null, new Pose(spot.X, spot.Y, heading), 3f);
@@ -144,16 +157,16 @@ public static class DriftScene
 
     static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
 
-    /// <summary>Dusk and night: a low warm or a dim blue sun, a darker sky.</summary>
+    /// <summary>Dusk and twilight: a low warm or a dim blue sun, a darker sky.</summary>
     static void Light(Scene scene, CourseLight light)
     {
         if (light == CourseLight.Day) return;
         var sun = scene.Find("Sun")?.GetComponent<Light>();
-        var sky = light == CourseLight.Dusk ? Color.FromHex("#E58A5C") : Color.FromHex("#101830");
+        var sky = light == CourseLight.Dusk ? Color.FromHex("#E0835A") : Color.FromHex("#1B2747");
         if (sun is not null)
         {
-            sun.Color = light == CourseLight.Dusk ? Color.FromHex("#FFB070") : Color.FromHex("#8FA6FF");
-            sun.Intensity = light == CourseLight.Dusk ? 0.8f : 0.35f;
+            sun.Color = light == CourseLight.Dusk ? Color.FromHex("#FFB070") : Color.FromHex("#7D92D6");
+            sun.Intensity = light == CourseLight.Dusk ? 0.85f : 0.5f;
             sun.Transform.LookAt(light == CourseLight.Dusk ? new Vector3(-0.8f, -0.35f, -0.45f) : new Vector3(0.3f, -1f, 0.2f));
         }
         var cameras = new List<Camera>();
