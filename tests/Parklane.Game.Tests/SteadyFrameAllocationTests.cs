@@ -6,6 +6,7 @@ namespace Parklane.Game.Tests;
 /// Every scene, driven as a player drives it, allocates nothing per frame once it has warmed up:
 /// throttle, steering both ways and handbrake slides, with the crashes, pickups and gates they bring.
 /// </summary>
+[Collection(FrameAllocation.Name)]
 public class SteadyFrameAllocationTests
 {
     /// <summary>How the keys move: held throttle with the wheel swinging and the handbrake pulled now and then.</summary>
@@ -60,10 +61,20 @@ public class SteadyFrameAllocationTests
         game.Engine.RunSeconds(warmUpSeconds);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Engine.RunSeconds(5f);
+        game.Engine.RunFrames(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(scene, game.Scene.Name);
         Assert.Equal(0, allocated);
     }
+}
+
+/// <summary>
+/// The zero-byte frame checks run by themselves: run beside the rest of the suite they now and then
+/// count a few kilobytes that the game never allocates alone.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class FrameAllocation
+{
+    public const string Name = "Frame allocation";
 }

@@ -2,6 +2,7 @@ using Parklane.Engine;
 
 namespace Parklane.Game.Tests.Drift;
 
+[Collection(FrameAllocation.Name)]
 public class DriftAllocationTests
 {
     [Fact]
