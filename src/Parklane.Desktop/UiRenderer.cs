@@ -18,8 +18,9 @@ sealed class UiRenderer
 
     readonly GpuResources gpu;
     readonly Fonts fonts;
-    readonly Dictionary<string, TextLayout> regularLayouts = new();
-    readonly Dictionary<string, TextLayout> boldLayouts = new();
+    // Full size from the start: a clock or a score keeps adding texts, and growing mid-game allocates.
+    readonly Dictionary<string, TextLayout> regularLayouts = new(MaxCachedMeasures);
+    readonly Dictionary<string, TextLayout> boldLayouts = new(MaxCachedMeasures);
     ScreenRect currentClip;
     bool clipping;
     Button? focused;
