@@ -1,5 +1,45 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Parklane.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// Side-by-side measurements run as commands; anything else goes to BenchmarkDotNet.
+switch (args.Length > 0 ? args[0] : "")
+{
+    case "render":
+        return RenderComparison.Run(Operands(args), Option(args, "--seconds", 2.0), (int)Option(args, "--rounds", 5),
+            Enum.TryParse<Parklane.Engine.GraphicsQuality>(Text(args, "--quality"), true, out var quality) ? quality : Parklane.Engine.GraphicsQuality.High);
+    case "physics":
+        return PhysicsComparison.Run((int)Option(args, "--steps", 2000));
+    case "startup":
+        return StartupMeasurement.Run((int)Option(args, "--runs", 7), Text(args, "--program"));
+    case "steady":
+        return SteadyPlay.Run(Operands(args), (int)Option(args, "--window-frames", 600));
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+}
+
+static string[] Operands(string[] args)
+{
+    var names = new List<string>();
+    for (int i = 1; i < args.Length; i++)
+    {
+        if (args[i].StartsWith("--", StringComparison.Ordinal)) { i++; continue; }
+        names.Add(args[i]);
+    }
+    return names.ToArray();
+}
+
+static string? Text(string[] args, string name)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+}
+
+static double Option(string[] args, string name, double fallback)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length && double.TryParse(args[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ? value : fallback;
+}
 
 public partial class Program;

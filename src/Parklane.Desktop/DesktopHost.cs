@@ -22,12 +22,20 @@ public sealed class DesktopOptions
     public InputRecorder? Recorder { get; init; }
     /// <summary>Each frame steps the game by the headless frame time, whatever the clock says: a replay then plays as it does headless.</summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>Builds the first scene; run on a worker while the window opens, as both take a while.</summary>
+    public Action? BuildFirstScene { get; init; }
 }
 
 /// <summary>Runs the engine in a window: input in, a frame of the engine, the scene and the UI drawn, sound out.</summary>
 public static class DesktopHost
 {
     public const double DefaultScreenshotSeconds = 3;
+
+    static Task<Fonts.Atlas?[]>? preparedFonts;
+
+    /// <summary>Starts what needs no window (drawing the glyphs) as early as the program likes, so the first frame comes sooner.</summary>
+    public static void Prepare() => preparedFonts ??= Fonts.Rasterise();
 
     /// <summary>Why a window cannot open here, or null when a display is there.</summary>
     public static string? MissingDisplayMessage(Func<string, string?> environment)
@@ -50,7 +58,12 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A size from the command line wins over the one the settings remember.
         var (width, height) = options.Width is int w && options.Height is int h ? (w, h) : engine.Settings.WindowSize;
+        // The glyphs are drawn and the first scene built while the window opens: each takes a tenth of a second or so.
+        Prepare();
+        var fonts = preparedFonts!;
+        var firstScene = options.BuildFirstScene is { } build ? Task.Run(build) : Task.CompletedTask;
         Raylib.InitWindow(width, height, "Parklane");
+        firstScene.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Write("The window could not be opened. Run with --headless instead.");
@@ -60,7 +73,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(engine, options);
+            return Loop(engine, options, fonts);
         }
         finally
         {
@@ -68,13 +81,13 @@ public static class DesktopHost
         }
     }
 
-    static int Loop(GameEngine engine, DesktopOptions options)
+    static int Loop(GameEngine engine, DesktopOptions options, Task<Fonts.Atlas?[]> rasterisedFonts)
     {
         var log = engine.Log;
         engine.InputSource = new DesktopInput(options.Input, options.Recorder);
 
         using var gpu = new GpuResources(log);
-        using var fonts = new Fonts(log);
+        using var fonts = new Fonts(log, rasterisedFonts);
         using var scene = new SceneRenderer(gpu, fonts, log);
         var ui = new UiRenderer(gpu, fonts);
         using var audio = new DesktopAudio(log);
@@ -119,6 +132,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
 
             engine.EndFrame();
+            if (allocation.Frames == 0) log.Write(FirstFrameLine(engine.ActiveScene.Name));
             allocation.FrameDone();
             settings.FrameDone(Raylib.GetFrameTime());
             if (done) break;
@@ -129,6 +143,13 @@ public static class DesktopHost
         var summary = new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
             wall > 0 ? allocation.Frames / wall : 0, perFrame);
         return Math.Max(exitCode, RunEnd.Finish(engine, summary, options.DumpFile, Console.Out));
+    }
+
+    /// <summary>How long the player waited for a picture, for the start-up benchmark and the log.</summary>
+    static string FirstFrameLine(string scene)
+    {
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        return string.Create(CultureInfo.InvariantCulture, $"First frame on screen {seconds:F3} s after start ({scene}).");
     }
 
     /// <summary>A new name in the data folder's screenshots folder, which is made a real folder first.</summary>

@@ -19,31 +19,84 @@ sealed class Fonts : IDisposable
         return list.ToArray();
     }
 
+    // Raylib's own padding round each glyph in the atlas.
+    const int GlyphPadding = 4;
+
     readonly bool ownsRegular, ownsBold;
 
-    public Fonts(Parklane.Engine.DebugLog log)
+    /// <summary>Loads the fonts now, on this thread; the window must be open.</summary>
+    public Fonts(Parklane.Engine.DebugLog log) : this(log, Rasterise()) { }
+
+    /// <summary>Finishes fonts rasterised by <see cref="Rasterise"/> (on any thread): only the upload happens here.</summary>
+    public Fonts(Parklane.Engine.DebugLog log, Task<Atlas?[]> rasterised)
     {
-        var codepoints = Codepoints();
-        (Regular, ownsRegular) = Load(log, "DejaVu Sans", codepoints);
-        (Bold, ownsBold) = Load(log, "DejaVu Sans:bold", codepoints);
+        var atlases = rasterised.GetAwaiter().GetResult();
+        (Regular, ownsRegular) = Finish(log, "DejaVu Sans", atlases[0]);
+        (Bold, ownsBold) = Finish(log, "DejaVu Sans:bold", atlases[1]);
         if (!ownsBold && ownsRegular) Bold = Regular;
     }
 
     public Font Regular { get; }
     public Font Bold { get; }
 
-    static (Font, bool) Load(Parklane.Engine.DebugLog log, string pattern, int[] codepoints)
+    /// <summary>Glyphs drawn into an image on the CPU, waiting for the GPU.</summary>
+    public sealed unsafe class Atlas
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Image;
+    }
+
+    /// <summary>
+    /// Finds and rasterises both fonts off the main thread, so the work overlaps opening the window.
+    /// Needs no graphics context.
+    /// </summary>
+    public static Task<Atlas?[]> Rasterise()
+    {
+        var codepoints = Codepoints();
+        var regular = Task.Run(() => Rasterise("DejaVu Sans", codepoints));
+        var bold = Task.Run(() => Rasterise("DejaVu Sans:bold", codepoints));
+        return Task.WhenAll(regular, bold);
+    }
+
+    static unsafe Atlas? Rasterise(string pattern, int[] codepoints)
     {
         string? path = FindFont(pattern);
-        if (path is not null && File.Exists(path))
+        if (path is null || !File.Exists(path)) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        // Mipmaps made here on the CPU: a software GPU takes longer, and on the main thread.
+        Raylib.ImageMipmaps(&image);
+        return new Atlas { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image };
+    }
+
+    static unsafe (Font, bool) Finish(Parklane.Engine.DebugLog log, string pattern, Atlas? atlas)
+    {
+        if (atlas is not null)
         {
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            var texture = Raylib.LoadTextureFromImage(atlas.Image);
+            Raylib.UnloadImage(atlas.Image);
+            if (texture.Id != 0)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                var font = new Font
+                {
+                    BaseSize = BaseSize,
+                    GlyphCount = atlas.Count,
+                    GlyphPadding = GlyphPadding,
+                    Texture = texture,
+                    Recs = atlas.Recs,
+                    Glyphs = atlas.Glyphs,
+                };
                 return (font, true);
             }
         }

@@ -32,6 +32,10 @@ public sealed class FrameRig : IDisposable
         settings = new DesktopSettings(engine.Settings, scene, engine.Log, vsyncAllowed: true);
     }
 
+    internal GpuResources Gpu => gpu;
+    internal SceneRenderer Scene => scene;
+    internal UiRenderer Ui => ui;
+
     /// <summary>One whole frame: the engine's update at 60 Hz of game time, the scene and the UI drawn, the buffers swapped.</summary>
     public void Frame()
     {

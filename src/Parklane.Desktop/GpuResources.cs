@@ -14,6 +14,7 @@ sealed class GpuResources : IDisposable
 {
     readonly Dictionary<EngineMesh, RlMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineMesh, (Vector3 Centre, float Radius)> spheres = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineMesh, GeometryData> geometries = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Parklane.Engine.DebugLog log;
 
@@ -36,11 +37,32 @@ sealed class GpuResources : IDisposable
     public RlMesh Mesh(EngineMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var uploaded)) return uploaded;
-        var geometry = PrimitiveGeometry.Build(mesh);
+        var geometry = Geometry(mesh);
         uploaded = Upload(geometry);
         meshes[mesh] = uploaded;
         spheres[mesh] = geometry.BoundingSphere();
         return uploaded;
+    }
+
+    /// <summary>The mesh's triangles on the CPU side, built once, for merging into static batches.</summary>
+    public GeometryData Geometry(EngineMesh mesh)
+    {
+        if (geometries.TryGetValue(mesh, out var geometry)) return geometry;
+        geometry = PrimitiveGeometry.Build(mesh);
+        geometries[mesh] = geometry;
+        return geometry;
+    }
+
+    readonly Dictionary<EngineMesh, GeometryData> coarseGeometries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The lighter shape for far away (see <see cref="PrimitiveGeometry.Coarse"/>), built once.</summary>
+    public GeometryData CoarseGeometry(EngineMesh mesh)
+    {
+        if (!PrimitiveGeometry.HasCoarseForm(mesh)) return Geometry(mesh);
+        if (coarseGeometries.TryGetValue(mesh, out var geometry)) return geometry;
+        geometry = PrimitiveGeometry.Coarse(mesh);
+        coarseGeometries[mesh] = geometry;
+        return geometry;
     }
 
     /// <summary>The mesh's bounding sphere in its own space (uploading it if it is new).</summary>
@@ -54,18 +76,40 @@ sealed class GpuResources : IDisposable
         return sphere;
     }
 
-    public static unsafe RlMesh Upload(GeometryData data)
+    /// <summary>The sphere round the mesh once <paramref name="world"/> has placed it.</summary>
+    public (Vector3 Centre, float Radius) WorldSphere(EngineMesh mesh, Matrix4x4 world)
     {
-        var mesh = new RlMesh(data.Positions.Length, data.TriangleCount);
+        var (centre, radius) = Sphere(mesh);
+        return ViewFrustum.WorldSphere(world, centre, radius);
+    }
+
+    public static RlMesh Upload(GeometryData data) => Upload(data.Positions, data.Normals, data.TexCoords, data.Indices, default);
+
+    /// <summary>Copies the vertices to the GPU; <paramref name="colors"/> gives a colour per vertex, or is empty to take the material's colour alone.</summary>
+    public static unsafe RlMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> texCoords,
+        ReadOnlySpan<ushort> indices, ReadOnlySpan<Raylib_cs.Color> colors)
+    {
+        var mesh = new RlMesh(positions.Length, indices.Length / 3);
         mesh.AllocVertices();
+        if (!colors.IsEmpty)
+        {
+            mesh.AllocColors();
+            for (int i = 0; i < colors.Length; i++)
+            {
+                mesh.Colors[i * 4] = colors[i].R;
+                mesh.Colors[i * 4 + 1] = colors[i].G;
+                mesh.Colors[i * 4 + 2] = colors[i].B;
+                mesh.Colors[i * 4 + 3] = colors[i].A;
+            }
+        }
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        for (int i = 0; i < data.Positions.Length; i++)
+        for (int i = 0; i < positions.Length; i++)
         {
-            var p = data.Positions[i];
-            var n = data.Normals[i];
-            var t = data.TexCoords[i];
+            var p = positions[i];
+            var n = normals[i];
+            var t = texCoords[i];
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
             mesh.Vertices[i * 3 + 2] = p.Z;
@@ -75,7 +119,7 @@ sealed class GpuResources : IDisposable
             mesh.TexCoords[i * 2] = t.X;
             mesh.TexCoords[i * 2 + 1] = t.Y;
         }
-        for (int i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = data.Indices[i];
+        for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
@@ -154,6 +198,7 @@ sealed class GpuResources : IDisposable
             meshes.Remove(mesh);
             spheres.Remove(mesh);
         }
+        geometries.Clear();
         foreach (var (texture, _) in textures.Values)
             if (texture.Id != 0) Raylib.UnloadTexture(texture);
         textures.Clear();
@@ -166,6 +211,8 @@ sealed class GpuResources : IDisposable
             if (texture.Id != 0) Raylib.UnloadTexture(texture);
         meshes.Clear();
         spheres.Clear();
+        geometries.Clear();
+        coarseGeometries.Clear();
         textures.Clear();
     }
 

@@ -22,21 +22,25 @@ public sealed class GeometryData
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>A sphere holding every vertex: the centre of the box around them and the farthest vertex from it.</summary>
-    public (Vector3 Centre, float Radius) BoundingSphere()
+    public (Vector3 Centre, float Radius) BoundingSphere() => BoundingSphere(Positions);
+
+    public static (Vector3 Centre, float Radius) BoundingSphere(ReadOnlySpan<Vector3> positions)
     {
-        if (Positions.Length == 0) return (Vector3.Zero, 0f);
-        var (min, max) = Bounds();
+        if (positions.Length == 0) return (Vector3.Zero, 0f);
+        var (min, max) = Bounds(positions);
         var centre = (min + max) * 0.5f;
         float radius = 0f;
-        foreach (var p in Positions) radius = MathF.Max(radius, Vector3.Distance(p, centre));
+        foreach (var p in positions) radius = MathF.Max(radius, Vector3.Distance(p, centre));
         return (centre, radius);
     }
 
-    public (Vector3 Min, Vector3 Max) Bounds()
+    public (Vector3 Min, Vector3 Max) Bounds() => Bounds(Positions);
+
+    static (Vector3 Min, Vector3 Max) Bounds(ReadOnlySpan<Vector3> positions)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in Positions)
+        foreach (var p in positions)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
@@ -52,6 +56,19 @@ public sealed class GeometryData
 /// </summary>
 public static class PrimitiveGeometry
 {
+    /// <summary>Whether <see cref="Coarse"/> gives a lighter shape than <see cref="Build"/>.</summary>
+    public static bool HasCoarseForm(Mesh mesh) => mesh.Shape is MeshShape.Cylinder or MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cone;
+
+    /// <summary>The shape with half its segments, for far away; boxes, planes and custom meshes as they are.</summary>
+    public static GeometryData Coarse(Mesh mesh) => mesh.Shape switch
+    {
+        MeshShape.Cylinder => Cylinder(Math.Max(6, mesh.Segments / 2)),
+        MeshShape.Sphere => Sphere(Math.Max(6, mesh.Segments / 2)),
+        MeshShape.Capsule => Capsule(Math.Max(6, mesh.Segments / 2)),
+        MeshShape.Cone => Cone(Math.Max(6, mesh.Segments / 2)),
+        _ => Build(mesh),
+    };
+
     public static GeometryData Build(Mesh mesh) => mesh.Shape switch
     {
         MeshShape.Box => Box(),

@@ -19,79 +19,43 @@ namespace Parklane.Desktop;
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
-    // Haze that softens the horizon but leaves the far end of a lot in view.
-    const float FogDensity = 0.0085f;
-    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-
     readonly GpuResources gpu;
     readonly Fonts fonts;
-    readonly Shader shader;
-    RlMaterial material;
+    readonly LitShader lit;
     readonly RlMesh shadowQuad;
     readonly Texture2D shadowTexture;
     readonly Texture2D vignette;
     readonly ShadowMap shadowMap;
+    readonly StaticBatches statics;
+    readonly FrameLight light = new();
 
-    readonly int locUvTransform, locSunDirection, locSunColor, locSkyAmbient, locGroundAmbient, locPointPosition, locPointColor,
-        locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locViewPosition, locFogColor, locFogDensity,
-        locLightViewProj, locShadowStrength, locShadowTexel, locShadowOffset;
+    // What the scene holds besides merged scenery, gathered again only when objects come or go.
+    readonly List<MeshRenderer> looseRenderers = new();
+    readonly List<TextMesh> allTexts = new();
+    readonly List<Camera> allCameras = new();
+    readonly List<Light> allLights = new();
+    readonly List<GameObject> blobCasters = new();
+    Scene? scannedScene;
+    int scannedVersion = -1;
+    bool scannedLive;
 
     readonly List<MeshRenderer> opaque = new();
     readonly List<MeshRenderer> transparent = new();
     readonly List<TextMesh> texts = new();
     readonly List<GameObject> shadowCasters = new();
-    readonly Vector3[] pointPositions = new Vector3[Shaders.MaxPointLights];
-    readonly Vector3[] pointColors = new Vector3[Shaders.MaxPointLights];
-    readonly float[] pointRanges = new float[Shaders.MaxPointLights];
     readonly List<Camera> cameras = new();
-    Light? sun;
-    int pointCount;
     EngineMaterial? boundMaterial;
+    bool surfaceBound, boundBatchSurface;
     ViewFrustum frustum;
+    Vector3 eye;
 
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
         this.gpu = gpu;
         this.fonts = fonts;
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(shader)) log.Write("The lit shader did not compile; the scene draws with raylib's plain shader.");
-        unsafe
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        }
-        locUvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
-        locSunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locSkyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
-        locGroundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
-        locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
-        locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
-        locPointRange = Raylib.GetShaderLocation(shader, "pointRange");
-        locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locSmoothness = Raylib.GetShaderLocation(shader, "smoothness");
-        locViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        locLightViewProj = Raylib.GetShaderLocation(shader, "lightViewProj");
-        locShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
-        locShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        locShadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
-        unsafe
-        {
-            // The shadow map rides in the material's second map slot, so DrawMesh binds it with the colour texture.
-            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
-        }
         shadowMap = new ShadowMap(log);
-
-        material = Raylib.LoadMaterialDefault();
-        if (Raylib.IsShaderValid(shader)) material.Shader = shader;
-        unsafe
-        {
-            material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Ready ? shadowMap.Texture : gpu.White;
-        }
+        lit = new LitShader(shadowMap.Ready ? shadowMap.Texture : gpu.White, log);
+        statics = new StaticBatches(gpu);
 
         shadowQuad = GpuResources.Upload(PrimitiveGeometry.Plane());
         var blob = Raylib.GenImageGradientRadial(128, 128, 0.1f, new RlColor(0, 0, 0, 210), new RlColor(0, 0, 0, 0));
@@ -104,6 +68,21 @@ sealed class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(vignette, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(vignette, TextureWrap.Clamp);
     }
+
+    /// <summary>Meshes drawn in the main views during the last frame (merged batches count once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Times the surface changed between draws during the last frame.</summary>
+    public int MaterialSwitches { get; private set; }
+
+    /// <summary>Meshes drawn into the sun's shadow map during the last frame.</summary>
+    public int ShadowDraws { get; private set; }
+
+    /// <summary>How many scenery renderers are merged into batches, and into how many.</summary>
+    public (int Renderers, int Batches, int Merges, int Scans) Merged => (statics.MergedRenderers, statics.All.Count, statics.Merges, Scans);
+
+    /// <summary>How many times the scene was sorted into merged and loose since it began.</summary>
+    public int Scans { get; private set; }
 
     /// <summary>Clear in the middle, darkening smoothly towards the corners.</summary>
     static unsafe Texture2D LoadVignette()
@@ -142,6 +121,7 @@ sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
+        DrawCalls = MaterialSwitches = ShadowDraws = 0;
         Collect(scene);
         if (cameras.Count == 0)
         {
@@ -156,12 +136,14 @@ sealed class SceneRenderer : IDisposable
 
         var main = CameraFor(cameras[first]);
         SortFarthestFirst(transparent, main.Position);
-        var sunDirection = SunDirection();
-        if (ShadowsEnabled) shadowMap.Render(opaque, gpu, ShadowMap.Focus(main.Position, main.Target - main.Position, sunDirection), sunDirection);
+        if (ShadowsEnabled) RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
         for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
-        // Darkened corners pull the eye to the middle of the view, as a camera lens would.
-        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        DrawVignette(width, height);
     }
+
+    /// <summary>Darkened corners pull the eye to the middle of the view, as a camera lens would.</summary>
+    public void DrawVignette(int width, int height) =>
+        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
 
     /// <summary>See-through surfaces blend correctly only over what lies behind them, so the far ones draw first.</summary>
     static void SortFarthestFirst(List<MeshRenderer> renderers, Vector3 eye)
@@ -180,9 +162,9 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
+    public static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
 
-    static Color Horizon(Color background) => Color.Lerp(background, Color.White, 0.5f);
+    public static Color Horizon(Color background) => Color.Lerp(background, Color.White, 0.5f);
 
     public static bool IsFullScreen(Vector4 viewport) =>
         viewport.X <= 0f && viewport.Y <= 0f && viewport.X + viewport.Z >= 1f && viewport.Y + viewport.W >= 1f;
@@ -218,12 +200,9 @@ sealed class SceneRenderer : IDisposable
         var horizon = Horizon(background);
         var view = CameraFor(camera);
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, Math.Min(camera.FarClip, DrawDistance));
-        if (!full)
-        {
-            Raylib.BeginScissorMode(x, y, w, h);
-            // Clears colour and depth inside the scissor only, so this view starts from nothing.
-            Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
-        }
+        // Clears colour and depth (inside the scissor only for a smaller view), so this view starts from the haze.
+        if (!full) Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
         DrawSky(view, x, y, w, h, zenith, horizon);
 
         // Raylib builds the projection in BeginMode3D from these.
@@ -238,11 +217,20 @@ sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
-        SetFrameUniforms(view.Position, background, horizon);
-        boundMaterial = null;
-        frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near, far);
+        lit.SetFrame(light, view.Position, background, horizon, shadowMap, ShadowsEnabled);
+        eye = view.Position;
+        surfaceBound = false;
+        // Culled where the fog has swallowed everything; the depth range itself stays as the camera asks.
+        frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near,
+            Math.Min(far, Math.Max(near + 1f, LitShader.FogOutDistance)));
+        var merged = statics.All;
+        for (int i = 0; i < merged.Count; i++)
+            if (!merged[i].Transparent) DrawBatch(merged[i]);
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
         DrawShadows();
+        // Merged see-through layers (shadows painted on the ground) lie under the loose ones.
+        for (int i = 0; i < merged.Count; i++)
+            if (merged[i].Transparent) DrawBatch(merged[i]);
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         DrawTexts();
         Raylib.EndMode3D();
@@ -255,50 +243,82 @@ sealed class SceneRenderer : IDisposable
 
     void Collect(Scene scene)
     {
+        if (!ReferenceEquals(scene, scannedScene)) statics.Reset(scene);
+        // Leaving a batch and joining the loose list happen in the same frame, so nothing blinks.
+        statics.Refresh();
+        if (!ReferenceEquals(scene, scannedScene) || scene.ContentVersion != scannedVersion || scene.IsLive != scannedLive
+            || statics.TakeMembershipChange())
+        {
+            Scan(scene);
+            statics.Refresh();
+        }
+
         opaque.Clear();
         transparent.Clear();
         texts.Clear();
         shadowCasters.Clear();
         cameras.Clear();
-        sun = null;
-        pointCount = 0;
+        light.Clear();
+        for (int i = 0; i < looseRenderers.Count; i++)
+        {
+            var renderer = looseRenderers[i];
+            if (!renderer.IsActiveAndEnabled) continue;
+            if (renderer.Material is { } m && m.Color.A < 0.999f) transparent.Add(renderer);
+            else opaque.Add(renderer);
+        }
+        for (int i = 0; i < allTexts.Count; i++)
+            if (allTexts[i].IsActiveAndEnabled && allTexts[i].Text.Length > 0) texts.Add(allTexts[i]);
+        for (int i = 0; i < allCameras.Count; i++)
+            if (allCameras[i].IsActiveAndEnabled) AddCamera(allCameras[i]);
+        for (int i = 0; i < allLights.Count; i++)
+            if (allLights[i].IsActiveAndEnabled) light.Add(allLights[i]);
+        light.Finish();
+        for (int i = 0; i < blobCasters.Count; i++)
+            if (blobCasters[i].ActiveInHierarchy && !blobCasters[i].IsDestroyed) shadowCasters.Add(blobCasters[i]);
+    }
+
+    /// <summary>Sorts the scene's drawables into merged scenery and loose lists; runs only when objects come, go or leave a batch.</summary>
+    void Scan(Scene scene)
+    {
+        Scans = ReferenceEquals(scene, scannedScene) ? Scans + 1 : 1;
+        scannedScene = scene;
+        scannedVersion = scene.ContentVersion;
+        scannedLive = scene.IsLive;
+        looseRenderers.Clear();
+        allTexts.Clear();
+        allCameras.Clear();
+        allLights.Clear();
+        blobCasters.Clear();
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
-            if (CastsBlobShadow(obj)) shadowCasters.Add(obj);
+            if (obj.IsDestroyed) continue;
+            if (CastsBlobShadow(obj)) blobCasters.Add(obj);
             var components = obj.Components;
             for (int c = 0; c < components.Count; c++)
             {
-                var component = components[c];
-                if (!component.IsActiveAndEnabled) continue;
-                switch (component)
+                switch (components[c])
                 {
+                    case { IsDestroyed: true }:
+                        break;
                     case MeshRenderer renderer:
-                        if (renderer.Material is { } m && m.Color.A < 0.999f) transparent.Add(renderer);
-                        else opaque.Add(renderer);
+                        if (!statics.Offer(renderer)) looseRenderers.Add(renderer);
                         break;
                     case TextMesh text:
-                        if (text.Text.Length > 0) texts.Add(text);
+                        allTexts.Add(text);
                         break;
                     case Camera cam:
-                        AddCamera(cam);
+                        allCameras.Add(cam);
                         break;
-                    case Light light:
-                        if (light.Kind == LightKind.Directional) sun ??= light;
-                        else if (pointCount < Shaders.MaxPointLights)
-                        {
-                            pointPositions[pointCount] = light.Transform.Position;
-                            var color = light.Color;
-                            pointColors[pointCount] = new Vector3(color.R, color.G, color.B) * (light.Intensity * 0.5f);
-                            pointRanges[pointCount] = Math.Max(0.01f, light.Range);
-                            pointCount++;
-                        }
+                    case Light lamp:
+                        allLights.Add(lamp);
                         break;
                 }
             }
         }
+        // Offering may have merged nothing new, but any leave seen during the scan is already accounted for.
+        statics.TakeMembershipChange();
     }
 
     /// <summary>Keeps the cameras in depth order, the lowest first; equal depths keep creation order.</summary>
@@ -338,81 +358,84 @@ sealed class SceneRenderer : IDisposable
             int gradientTop = h - Math.Max(h, height / 2);
             Raylib.DrawRectangleGradientV(x, y + gradientTop, width, h - gradientTop, GpuResources.ToRaylib(zenith), GpuResources.ToRaylib(horizon));
         }
-        if (h < height) Raylib.DrawRectangle(x, y + h, width, height - h, GpuResources.ToRaylib(horizon));
+        // Below the horizon the view was cleared to the haze colour: a clear costs far less than a fill.
     }
 
-    Vector3 SunDirection()
+    void DrawBatch(StaticBatch batch)
     {
-        var direction = sun is not null ? sun.Transform.Forward : DefaultSunDirection;
-        return direction.LengthSquared() < 1e-6f ? DefaultSunDirection : Vector3.Normalize(direction);
-    }
-
-    void SetFrameUniforms(Vector3 eye, Color background, Color horizon)
-    {
-        var sunDirection = SunDirection();
-        var sunColor = sun is not null ? GpuResources.Rgb(sun.Color) * (sun.Intensity * 0.78f) : new Vector3(0.85f, 0.82f, 0.76f);
-        var sky = Vector3.Lerp(GpuResources.Rgb(background), Vector3.One, 0.3f) * 0.42f;
-        var ground = new Vector3(0.30f, 0.27f, 0.24f);
-
-        Raylib.SetShaderValue(shader, locSunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSkyAmbient, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGroundAmbient, ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locPointCount, pointCount, ShaderUniformDataType.Int);
-        if (pointCount > 0)
-        {
-            Raylib.SetShaderValueV(shader, locPointPosition, pointPositions, ShaderUniformDataType.Vec3, pointCount);
-            Raylib.SetShaderValueV(shader, locPointColor, pointColors, ShaderUniformDataType.Vec3, pointCount);
-            Raylib.SetShaderValueV(shader, locPointRange, pointRanges, ShaderUniformDataType.Float, pointCount);
-        }
-        Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogDensity, FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locShadowStrength, ShadowsEnabled && shadowMap.Ready && sun is not null ? 0.72f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(shader, locLightViewProj, Matrix4x4.Transpose(shadowMap.LightViewProjection));
-        Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);
+        if (!batch.ServesAt(eye) || !batch.Place(out var world, out var centre, out float radius) || !frustum.Intersects(centre, radius)) return;
+        BindBatchSurface(batch.Material);
+        Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
     }
 
     void DrawRenderer(MeshRenderer renderer)
     {
         var world = renderer.Transform.LocalToWorld;
-        var (centre, radius) = gpu.Sphere(renderer.Mesh);
-        var sphere = ViewFrustum.WorldSphere(world, centre, radius);
+        var sphere = gpu.WorldSphere(renderer.Mesh, world);
         if (!frustum.Intersects(sphere.Centre, sphere.Radius)) return;
-        var surface = renderer.Material;
-        if (!ReferenceEquals(surface, boundMaterial))
-        {
-            boundMaterial = surface;
-            if (surface is null)
-            {
-                SetSurface(new Color(0.8f, 0.8f, 0.8f), gpu.White, Vector2.Zero, Vector2.One, Color.Black, 0.2f, false);
-            }
-            else
-            {
-                SetSurface(surface.Color, gpu.Texture(surface.MainTexture), surface.TextureOffset, surface.TextureScale,
-                    surface.Emission, surface.Smoothness, surface.Unlit);
-            }
-        }
-        Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), material, Matrix4x4.Transpose(world));
+        BindSurface(renderer.Material);
+        Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), lit.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
     }
 
-    unsafe void SetSurface(Color color, Texture2D texture, Vector2 offset, Vector2 scale, Color emission, float smoothness, bool unlit)
+    /// <summary>A merged batch's look: its members' shared surface, white, as the colours come with the vertices.</summary>
+    void BindBatchSurface(EngineMaterial? surface)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToRaylib(color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.SetShaderValue(shader, locUvTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locEmission, GpuResources.Rgb(emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSmoothness, Math.Clamp(smoothness, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (surfaceBound && boundBatchSurface && StaticBatches.LookAlike(surface, boundMaterial)) return;
+        surfaceBound = boundBatchSurface = true;
+        boundMaterial = surface;
+        if (surface is null) lit.SetSurface(Color.White, gpu.White, Vector2.Zero, Vector2.One, Color.Black, 0.2f, false);
+        else lit.SetSurface(Color.White, gpu.Texture(surface.MainTexture), surface.TextureOffset, surface.TextureScale, surface.Emission, surface.Smoothness, surface.Unlit);
+        MaterialSwitches++;
+    }
+
+    void BindSurface(EngineMaterial? surface)
+    {
+        if (surfaceBound && !boundBatchSurface && ReferenceEquals(surface, boundMaterial)) return;
+        surfaceBound = true;
+        boundBatchSurface = false;
+        boundMaterial = surface;
+        lit.SetSurface(surface, gpu);
+        MaterialSwitches++;
+    }
+
+    /// <summary>
+    /// The sun's depth: merged scenery and loose meshes that can throw a shadow into the shadowed
+    /// square; whatever lies beside it cannot, so it is skipped.
+    /// </summary>
+    void RenderShadowMap(Vector3 focus, Vector3 sunDirection)
+    {
+        if (!shadowMap.Begin(focus, sunDirection)) return;
+        var reach = new ViewFrustum(shadowMap.LightViewProjection);
+        var merged = statics.All;
+        for (int i = 0; i < merged.Count; i++)
+        {
+            var batch = merged[i];
+            if (!batch.CastShadows || batch.Transparent || batch.Level == Detail.Far || batch.Material is { Unlit: true }) continue;
+            if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
+            shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
+            ShadowDraws++;
+        }
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var renderer = opaque[i];
+            if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
+            var world = renderer.Transform.LocalToWorld;
+            var sphere = gpu.WorldSphere(renderer.Mesh, world);
+            if (!reach.Intersects(sphere.Centre, sphere.Radius)) continue;
+            shadowMap.Draw(gpu.Mesh(renderer.Mesh), Matrix4x4.Transpose(world));
+            ShadowDraws++;
+        }
+        shadowMap.End();
     }
 
     /// <summary>A soft dark disc on the ground under each car, sized to the car's parts and turning with it.</summary>
     void DrawShadows()
     {
         if (shadowCasters.Count == 0) return;
-        boundMaterial = null;
-        SetSurface(Color.White, shadowTexture, Vector2.Zero, Vector2.One, Color.Black, 0f, true);
+        surfaceBound = false;
+        lit.SetSurface(Color.White, shadowTexture, Vector2.Zero, Vector2.One, Color.Black, 0f, true);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < shadowCasters.Count; i++)
         {
@@ -427,7 +450,7 @@ sealed class SceneRenderer : IDisposable
             var centre = (min + max) * 0.5f;
             var local = Matrix4x4.CreateScale(size.X * 1.35f + 0.3f, 1f, size.Z * 1.2f + 0.3f)
                 * Matrix4x4.CreateTranslation(centre.X, min.Y + 0.012f, centre.Z);
-            Raylib.DrawMesh(shadowQuad, material, Matrix4x4.Transpose(local * world));
+            Raylib.DrawMesh(shadowQuad, lit.Material, Matrix4x4.Transpose(local * world));
         }
         Rlgl.EnableDepthMask();
     }
@@ -483,7 +506,8 @@ sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(shadowTexture);
         Raylib.UnloadTexture(vignette);
         shadowMap.Dispose();
+        statics.Dispose();
         Raylib.UnloadMesh(shadowQuad);
-        if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
+        lit.Dispose();
     }
 }

@@ -10,6 +10,7 @@ static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;         // white unless merged scenery carries its colours here
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -17,8 +18,10 @@ static class Shaders
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
@@ -31,6 +34,7 @@ static class Shaders
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;   // the way the light travels
@@ -78,7 +82,7 @@ static class Shaders
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 color = base.rgb;
             vec3 toEye = viewPosition - fragPosition;
             float distance = length(toEye);
@@ -90,7 +94,8 @@ static class Shaders
                 vec3 l = -sunDirection;
                 // Wrapped diffuse keeps the shaded side soft, as in a diorama under a skylight.
                 float wrap = max((dot(n, l) + 0.25) / 1.25, 0.0);
-                float sun = sunlight(n, l);
+                // Facing away from the sun, neither its light nor its highlight reach: skip the shadow lookups.
+                float sun = wrap > 0.0 ? sunlight(n, l) : 1.0;
                 vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * wrap * sun;
                 float shininess = mix(12.0, 160.0, smoothness);
                 vec3 h = normalize(l + v);

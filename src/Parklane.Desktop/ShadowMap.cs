@@ -37,6 +37,7 @@ sealed class ShadowMap : IDisposable
     readonly uint depthTexture;
     readonly Shader depthShader;
     RlMaterial depthMaterial;
+    Matrix4x4 savedProjection, savedModelview;
 
     public ShadowMap(DebugLog log)
     {
@@ -98,14 +99,14 @@ sealed class ShadowMap : IDisposable
         return view * projection;
     }
 
-    /// <summary>Draws the casters' depth from the sun. Call outside any 3D or texture mode.</summary>
-    public void Render(List<MeshRenderer> casters, GpuResources gpu, Vector3 focus, Vector3 sunDirection)
+    /// <summary>Starts drawing depth from the sun over the square around <paramref name="focus"/>; false when there is no map. Call outside any 3D or texture mode.</summary>
+    public bool Begin(Vector3 focus, Vector3 sunDirection)
     {
-        if (!Ready) return;
+        if (!Ready) return false;
         LightViewProjection = LightMatrix(focus, sunDirection);
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelview = Rlgl.GetMatrixModelview();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
@@ -114,12 +115,14 @@ sealed class ShadowMap : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightViewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        for (int i = 0; i < casters.Count; i++)
-        {
-            var renderer = casters[i];
-            if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
-            Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), depthMaterial, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
-        }
+        return true;
+    }
+
+    /// <summary>One caster, between <see cref="Begin"/> and <see cref="End"/>; <paramref name="transform"/> in raylib's layout.</summary>
+    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 transform) => Raylib.DrawMesh(mesh, depthMaterial, transform);
+
+    public void End()
+    {
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
         // Raylib's own framebuffer size goes stale after a resize; the render size follows the window.

@@ -19,6 +19,8 @@ internal static class GameHost
         if (options.Help) return Print(CommandLine.Usage + Environment.NewLine + "Scenes: " + string.Join(", ", scenes));
         if (options.ListScenes) return Print(string.Join(Environment.NewLine, scenes));
 
+        // The glyphs are drawn on a worker from here on, while the rest starts up.
+        if (!options.Headless) Desktop.DesktopHost.Prepare();
         using var log = new DebugLog();
         if (Refusal(options, scenes, log, out var script) is { } refused) return refused;
 
@@ -54,12 +56,15 @@ internal static class GameHost
         {
             PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
             GameScenes.Register(engine.Scenes);
-            engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.BuildList[0].Name);
+            // A window builds the first scene on a worker while it opens.
+            void StartFirstScene() => engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.BuildList[0].Name);
+            if (options.Headless) StartFirstScene();
             stop.Attach(engine);
             exitCode = options.Headless
                 ? RunHeadless(engine, options, script, recorder)
                 : Desktop.DesktopHost.Run(engine, new Desktop.DesktopOptions
                 {
+                    BuildFirstScene = StartFirstScene,
                     Vsync = !options.NoVsync,
                     ScreenshotFile = options.ScreenshotFile,
                     DumpFile = options.DumpFile,

@@ -119,7 +119,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         if (proxy is not RigidBodyShape shape) return false;
         if (rayIgnore is not null && shape.RigidBody == rayIgnore) return false;
-        if (!rayHitsTriggers && colliderByShape.TryGetValue(shape.ShapeId, out var collider) && collider.IsTrigger) return false;
+        if (!rayHitsTriggers && ColliderOf(shape) is { IsTrigger: true }) return false;
         return true;
     }
 
@@ -177,8 +177,13 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         };
     }
 
-    internal Collider? ColliderOf(RigidBodyShape? shape) =>
-        shape is not null && colliderByShape.TryGetValue(shape.ShapeId, out var c) ? c : null;
+    internal Collider? ColliderOf(RigidBodyShape? shape)
+    {
+        if (shape is null) return null;
+        // A static collider has a body of its own that names it: no lookup on the hot paths (rays, contacts).
+        if (shape.RigidBody?.Tag is Collider own) return own;
+        return colliderByShape.TryGetValue(shape.ShapeId, out var c) ? c : null;
+    }
 
     // ---- registration ----
 
@@ -305,6 +310,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             jb.Orientation = ToJ(collider.Transform.Rotation);
             jb.MotionType = MotionType.Static;
             jb.Friction = collider.friction;
+            jb.Tag = collider;
             collider.StaticBody = jb;
             collider.Shape = jb.Shapes[0];
             contacts.Watch(jb);
@@ -319,6 +325,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             jb.Orientation = ToJ(collider.Transform.Rotation);
             jb.MotionType = MotionType.Static;
             jb.Friction = collider.friction;
+            jb.Tag = collider;
             collider.StaticBody = jb;
             contacts.Watch(jb);
             Bind(collider, shape);

@@ -35,7 +35,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (GameObject is not null) Scene.Lifecycle.RefreshComponent(this);
+            if (GameObject is null) return;
+            Scene.Lifecycle.RefreshComponent(this);
+            GameObject.NotifyChanged();
         }
     }
 

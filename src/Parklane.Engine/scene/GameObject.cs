@@ -35,6 +35,17 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Set by a renderer that keeps a merged copy of this object: from then on every move, switch,
+    /// new or changed component of it is reported through <see cref="Scene.WatchedObjectChanged"/>.
+    /// </summary>
+    public bool Watched { get; set; }
+
+    internal void NotifyChanged()
+    {
+        if (Watched) Scene.NotifyWatched(this);
+    }
+
     /// <summary>Slash-separated names from the root, e.g. "Canvas/Menu/level1".</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
@@ -57,6 +68,7 @@ public sealed class GameObject
         if (activeSelf == active || IsDestroyed) return;
         activeSelf = active;
         Scene.Lifecycle.RefreshActivation(this);
+        NotifyChanged();
     }
 
     /// <summary>Moves the object under <paramref name="parent"/> (null: to the scene's root).</summary>
@@ -76,6 +88,7 @@ public sealed class GameObject
             Transform.Rotation = worldRotation;
         }
         Scene.Lifecycle.RefreshActivation(this);
+        NotifyChanged();
     }
 
     // Used while assembling a copy, before any lifecycle call may run.
@@ -106,11 +119,18 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.GameObject = this;
         components.Add(component);
+        Scene.ContentChanged();
         Scene.Lifecycle.ComponentAdded(component);
+        NotifyChanged();
         return component;
     }
 
-    internal void RemoveComponentNow(Component component) => components.Remove(component);
+    internal void RemoveComponentNow(Component component)
+    {
+        components.Remove(component);
+        Scene.ContentChanged();
+        NotifyChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -38,6 +38,16 @@ public sealed class Scene
     /// <summary>The physics world stepped every 0.02 s of scaled time, when the scene has one.</summary>
     public IPhysicsWorld? Physics { get; set; }
 
+    /// <summary>Moves on whenever an object or a component is added or removed, so a renderer knows when to look again.</summary>
+    public int ContentVersion { get; private set; }
+
+    /// <summary>Hears about every change of an object marked <see cref="GameObject.Watched"/>.</summary>
+    public event Action<GameObject>? WatchedObjectChanged;
+
+    internal void ContentChanged() => ContentVersion++;
+
+    internal void NotifyWatched(GameObject obj) => WatchedObjectChanged?.Invoke(obj);
+
     internal SceneLifecycle Lifecycle { get; }
     internal RoutineRunner Routines { get; }
     internal TimerQueue Timers { get; }
@@ -47,6 +57,7 @@ public sealed class Scene
     {
         var obj = new GameObject(this, name);
         objects.Add(obj);
+        ContentVersion++;
         if (parent is null) roots.Add(obj);
         else obj.SetParent(parent);
         Lifecycle.RefreshActivation(obj);
@@ -136,6 +147,7 @@ public sealed class Scene
     {
         var obj = new GameObject(this, source.Name) { Tag = source.Tag };
         objects.Add(obj);
+        ContentVersion++;
         if (parent is null) roots.Add(obj); else obj.SetParentWhileBuilding(parent);
         obj.Transform.LocalPosition = source.Transform.LocalPosition;
         obj.Transform.LocalRotation = source.Transform.LocalRotation;
@@ -226,6 +238,8 @@ public sealed class Scene
         if (obj.Parent is null) roots.Remove(obj);
         else obj.Parent.RemoveChildNow(obj);
         objects.Remove(obj);
+        ContentVersion++;
+        obj.NotifyChanged();
     }
 
     internal void GoLive()

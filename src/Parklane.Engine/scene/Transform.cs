@@ -17,15 +17,50 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (SameBits(localPosition, value)) return;
+            localPosition = value;
+            GameObject.NotifyChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (SameBits(localRotation, normalized)) return;
+            localRotation = normalized;
+            GameObject.NotifyChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (SameBits(localScale, value)) return;
+            localScale = value;
+            GameObject.NotifyChanged();
+        }
+    }
 
     /// <summary>Local rotation as pitch (X), yaw (Y) and roll (Z) in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEulerDegrees(localRotation);
-        set => localRotation = MathUtil.FromEulerDegrees(value);
+        set
+        {
+            // Kept exactly as built (not normalised again), so replayed drives stay bit for bit the same.
+            localRotation = MathUtil.FromEulerDegrees(value);
+            GameObject.NotifyChanged();
+        }
     }
 
     public Vector3 Position
@@ -38,7 +73,7 @@ public sealed class Transform
         set
         {
             var parent = Parent;
-            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
         }
     }
 
@@ -116,6 +151,14 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    // Bit for bit, so a -0 replacing a 0 is still stored, exactly as before anyone listened for changes.
+    static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 }

@@ -135,6 +135,8 @@ public class AppListTests
         using var _game = game;
         var list = PromoRun.OpenList<AppSystemX>(game);
         Filled(game, list);
+        // Headless frames outrun the network workers: let every answer (the popup's too) land first.
+        PromoRun.Until(game, () => game.Engine.Web.InFlight == 0, "the web answers");
         game.Engine.RunFrames(120);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,0 +1,460 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Parklane.Engine;
+using Raylib_cs;
+using EngineMaterial = Parklane.Engine.Material;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Parklane.Desktop;
+
+public enum Detail { Any, Near, Far }
+
+/// <summary>
+/// One merged mesh: renderers whose surfaces differ at most in colour, which each vertex carries.
+/// Scenery lies in world space; the fixed parts of a car lie in the space of the car's body
+/// (<see cref="Anchor"/>), whose pose is applied at draw time.
+/// </summary>
+sealed class StaticBatch
+{
+    public StaticBatch(EngineMaterial? material, bool castShadows, GameObject? anchor, RlMesh mesh, Vector3 centre, float radius,
+        Detail detail = Detail.Any, Vector3 detailPoint = default)
+    {
+        Level = detail;
+        DetailPoint = detailPoint;
+        // Only the look besides the colour is read from it.
+        Material = material;
+        Transparent = StaticBatches.IsSeeThrough(material);
+        SurfaceKey = material is null ? 0 : HashCode.Combine(material.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0,
+            material.TextureOffset, material.TextureScale, material.Emission, material.Smoothness, material.Unlit);
+        CastShadows = castShadows;
+        Anchor = anchor;
+        Mesh = mesh;
+        Centre = centre;
+        Radius = radius;
+    }
+
+    public EngineMaterial? Material { get; }
+    public bool CastShadows { get; }
+
+    /// <summary>Drawn blended, after the opaque meshes; only renderers of one shared material merge so.</summary>
+    public bool Transparent { get; }
+    public GameObject? Anchor { get; }
+
+    /// <summary>Which of a chunk's two versions this is: round shapes with half their segments serve far away.</summary>
+    public Detail Level { get; }
+
+    /// <summary>The chunk's middle: near and far versions switch over at the same distance from it, so one always draws.</summary>
+    public Vector3 DetailPoint { get; }
+
+    /// <summary>Whether this version is the one to draw for an eye at <paramref name="eye"/>.</summary>
+    public bool ServesAt(Vector3 eye) => Level == Detail.Any
+        || (Vector3.DistanceSquared(eye, DetailPoint) > StaticBatches.FarDetailDistance * StaticBatches.FarDetailDistance) == (Level == Detail.Far);
+
+    /// <summary>Equal for batches that look alike apart from colour, so sorting by it sets each look once.</summary>
+    public int SurfaceKey { get; }
+    public RlMesh Mesh { get; }
+    public Vector3 Centre { get; }
+    public float Radius { get; }
+
+    /// <summary>Where the batch is this frame, or false when its body is switched off.</summary>
+    public bool Place(out Matrix4x4 world, out Vector3 centre, out float radius)
+    {
+        if (Anchor is null)
+        {
+            world = Matrix4x4.Identity;
+            centre = Centre;
+            radius = Radius;
+            return true;
+        }
+        world = Anchor.Transform.LocalToWorld;
+        (centre, radius) = ViewFrustum.WorldSphere(world, Centre, Radius);
+        return Anchor.ActiveInHierarchy && !Anchor.IsDestroyed;
+    }
+}
+
+/// <summary>
+/// Meshes that hold still merged into few: scenery into one mesh per chunk of ground and kind of
+/// surface (colours ride in the vertices), and the fixed parts of each car or other body into meshes
+/// that move with it, so a lot full of kerbs, cones and parked cars costs a few draws instead of
+/// hundreds. Merged objects are watched: the first time one moves (against its body), switches,
+/// changes its look or goes, its own meshes leave the batch for good (they are evidently not fixed)
+/// and what hangs below it merges again in its space instead, as it now counts as a body of its own:
+/// a turning wheel's tyre and rim, a part the garage swaps. A material that changes now and then is
+/// merged again with its new look; one that changes frame after frame is drawn loose.
+/// </summary>
+sealed class StaticBatches : IDisposable
+{
+    /// <summary>Side of a chunk in metres: small enough to cull, large enough to keep the draws few.</summary>
+    public const float ChunkSize = 40f;
+
+    /// <summary>
+    /// Past this distance from a chunk's middle its spheres, cylinders and cones draw with half their
+    /// segments: a tree crown there is some twenty pixels across, and the facets do not show.
+    /// </summary>
+    public const float FarDetailDistance = 80f;
+
+    // Raylib's meshes index with 16 bits.
+    const int MaxVertices = 65_000;
+
+    sealed class Chunk(GameObject? anchor)
+    {
+        public readonly GameObject? Anchor = anchor;
+        public Vector3 Middle;
+        public readonly List<MeshRenderer> Members = new();
+        public readonly List<StaticBatch> Batches = new();
+        public bool Dirty;
+    }
+
+    sealed class WatchedMaterial(EngineMaterial material)
+    {
+        public readonly EngineMaterial Material = material;
+        public int Version = material.Version;
+        public int ChangedFrame = -10;
+    }
+
+    readonly GpuResources gpu;
+    readonly Dictionary<(int X, int Z), Chunk> ground = new();
+    readonly Dictionary<GameObject, Chunk> bodies = new(ReferenceEqualityComparer.Instance);
+    readonly List<Chunk> chunks = new();
+    readonly Dictionary<MeshRenderer, Chunk> home = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<MeshRenderer> demoted = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<GameObject> movers = new(ReferenceEqualityComparer.Instance);
+    readonly List<StaticBatch> batches = new();
+    readonly List<WatchedMaterial> materials = new();
+    readonly Action<GameObject> onWatchedChange;
+    Scene? scene;
+    bool membershipChanged;
+    int frame;
+
+    // Scratch for merging, kept between builds.
+    readonly List<Vector3> positions = new();
+    readonly List<Vector3> normals = new();
+    readonly List<Vector2> texCoords = new();
+    readonly List<ushort> indices = new();
+    readonly List<RlColor> colors = new();
+    readonly List<MeshRenderer> groupFirsts = new();
+    Matrix4x4 toAnchorScratch;
+
+    public StaticBatches(GpuResources gpu)
+    {
+        this.gpu = gpu;
+        onWatchedChange = OnWatchedChange;
+    }
+
+    /// <summary>Every merged mesh, for the main and the shadow pass.</summary>
+    public IReadOnlyList<StaticBatch> All => batches;
+
+    public int MergedRenderers => home.Count;
+
+    /// <summary>How many times a batch was merged (again) since the scene began: it should settle soon after the start.</summary>
+    public int Merges { get; private set; }
+
+    /// <summary>True once after a renderer left a batch, so the caller's list of loose renderers is stale.</summary>
+    public bool TakeMembershipChange()
+    {
+        bool changed = membershipChanged;
+        membershipChanged = false;
+        return changed;
+    }
+
+    /// <summary>Starts over for another scene.</summary>
+    public void Reset(Scene? next)
+    {
+        if (ReferenceEquals(next, scene)) return;
+        if (scene is not null) scene.WatchedObjectChanged -= onWatchedChange;
+        foreach (var chunk in chunks)
+            foreach (var batch in chunk.Batches) Raylib.UnloadMesh(batch.Mesh);
+        batches.Clear();
+        ground.Clear();
+        bodies.Clear();
+        chunks.Clear();
+        home.Clear();
+        demoted.Clear();
+        movers.Clear();
+        materials.Clear();
+        scene = next;
+        if (scene is not null) scene.WatchedObjectChanged += onWatchedChange;
+    }
+
+    /// <summary>Takes in a renderer seen while scanning the scene, when it can be merged; true if it is (or already was).</summary>
+    public bool Offer(MeshRenderer renderer)
+    {
+        if (home.ContainsKey(renderer)) return true;
+        if (demoted.Contains(renderer) || !CanMerge(renderer, out var anchor, movers)) return false;
+        if (gpu.Geometry(renderer.Mesh).Positions.Length > MaxVertices) return false;
+        Chunk? chunk;
+        if (anchor is not null)
+        {
+            if (!bodies.TryGetValue(anchor, out chunk)) bodies[anchor] = chunk = NewChunk(anchor);
+        }
+        else
+        {
+            var at = gpu.WorldSphere(renderer.Mesh, renderer.Transform.LocalToWorld).Centre;
+            var key = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
+            if (!ground.TryGetValue(key, out chunk))
+            {
+                ground[key] = chunk = NewChunk(null);
+                chunk.Middle = new Vector3((key.Item1 + 0.5f) * ChunkSize, 0f, (key.Item2 + 0.5f) * ChunkSize);
+            }
+        }
+        chunk.Members.Add(renderer);
+        chunk.Dirty = true;
+        home[renderer] = chunk;
+        if (renderer.Material is { } material && FindWatched(material) is null) materials.Add(new WatchedMaterial(material));
+        // Everything between the renderer and its anchor must hold still; the anchor itself may move.
+        for (var node = renderer.GameObject; node is not null && node != anchor; node = node.Parent) node.Watched = true;
+        return true;
+    }
+
+    Chunk NewChunk(GameObject? anchor)
+    {
+        var chunk = new Chunk(anchor);
+        chunks.Add(chunk);
+        return chunk;
+    }
+
+    /// <summary>
+    /// A live renderer on an object that holds nothing but renderers and colliders. Under a rigid
+    /// body, a car or something seen moving (<paramref name="movers"/>) it merges in the space of the
+    /// nearest such object (the anchor); under none it is scenery, in world space.
+    /// </summary>
+    public static bool CanMerge(MeshRenderer renderer, out GameObject? anchor, HashSet<GameObject>? movers = null)
+    {
+        anchor = null;
+        if (!renderer.IsActiveAndEnabled || renderer.IsDestroyed) return false;
+        var obj = renderer.GameObject;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is not (MeshRenderer or Collider)) return false;
+        for (var node = obj; node is not null; node = node.Parent)
+        {
+            if (!IsAnchor(node) && movers?.Contains(node) != true) continue;
+            // A body that is a single mesh gains nothing from merging.
+            if (node == obj) return false;
+            anchor = node;
+            return true;
+        }
+        return true;
+    }
+
+    public static bool IsSeeThrough(EngineMaterial? material) => material is { } m && m.Color.A < 0.999f;
+
+    static bool IsAnchor(GameObject obj)
+    {
+        if (SceneRenderer.CastsBlobShadow(obj)) return true;
+        var parts = obj.Components;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Rigidbody) return true;
+        return false;
+    }
+
+    /// <summary>Merges again what changed; call once a frame before drawing.</summary>
+    public void Refresh()
+    {
+        frame++;
+        for (int i = materials.Count - 1; i >= 0; i--)
+        {
+            var watched = materials[i];
+            var material = watched.Material;
+            if (material.Version == watched.Version) continue;
+            watched.Version = material.Version;
+            // A colour that keeps changing would merge every frame.
+            if (frame - watched.ChangedFrame <= 2)
+            {
+                ForMembersOf(material, demote: true);
+                materials.RemoveAt(i);
+                continue;
+            }
+            watched.ChangedFrame = frame;
+            ForMembersOf(material, demote: false);
+        }
+        bool rebuilt = false;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (!chunk.Dirty) continue;
+            Merge(chunk);
+            rebuilt = true;
+        }
+        if (!rebuilt) return;
+        batches.Clear();
+        for (int i = 0; i < chunks.Count; i++) batches.AddRange(chunks[i].Batches);
+        batches.Sort(BySurface.Instance);
+    }
+
+    /// <summary>Batches that look alike side by side, so the renderer sets a look once for all of them.</summary>
+    sealed class BySurface : IComparer<StaticBatch>
+    {
+        public static readonly BySurface Instance = new();
+
+        public int Compare(StaticBatch? a, StaticBatch? b) => (a?.SurfaceKey ?? 0).CompareTo(b?.SurfaceKey ?? 0);
+    }
+
+    WatchedMaterial? FindWatched(EngineMaterial material)
+    {
+        for (int i = 0; i < materials.Count; i++)
+            if (ReferenceEquals(materials[i].Material, material)) return materials[i];
+        return null;
+    }
+
+    void ForMembersOf(EngineMaterial material, bool demote)
+    {
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var members = chunks[c].Members;
+            for (int i = members.Count - 1; i >= 0; i--)
+            {
+                if (!ReferenceEquals(members[i].Material, material)) continue;
+                if (demote) Demote(members[i]);
+                else chunks[c].Dirty = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Two opaque surfaces that differ at most in colour can share a merged mesh; see-through ones only
+    /// with one material, whose layers then blend the same in any order.
+    /// </summary>
+    static bool SameKind(MeshRenderer a, MeshRenderer b)
+    {
+        if (a.CastShadows != b.CastShadows) return false;
+        var x = a.Material;
+        var y = b.Material;
+        if (ReferenceEquals(x, y)) return true;
+        return !IsSeeThrough(x) && !IsSeeThrough(y) && LookAlike(x, y);
+    }
+
+    /// <summary>The same surface but for its colour: texture, its placement, glow, gloss and lighting.</summary>
+    public static bool LookAlike(EngineMaterial? x, EngineMaterial? y)
+    {
+        if (ReferenceEquals(x, y)) return true;
+        if (x is null || y is null) return false;
+        return ReferenceEquals(x.MainTexture, y.MainTexture) && x.TextureOffset == y.TextureOffset && x.TextureScale == y.TextureScale
+            && x.Emission == y.Emission && x.Smoothness == y.Smoothness && x.Unlit == y.Unlit;
+    }
+
+    static readonly Parklane.Engine.Color PlainGrey = new(0.8f, 0.8f, 0.8f);
+
+    /// <summary>Something merged moved, switched or went: its own meshes go loose, what hangs below it merges again in its space.</summary>
+    void OnWatchedChange(GameObject obj)
+    {
+        TakeOut(obj, demoteOwn: true);
+        if (!obj.IsDestroyed) movers.Add(obj);
+    }
+
+    /// <summary>Takes a subtree out of its batches; below the top it is only released, to be offered again at the next scan.</summary>
+    void TakeOut(GameObject obj, bool demoteOwn)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer renderer) continue;
+            if (demoteOwn) Demote(renderer);
+            else Leave(renderer);
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) TakeOut(children[i], demoteOwn: false);
+        obj.Watched = false;
+    }
+
+    void Demote(MeshRenderer renderer)
+    {
+        if (Leave(renderer)) demoted.Add(renderer);
+    }
+
+    bool Leave(MeshRenderer renderer)
+    {
+        if (!home.Remove(renderer, out var chunk)) return false;
+        chunk.Dirty = true;
+        membershipChanged = true;
+        return true;
+    }
+
+    void Merge(Chunk chunk)
+    {
+        chunk.Dirty = false;
+        Merges++;
+        foreach (var batch in chunk.Batches) Raylib.UnloadMesh(batch.Mesh);
+        chunk.Batches.Clear();
+        var members = chunk.Members;
+        for (int i = members.Count - 1; i >= 0; i--)
+            if (!home.TryGetValue(members[i], out var owner) || owner != chunk) members.RemoveAt(i);
+        toAnchorScratch = Matrix4x4.Identity;
+        if (chunk.Anchor is { } anchor && (anchor.IsDestroyed || !Matrix4x4.Invert(anchor.Transform.LocalToWorld, out toAnchorScratch))) return;
+        groupFirsts.Clear();
+        foreach (var member in chunk.Members)
+        {
+            bool known = false;
+            foreach (var first in groupFirsts)
+                if (SameKind(first, member)) { known = true; break; }
+            if (!known) groupFirsts.Add(member);
+        }
+        foreach (var first in groupFirsts)
+        {
+            // Scenery far off gets a lighter copy; a body's parts are near the player or small.
+            bool twoLevels = chunk.Anchor is null && HasRoundShapes(chunk, first);
+            MergeGroup(chunk, first, twoLevels ? Detail.Near : Detail.Any);
+            if (twoLevels) MergeGroup(chunk, first, Detail.Far);
+        }
+    }
+
+    bool HasRoundShapes(Chunk chunk, MeshRenderer first)
+    {
+        foreach (var member in chunk.Members)
+            if (SameKind(first, member) && PrimitiveGeometry.HasCoarseForm(member.Mesh)) return true;
+        return false;
+    }
+
+    void MergeGroup(Chunk chunk, MeshRenderer first, Detail detail)
+    {
+        ClearScratch();
+        foreach (var member in chunk.Members)
+        {
+            if (!SameKind(first, member)) continue;
+            var geometry = detail == Detail.Far ? gpu.CoarseGeometry(member.Mesh) : gpu.Geometry(member.Mesh);
+            if (positions.Count + geometry.Positions.Length > MaxVertices) Flush(chunk, first, detail);
+            Append(geometry, member.Transform.LocalToWorld * toAnchorScratch, GpuResources.ToRaylib(member.Material?.Color ?? PlainGrey));
+        }
+        Flush(chunk, first, detail);
+    }
+
+    void Append(GeometryData geometry, Matrix4x4 transform, RlColor color)
+    {
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        int first = positions.Count;
+        for (int i = 0; i < geometry.Positions.Length; i++)
+        {
+            positions.Add(Vector3.Transform(geometry.Positions[i], transform));
+            var n = Vector3.TransformNormal(geometry.Normals[i], normalMatrix);
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            texCoords.Add(geometry.TexCoords[i]);
+            colors.Add(color);
+        }
+        foreach (var index in geometry.Indices) indices.Add((ushort)(first + index));
+    }
+
+    void Flush(Chunk chunk, MeshRenderer first, Detail detail)
+    {
+        if (positions.Count == 0) return;
+        // Straight from the scratch lists: merging again mid-level allocates next to nothing.
+        var (centre, radius) = GeometryData.BoundingSphere(CollectionsMarshal.AsSpan(positions));
+        var mesh = GpuResources.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(texCoords),
+            CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors));
+        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, mesh, centre, radius, detail, chunk.Middle));
+        ClearScratch();
+    }
+
+    void ClearScratch()
+    {
+        positions.Clear();
+        normals.Clear();
+        texCoords.Clear();
+        indices.Clear();
+        colors.Clear();
+    }
+
+    public void Dispose() => Reset(null);
+}
