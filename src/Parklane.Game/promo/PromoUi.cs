@@ -49,7 +49,7 @@ public static class PromoUi
         // The click status wears its own badge, so hiding its object hides both.
         var busy = card.Scene.Create("Status2", card);
         busy.AddComponent(new Image { Color = UiKit.Accent, CornerRadius = 40f }).Place(UiKit.Bottom, new Vector2(0, -24), new Vector2(420, 80));
-        list.status2 = busy.AddComponent(new Label { FontSize = 38f, Bold = true, Color = UiKit.TextColor });
+        list.status2 = busy.AddComponent(new Label { FontSize = 38f, Bold = true, Color = UiKit.Ink });
         list.status2.Place(UiKit.Bottom, new Vector2(0, -24), new Vector2(420, 80));
         busy.SetActive(false);
         panel.AddComponent(list);

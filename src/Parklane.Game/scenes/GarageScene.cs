@@ -36,9 +36,9 @@ public static class GarageScene
     {
         var prompt = UiKit.Group(canvas, "PressButton");
         UiKit.Text(prompt, "Title", "PARKLANE", 150f, UiKit.Top, new Vector2(0, 70), new Vector2(1400, 190), bold: true);
-        UiKit.Text(prompt, "Subtitle", "PARK  ·  DRIFT  ·  RACE", 44f, UiKit.Top, new Vector2(0, 250), new Vector2(1000, 60), color: UiKit.MutedText);
+        UiKit.Text(prompt, "Subtitle", "PARK  ·  DRIFT  ·  RACE", 44f, UiKit.Top, new Vector2(0, 250), new Vector2(1000, 60), bold: true);
         var hint = UiKit.Panel(prompt, "Hint", UiKit.Bottom, new Vector2(0, -90), new Vector2(620, 110), UiKit.Accent, 55f).GameObject;
-        UiKit.Text(hint, "Text", "TAP TO START", 52f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), bold: true);
+        UiKit.Text(hint, "Text", "TAP TO START", 52f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), color: UiKit.Ink, bold: true);
         // On the prompt itself, so a tap counts only while the prompt shows.
         prompt.AddComponent(new GameStart { pressbtn = prompt, menu = menu.menu, money = menu.money, click = menu.click });
         menu.prsbtn = prompt;
