@@ -43,10 +43,23 @@ public enum MapPieceKind
     Container,
     /// <summary>A banner on two posts across the way, <see cref="MapPiece.Length"/> wide, reading <see cref="MapPiece.Caption"/>.</summary>
     Arch,
+    /// <summary>A rectangle of coloured paint, <see cref="MapPiece.Width"/> across and <see cref="MapPiece.Length"/> along the heading.</summary>
+    Zone,
+    /// <summary>A round patch of coloured paint of <see cref="MapPiece.Length"/> radius.</summary>
+    Disc,
+    /// <summary>Rubber laid by sliding cars: a broken pair of tracks round a circle of <see cref="MapPiece.Length"/> radius.</summary>
+    Skid,
+    /// <summary>A sponsor board on two posts, <see cref="MapPiece.Length"/> wide, reading <see cref="MapPiece.Caption"/> towards the heading.</summary>
+    Banner,
+    /// <summary>A race control tower <see cref="MapPiece.Height"/> tall, its glass cab looking along the heading.</summary>
+    Tower,
+    /// <summary>Trees with lamp posts between them, in a row <see cref="MapPiece.Length"/> long across the heading.</summary>
+    Trees,
 }
 
 /// <summary>One piece that only the free maps use; sizes in metres.</summary>
-public readonly record struct MapPiece(MapPieceKind Kind, Pose Pose, float Length = 1f, float Width = 1f, float Height = 1f, string Caption = "");
+/// <remarks><see cref="Colour"/> paints zones, discs and banners (a hex colour).</remarks>
+public readonly record struct MapPiece(MapPieceKind Kind, Pose Pose, float Length = 1f, float Width = 1f, float Height = 1f, string Caption = "", string Colour = "");
 
 /// <summary>A respawn pad: a trigger box on the ground and the point it puts the car back at.</summary>
 public readonly record struct SpawnPad(Pose Pad, Vector3 Size, Pose Spawn);

@@ -24,6 +24,33 @@ public static class FreeMaps
     static MapPiece TyreWall(float x, float z, float heading, float length) => Feature(MapPieceKind.TyreWall, x, z, heading, length);
     static MapPiece Container(float x, float z, float heading) => Feature(MapPieceKind.Container, x, z, heading);
     static MapPiece Stand(float x, float z, float heading, float length) => Feature(MapPieceKind.Stand, x, z, heading, length, 7f, 4f);
+    static MapPiece Zone(float x, float z, float width, float length, string colour) => new(MapPieceKind.Zone, new Pose(x, z), length, width, Colour: colour);
+    static MapPiece Disc(float x, float z, float radius, string colour) => new(MapPieceKind.Disc, new Pose(x, z), radius, Colour: colour);
+    static MapPiece Skid(float x, float z, float radius) => Feature(MapPieceKind.Skid, x, z, 0f, radius);
+    static MapPiece Trees(float x, float z, float heading, float length) => Feature(MapPieceKind.Trees, x, z, heading, length);
+    static MapPiece Tower(float x, float z, float heading, float height, string caption, string colour) =>
+        new(MapPieceKind.Tower, new Pose(x, z, heading), Height: height, Caption: caption, Colour: colour);
+
+    static readonly (string name, string colour)[] sponsors =
+    [
+        ("PARKLANE", "#E4572E"), ("APEX TYRES", "#2D5F9A"), ("GRIP OIL", "#1B998B"), ("SLIDEWAYS", "#8E5572"),
+        ("TORQUE", "#3B3F46"), ("NITRO CAFE", "#D7263D"), ("LOCK STOP", "#E3A72F"),
+    ];
+
+    /// <summary>Sponsor boards every <paramref name="step"/> metres along a fence, each facing <paramref name="heading"/>.</summary>
+    static IEnumerable<MapPiece> Banners(float x0, float z0, float x1, float z1, float heading, float step, int seed)
+    {
+        var from = new Vector2(x0, z0);
+        var to = new Vector2(x1, z1);
+        float length = Vector2.Distance(from, to);
+        var direction = (to - from) / length;
+        for (float d = 0f; d <= length + 0.01f; d += step, seed++)
+        {
+            var at = from + direction * d;
+            var (name, colour) = sponsors[seed % sponsors.Length];
+            yield return new(MapPieceKind.Banner, new Pose(at.X, at.Y, heading), 8f, Caption: name, Colour: colour);
+        }
+    }
 
     /// <summary>Cones around a circle, every <paramref name="stepDegrees"/>.</summary>
     static IEnumerable<Piece> ConeCircle(float x, float z, float radius, float stepDegrees)
@@ -97,14 +124,23 @@ public static class FreeMaps
             // The park's fence: concrete along the sides, barriers across the far end.
             .. Row(z => Wall(-72, z, 0, 39.5f, 1.1f), -135, 5, 40), .. Row(z => Wall(72, z, 0, 39.5f, 1.1f), -135, 5, 40),
             .. Row(x => Barrier(x, -157, 90, 9.5f), -65, 65, 10),
-            // The paddock by the start.
+            // The paddocks either side of the start.
             Car(55, 6, 90, "#F2C14E"), Car(55, 0, 90, "#2D7DD2"), Car(-55, 6, -90, "#17B890"), Car(-55, 0, -90, "#3B3F46"),
+            Car(55, 12, 90, "#F2F4F7"), Car(55, -6, 90, "#8E5572"), Car(-55, 12, -90, "#E4572E"), Car(-55, -6, -90, "#1B998B"),
+            Car(-62, 14, 180, "#2D7DD2"), Car(62, -10, 0, "#3B3F46"),
             // Grid lines across the pad, the pad's edge and the start box.
             .. Row(z => Line(0, z, 90, 118), -140, -20, 20),
             Line(0, 8, 90, 120, 0.3f), Line(-60, -35, 0, 86, 0.3f), Line(60, -35, 0, 86, 0.3f),
             Line(-3, 0, 0, 6), Line(3, 0, 0, 6),
         ],
         [
+            // Paint under everything else: coloured zones, then the rubber the regulars have laid.
+            Disc(-25, -35, 15f, "#93514A"), Disc(28, -30, 15f, "#466080"), Disc(28, -66, 15f, "#466080"),
+            Zone(0, -121, 52, 64, "#437775"), Zone(57, 3, 18, 26, "#4D5056"), Zone(-57, 3, 18, 26, "#4D5056"),
+            Ring(-25, -35, 15f), Ring(28, -30, 15f), Ring(28, -66, 15f),
+            Skid(-25, -35, 9.5f), Skid(-25, -35, 12.5f), Skid(28, -30, 9f), Skid(28, -66, 9f), Skid(28, -30, 11.5f), Skid(28, -66, 11.5f),
+            Disc(-8, -60, 6f, "#505357"), Disc(10, -118, 7f, "#505357"), Disc(-12, -136, 5f, "#505357"), Disc(46, -48, 5f, "#505357"),
+            .. Dashes(-10, -35, 13, -48), .. Dashes(0, -76, 0, -90),
             Arch(0, -18, 0, 14, "DRIFT PARK"),
             Ring(-25, -35, 7f), Tyres(-25, -35, 1.2f), Tyres(-26.2f, -35), Tyres(-23.8f, -35),
             Ring(28, -30, 13f), Ring(28, -66, 13f), Tyres(28, -30, 1.2f), Tyres(28, -66, 1.2f),
@@ -112,6 +148,15 @@ public static class FreeMaps
             Flood(-68, 14, 0), Flood(68, 14, 0), Flood(-68, -152, 0), Flood(68, -152, 0), Flood(-68, -70, 0), Flood(68, -70, 0),
             TyreWall(-36, -86, 90, 40), TyreWall(36, -86, 90, 40), TyreWall(-12, -12, 0, 10), TyreWall(12, -12, 0, 10),
             .. Row(z => Container(-78, z, 0), -150, -80, 7), .. Row(z => Container(-81, z, 0), -140, -90, 14),
+            // Sponsor boards on the fences, tyre stacks between them.
+            .. Banners(-71.5f, -145, -71.5f, 5, 90, 20, 0), .. Banners(71.5f, -145, 71.5f, 5, -90, 20, 3), .. Banners(-60, -157.5f, 60, -157.5f, 0, 20, 5),
+            .. Row(z => Tyres(-70.4f, z), -155, 5, 20), .. Row(z => Tyres(70.4f, z), -155, 5, 20),
+            // The far end: race control and a second stand.
+            Tower(46, -168, 0, 18, "RACE CONTROL", "#E4572E"), Stand(-18, -167, 180, 40),
+            Container(64, 2, 0), Container(64, -7, 0), Container(-64, 2, 0), Container(-64, -7, 0),
+            // Trees and lamps beyond the fence, and the town behind them.
+            Trees(86, -70, 90, 176), Trees(-88, -70, 90, 176), Trees(0, -178, 0, 150),
+            Block(-70, -20, -205, -235), Block(10, 75, -208, -240),
         ],
         [new(0, -24), new(-25, -20), new(28, -48), new(12, -100), new(0, -121), new(-14, -140)],
         [],

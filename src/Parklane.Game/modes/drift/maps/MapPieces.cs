@@ -30,21 +30,7 @@ public static class MapPieces
                 for (float x = -piece.Length / 2f + 0.75f; x < piece.Length / 2f - 0.5f; x += 1.2f)
                     Paint(scene, root, new Vector3(x, 0, 0), new Vector2(0.6f, 3f), look.Paint);
                 break;
-            case MapPieceKind.Ring:
-            {
-                float radius = piece.Length;
-                int segments = Math.Max(12, (int)MathF.Ceiling(MathF.Tau * radius / 1.5f));
-                float arc = MathF.Tau * radius / segments;
-                for (int i = 0; i < segments; i++)
-                {
-                    float a = i * MathF.Tau / segments;
-                    var mark = scene.Create("Paint", root).At(new Vector3(MathF.Sin(a) * radius, 0.015f, MathF.Cos(a) * radius));
-                    mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
-                    mark.Transform.LocalScale = new Vector3(0.3f, 1, arc * 1.02f);
-                    mark.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = look.Paint, CastShadows = false });
-                }
-                break;
-            }
+            case MapPieceKind.Ring: Circle(scene, root, piece.Length, 0.3f, look.Paint, broken: false); break;
             case MapPieceKind.Tyres:
             {
                 int layers = Math.Max(1, (int)MathF.Round(piece.Height / 0.3f));
@@ -71,7 +57,75 @@ public static class MapPieces
             case MapPieceKind.TyreWall: RoadPieces.TyreWall(scene, root, default, piece.Length); break;
             case MapPieceKind.Container: RoadPieces.Container(scene, default, index).SetParent(root); break;
             case MapPieceKind.Arch: RoadPieces.Gate(scene, default, piece.Length, piece.Caption, null).SetParent(root); break;
+            case MapPieceKind.Zone: Paint(scene, root, new Vector3(0, -0.004f, 0), new Vector2(piece.Width, piece.Length), look.Tint(piece.Colour)); break;
+            case MapPieceKind.Disc:
+                // Just under the painted lines, so rings and grid lines read on top of it.
+                Visual(scene, root, "Disc", new Vector3(0, 0.005f, 0), new Vector3(2f * piece.Length, 0.01f, 2f * piece.Length), look.Tint(piece.Colour), Mesh.Cylinder);
+                break;
+            case MapPieceKind.Skid:
+                Circle(scene, root, piece.Length - 0.8f, 0.25f, look.Rubber, broken: true, seed: index);
+                Circle(scene, root, piece.Length + 0.8f, 0.25f, look.Rubber, broken: true, seed: index + 5);
+                break;
+            case MapPieceKind.Banner: BuildBanner(scene, root, piece, look); break;
+            case MapPieceKind.Tower: BuildTower(scene, root, piece, look); break;
+            case MapPieceKind.Trees:
+                for (float x = -piece.Length / 2f; x <= piece.Length / 2f + 0.1f; x += 8f, index++)
+                {
+                    LevelEnvironment.Tree(scene, root, new Vector3(x + (Unit(index) - 0.5f) * 2f, 0, (Unit(index * 3) - 0.5f) * 2f), index);
+                    if (index % 2 == 0) LevelEnvironment.LampPost(scene, root, new Vector3(x + 4f, 0, 1.5f));
+                }
+                break;
         }
+    }
+
+    /// <summary>A painted circle laid in short marks; <paramref name="broken"/> leaves gaps and wobbles them like tyre rubber.</summary>
+    static void Circle(Scene scene, GameObject root, float radius, float width, Material material, bool broken, int seed = 0)
+    {
+        int segments = Math.Max(12, (int)MathF.Ceiling(MathF.Tau * radius / 1.5f));
+        float arc = MathF.Tau * radius / segments;
+        for (int i = 0; i < segments; i++)
+        {
+            if (broken && Unit(seed * 37 + i) < 0.3f) continue;
+            float a = i * MathF.Tau / segments;
+            float r = broken ? radius + (Unit(seed * 53 + i) - 0.5f) * 0.5f : radius;
+            var mark = scene.Create("Paint", root).At(new Vector3(MathF.Sin(a) * r, broken ? 0.012f : 0.015f, MathF.Cos(a) * r));
+            mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
+            // Each mark lies along the circle: its length across the radius it sits on.
+            mark.Transform.LocalScale = new Vector3(arc * 1.02f, 1, width);
+            mark.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
+        }
+    }
+
+    /// <summary>A sponsor board on two posts, its caption on the face towards the heading.</summary>
+    static void BuildBanner(Scene scene, GameObject root, MapPiece piece, MapLook look)
+    {
+        float half = piece.Length / 2f;
+        const float board = 1.1f, foot = 0.35f;
+        Visual(scene, root, "Post", new Vector3(-half + 0.2f, (foot + board) / 2f, -0.12f), new Vector3(0.12f, foot + board, 0.12f), look.Steel);
+        Visual(scene, root, "Post", new Vector3(half - 0.2f, (foot + board) / 2f, -0.12f), new Vector3(0.12f, foot + board, 0.12f), look.Steel);
+        Visual(scene, root, "Board", new Vector3(0, foot + board / 2f, 0), new Vector3(piece.Length, board, 0.08f), look.Tint(piece.Colour), shadows: true);
+        var text = scene.Create("Caption", root).At(new Vector3(0, foot + board / 2f, 0.05f));
+        text.AddComponent(new TextMesh { Text = piece.Caption, Color = Color.FromHex("#F5F5F5"), CharacterSize = 0.7f, MaxWidth = piece.Length - 0.6f });
+    }
+
+    /// <summary>A concrete shaft with a stair block, a glass cab with a walkway round it, a roof and an aerial.</summary>
+    static void BuildTower(Scene scene, GameObject root, MapPiece piece, MapLook look)
+    {
+        float cab = piece.Height - 4f;
+        Visual(scene, root, "Shaft", new Vector3(0, cab / 2f, 0), new Vector3(3.2f, cab, 3.2f), look.Concrete, shadows: true);
+        Visual(scene, root, "Stairs", new Vector3(2.4f, cab * 0.4f, 0.6f), new Vector3(1.6f, cab * 0.8f, 2f), look.Stone, shadows: true);
+        Visual(scene, root, "Deck", new Vector3(0, cab + 0.15f, 0), new Vector3(7.6f, 0.3f, 7.6f), look.Concrete, shadows: true);
+        Visual(scene, root, "Rail", new Vector3(0, cab + 0.8f, 0), new Vector3(7.7f, 0.08f, 7.7f), look.Steel);
+        Visual(scene, root, "Cab", new Vector3(0, cab + 1.9f, 0), new Vector3(6f, 3.2f, 6f), look.Windows, shadows: true);
+        Visual(scene, root, "Cab Band", new Vector3(0, cab + 3.25f, 0), new Vector3(6.1f, 0.5f, 6.1f), look.Tint(piece.Colour));
+        Visual(scene, root, "Roof", new Vector3(0, cab + 3.7f, 0), new Vector3(7.2f, 0.4f, 7.2f), look.Roof, shadows: true);
+        Visual(scene, root, "Aerial", new Vector3(1.8f, cab + 6f, 1.8f), new Vector3(0.12f, 4.4f, 0.12f), look.Steel, Mesh.Cylinder);
+        if (piece.Caption.Length > 0)
+        {
+            var text = scene.Create("Caption", root).At(new Vector3(0, cab + 3.25f, 3.08f));
+            text.AddComponent(new TextMesh { Text = piece.Caption, Color = Color.FromHex("#F5F5F5"), CharacterSize = 0.45f, MaxWidth = 5.6f });
+        }
+        root.AddComponent(new BoxCollider { center = new Vector3(0.4f, cab / 2f, 0), size = new Vector3(4.8f, cab, 3.2f) });
     }
 
     /// <summary>A raised pavement with its edge, trees and lamps round it, and buildings filling its middle.</summary>
@@ -258,5 +312,19 @@ public sealed class MapLook
         new("Awning Red", Color.FromHex("#C8412E")), new("Awning Green", Color.FromHex("#2E7D4F")), new("Awning Blue", Color.FromHex("#2D5F9A")),
         new("Awning Yellow", Color.FromHex("#E3A72F")),
     ];
+    public readonly Material Rubber = new("Rubber", Color.FromHex("#2C2D30"));
+    public readonly Material Concrete = new("Concrete", Color.FromHex("#D9D6CF"));
+
+    readonly Dictionary<string, Material> tints = [];
+
+    /// <summary>One shared material per paint colour, so like pieces merge.</summary>
+    public Material Tint(string hex)
+    {
+        if (hex.Length == 0) hex = "#D7263D";
+        if (!tints.TryGetValue(hex, out var material))
+            tints[hex] = material = new Material("Paint " + hex, Color.FromHex(hex));
+        return material;
+    }
+
     public readonly Material[] Seats = [new("Seats Blue", Color.FromHex("#2D7DD2")), new("Seats Red", Color.FromHex("#D7263D")), new("Seats Yellow", Color.FromHex("#F2C14E"))];
 }
