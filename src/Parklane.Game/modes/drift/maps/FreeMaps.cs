@@ -135,6 +135,7 @@ public static class FreeMaps
         ],
         [
             // Paint under everything else: coloured zones, then the rubber the regulars have laid.
+            Zone(0, -6, 14, 18, "#6E5A4C"),
             Disc(-25, -35, 15f, "#93514A"), Disc(28, -30, 15f, "#466080"), Disc(28, -66, 15f, "#466080"),
             Zone(0, -121, 52, 64, "#437775"), Zone(57, 3, 18, 26, "#4D5056"), Zone(-57, 3, 18, 26, "#4D5056"),
             Ring(-25, -35, 15f), Ring(28, -30, 15f), Ring(28, -66, 15f),

@@ -100,7 +100,8 @@ public static class MapPieces
     static void BuildBanner(Scene scene, GameObject root, MapPiece piece, MapLook look)
     {
         float half = piece.Length / 2f;
-        const float board = 1.1f, foot = 0.35f;
+        // Its foot clears the fence and barriers in front of it.
+        const float board = 1.1f, foot = 0.7f;
         Visual(scene, root, "Post", new Vector3(-half + 0.2f, (foot + board) / 2f, -0.12f), new Vector3(0.12f, foot + board, 0.12f), look.Steel);
         Visual(scene, root, "Post", new Vector3(half - 0.2f, (foot + board) / 2f, -0.12f), new Vector3(0.12f, foot + board, 0.12f), look.Steel);
         Visual(scene, root, "Board", new Vector3(0, foot + board / 2f, 0), new Vector3(piece.Length, board, 0.08f), look.Tint(piece.Colour), shadows: true);
@@ -246,7 +247,8 @@ public static class MapPieces
         const int tiers = 4;
         for (int i = 0; i < tiers; i++)
         {
-            float z = depth / 2f - (i + 0.5f) * depth / tiers;
+            // The lowest tier at the front, so the seats look the way the stand faces.
+            float z = -depth / 2f + (i + 0.5f) * depth / tiers;
             float y = (i + 1) * height / (tiers + 1);
             Visual(scene, root, "Tier", new Vector3(0, y / 2f, z), new Vector3(length, y, depth / tiers), look.Stone, shadows: true);
             Visual(scene, root, "Seats", new Vector3(0, y + 0.2f, z + 0.2f), new Vector3(length - 0.4f, 0.4f, 0.5f), look.Seats[(index + i) % look.Seats.Length]);
