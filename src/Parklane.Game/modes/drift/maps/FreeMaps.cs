@@ -135,7 +135,6 @@ public static class FreeMaps
         ],
         [
             // Paint under everything else: coloured zones, then the rubber the regulars have laid.
-            Zone(0, -6, 14, 18, "#6E5A4C"),
             Disc(-25, -35, 15f, "#93514A"), Disc(28, -30, 15f, "#466080"), Disc(28, -66, 15f, "#466080"),
             Zone(0, -121, 52, 64, "#437775"), Zone(57, 3, 18, 26, "#4D5056"), Zone(-57, 3, 18, 26, "#4D5056"),
             Ring(-25, -35, 15f), Ring(28, -30, 15f), Ring(28, -66, 15f),
@@ -150,14 +149,13 @@ public static class FreeMaps
             TyreWall(-36, -86, 90, 40), TyreWall(36, -86, 90, 40), TyreWall(-12, -12, 0, 10), TyreWall(12, -12, 0, 10),
             .. Row(z => Container(-78, z, 0), -150, -80, 7), .. Row(z => Container(-81, z, 0), -140, -90, 14),
             // Sponsor boards on the fences, tyre stacks between them.
-            .. Banners(-71.5f, -145, -71.5f, 5, 90, 20, 0), .. Banners(71.5f, -145, 71.5f, 5, -90, 20, 3), .. Banners(-60, -157.5f, 60, -157.5f, 0, 20, 5),
+            .. Banners(-71.5f, -145, -71.5f, 5, 90, 30, 0), .. Banners(71.5f, -145, 71.5f, 5, -90, 30, 3), .. Banners(-60, -157.5f, 60, -157.5f, 0, 30, 5),
             .. Row(z => Tyres(-70.4f, z), -155, 5, 20), .. Row(z => Tyres(70.4f, z), -155, 5, 20),
             // The far end: race control and a second stand.
             Tower(46, -168, 0, 18, "RACE CONTROL", "#E4572E"), Stand(-18, -167, 180, 40),
             Container(64, 2, 0), Container(64, -7, 0), Container(-64, 2, 0), Container(-64, -7, 0),
-            // Trees and lamps beyond the fence, and the town behind them.
-            Trees(86, -70, 90, 176), Trees(-88, -70, 90, 176), Trees(0, -178, 0, 150),
-            Block(-70, -20, -205, -235), Block(10, 75, -208, -240),
+            // Trees and lamps beyond the far fence.
+            Trees(0, -178, 0, 150),
         ],
         [new(0, -24), new(-25, -20), new(28, -48), new(12, -100), new(0, -121), new(-14, -140)],
         [],

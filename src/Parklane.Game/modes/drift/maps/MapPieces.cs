@@ -69,10 +69,10 @@ public static class MapPieces
             case MapPieceKind.Banner: BuildBanner(scene, root, piece, look); break;
             case MapPieceKind.Tower: BuildTower(scene, root, piece, look); break;
             case MapPieceKind.Trees:
-                for (float x = -piece.Length / 2f; x <= piece.Length / 2f + 0.1f; x += 8f, index++)
+                for (float x = -piece.Length / 2f; x <= piece.Length / 2f + 0.1f; x += 12f, index++)
                 {
                     LevelEnvironment.Tree(scene, root, new Vector3(x + (Unit(index) - 0.5f) * 2f, 0, (Unit(index * 3) - 0.5f) * 2f), index);
-                    if (index % 2 == 0) LevelEnvironment.LampPost(scene, root, new Vector3(x + 4f, 0, 1.5f));
+                    if (index % 2 == 0) LevelEnvironment.LampPost(scene, root, new Vector3(x + 6f, 0, 1.5f));
                 }
                 break;
         }
