@@ -49,6 +49,13 @@ sealed class SceneRenderer : IDisposable
     ViewFrustum frustum;
     Vector3 eye;
 
+    readonly record struct BatchInView(StaticBatch Batch, Matrix4x4 World, float Far, int Order);
+
+    readonly List<BatchInView> inView = new();
+
+    // Ties keep the batches' own order, so coplanar surfaces never trade places between frames.
+    static readonly Comparison<BatchInView> NearestFirst = (a, b) => a.Far != b.Far ? a.Far.CompareTo(b.Far) : a.Order.CompareTo(b.Order);
+
     // What the kept depth of the still scenery was drawn for.
     Vector3 stillFocus = new(float.NaN), stillSun;
     int stillMerges = -1, stillBatches = -1;
@@ -229,8 +236,25 @@ sealed class SceneRenderer : IDisposable
         frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near,
             Math.Min(far, Math.Max(near + 1f, LitShader.FogOutDistance)));
         var merged = statics.All;
+        // Nearest first, so the depth test turns away what lies behind before it is shaded: the software
+        // rasteriser's cost is the pixels it shades, and a fixed order left it shading hidden ground.
+        inView.Clear();
         for (int i = 0; i < merged.Count; i++)
-            if (!merged[i].Transparent) DrawBatch(merged[i]);
+        {
+            var batch = merged[i];
+            if (batch.Transparent || !batch.ServesAt(eye) || !batch.Place(out var world, out var centre, out float radius)
+                || !frustum.Intersects(centre, radius)) continue;
+            // Where the batch ends away from the eye: a wide stretch of ground sorts behind what stands on it.
+            inView.Add(new BatchInView(batch, world, Vector3.Distance(centre, eye) + radius, i));
+        }
+        inView.Sort(NearestFirst);
+        for (int i = 0; i < inView.Count; i++)
+        {
+            var item = inView[i];
+            BindBatchSurface(item.Batch.Material);
+            Raylib.DrawMesh(item.Batch.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+        }
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
         DrawShadows();
         // Merged see-through layers (shadows painted on the ground) lie under the loose ones.
