@@ -98,8 +98,9 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         int exitCode = 0;
         Scene? shownScene = null;
-        // Measured after a warm-up, when every mesh, texture and text measure is cached.
-        var allocation = new FrameAllocationMeter(120);
+        // Measured after a warm-up, when every mesh, texture and text measure is cached and an
+        // automatic graphics quality has been picked and saved.
+        var allocation = new FrameAllocationMeter(DesktopSettings.QualityPickedBy + 30);
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !(options.Frames is { } limit && allocation.Frames >= limit))
         {

@@ -12,6 +12,8 @@ sealed class DesktopSettings : IDisposable
     // Frames that load meshes and textures are slow for a reason that passes; they are not counted.
     const int WarmupFrames = 30;
     const int MeasuredFrames = 120;
+    /// <summary>The frame by which an automatic quality has been picked, logged and saved.</summary>
+    public const int QualityPickedBy = WarmupFrames + MeasuredFrames;
 
     readonly GameSettings settings;
     readonly SceneRenderer renderer;

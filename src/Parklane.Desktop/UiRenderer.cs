@@ -18,8 +18,9 @@ sealed class UiRenderer
 
     readonly GpuResources gpu;
     readonly Fonts fonts;
-    readonly Dictionary<string, TextLayout> regularLayouts = new();
-    readonly Dictionary<string, TextLayout> boldLayouts = new();
+    // Full size from the start: a clock or a score keeps adding texts, and growing mid-game allocates.
+    readonly Dictionary<string, TextLayout> regularLayouts = new(MaxCachedMeasures);
+    readonly Dictionary<string, TextLayout> boldLayouts = new(MaxCachedMeasures);
     ScreenRect currentClip;
     bool clipping;
     Button? focused;
@@ -159,12 +160,36 @@ sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ringRadius, ring.Width, ring.Height), 16, thickness, new RlColor(255, 255, 255, 255));
     }
 
-    /// <summary>A text split into lines with their widths, per pixel of font size.</summary>
-    sealed class TextLayout(string[] lines, float[] widths)
+    /// <summary>
+    /// A text split into lines with their widths, per pixel of font size. A single line, such as a
+    /// score or a clock that changes every second, keeps only its width: measuring it allocates nothing.
+    /// </summary>
+    readonly struct TextLayout
     {
-        public string[] Lines { get; } = lines;
-        public float[] Widths { get; } = widths;
-        public Vector2 SizePerPixel { get; } = TextFit.BlockSize(widths);
+        readonly string text;
+        readonly string[]? lines;
+        readonly float[]? widths;
+        readonly float width;
+
+        public TextLayout(string text, float width)
+        {
+            this.text = text;
+            this.width = width;
+            SizePerPixel = TextFit.BlockSize([width]);
+        }
+
+        public TextLayout(string[] lines, float[] widths)
+        {
+            text = "";
+            this.lines = lines;
+            this.widths = widths;
+            SizePerPixel = TextFit.BlockSize(widths);
+        }
+
+        public Vector2 SizePerPixel { get; }
+        public int LineCount => lines?.Length ?? 1;
+        public string Line(int i) => lines is null ? text : lines[i];
+        public float Width(int i) => widths is null ? width : widths[i];
     }
 
     TextLayout Layout(string text, bool bold)
@@ -173,16 +198,25 @@ sealed class UiRenderer
         if (cache.TryGetValue(text, out var layout)) return layout;
         if (cache.Count >= MaxCachedMeasures) cache.Clear();
         var font = bold ? fonts.Bold : fonts.Regular;
-        var lines = text.Contains('\n') ? text.Split('\n') : [text];
-        var widths = new float[lines.Length];
-        for (int i = 0; i < lines.Length; i++)
-            widths[i] = Raylib.MeasureTextEx(font, lines[i], Fonts.BaseSize, Spacing(Fonts.BaseSize)).X / Fonts.BaseSize;
-        layout = new TextLayout(lines, widths);
+        if (!text.Contains('\n'))
+        {
+            layout = new TextLayout(text, MeasurePerPixel(font, text));
+        }
+        else
+        {
+            var lines = text.Split('\n');
+            var widths = new float[lines.Length];
+            for (int i = 0; i < lines.Length; i++) widths[i] = MeasurePerPixel(font, lines[i]);
+            layout = new TextLayout(lines, widths);
+        }
         cache[text] = layout;
         return layout;
     }
 
     Vector2 MeasurePerPixel(string text, bool bold) => Layout(text, bold).SizePerPixel;
+
+    static float MeasurePerPixel(Font font, string line) =>
+        Raylib.MeasureTextEx(font, line, Fonts.BaseSize, Spacing(Fonts.BaseSize)).X / Fonts.BaseSize;
 
     static float Spacing(float fontSize) => fontSize * 0.01f;
 
@@ -199,13 +233,13 @@ sealed class UiRenderer
         bool shadowed = size >= 40f;
         var shadow = new RlColor(0, 0, 0, (int)(90 * label.Color.A));
         var shadowOffset = new Vector2(0, size * 0.05f);
-        for (int i = 0; i < layout.Lines.Length; i++)
+        for (int i = 0; i < layout.LineCount; i++)
         {
             var position = new Vector2(
-                MathF.Round(TextFit.LineX(label.Align, placed, layout.Widths[i] * size)),
+                MathF.Round(TextFit.LineX(label.Align, placed, layout.Width(i) * size)),
                 MathF.Round(placed.Position.Y + i * TextFit.LineAdvance * size));
-            if (shadowed) Raylib.DrawTextEx(font, layout.Lines[i], position + shadowOffset, size, spacing, shadow);
-            Raylib.DrawTextEx(font, layout.Lines[i], position, size, spacing, color);
+            if (shadowed) Raylib.DrawTextEx(font, layout.Line(i), position + shadowOffset, size, spacing, shadow);
+            Raylib.DrawTextEx(font, layout.Line(i), position, size, spacing, color);
         }
     }
 

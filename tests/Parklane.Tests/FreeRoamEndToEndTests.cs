@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Parklane.Tests;
 
 /// <summary>Free roam played headless through replayed input: garage, the town, two coins, back through the pause menu.</summary>
@@ -8,9 +6,8 @@ public class FreeRoamEndToEndTests
     [Fact]
     public void TwoCoinsDrivenThroughInTheTownAreKeptAfterTheWayBackToTheGarage()
     {
-        using var data = new TempFolder();
-        var input = data.File("session.jsonl");
-        File.WriteAllLines(input,
+        using var session = new PlayedSession();
+        var run = session.Play(13,
         [
             """{"t":0.5,"tap":[0.5,0.5]}""",
             """{"t":1.0,"click":"FREE ROAM"}""",
@@ -23,13 +20,10 @@ public class FreeRoamEndToEndTests
             """{"t":9.7,"key":"Escape","down":false}""",
             """{"t":10.5,"click":"PauseMenu/PauseCanvas/Card/Garage"}""",
         ]);
-        var dump = data.File("end.json");
-        var run = ProgramRunner.Run("--headless", "--seconds", "13", "--data-dir", data.Path, "--input", input, "--dump", dump);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Scene 'free' loaded.", run.StdErr);
         Assert.Contains("\"scene\":\"Garage\"", run.LastLine);
-        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("prefs.json")));
-        Assert.Equal(1000, prefs.RootElement.GetProperty("paras").GetInt32());
+        Assert.Equal(1000, session.Prefs.GetProperty("paras").GetInt32());
     }
 }

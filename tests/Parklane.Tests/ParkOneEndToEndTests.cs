@@ -1,4 +1,3 @@
-using System.Text.Json;
 using static Parklane.Tests.SceneDumpJson;
 
 namespace Parklane.Tests;
@@ -6,13 +5,11 @@ namespace Parklane.Tests;
 /// <summary>A whole first session, played headless through replayed input: garage, park 1, bonus, back.</summary>
 public class ParkOneEndToEndTests
 {
-
     [Fact]
     public void ParkOneIsDrivenToItsFinishThePayoutIsDoubledAndTheNextLevelOpens()
     {
-        using var data = new TempFolder();
-        var input = data.File("session.jsonl");
-        File.WriteAllLines(input,
+        using var session = new PlayedSession();
+        var run = session.Play(15,
         [
             """{"t":0.5,"tap":[0.5,0.5]}""",
             """{"t":1.0,"click":"PARKING"}""",
@@ -25,8 +22,6 @@ public class ParkOneEndToEndTests
             """{"t":12.0,"press":"watchad2.WatchAd2"}""",
             """{"t":13.0,"press":"Buttonspark.Menu"}""",
         ]);
-        var dump = data.File("end.json");
-        var run = ProgramRunner.Run("--headless", "--seconds", "15", "--data-dir", data.Path, "--input", input, "--dump", dump);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Scene 'park1' loaded.", run.StdErr);
@@ -34,13 +29,11 @@ public class ParkOneEndToEndTests
         Assert.Contains("Closed rewarded from: Scripted -> Completed True", run.StdErr);
         Assert.Contains("\"scene\":\"Garage\"", run.LastLine);
 
-        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("prefs.json")));
-        Assert.Equal(2000, prefs.RootElement.GetProperty("paras").GetInt32());
-        Assert.Equal(2, prefs.RootElement.GetProperty("OpenLevel").GetInt32());
-        Assert.Equal(1, prefs.RootElement.GetProperty("PerfectLevel").GetInt32());
+        Assert.Equal(2000, session.Prefs.GetProperty("paras").GetInt32());
+        Assert.Equal(2, session.Prefs.GetProperty("OpenLevel").GetInt32());
+        Assert.Equal(1, session.Prefs.GetProperty("PerfectLevel").GetInt32());
 
-        using var scene = JsonDocument.Parse(File.ReadAllText(dump));
-        var level2 = FindObject(scene.RootElement.GetProperty("objects"), "Canvas/ParkList/Card/level2");
+        var level2 = FindObject(session.Objects, "Canvas/ParkList/Card/level2");
         var button = Component(level2, "Button");
         Assert.True(button.GetProperty("Interactable").GetBoolean());
     }

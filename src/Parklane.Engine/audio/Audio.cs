@@ -122,7 +122,8 @@ public sealed class AudioSource : Component
 /// <summary>Keeps the play positions of the sources that are playing.</summary>
 public sealed class AudioSystem
 {
-    readonly List<AudioSource> playing = new();
+    // Sized for a level's sounds, so the first crash or chime does not grow it.
+    readonly List<AudioSource> playing = new(32);
 
     /// <summary>True while the game is paused: play positions stand and the backend holds every sound where it is.</summary>
     public bool Paused { get; internal set; }

@@ -55,10 +55,12 @@ internal sealed class ContactTracker
     }
 
     readonly PhysicsWorld world;
-    readonly Dictionary<PairKey, OverlapState> overlaps = new();
-    readonly List<PairKey> scratchKeys = new();
-    readonly HashSet<Arbiter> touching = new();
-    readonly Dictionary<PairKey, int> touchingBodies = new();
+    // Sized up front: the first crashes and pickups of a level fill these mid-game.
+    readonly Dictionary<PairKey, OverlapState> overlaps = new(32);
+    readonly List<PairKey> scratchKeys = new(16);
+    readonly List<Arbiter> scratchArbiters = new(16);
+    readonly HashSet<Arbiter> touching = new(32);
+    readonly Dictionary<PairKey, int> touchingBodies = new(32);
     readonly List<PendingEvent> events = new();
     readonly List<PendingEvent> dispatching = new();
     readonly Action<Arbiter> begin, end;
@@ -83,7 +85,10 @@ internal sealed class ContactTracker
     {
         body.BeginCollide -= begin;
         body.EndCollide -= end;
-        touching.RemoveWhere(a => a.Body1 == body || a.Body2 == body);
+        foreach (var arbiter in touching)
+            if (arbiter.Body1 == body || arbiter.Body2 == body) scratchArbiters.Add(arbiter);
+        foreach (var arbiter in scratchArbiters) touching.Remove(arbiter);
+        scratchArbiters.Clear();
         scratchKeys.Clear();
         foreach (var key in touchingBodies.Keys)
             if (key.A == body.RigidBodyId || key.B == body.RigidBodyId) scratchKeys.Add(key);
@@ -181,7 +186,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>To the collider's object and, when it is a part of a body, to the body's object too.</summary>
-    static void Deliver(Collider target, Collider other, int kind, Collision? collision)
+    static void Deliver(Collider target, Collider other, int kind, in Collision collision)
     {
         var own = target.GameObject;
         Send(own, other, kind, collision);
@@ -189,11 +194,11 @@ internal sealed class ContactTracker
         if (bodyObject is not null && bodyObject != own) Send(bodyObject, other, kind, collision);
     }
 
-    static void Send(GameObject target, Collider other, int kind, Collision? collision)
+    static void Send(GameObject target, Collider other, int kind, in Collision collision)
     {
         if (kind == 0) PhysicsCallbacks.TriggerEnter(target, other);
         else if (kind == 1) PhysicsCallbacks.TriggerExit(target, other);
-        else PhysicsCallbacks.CollisionEnter(target, collision!);
+        else PhysicsCallbacks.CollisionEnter(target, collision);
     }
 
     public void Dispatch()
@@ -206,12 +211,12 @@ internal sealed class ContactTracker
             switch (e.Kind)
             {
                 case 0:
-                    Deliver(e.A, e.B, 0, null);
-                    Deliver(e.B, e.A, 0, null);
+                    Deliver(e.A, e.B, 0, default);
+                    Deliver(e.B, e.A, 0, default);
                     break;
                 case 1:
-                    Deliver(e.A, e.B, 1, null);
-                    Deliver(e.B, e.A, 1, null);
+                    Deliver(e.A, e.B, 1, default);
+                    Deliver(e.B, e.A, 1, default);
                     break;
                 default:
                     Deliver(e.A, e.B, 2, new Collision(e.B, e.Point, e.Normal, e.RelativeVelocity));

@@ -47,9 +47,10 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         rayFilter = RayPreFilter;
         preSubStep = OnPreSubStep;
         World.PreSubStep += preSubStep;
+        CollideOffToTheSide(World);
     }
 
-    /// <summary>The scene's physics world, created on first use.</summary>
+    /// <summary>The scene's physics world, created on first use, during the scene's load.</summary>
     public static PhysicsWorld For(Scene scene)
     {
         if (scene.Physics is PhysicsWorld existing) return existing;
@@ -122,39 +123,56 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         return true;
     }
 
-    /// <summary>
-    /// Runs the first contact of each shape kind once, off to the side, so the code it compiles
-    /// and the buffers it grows are ready before the first real crash.
-    /// </summary>
+    /// <summary>Runs the first contacts of each shape kind in a world of their own; a new world does this by itself.</summary>
     public void WarmUp()
     {
         using var scratch = new World { SubstepCount = 2 };
-        var floor = scratch.CreateRigidBody();
-        floor.AddShape(new BoxShape(20, 1, 20));
-        floor.Position = new JVector(0, -0.5f, 0);
-        floor.MotionType = MotionType.Static;
-        var mesh = scratch.CreateRigidBody();
+        CollideOffToTheSide(scratch);
+    }
+
+    /// <summary>
+    /// Lets a few bodies of each shape kind fall onto a floor and a mesh far below everything, then
+    /// removes them. Jitter's first contact of a kind compiles code and fills per-thread buffers (tens
+    /// of kilobytes), and every contact takes its arbiter and island from the world's pools: done now,
+    /// while the scene loads, the first crash of the level finds them ready and allocates nothing.
+    /// </summary>
+    static void CollideOffToTheSide(World world)
+    {
+        var below = new JVector(0, -10000f, 0);
+        var added = new List<RigidBody>();
+        RigidBody Add(RigidBodyShape shape, JVector at, bool fixedInPlace = false)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(shape);
+            body.Position = below + at;
+            if (fixedInPlace) body.MotionType = MotionType.Static;
+            added.Add(body);
+            return body;
+        }
+        Add(new BoxShape(40, 1, 40), new JVector(0, -0.5f, 0), fixedInPlace: true);
+        var mesh = world.CreateRigidBody();
         var tris = new[] { new JTriangle(new JVector(-5, 0, 10), new JVector(5, 0, 10), new JVector(0, 0, 20)) };
         foreach (var t in TriangleShape.CreateAllShapes(new TriangleMesh(tris))) mesh.AddShape(t, MassInertiaUpdateMode.Preserve);
+        mesh.Position = below;
         mesh.MotionType = MotionType.Static;
-        RigidBodyShape[] shapes = { new BoxShape(1), new SphereShape(0.5f), new CapsuleShape(0.3f, 1f), new TransformedShape(new BoxShape(1), new JVector(0, 0.2f, 0)) };
-        for (int i = 0; i < shapes.Length; i++)
-            for (int j = 0; j < 2; j++)
+        added.Add(mesh);
+        // Every pair of kinds stacked, some on the mesh, so several arbiters and islands are in use at once.
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
             {
-                var a = scratch.CreateRigidBody();
-                a.AddShape(shapes[i] is TransformedShape ? new TransformedShape(new BoxShape(1), new JVector(0, 0.2f, 0)) : Clone(shapes[i]));
-                a.Position = new JVector(i * 3f - 6f, 0.6f + j * 1.1f, j * 14f);
-                var b = scratch.CreateRigidBody();
-                b.AddShape(Clone(shapes[(i + 1) % shapes.Length]));
-                b.Position = new JVector(i * 3f - 6f, 1.8f + j * 1.1f, j * 14f);
+                var at = new JVector(i * 3f - 6f, 0.6f, j == 3 ? 14f : j * 3f - 12f);
+                Add(NewShape(i), at);
+                Add(NewShape(i + j), at + new JVector(0, 1.2f, 0));
             }
-        for (int i = 0; i < 30; i++) scratch.Step(0.02f, false);
-        scratch.DynamicTree.RayCast(new JVector(0, 5, 0), new JVector(0, -1, 0), 10f, null, null, out _, out _, out _);
+        for (int i = 0; i < 30; i++) world.Step(0.02f, false);
+        world.DynamicTree.RayCast(below + new JVector(0, 5, 0), new JVector(0, -1, 0), 10f, null, null, out _, out _, out _);
+        foreach (var body in added) world.Remove(body);
 
-        static RigidBodyShape Clone(RigidBodyShape s) => s switch
+        static RigidBodyShape NewShape(int kind) => (kind % 4) switch
         {
-            SphereShape sp => new SphereShape(sp.Radius),
-            CapsuleShape c => new CapsuleShape(c.Radius, c.Length),
+            1 => new SphereShape(0.5f),
+            2 => new CapsuleShape(0.3f, 1f),
+            3 => new TransformedShape(new BoxShape(1), new JVector(0, 0.2f, 0)),
             _ => new BoxShape(1),
         };
     }

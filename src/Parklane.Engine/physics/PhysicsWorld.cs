@@ -38,8 +38,8 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => World?.Remove(this);
 }
 
-/// <summary>What a collision enter callback is told about the contact.</summary>
-public sealed class Collision
+/// <summary>What a collision enter callback is told about the contact; a value, so a crash allocates nothing.</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
@@ -60,11 +60,11 @@ public sealed class Collision
 /// <summary>Delivers contact callbacks to every started, live component of an object.</summary>
 public static class PhysicsCallbacks
 {
-    public static void TriggerEnter(GameObject target, Collider other) => Deliver(target, other, static (c, o) => c.OnTriggerEnter((Collider)o));
-    public static void TriggerExit(GameObject target, Collider other) => Deliver(target, other, static (c, o) => c.OnTriggerExit((Collider)o));
-    public static void CollisionEnter(GameObject target, Collision collision) => Deliver(target, collision, static (c, o) => c.OnCollisionEnter((Collision)o));
+    public static void TriggerEnter(GameObject target, Collider other) => Deliver(target, other, static (c, o) => c.OnTriggerEnter(o));
+    public static void TriggerExit(GameObject target, Collider other) => Deliver(target, other, static (c, o) => c.OnTriggerExit(o));
+    public static void CollisionEnter(GameObject target, Collision collision) => Deliver(target, collision, static (c, o) => c.OnCollisionEnter(o));
 
-    static void Deliver(GameObject target, object argument, Action<Component, object> call)
+    static void Deliver<T>(GameObject target, T argument, Action<Component, T> call)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;

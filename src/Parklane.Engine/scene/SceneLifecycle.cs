@@ -19,9 +19,10 @@ internal sealed class SceneLifecycle
     readonly List<Component> physicsSteppers = new();
     readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
-    readonly List<GameObject> pendingDestroy = new();
-    readonly List<Component> pendingRemove = new();
-    readonly List<(object target, double due)> delayedDestroy = new();
+    // Sized up front: a pickup's or a gate's destroy mid-game should not grow them.
+    readonly List<GameObject> pendingDestroy = new(16);
+    readonly List<Component> pendingRemove = new(16);
+    readonly List<(object target, double due)> delayedDestroy = new(16);
     long nextCreationOrder;
     bool needsCompaction;
 
@@ -63,7 +64,12 @@ internal sealed class SceneLifecycle
         }
     }
 
-    public void ComponentAdded(Component component) => RefreshComponent(component);
+    public void ComponentAdded(Component component)
+    {
+        // Looked up now, while the scene is built: the first lookup of a type reflects over it and allocates.
+        component.Methods = methodCache.GetOrAdd(component.GetType(), FindOverrides);
+        RefreshComponent(component);
+    }
 
     /// <summary>Runs creation, enable or disable for one component to match its object and its flag.</summary>
     public void RefreshComponent(Component c)
@@ -97,7 +103,6 @@ internal sealed class SceneLifecycle
     {
         c.IsCreated = true;
         c.CreationOrder = ++nextCreationOrder;
-        c.Methods = methodCache.GetOrAdd(c.GetType(), FindOverrides);
         if ((c.Methods & LifecycleMethods.Update) != 0) updaters.Add(c);
         if ((c.Methods & LifecycleMethods.PhysicsStep) != 0) physicsSteppers.Add(c);
         if ((c.Methods & LifecycleMethods.LateUpdate) != 0) lateUpdaters.Add(c);

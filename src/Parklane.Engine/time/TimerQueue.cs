@@ -21,8 +21,9 @@ internal sealed class TimerQueue
     }
 
     readonly GameEngine engine;
-    readonly List<Entry> heap = new();
-    readonly Dictionary<Component, (int generation, int count)> owners = new(ReferenceEqualityComparer.Instance);
+    // Sized up front so the first timers a level starts mid-game (a flash, a banner) grow nothing.
+    readonly List<Entry> heap = new(32);
+    readonly Dictionary<Component, (int generation, int count)> owners = new(32, ReferenceEqualityComparer.Instance);
     long nextOrder;
 
     public TimerQueue(GameEngine engine) => this.engine = engine;

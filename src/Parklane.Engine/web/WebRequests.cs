@@ -83,6 +83,11 @@ public sealed class WebClient : IDisposable
         http.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
     }
 
+    int inFlight;
+
+    /// <summary>Requests sent whose answer has not yet been handed over in a frame.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
     /// <summary>The deadline of each request from now on; tests shorten it.</summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
@@ -111,6 +116,7 @@ public sealed class WebClient : IDisposable
     WebRequest Send(string url, HttpMethod method, IReadOnlyList<KeyValuePair<string, string>>? fields, int maxBytes, (int max, int keep)? picture)
     {
         var request = new WebRequest(url);
+        Interlocked.Increment(ref inFlight);
         if (!IsWebAddress(url, out var uri))
         {
             Complete(request, WebOutcome.Failed($"'{Shorten(url)}' is not an http or https address"));
@@ -216,6 +222,7 @@ public sealed class WebClient : IDisposable
     void Complete(WebRequest request, WebOutcome outcome) =>
         engine.Post(() =>
         {
+            Interlocked.Decrement(ref inFlight);
             if (request.IsDone) return;
             if (!outcome.Succeeded) engine.Log.Write($"Web request to {Shorten(request.Url)} failed: {outcome.Error}");
             request.Finish(outcome);

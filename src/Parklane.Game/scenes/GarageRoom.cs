@@ -69,11 +69,6 @@ public static class GarageRoom
     public static VehicleController PlaceCar(Scene scene) =>
         CarPrefab.BuildPlayer(scene, "Car", StandPosition + new Vector3(0, 0.12f, 0), headingDegrees: 228f).Controller!;
 
-    static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
-    {
-        var box = scene.Create(name).At(position);
-        box.Transform.LocalScale = size;
-        box.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material });
-        return box;
-    }
+    static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null) =>
+        Shapes.Block(scene, null, name, position, size, material, mesh);
 }

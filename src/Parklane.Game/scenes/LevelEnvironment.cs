@@ -11,6 +11,15 @@ public static class LevelEnvironment
 {
     const float Margin = 9f;
 
+    /// <summary>The level's "Sun": a warm daylight from high behind the start, shading the far side of everything.</summary>
+    public static Light Sun(Scene scene)
+    {
+        var sun = scene.Create("Sun");
+        var light = sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.15f, Color = Color.FromHex("#FFF6E5") });
+        sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.35f));
+        return light;
+    }
+
     /// <summary>A square lot of <paramref name="size"/> metres reaching ahead of the start.</summary>
     public static void Build(Scene scene, float size) =>
         Build(scene, new Vector2(-size / 2f, -size * 0.75f), new Vector2(size / 2f, size * 0.25f));
@@ -26,9 +35,7 @@ public static class LevelEnvironment
         var centre = (min + max) / 2f;
         var extent = max - min;
 
-        var sun = scene.Create("Sun");
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.15f, Color = Color.FromHex("#FFF6E5") });
-        sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.35f));
+        Sun(scene);
 
         var look = Look.Instance;
         var ground = scene.Create("Ground");
@@ -146,19 +153,13 @@ public static class LevelEnvironment
         post.AddComponent(new BoxCollider { center = new Vector3(0, 1.5f, 0), size = new Vector3(0.25f, 3f, 0.25f) });
     }
 
-    static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material)
-    {
-        var plane = scene.Create(name, parent).At(at);
-        plane.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
-        plane.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
-    }
+    static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material) =>
+        Shapes.Flat(scene, parent, name, at, size, material);
 
     static GameObject Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, bool solid, Mesh? mesh = null)
     {
-        var block = scene.Create(name, parent).At(at);
-        block.Transform.LocalScale = size;
         // The lot's edge is scenery: its shadows would cost a second pass for nothing the player needs.
-        block.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material, CastShadows = false });
+        var block = Shapes.Block(scene, parent, name, at, size, material, mesh, shadows: false);
         if (solid) block.AddComponent(new BoxCollider());
         return block;
     }

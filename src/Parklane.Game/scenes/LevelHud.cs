@@ -67,37 +67,61 @@ public sealed class LevelHud
 
     static GameObject BuildFinish(Scene scene, GameObject canvas)
     {
-        var finish = scene.Create("CanvasFinish", canvas);
-        finish.AddComponent(new Image { Color = UiKit.Shade }).Stretch();
-        var card = UiKit.Panel(finish, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 760)).GameObject;
-        UiKit.Text(card, "Title", "PARKED!", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: UiKit.Good, bold: true);
+        var card = FinishCard(scene, canvas, 760f, "PARKED!");
+        var finish = card.Parent!;
         var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 180), new Vector2(900, 100), color: Color.FromHex("#FFD23F"), bold: true);
         UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 300), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 345), new Vector2(900, 70), bold: true);
         finish.AddComponent(new Paraver { totalmoney = total, givemoneytex = give });
         var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 450), new Vector2(560, 110), 42f, accent: true);
         bonus.Bind(bonus.GameObject.AddComponent(new watchad2()).WatchAd2);
-        var buttons = finish.AddComponent(new Buttonspark());
-        UiKit.Button(card, "Garage", "GARAGE", buttons.Menu, UiKit.Bottom, new Vector2(-310, -50), new Vector2(280, 100), 38f);
-        UiKit.Button(card, "Retry", "RETRY", buttons.Restart, UiKit.Bottom, new Vector2(0, -50), new Vector2(280, 100), 38f);
-        UiKit.Button(card, "Next", "NEXT", buttons.Next, UiKit.Bottom, new Vector2(310, -50), new Vector2(280, 100), 38f, accent: true);
+        NavigationButtons(card, finish.AddComponent(new Buttonspark()), withNext: true);
         finish.SetActive(false);
         return finish;
     }
 
     static GameObject BuildGameOver(Scene scene, GameObject canvas)
     {
-        var over = UiKit.Group(canvas, "CanvasOver", active: false);
-        UiKit.Backdrop(over, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(over, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 640)).GameObject;
-        UiKit.Text(card, "Title", "CRASHED!", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: Color.FromHex("#FF4D4D"), bold: true);
-        UiKit.Text(card, "Line", "Two crashes and the level is over.\nWatch a video to carry on from here.", 40f, UiKit.Top, new Vector2(0, 190), new Vector2(900, 130));
+        var card = GameOverCard(canvas, 640f, "CRASHED!", "Two crashes and the level is over.\nWatch a video to carry on from here.");
+        var over = card.Parent!;
         var resume = UiKit.Button(card, "Continue", "CONTINUE", null, UiKit.Top, new Vector2(0, 350), new Vector2(560, 110), 44f, accent: true);
         resume.Bind(resume.GameObject.AddComponent(new watchad1()).WatchAd);
-        var buttons = over.AddComponent(new Buttonspark());
-        UiKit.Button(card, "Garage", "GARAGE", buttons.Menu, UiKit.Bottom, new Vector2(-160, -50), new Vector2(280, 100), 38f);
-        UiKit.Button(card, "Retry", "RETRY", buttons.Restart, UiKit.Bottom, new Vector2(160, -50), new Vector2(280, 100), 38f);
+        NavigationButtons(card, over.AddComponent(new Buttonspark()), withNext: false);
         return over;
+    }
+
+    /// <summary>The hidden finish panel "CanvasFinish", dimmed over the level: its card with a green title along the top.</summary>
+    public static GameObject FinishCard(Scene scene, GameObject canvas, float height, string title, float titleTop = 40f)
+    {
+        var finish = scene.Create("CanvasFinish", canvas);
+        finish.AddComponent(new Image { Color = UiKit.Shade }).Stretch();
+        return Card(finish, height, title, UiKit.Good, titleTop);
+    }
+
+    /// <summary>The hidden game-over panel "CanvasOver", dimmed over the level: its card with a red title and a line under it.</summary>
+    public static GameObject GameOverCard(GameObject canvas, float height, string title, string line)
+    {
+        var over = UiKit.Group(canvas, "CanvasOver", active: false);
+        UiKit.Backdrop(over, "Shade", UiKit.Shade);
+        var card = Card(over, height, title, UiKit.Bad, 40f);
+        UiKit.Text(card, "Line", line, 40f, UiKit.Top, new Vector2(0, 190), new Vector2(900, 130));
+        return card;
+    }
+
+    static GameObject Card(GameObject panel, float height, string title, Color titleColor, float titleTop)
+    {
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, height)).GameObject;
+        UiKit.Text(card, "Title", title, 96f, UiKit.Top, new Vector2(0, titleTop), new Vector2(900, 120), color: titleColor, bold: true);
+        return card;
+    }
+
+    /// <summary>A result card's bottom row: garage, retry and, on a finish, the next level.</summary>
+    public static void NavigationButtons(GameObject card, LevelButtons buttons, bool withNext, string retry = "RETRY", float retrySize = 38f, bool retryAccent = false)
+    {
+        float x = withNext ? 310f : 160f;
+        UiKit.Button(card, "Garage", "GARAGE", buttons.Menu, UiKit.Bottom, new Vector2(-x, -50), new Vector2(280, 100), 38f);
+        UiKit.Button(card, "Retry", retry, buttons.Restart, UiKit.Bottom, new Vector2(withNext ? 0f : x, -50), new Vector2(280, 100), retrySize, accent: retryAccent);
+        if (withNext) UiKit.Button(card, "Next", "NEXT", buttons.Next, UiKit.Bottom, new Vector2(x, -50), new Vector2(280, 100), 38f, accent: true);
     }
 
     /// <summary>The 3-2-1-GO cover that holds the driving panel back for the first 4 s.</summary>

@@ -425,18 +425,9 @@ public static class RoadPieces
         return peak;
     }
 
-    static void Flat(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, float lift, Material material)
-    {
-        var plane = scene.Create(name, parent).At(at + new Vector3(0, lift, 0));
-        plane.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
-        plane.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
-    }
+    static void Flat(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, float lift, Material material) =>
+        Shapes.Flat(scene, parent, name, at + new Vector3(0, lift, 0), size, material);
 
-    static GameObject Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var block = scene.Create(name, parent).At(at);
-        block.Transform.LocalScale = size;
-        block.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = material, CastShadows = false });
-        return block;
-    }
+    static GameObject Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material) =>
+        Shapes.Block(scene, parent, name, at, size, material, shadows: false);
 }

@@ -17,6 +17,7 @@ public static class UiKit
     public static readonly Color DeepShade = Color.FromHex("#05070AE0");
     public static readonly Color SolidCard = Color.FromHex("#1E232B");
     public static readonly Color Good = Color.FromHex("#3DDC84");
+    public static readonly Color Bad = Color.FromHex("#FF4D4D");
     /// <summary>Text on the accent colour.</summary>
     public static readonly Color Ink = Color.FromHex("#14171C");
 

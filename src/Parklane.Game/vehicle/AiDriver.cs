@@ -49,6 +49,8 @@ public sealed class AiDriver : Component
     {
         car = GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{GameObject.Name}: an AiDriver needs a VehicleController.");
         if (takesControl) car.playerControlled = false;
+        // Profiled now rather than at the green light, so the start allocates nothing.
+        Profile();
     }
 
     protected override void OnPhysicsStep()

@@ -4,10 +4,10 @@ using Parklane.Engine;
 namespace Parklane.Game;
 
 /// <summary>
-/// Smoke from sliding rear tyres: a fixed pool of puffs that swell, drift up and thin out. Works
+/// Smoke from sliding rear tyres: a fixed pool of items that swell, drift up and thin out. Works
 /// on any car with a <see cref="VehicleController"/>; the pool is built once and reused.
 /// </summary>
-public sealed class TyreSmoke : Component
+public sealed class TyreSmoke : TyreEffect
 {
     public int capacity = 48;
     /// <summary>Puffs a second from each wheel sliding flat out.</summary>
@@ -15,14 +15,10 @@ public sealed class TyreSmoke : Component
     public float lifetime = 1.7f;
     public float startSize = 0.45f, endSize = 2.3f;
 
-    static readonly Material[] fades = TyreEffects.Fades("Tyre Smoke", new Color(0.93f, 0.93f, 0.94f), 0.26f, 6, unlit: false);
+    static readonly Material[] fades = Fades("Tyre Smoke", new Color(0.93f, 0.93f, 0.94f), 0.26f, 6, unlit: false);
 
-    VehicleController car = null!;
-    GameObject[] puffs = [];
-    MeshRenderer[] renderers = [];
     Vector3[] velocity = [];
     float[] age = [];
-    int next;
     float owedLeft, owedRight;
     uint seed = 2463534242u;
 
@@ -31,10 +27,8 @@ public sealed class TyreSmoke : Component
 
     protected override void OnStart()
     {
-        car = GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{GameObject.Name}: TyreSmoke needs a VehicleController.");
         capacity = Math.Max(4, capacity);
-        renderers = TyreEffects.Pool(Scene, GameObject.Name + " Tyre Smoke", "Puff", capacity, Mesh.Sphere, fades[0]);
-        puffs = TyreEffects.Objects(renderers);
+        BuildPool("Tyre Smoke", "Puff", capacity, Mesh.Sphere, fades[0]);
         velocity = new Vector3[capacity];
         age = new float[capacity];
     }
@@ -42,15 +36,15 @@ public sealed class TyreSmoke : Component
     protected override void OnLateUpdate()
     {
         float dt = Time.DeltaTime;
-        if (puffs.Length == 0 || dt <= 0f) return;
+        if (items.Length == 0 || dt <= 0f) return;
         float speed = car.speed / 3.6f;
         Emit(car.rearLeftWheel.wheelCollider, speed, dt, ref owedLeft);
         Emit(car.rearRightWheel.wheelCollider, speed, dt, ref owedRight);
 
         int live = 0;
-        for (int i = 0; i < puffs.Length; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            var puff = puffs[i];
+            var puff = items[i];
             if (!puff.ActiveSelf) continue;
             age[i] += dt;
             float t = age[i] / lifetime;
@@ -65,7 +59,7 @@ public sealed class TyreSmoke : Component
             puff.Transform.Position += velocity[i] * dt;
             float size = startSize + (endSize - startSize) * MathF.Sqrt(t);
             puff.Transform.LocalScale = new Vector3(size, size * 0.8f, size);
-            renderers[i].Material = fades[Math.Min(fades.Length - 1, (int)(t * fades.Length))];
+            renderers[i].Material = Faded(fades, t);
         }
         Live = live;
     }
@@ -83,11 +77,10 @@ public sealed class TyreSmoke : Component
         while (owed >= 1f)
         {
             owed -= 1f;
-            int i = next;
-            next = (next + 1) % puffs.Length;
+            int i = Take();
             age[i] = 0f;
             velocity[i] = carVelocity * 0.25f + new Vector3((Random01() - 0.5f) * 1.2f, 0.5f + Random01() * 0.6f, (Random01() - 0.5f) * 1.2f);
-            var puff = puffs[i];
+            var puff = items[i];
             puff.Transform.Position = wheel.contactPoint + new Vector3(0, 0.25f, 0);
             puff.Transform.LocalScale = new Vector3(startSize);
             renderers[i].Material = fades[0];

@@ -9,24 +9,15 @@ namespace Parklane.Game.Tests.Drift;
 /// off, so a test says when the car slides; collisions and the finish are delivered the way the
 /// physics world delivers them.
 /// </summary>
-internal sealed class DriftFixture : IDisposable
+internal sealed class DriftFixture : LevelFixture
 {
-    public readonly GameFixture Game;
     public DriftManager Drift = null!;
-    public GameObject Car = null!;
     readonly float frame;
 
-    public DriftFixture(string sceneName = "drift1", int fps = 60, params (string key, int value)[] saved)
+    public DriftFixture(string sceneName = "drift1", int fps = 60, params (string key, int value)[] saved) : base(saved)
     {
         frame = 1f / fps;
-        Game = new GameFixture(false, saved);
-        // The game's build order around the drift levels, each built as this fixture.
-        var scenes = Game.Engine.Scenes;
-        scenes.Add(new SceneDefinition("Garage", scene => scene.Create("Garage marker")));
-        for (int n = 1; n <= LevelProgress.LevelCount; n++) scenes.Add(new SceneDefinition("drift" + n, Build));
-        scenes.Add(new SceneDefinition("driftfree1", scene => scene.Create("Free drift marker")));
-        if (!scenes.Exists(sceneName)) scenes.Register(new SceneDefinition(sceneName, Build));
-        Game.Start(sceneName);
+        StartLevel("drift", Build, "driftfree1", sceneName);
         Drift = Game.Component<DriftManager>();
         Car = Drift.GameObject;
     }
@@ -61,8 +52,6 @@ internal sealed class DriftFixture : IDisposable
         scene.Create("Wall").At(new Vector3(-500, 0, 0)).AddComponent(new BoxCollider());
     }
 
-    Collider Named(string name) => Game.Scene.Find(name)!.GetComponent<Collider>()!;
-
     public VehicleController Controller => Drift.carControllerScript!;
     public bool Finished => Drift.CanvasFinish!.ActiveSelf;
     public bool Lost => Drift.CanvasOver!.ActiveSelf;
@@ -88,7 +77,7 @@ internal sealed class DriftFixture : IDisposable
         Frames(frames);
     }
 
-    public void Crash() => PhysicsCallbacks.CollisionEnter(Car, new Collision(Named("Wall"), default, default, default));
+    public void Crash() => Hit("Wall");
     public void CrossFinish() => PhysicsCallbacks.TriggerEnter(Car, Named("Finish"));
 
     /// <summary>Crosses the finish and lets the panel start.</summary>
@@ -98,8 +87,5 @@ internal sealed class DriftFixture : IDisposable
         Frames(1);
     }
 
-    public T Find<T>() where T : class => Game.Component<T>();
     public int Balance => Game.Prefs.GetInt("paras");
-
-    public void Dispose() => Game.Dispose();
 }

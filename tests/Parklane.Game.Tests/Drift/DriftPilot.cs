@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parklane.Engine;
+using static Parklane.Game.Tests.PilotSteering;
 
 namespace Parklane.Game.Tests.Drift;
 
@@ -34,19 +35,14 @@ internal sealed class DriftPilot : Component
     protected override void OnPhysicsStep()
     {
         var points = Path.Points;
-        var position3 = Car.Transform.Position;
-        var position = new Vector2(position3.X, position3.Z);
+        var position = Flat(Car.Transform.Position);
         index = Path.Nearest(position, index);
-        var velocity3 = Car.rigidbody.velocity;
-        var velocity = new Vector2(velocity3.X, velocity3.Z);
-        float speed = velocity.Length();
-        var forward3 = Car.Transform.Forward;
-        var forward = Vector2.Normalize(new Vector2(forward3.X, forward3.Z));
+        float speed = Flat(Car.rigidbody.velocity).Length();
+        var forward = Heading(Car.Transform);
 
         // Aim ahead on the centre line, further the faster the car goes.
         int ahead = Math.Min(points.Length - 1, index + (int)((5f + speed * 0.45f) / RoadPath.Step));
-        var toAim = points[ahead].At - position;
-        float error = MathF.Atan2(Cross(forward, toAim), Vector2.Dot(forward, toAim));
+        float error = AngleTo(forward, points[ahead].At - position);
         // Steer the heading at the aim, and damp the yaw so a slide is caught rather than spun.
         float yawRate = Car.rigidbody.angularVelocity.Y;
         float steer = error * 1.6f + yawRate * 0.12f;
@@ -92,6 +88,4 @@ internal sealed class DriftPilot : Component
         }
         if (Car.isDrifting) Slid += GameClock.FixedDeltaTime;
     }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

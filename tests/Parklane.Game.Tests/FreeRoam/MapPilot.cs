@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parklane.Engine;
+using static Parklane.Game.Tests.PilotSteering;
 
 namespace Parklane.Game.Tests.FreeRoam;
 
@@ -40,14 +41,11 @@ internal sealed class MapPilot : Component
         }
         if (Arrived)
         {
-            Car.throttleInput = 0f;
-            Car.brakeInput = 1f;
-            Car.steerInput = 0f;
-            Car.handbrakeInput = false;
+            Stand(Car);
             return;
         }
 
-        var forward = Vector2.Normalize(Flat(Car.Transform.Forward));
+        var forward = Heading(Car.Transform);
         float speed = MathF.Abs(Car.forwardSpeed);
         if (backingLeft > 0f)
         {
@@ -94,13 +92,8 @@ internal sealed class MapPilot : Component
         }
 
         // Follow the leg, aiming a little ahead on it.
-        var leg = end - legStart;
-        float legLength = Math.Max(leg.Length(), 1e-3f);
-        var direction = leg / legLength;
-        float progress = Vector2.Dot(position - legStart, direction);
-        var aim = legStart + direction * Math.Min(progress + LookAhead, legLength + LookAhead);
-        var toAim = aim - position;
-        float error = MathF.Atan2(Cross(forward, toAim), Vector2.Dot(forward, toAim));
+        var aim = AimOnLeg(legStart, end, position, LookAhead, pastEnd: LookAhead);
+        float error = AngleTo(forward, aim - position);
         Car.steerInput = Math.Clamp(error * 2f, -1f, 1f);
         Car.handbrakeInput = false;
 
@@ -120,9 +113,4 @@ internal sealed class MapPilot : Component
         if (leg.LengthSquared() < 1e-6f) return true;
         return Vector2.Dot(position - end, leg) > 0f && Vector2.Distance(position, end) < 10f;
     }
-
-    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    /// <summary>Positive when <paramref name="b"/> lies to the right of <paramref name="a"/> (X right, Z towards the viewer).</summary>
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

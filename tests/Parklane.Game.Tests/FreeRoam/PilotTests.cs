@@ -60,7 +60,11 @@ public class PilotTests
         Assert.True(coins >= 3, $"{coins} coins picked up");
         Assert.Equal((0, 0), (game.Ads.InterstitialRequests, game.Ads.RewardedRequests));
     }
+}
 
+[Collection(FrameAllocation.Name)]
+public class FreeMapFrameTests
+{
     [Theory]
     [InlineData("driftfree1")]
     [InlineData("driftfree2")]

@@ -7,22 +7,13 @@ namespace Parklane.Game.Tests.Parking;
 /// two zones of each spot and the result panels. Zone entries are delivered the way the physics
 /// world delivers them, in the order a test chooses.
 /// </summary>
-internal sealed class ParkingFixture : IDisposable
+internal sealed class ParkingFixture : LevelFixture
 {
-    public readonly GameFixture Game;
     public ParkManager Park = null!;
-    public GameObject Car = null!;
 
-    public ParkingFixture(string sceneName = "park1", int spots = 0, params (string key, int value)[] saved)
+    public ParkingFixture(string sceneName = "park1", int spots = 0, params (string key, int value)[] saved) : base(saved)
     {
-        Game = new GameFixture(false, saved);
-        // The game's build order, every park level built as this fixture.
-        var scenes = Game.Engine.Scenes;
-        scenes.Add(new SceneDefinition("Garage", scene => scene.Create("Garage marker")));
-        for (int n = 1; n <= LevelProgress.LevelCount; n++) scenes.Add(new SceneDefinition("park" + n, scene => Build(scene, spots)));
-        scenes.Add(new SceneDefinition("drift1", scene => scene.Create("Drift marker")));
-        if (!scenes.Exists(sceneName)) scenes.Register(new SceneDefinition(sceneName, scene => Build(scene, spots)));
-        Game.Start(sceneName);
+        StartLevel("park", scene => Build(scene, spots), "drift1", sceneName);
         Park = Game.Component<ParkManager>();
         Car = Park.GameObject;
     }
@@ -70,11 +61,9 @@ internal sealed class ParkingFixture : IDisposable
         return sensor;
     }
 
-    Collider ZoneNamed(string name) => Game.Scene.Find(name)!.GetComponent<Collider>()!;
-
-    public void Enter(string zone) => PhysicsCallbacks.TriggerEnter(Car, ZoneNamed(zone));
-    public void Leave(string zone) => PhysicsCallbacks.TriggerExit(Car, ZoneNamed(zone));
-    public void Crash() => PhysicsCallbacks.CollisionEnter(Car, new Collision(ZoneNamed("wall"), default, default, default));
+    public void Enter(string zone) => PhysicsCallbacks.TriggerEnter(Car, Named(zone));
+    public void Leave(string zone) => PhysicsCallbacks.TriggerExit(Car, Named(zone));
+    public void Crash() => Hit("wall");
 
     public void Seconds(float seconds) => Game.Engine.RunSeconds(seconds);
 
@@ -91,7 +80,4 @@ internal sealed class ParkingFixture : IDisposable
     public Color SpaceColor => Park.finishcol!.Color;
     public bool Finished => Park.CanvasFinish!.ActiveSelf;
     public bool Lost => Park.CanvasOver!.ActiveSelf;
-    public T Find<T>() where T : class => Game.Component<T>();
-
-    public void Dispose() => Game.Dispose();
 }

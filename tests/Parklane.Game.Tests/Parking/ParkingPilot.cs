@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parklane.Engine;
+using static Parklane.Game.Tests.PilotSteering;
 
 namespace Parklane.Game.Tests.Parking;
 
@@ -41,16 +42,15 @@ internal sealed class ParkingPilot : Component
         }
         if (!started)
         {
-            legStart = new Vector2(Car.Transform.Position.X, Car.Transform.Position.Z);
+            legStart = Flat(Car.Transform.Position);
             started = true;
         }
         var point = Route[index];
         bool last = index == Route.Length - 1;
         bool stopHere = last || point.Hold > 0f || Route[index + 1].Reverse != point.Reverse;
 
-        var position = new Vector2(Car.Transform.Position.X, Car.Transform.Position.Z);
-        var forward3 = Car.Transform.Forward;
-        var forward = Vector2.Normalize(new Vector2(forward3.X, forward3.Z));
+        var position = Flat(Car.Transform.Position);
+        var forward = Heading(Car.Transform);
         var motion = point.Reverse ? -forward : forward;
         var toTarget = new Vector2(point.X, point.Z) - position;
         float distance = toTarget.Length();
@@ -91,14 +91,8 @@ internal sealed class ParkingPilot : Component
 
         // Follow the leg from the last point to this one, aiming a little ahead on it (past its end,
         // so the car lines up with the leg as it arrives); backing up turns the wheel the other way.
-        var end = new Vector2(point.X, point.Z);
-        var leg = end - legStart;
-        float legLength = Math.Max(leg.Length(), 1e-3f);
-        var legDirection = leg / legLength;
-        float progress = Vector2.Dot(position - legStart, legDirection);
-        var aim = legStart + legDirection * (progress + LookAhead);
-        var toAim = aim - position;
-        float error = MathF.Atan2(Cross(motion, toAim), Vector2.Dot(motion, toAim));
+        var aim = AimOnLeg(legStart, new Vector2(point.X, point.Z), position, LookAhead);
+        float error = AngleTo(motion, aim - position);
         const float gain = 1.8f;
         float steer = Math.Clamp(error * gain, -1f, 1f);
         Car.steerInput = point.Reverse ? -steer : steer;
@@ -114,13 +108,4 @@ internal sealed class ParkingPilot : Component
         Car.brakeInput = brake;
         Car.handbrakeInput = false;
     }
-
-    static void Stand(VehicleController car)
-    {
-        car.throttleInput = 0f;
-        car.brakeInput = 1f;
-        car.steerInput = 0f;
-    }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -4,7 +4,7 @@ namespace Parklane.Game.Tests.Promo;
 
 public class AppListTests
 {
-    static (GameFixture game, StubEndpoint endpoint) Garage(params (string, int)[] saved)
+    internal static (GameFixture game, StubEndpoint endpoint) Garage(params (string, int)[] saved)
     {
         var endpoint = new StubEndpoint();
         var game = new GameFixture(true, endpoint, saved);
@@ -16,7 +16,7 @@ public class AppListTests
 
     static Button RowButton(AppSystem list, int rank) => list.Content!.GameObject.Children[rank].FindChild("button")!.GetComponent<Button>()!;
 
-    static void Filled(GameFixture game, AppSystem list) => PromoRun.Until(game, () => Rows(list) == list.appNames.Count && list.appNames.Count > 0, "the rows");
+    internal static void Filled(GameFixture game, AppSystem list) => PromoRun.Until(game, () => Rows(list) == list.appNames.Count && list.appNames.Count > 0, "the rows");
 
     [Fact]
     public void OneGameWithAClosingSeparatorMakesOneRowThatOpensItsStorePage()
@@ -128,20 +128,6 @@ public class AppListTests
         Assert.Equal(2, list.icons.Count);
     }
 
-    [Fact]
-    public void AFilledListAndTheWaitingSchedulerAllocateNothingPerFrame()
-    {
-        var (game, _) = Garage();
-        using var _game = game;
-        var list = PromoRun.OpenList<AppSystemX>(game);
-        Filled(game, list);
-        game.Engine.RunFrames(120);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Engine.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     [Theory]
     [InlineData("Harbour P", 9, "Harbour P")]
     [InlineData("Harbours Parking", 9, "Harbours.")]
@@ -150,4 +136,24 @@ public class AppListTests
     [InlineData("City Bus Driver Simulator Deluxe", 30, "City Bus Driver Simulator Delu.")]
     public void LongNamesAreCutAtTheirLimit(string name, int limit, string shown) =>
         Assert.Equal(shown, AppListAnswer.Shorten(name, limit));
+}
+
+[Collection(FrameAllocation.Name)]
+public class AppListFrameTests
+{
+    [Fact]
+    public void AFilledListAndTheWaitingSchedulerAllocateNothingPerFrame()
+    {
+        var (game, _) = AppListTests.Garage();
+        using var _game = game;
+        var list = PromoRun.OpenList<AppSystemX>(game);
+        AppListTests.Filled(game, list);
+        // Headless frames outrun the network workers: let every answer (the popup's too) land first.
+        PromoRun.Until(game, () => game.Engine.Web.InFlight == 0, "the web answers");
+        game.Engine.RunFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Engine.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

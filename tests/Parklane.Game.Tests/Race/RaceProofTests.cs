@@ -96,6 +96,7 @@ public class RaceProofTests
     }
 }
 
+[Collection(FrameAllocation.Name)]
 public class RaceFrameTests
 {
     [Fact]

@@ -185,7 +185,11 @@ public class VehicleControllerTests
         Assert.Equal(ControllerSettings.Race, drive.Car.appliedPreset);
         Assert.Throws<ArgumentOutOfRangeException>(() => settings.setBehaviourPreset(3));
     }
+}
 
+[Collection(FrameAllocation.Name)]
+public class SteadyDrivingFrameTests
+{
     [Fact]
     public void SteadyDrivingAllocatesNothing()
     {

@@ -54,10 +54,8 @@ public sealed class DriftHud
 
     static GameObject BuildFinish(Scene scene, GameObject canvas)
     {
-        var finish = scene.Create("CanvasFinish", canvas);
-        finish.AddComponent(new Image { Color = UiKit.Shade }).Stretch();
-        var card = UiKit.Panel(finish, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 820)).GameObject;
-        UiKit.Text(card, "Title", "FINISH!", 96f, UiKit.Top, new Vector2(0, 36), new Vector2(900, 120), color: UiKit.Good, bold: true);
+        var card = LevelHud.FinishCard(scene, canvas, 820f, "FINISH!", titleTop: 36f);
+        var finish = card.Parent!;
         UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(-220, 170), new Vector2(420, 44), color: UiKit.MutedText);
         var score = UiKit.Text(card, "Score", "0", 64f, UiKit.Top, new Vector2(-220, 215), new Vector2(420, 80), color: DriftColor, bold: true);
         UiKit.Text(card, "RewardCaption", "REWARD", 30f, UiKit.Top, new Vector2(220, 170), new Vector2(420, 44), color: UiKit.MutedText);
@@ -68,31 +66,20 @@ public sealed class DriftHud
         finish.AddComponent(new DriftScoreLabel { label = score });
         var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 475), new Vector2(560, 110), 42f, accent: true);
         bonus.Bind(bonus.GameObject.AddComponent(new watchad2drift()).WatchAd2);
-        NavigationButtons(card, finish.AddComponent(new Buttonsdrift()), withNext: true);
+        LevelHud.NavigationButtons(card, finish.AddComponent(new Buttonsdrift()), withNext: true);
         finish.SetActive(false);
         return finish;
     }
 
     static GameObject BuildGameOver(GameObject canvas)
     {
-        var over = UiKit.Group(canvas, "CanvasOver", active: false);
-        UiKit.Backdrop(over, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(over, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 660)).GameObject;
-        var title = UiKit.Text(card, "Title", "GAME OVER", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: Color.FromHex("#FF4D4D"), bold: true);
-        var line = UiKit.Text(card, "Line", "", 40f, UiKit.Top, new Vector2(0, 190), new Vector2(900, 130));
-        over.AddComponent(new DriftOverReason { title = title, line = line });
+        var card = LevelHud.GameOverCard(canvas, 660f, "GAME OVER", "");
+        var over = card.Parent!;
+        over.AddComponent(new DriftOverReason { title = card.FindChild("Title")?.GetComponent<Label>(), line = card.FindChild("Line")?.GetComponent<Label>() });
         var resume = UiKit.Button(card, "Continue", "+20 s  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 350), new Vector2(600, 110), 42f, accent: true);
         resume.Bind(resume.GameObject.AddComponent(new watchad1drift()).WatchAd);
-        NavigationButtons(card, over.AddComponent(new Buttonsdrift()), withNext: false);
+        LevelHud.NavigationButtons(card, over.AddComponent(new Buttonsdrift()), withNext: false);
         return over;
-    }
-
-    static void NavigationButtons(GameObject card, Buttonsdrift buttons, bool withNext)
-    {
-        float x = withNext ? 310f : 160f;
-        UiKit.Button(card, "Garage", "GARAGE", buttons.Menu, UiKit.Bottom, new Vector2(-x, -50), new Vector2(280, 100), 38f);
-        UiKit.Button(card, "Retry", "RETRY", buttons.Restart, UiKit.Bottom, new Vector2(withNext ? 0f : x, -50), new Vector2(280, 100), 38f);
-        if (withNext) UiKit.Button(card, "Next", "NEXT", buttons.Next, UiKit.Bottom, new Vector2(x, -50), new Vector2(280, 100), 38f, accent: true);
     }
 }
 

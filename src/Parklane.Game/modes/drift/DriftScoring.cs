@@ -101,8 +101,12 @@ public abstract class DriftScorer : Component
     public string points = "", timeLeft = "";
 
     DriftTimers timers;
+    // Made with the scorer, so a crash allocates nothing.
+    readonly Action textColor;
     int shownCurrent = int.MinValue, shownTotal = int.MinValue, shownTime = int.MinValue;
     bool currentShown = true;
+
+    protected DriftScorer() => textColor = TextColor;
 
     /// <summary>The scorer's mode; fixed per component type.</summary>
     public abstract DriftRules Rules { get; }
@@ -212,12 +216,11 @@ public abstract class DriftScorer : Component
         currentDriftPoint = 0f;
         if (totalPointText is not null) totalPointText.Color = ParkManager.Red;
         if (currentPointText is not null) currentPointText.Color = ParkManager.Red;
-        StartRoutine(TextColor(FlashSeconds));
+        Schedule(textColor, FlashSeconds);
     }
 
-    IEnumerator<Wait> TextColor(float waitTime)
+    void TextColor()
     {
-        yield return Wait.ForSeconds(waitTime);
         if (totalPointText is not null) totalPointText.Color = Color.White;
         if (currentPointText is not null) currentPointText.Color = driftc;
     }

@@ -18,7 +18,11 @@ public sealed class coin : Component
     /// <summary>The pickup chime (on an object that outlives the coin).</summary>
     public AudioSource? chime;
 
-    readonly List<MeshRenderer> renderers = new();
+    readonly List<MeshRenderer> renderers = new(8);
+    // Made with the coin, so a pickup allocates nothing.
+    readonly Action collected;
+
+    public coin() => collected = Collected;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -27,7 +31,7 @@ public sealed class coin : Component
         Coins.Add(Prefs, Value);
         coincanvas?.SetActive(true);
         chime?.Play();
-        StartRoutine(Collected());
+        Schedule(collected, BannerSeconds);
     }
 
     void HideBody()
@@ -38,9 +42,8 @@ public sealed class coin : Component
         foreach (var renderer in renderers) renderer.Enabled = false;
     }
 
-    IEnumerator<Wait> Collected()
+    void Collected()
     {
-        yield return Wait.ForSeconds(BannerSeconds);
         coincanvas?.SetActive(false);
         Destroy(GameObject);
     }

@@ -1,20 +1,11 @@
-using System.Globalization;
 using Parklane.Engine;
 
 namespace Parklane.Game;
 
-/// <summary>
-/// The finish panel's payout: the level's coins are stored the moment the panel opens, then a
-/// "+" label counts up by 5 a frame (times the time scale) while the balance label follows it.
-/// </summary>
-public sealed class Paraver : Component
+/// <summary>The finish panel's payout: the level's coins are stored the moment the panel opens, then counted up.</summary>
+public sealed class Paraver : CountUpPanel
 {
     static readonly int[] payouts = [1000, 1500, 1700, 1500, 1650, 1163, 1892, 1236, 1120, 1080, 2200, 2000, 1300, 1700, 2400, 2200, 2000, 2500];
-
-    public Label? totalmoney, givemoneytex;
-    public float givemoney, _givemoney, money;
-
-    float shownGive = float.NaN, shownTotal = float.NaN;
 
     /// <summary>The coins park level <paramref name="sceneName"/> pays; 0 for any other scene.</summary>
     public static int PayoutFor(string sceneName)
@@ -23,37 +14,13 @@ public sealed class Paraver : Component
         return n == 0 ? 0 : payouts[n - 1];
     }
 
-    protected override void OnStart()
+    protected override void Open()
     {
         int payout = PayoutFor(Scene.Name);
-        if (payout > 0)
-        {
-            Coins.Add(Prefs, payout);
-            money = payout;
-        }
-        float before = Prefs.GetInt("paras") - money;
-        if (totalmoney is not null) totalmoney.Text = Format(before);
-        _givemoney = before;
+        if (payout <= 0) return;
+        Coins.Add(Prefs, payout);
+        money = payout;
     }
-
-    protected override void OnUpdate()
-    {
-        Show(givemoneytex, "+", givemoney, ref shownGive);
-        if (givemoney >= money) givemoney = money;
-        else givemoney += 5f * Time.TimeScale;
-        Show(totalmoney, "", _givemoney + givemoney, ref shownTotal);
-    }
-
-    /// <summary>Writes <paramref name="prefix"/> and the value when it changed.</summary>
-    internal static void Show(Label? label, string prefix, float value, ref float shown)
-    {
-        if (label is null || value == shown) return;
-        shown = value;
-        label.Text = prefix + Format(value);
-    }
-
-    /// <summary>A float in its shortest text: whole numbers without a point.</summary>
-    public static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>The game-over panel's continue: after a watched video the level goes on with one crash counted.</summary>
@@ -74,26 +41,16 @@ public sealed class watchad1 : Component
         park.wait?.SetActive(false);
         park.ready?.SetActive(false);
         park.oke?.SetActive(false);
-        park.gamemusic?.Play();
-        park.gameoverf = false;
-        if (park.car is { } car)
-        {
-            car.controlEnabled = true;
-            car.startEngine();
-        }
-        park.CanvasOver?.SetActive(false);
-        park.CanvasFinish?.SetActive(false);
+        ResultPanels.Resume(park.gamemusic, ref park.gameoverf, park.car, park.CanvasOver, park.CanvasFinish);
     }
 }
 
 /// <summary>The finish panel's bonus: after a watched video the level's coins are paid once more and the button goes.</summary>
-public sealed class watchad2 : Component
+public sealed class watchad2 : BonusVideo<Paraver>
 {
-    public Paraver? paras;
     public int parasa, givesa;
-    Action<bool, string>? callback;
 
-    protected override void OnCreate() => paras = Scene.Find("CanvasFinish")?.GetComponent<Paraver>();
+    protected override Action<bool, string> Completed => ikikatpara;
 
     protected override void OnStart()
     {
@@ -102,13 +59,9 @@ public sealed class watchad2 : Component
         givesa = 2 * parasa;
     }
 
-    public void WatchAd2() => Ads.ShowRewardedVideo(callback ??= ikikatpara);
-
     void ikikatpara(bool completed, string advertiser)
     {
-        Log.Write(AdLines.Rewarded(completed, advertiser));
-        if (!completed || paras is null) return;
-        ResultPanels.PayBonus(this, paras, paras.totalmoney, paras.givemoneytex, parasa, givesa);
+        if (Watched(completed, advertiser)) Pay(parasa, givesa);
     }
 }
 

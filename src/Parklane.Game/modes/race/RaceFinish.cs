@@ -1,4 +1,3 @@
-using System.Globalization;
 using Parklane.Engine;
 
 namespace Parklane.Game;
@@ -83,64 +82,31 @@ public sealed class RaceFinish : Component
         if (car2 is not null) car2.brakeAmount = 1f;
     }
 
-    public void InterstitialClosed(string advertiser) =>
-        Log.Write("Interstitial closed from: " + advertiser + " -> Resume Game ");
+    public void InterstitialClosed(string advertiser) => Log.Write(AdLines.InterstitialClosed(advertiser));
 }
 
-/// <summary>The win panel's payout: already stored by the finish line, counted up on screen 5 a frame.</summary>
-public sealed class Paraverrace : Component
+/// <summary>The win panel's payout: already stored by the finish line, counted up on screen.</summary>
+public sealed class Paraverrace : CountUpPanel
 {
-    public Label? totalmoney, givemoneytex;
-    public float givemoney, _givemoney, money;
     public RaceFinish? finishcode;
 
-    float shownGive = float.NaN, shownTotal = float.NaN;
+    protected override void Open() => Follow();
 
-    int Seconds => finishcode?.sureint ?? 0;
-
-    protected override void OnStart()
-    {
-        money = Seconds * (float)RaceFinish.CoinsPerSecond;
-        float before = Prefs.GetInt(Coins.Key) - money;
-        if (totalmoney is not null) totalmoney.Text = Paraver.Format(before);
-        _givemoney = before;
-    }
-
-    protected override void OnUpdate()
-    {
-        money = Seconds * (float)RaceFinish.CoinsPerSecond;
-        Paraver.Show(givemoneytex, "+", givemoney, ref shownGive);
-        if (givemoney >= money) givemoney = money;
-        else givemoney += 5f * Time.TimeScale;
-        Paraver.Show(totalmoney, "", _givemoney + givemoney, ref shownTotal);
-    }
+    protected override void Follow() => money = (finishcode?.sureint ?? 0) * (float)RaceFinish.CoinsPerSecond;
 }
 
 /// <summary>The win panel's bonus: after a watched video twice the payout is added and the button goes.</summary>
-public sealed class watchad2race : Component
+public sealed class watchad2race : BonusVideo<Paraverrace>
 {
-    public Paraverrace? paras;
     public int parasa, givesa;
-    Action<bool, string>? callback;
 
-    protected override void OnCreate() => paras = Scene.Find("CanvasFinish")?.GetComponent<Paraverrace>();
-
-    public void WatchAd2() => Ads.ShowRewardedVideo(callback ??= ikikat);
+    protected override Action<bool, string> Completed => ikikat;
 
     void ikikat(bool completed, string advertiser)
     {
-        Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
-        if (!completed || paras is null) return;
-        parasa = (int)paras.money;
+        if (!Watched(completed, advertiser)) return;
+        parasa = (int)paras!.money;
         givesa = 2 * parasa;
-        var total = paras.totalmoney;
-        var give = paras.givemoneytex;
-        // Off at once, so it writes no label in what is left of this frame; gone at its end.
-        paras.Enabled = false;
-        Destroy(paras);
-        Coins.Add(Prefs, givesa);
-        if (total is not null) total.Text = Prefs.GetInt(Coins.Key).ToString(CultureInfo.InvariantCulture);
-        if (give is not null) give.Text = "+" + givesa.ToString(CultureInfo.InvariantCulture);
-        Destroy(GameObject);
+        Pay(givesa, givesa);
     }
 }

@@ -18,7 +18,6 @@ public sealed class RaceHud
     public Paraverrace Payout = null!;
 
     static readonly Color Gold = Color.FromHex("#FFD23F");
-    static readonly Color Lose = Color.FromHex("#FF4D4D");
 
     public static RaceHud Build(Scene scene, PlayerCar player)
     {
@@ -48,12 +47,10 @@ public sealed class RaceHud
 
     static GameObject BuildWin(Scene scene, GameObject canvas, RaceHud hud)
     {
-        var finish = scene.Create("CanvasFinish", canvas);
-        finish.AddComponent(new Image { Color = UiKit.Shade }).Stretch();
+        var card = LevelHud.FinishCard(scene, canvas, 860f, "YOU WIN!");
+        var finish = card.Parent!;
         // The coins ring as the panel opens.
         GameSounds.Source(finish, GameSounds.Coin, 0.8f, playOnStart: true);
-        var card = UiKit.Panel(finish, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 860)).GameObject;
-        UiKit.Text(card, "Title", "YOU WIN!", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: UiKit.Good, bold: true);
         UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);
         hud.WinTime = UiKit.Text(card, "Time", "0 s", 56f, UiKit.Top, new Vector2(0, 210), new Vector2(900, 70), bold: true);
         hud.WinTimeShown = finish.AddComponent(new ResultTime { label = hud.WinTime });
@@ -70,21 +67,14 @@ public sealed class RaceHud
 
     static GameObject BuildLose(Scene scene, GameObject canvas)
     {
-        var over = UiKit.Group(canvas, "CanvasOver", active: false);
-        UiKit.Backdrop(over, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(over, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 560)).GameObject;
-        UiKit.Text(card, "Title", "YOU LOST", 96f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 120), color: Lose, bold: true);
-        UiKit.Text(card, "Line", "The rival crossed the line first.\nTake the corners cleaner and try again.", 40f, UiKit.Top, new Vector2(0, 190), new Vector2(900, 130));
+        var card = LevelHud.GameOverCard(canvas, 560f, "YOU LOST", "The rival crossed the line first.\nTake the corners cleaner and try again.");
+        var over = card.Parent!;
         Navigation(over, card);
         return over;
     }
 
-    static void Navigation(GameObject panel, GameObject card)
-    {
-        var buttons = panel.AddComponent(new Buttonspark());
-        UiKit.Button(card, "Garage", "GARAGE", buttons.Menu, UiKit.Bottom, new Vector2(-160, -50), new Vector2(280, 100), 38f);
-        UiKit.Button(card, "Retry", "RACE AGAIN", buttons.Restart, UiKit.Bottom, new Vector2(160, -50), new Vector2(280, 100), 34f, accent: true);
-    }
+    static void Navigation(GameObject panel, GameObject card) =>
+        LevelHud.NavigationButtons(card, panel.AddComponent(new Buttonspark()), withNext: false, retry: "RACE AGAIN", retrySize: 34f, retryAccent: true);
 
     /// <summary>The fade over the grid and the four countdown pictures, each with its beep.</summary>
     static void BuildCountdown(Scene scene, RaceHud hud)

@@ -281,12 +281,8 @@ public static class RaceScene
         return (marker, sign);
     }
 
-    static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material)
-    {
-        var plane = scene.Create("Paint", parent).At(at);
-        plane.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
-        plane.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
-    }
+    static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material) =>
+        Shapes.Flat(scene, parent, "Paint", at, size, material);
 }
 
 /// <summary>How the opponent drives: fast enough to beat a sloppy lap, slow enough for a clean one to win.</summary>

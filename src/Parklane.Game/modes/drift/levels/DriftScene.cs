@@ -86,9 +86,7 @@ public static class DriftScene
     /// <summary>The mountain: the road is the only ground; far below, a valley and the peaks around it.</summary>
     static void Ridge(Scene scene, RoadPath path, RoadPath runOut)
     {
-        var sun = scene.Create("Sun");
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.15f, Color = Color.FromHex("#FFF6E5") });
-        sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.35f));
+        LevelEnvironment.Sun(scene);
         var look = RoadLook.Instance;
         var (min, max) = path.Bounds(60f);
         (min, max) = (Vector2.Min(min, runOut.Bounds(60f).min), Vector2.Max(max, runOut.Bounds(60f).max));

@@ -125,11 +125,6 @@ public static class FreeMapScene
         return gate;
     }
 
-    static void Part(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, Mesh mesh, Quaternion rotation)
-    {
-        var part = scene.Create(name, parent).At(at);
-        part.Transform.LocalRotation = rotation;
-        part.Transform.LocalScale = size;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
-    }
+    static void Part(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, Mesh mesh, Quaternion rotation) =>
+        Shapes.Block(scene, parent, name, at, size, material, mesh, shadows: false).Transform.LocalRotation = rotation;
 }

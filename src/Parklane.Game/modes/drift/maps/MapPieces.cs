@@ -211,19 +211,11 @@ public static class MapPieces
         return v - MathF.Floor(v);
     }
 
-    static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material)
-    {
-        var plane = scene.Create("Paint", parent).At(at + new Vector3(0, 0.014f, 0));
-        plane.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
-        plane.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
-    }
+    static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material) =>
+        Shapes.Flat(scene, parent, "Paint", at + new Vector3(0, 0.014f, 0), size, material);
 
-    static void Visual(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null, bool shadows = false)
-    {
-        var part = scene.Create(name, parent).At(at);
-        part.Transform.LocalScale = size;
-        part.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material, CastShadows = shadows });
-    }
+    static void Visual(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null, bool shadows = false) =>
+        Shapes.Block(scene, parent, name, at, size, material, mesh, shadows);
 }
 
 /// <summary>The free maps' own materials, shared by every piece.</summary>

@@ -98,12 +98,8 @@ public static class ParkPieces
             Visual(scene, slab, "Rail", new Vector3(x, 0.35f, 0), new Vector3(0.15f, 0.5f, slopeLength), look.Stripe);
     }
 
-    static void Visual(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null)
-    {
-        var part = scene.Create(name, parent).At(position);
-        part.Transform.LocalScale = size;
-        part.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material });
-    }
+    static void Visual(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size, Material material, Mesh? mesh = null) =>
+        Shapes.Block(scene, parent, name, position, size, material, mesh);
 
     static void Solid(GameObject root, Vector3 center, Vector3 size) =>
         root.AddComponent(new BoxCollider { center = center, size = size });

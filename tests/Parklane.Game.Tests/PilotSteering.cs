@@ -1,0 +1,41 @@
+using System.Numerics;
+using Parklane.Engine;
+
+namespace Parklane.Game.Tests;
+
+/// <summary>What the test pilots steer and stop by, on the ground plane (X, Z).</summary>
+internal static class PilotSteering
+{
+    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Where the car points, on the ground.</summary>
+    public static Vector2 Heading(Transform car) => Vector2.Normalize(Flat(car.Forward));
+
+    /// <summary>Positive when <paramref name="b"/> lies to the right of <paramref name="a"/> (X right, Z towards the viewer).</summary>
+    public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>The angle from <paramref name="heading"/> round to <paramref name="toward"/>, radians, positive to the right.</summary>
+    public static float AngleTo(Vector2 heading, Vector2 toward) => MathF.Atan2(Cross(heading, toward), Vector2.Dot(heading, toward));
+
+    /// <summary>
+    /// A point <paramref name="lookAhead"/> metres further along the leg from <paramref name="legStart"/> to
+    /// <paramref name="end"/> than <paramref name="position"/> has come, at most <paramref name="pastEnd"/> beyond its end.
+    /// </summary>
+    public static Vector2 AimOnLeg(Vector2 legStart, Vector2 end, Vector2 position, float lookAhead, float pastEnd = float.PositiveInfinity)
+    {
+        var leg = end - legStart;
+        float length = Math.Max(leg.Length(), 1e-3f);
+        var direction = leg / length;
+        float progress = Vector2.Dot(position - legStart, direction);
+        return legStart + direction * Math.Min(progress + lookAhead, length + pastEnd);
+    }
+
+    /// <summary>Off the gas, full brake, wheel straight, handbrake off.</summary>
+    public static void Stand(VehicleController car)
+    {
+        car.throttleInput = 0f;
+        car.brakeInput = 1f;
+        car.steerInput = 0f;
+        car.handbrakeInput = false;
+    }
+}
