@@ -17,7 +17,7 @@ public static class GarageShopUi
         menu.spray = GameSounds.Source(owner, GameSounds.Spray, 0.7f);
         BuildCameras(scene, menu);
 
-        UiKit.Button(menu.menu!, "Garage", "GARAGE", menu.Modified, UiKit.TopLeft, new Vector2(80, 800), new Vector2(560, 100), 50f, accent: true);
+        UiKit.Button(menu.menu!, "Garage", "GARAGE", menu.Modified, UiKit.TopLeft, new Vector2(80, 760), new Vector2(560, 100), 50f, accent: true);
         BuildTuneMenu(canvas, menu);
         menu.wheel = PartList(canvas, "WheelList", "WHEELS", PartCategory.Wheels, menu, menu.wheelssil,
             [menu.wheel1, menu.wheel2, menu.wheel3, menu.wheel4, menu.wheel5, menu.wheel6, menu.wheel7, menu.wheel8, menu.wheel9, menu.wheel10],
@@ -124,7 +124,8 @@ public static class GarageShopUi
         var names = CarModel.PartNames(category);
         for (int i = 0; i < category.Count; i++)
         {
-            var at = new Vector2(30 + i * 162, 74);
+            // Ten tiles leave a clear gap before REMOVE at the strip's right end.
+            var at = new Vector2(30 + i * 158, 74);
             var size = new Vector2(150, 166);
             var button = UiKit.Button(strip, "Part" + (i + 1), "", fit[i], UiKit.TopLeft, at, size);
             var face = UiKit.Group(button.GameObject, "Face");

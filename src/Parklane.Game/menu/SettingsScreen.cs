@@ -75,9 +75,10 @@ public sealed class SettingsScreen : Component
         var root = UiKit.Canvas(scene, "Settings", sortOrder: 300).GameObject;
         var screen = root.AddComponent(new SettingsScreen());
         screen.click = GameSounds.Source(root, GameSounds.Click, 0.6f);
-        UiKit.Backdrop(root, "Shade", UiKit.Shade);
+        // The screen to itself: the menu's captions read through a see-through card.
+        UiKit.Backdrop(root, "Shade", UiKit.DeepShade);
         const float rowPitch = 84f, top = 146f;
-        var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(1240, 1010), UiKit.CardColor, 36f).GameObject;
+        var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(1240, 1010), UiKit.CardColor with { A = 1f }, 36f).GameObject;
         UiKit.Text(card, "Title", "SETTINGS", 76f, UiKit.Top, new Vector2(0, 36), new Vector2(1000, 96), bold: true);
 
         screen.rows = new SettingRow[Rows.Length];
@@ -109,7 +110,7 @@ public sealed class SettingsScreen : Component
             screen.rows[i] = row;
         }
 
-        UiKit.Text(card, "Note", "Edge smoothing follows the graphics choice from the next start.", 26f, UiKit.Bottom, new Vector2(0, -150), new Vector2(1100, 40), color: UiKit.MutedText);
+        UiKit.Text(card, "Note", "Edge smoothing follows the graphics choice from the next start.", 30f, UiKit.Bottom, new Vector2(0, -150), new Vector2(1100, 40), color: UiKit.MutedText);
         UiKit.Button(card, "Back", "BACK", screen.Close, UiKit.Bottom, new Vector2(0, -36), new Vector2(420, 100), 42f, accent: true).Pivot = UiKit.Bottom;
         root.SetActive(false);
         return screen;

@@ -25,7 +25,7 @@ public static class PromoUi
     static T List<T>(GameObject canvas, string name, string title, T list, Menu menu, int columns, float top) where T : AppSystem
     {
         var panel = UiKit.Group(canvas, name, active: false);
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860), UiKit.SolidCard).GameObject;
         list.hub = menu;
         UiKit.Text(card, "Title", title, 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
         UiKit.Button(card, "Back", "BACK", list.Close, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
@@ -49,7 +49,7 @@ public static class PromoUi
         // The click status wears its own badge, so hiding its object hides both.
         var busy = card.Scene.Create("Status2", card);
         busy.AddComponent(new Image { Color = UiKit.Accent, CornerRadius = 40f }).Place(UiKit.Bottom, new Vector2(0, -24), new Vector2(420, 80));
-        list.status2 = busy.AddComponent(new Label { FontSize = 38f, Bold = true, Color = UiKit.TextColor });
+        list.status2 = busy.AddComponent(new Label { FontSize = 38f, Bold = true, Color = UiKit.Ink });
         list.status2.Place(UiKit.Bottom, new Vector2(0, -24), new Vector2(420, 80));
         busy.SetActive(false);
         panel.AddComponent(list);

@@ -36,9 +36,9 @@ public static class GarageScene
     {
         var prompt = UiKit.Group(canvas, "PressButton");
         UiKit.Text(prompt, "Title", "PARKLANE", 150f, UiKit.Top, new Vector2(0, 70), new Vector2(1400, 190), bold: true);
-        UiKit.Text(prompt, "Subtitle", "PARK  ·  DRIFT  ·  RACE", 44f, UiKit.Top, new Vector2(0, 250), new Vector2(1000, 60), color: UiKit.MutedText);
+        UiKit.Text(prompt, "Subtitle", "PARK  ·  DRIFT  ·  RACE", 44f, UiKit.Top, new Vector2(0, 250), new Vector2(1000, 60), bold: true);
         var hint = UiKit.Panel(prompt, "Hint", UiKit.Bottom, new Vector2(0, -90), new Vector2(620, 110), UiKit.Accent, 55f).GameObject;
-        UiKit.Text(hint, "Text", "TAP TO START", 52f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), bold: true);
+        UiKit.Text(hint, "Text", "TAP TO START", 52f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), color: UiKit.Ink, bold: true);
         // On the prompt itself, so a tap counts only while the prompt shows.
         prompt.AddComponent(new GameStart { pressbtn = prompt, menu = menu.menu, money = menu.money, click = menu.click });
         menu.prsbtn = prompt;
@@ -59,7 +59,7 @@ public static class GarageScene
         string[] captions = ["PARKING", "DRIFT", "FREE ROAM", "RACE"];
         Action[] actions = [menu.Parking, menu.Drifting, menu.Freeing, menu.Racing];
         for (int i = 0; i < captions.Length; i++)
-            UiKit.Button(main, captions[i], captions[i], actions[i], UiKit.TopLeft, new Vector2(80, 200 + i * 150), new Vector2(560, 125), 54f, accent: i == 0);
+            UiKit.Button(main, captions[i], captions[i], actions[i], UiKit.TopLeft, new Vector2(80, 190 + i * 140), new Vector2(560, 120), 54f, accent: i == 0);
 
         var rewards = main.AddComponent(new WatchParaVer());
         var gift = main.AddComponent(new giftbt());
@@ -142,7 +142,8 @@ public static class GarageScene
     static (GameObject panel, GameObject card) ListPanel(GameObject canvas, string name, string title, Menu menu)
     {
         var panel = UiKit.Group(canvas, name, active: false);
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860)).GameObject;
+        // Opaque: the lit garage behind read through the list.
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860), UiKit.SolidCard).GameObject;
         UiKit.Text(card, "Title", title, 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
         UiKit.Button(card, "Back", "BACK", menu.BackMenu, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
         return (panel, card);
@@ -176,7 +177,7 @@ public static class GarageScene
         daily.streakLabel = UiKit.Text(card, "Streak", "", 40f, UiKit.Top, new Vector2(0, 135), new Vector2(1000, 60), color: UiKit.Accent);
         for (int i = 0; i < DailyRewards.Rewards.Length; i++)
         {
-            var tile = UiKit.Panel(card, "Day" + (i + 1), UiKit.TopLeft, new Vector2(75 + i * 200, 230), new Vector2(180, 220), UiKit.CardColor, 24f);
+            var tile = UiKit.Panel(card, "Day" + (i + 1), UiKit.TopLeft, new Vector2(60 + i * 200, 230), new Vector2(180, 220), UiKit.CardColor, 24f);
             daily.tiles[i] = tile;
             daily.tileLabels[i] = UiKit.Text(tile.GameObject, "Text", "", 34f, UiKit.Center, Vector2.Zero, new Vector2(170, 200), bold: true);
         }

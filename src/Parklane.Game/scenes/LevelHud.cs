@@ -39,7 +39,8 @@ public sealed class LevelHud
 
     static GameObject Hint(GameObject parent, string name, string text, Color color)
     {
-        var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 200), new Vector2(520, 90), color, 45f).GameObject;
+        // A clear finger below the speed read-out, which ends at 194.
+        var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 224), new Vector2(520, 90), color, 45f).GameObject;
         UiKit.Text(hint, "Text", text, 44f, UiKit.Center, Vector2.Zero, new Vector2(500, 80), color: Color.FromHex("#101317"), bold: true);
         hint.SetActive(false);
         return hint;
@@ -110,7 +111,8 @@ public sealed class LevelHud
 
     static GameObject Card(GameObject panel, float height, string title, Color titleColor, float titleTop)
     {
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, height)).GameObject;
+        // Opaque: the car and the driving controls sit right behind it and read through a glass card.
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, height), UiKit.SolidCard).GameObject;
         UiKit.Text(card, "Title", title, 96f, UiKit.Top, new Vector2(0, titleTop), new Vector2(900, 120), color: titleColor, bold: true);
         return card;
     }

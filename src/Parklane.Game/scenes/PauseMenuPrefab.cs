@@ -21,8 +21,9 @@ public static class PauseMenuPrefab
         pauseButton.Pivot = UiKit.TopLeft;
 
         var pausePanel = UiKit.Group(root, "PauseCanvas", active: false);
-        UiKit.Backdrop(pausePanel, "Shade", UiKit.Shade);
-        var card = UiKit.Panel(pausePanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 880)).GameObject;
+        // Deep and opaque: the race's grid caption and the car sit right behind the card, and showed through it.
+        UiKit.Backdrop(pausePanel, "Shade", UiKit.DeepShade);
+        var card = UiKit.Panel(pausePanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(720, 880), UiKit.SolidCard).GameObject;
         UiKit.Text(card, "Title", "PAUSED", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(600, 100), bold: true);
         UiKit.Button(card, "Resume", "RESUME", menu.Resume, UiKit.Top, new Vector2(0, 190), new Vector2(520, 110), accent: true);
         UiKit.Button(card, "Restart", "RESTART", menu.Restart, UiKit.Top, new Vector2(0, 320), new Vector2(520, 110));
@@ -31,8 +32,8 @@ public static class PauseMenuPrefab
         UiKit.Button(card, "Settings", "SETTINGS", SettingsScreen.Build(scene).Open, UiKit.Top, new Vector2(0, 710), new Vector2(520, 110));
 
         var optionPanel = UiKit.Group(root, "OptionCanvas", active: false);
-        UiKit.Backdrop(optionPanel, "Shade", UiKit.Shade);
-        var options = UiKit.Panel(optionPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1200, 620)).GameObject;
+        UiKit.Backdrop(optionPanel, "Shade", UiKit.DeepShade);
+        var options = UiKit.Panel(optionPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1200, 620), UiKit.SolidCard).GameObject;
         UiKit.Text(options, "Title", "STEERING", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(1000, 100), bold: true);
         UiKit.Button(options, "Wheel", "WHEEL", menu.opsteer, UiKit.Center, new Vector2(-370, 20), new Vector2(330, 200));
         UiKit.Button(options, "Buttons", "BUTTONS", menu.opbutton, UiKit.Center, new Vector2(0, 20), new Vector2(330, 200));

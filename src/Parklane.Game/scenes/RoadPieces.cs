@@ -369,14 +369,16 @@ public static class RoadPieces
     /// </summary>
     public static GameObject Gate(Scene scene, Pose pose, float width, string caption, string? trigger, RoadLook? look = null)
     {
+        const float BannerHeight = 3.9f;
         look ??= RoadLook.Instance;
         var gate = scene.Create(caption + " Gate").At(pose.Position);
         gate.Transform.LocalRotation = pose.Rotation;
         float half = width / 2f + 1.2f;
         Block(scene, gate, "Post", new Vector3(-half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         Block(scene, gate, "Post", new Vector3(half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
-        Block(scene, gate, "Banner", new Vector3(0, 4.5f, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
-        var text = scene.Create("Caption", gate).At(new Vector3(0, 4.5f, 0.12f));
+        // Low enough that the chase camera shows the caption below the speed read-out, not behind it.
+        Block(scene, gate, "Banner", new Vector3(0, BannerHeight, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
+        var text = scene.Create("Caption", gate).At(new Vector3(0, BannerHeight, 0.12f));
         text.AddComponent(new TextMesh { Text = caption, Color = Color.FromHex("#15171A"), CharacterSize = 0.6f, MaxWidth = 2f * half - 0.6f });
         // Two rows of checks across the road.
         int checks = Math.Max(4, (int)(width / 0.8f));

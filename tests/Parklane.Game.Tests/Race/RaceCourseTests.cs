@@ -13,6 +13,23 @@ public class RaceCourseTests
         return shown;
     }
 
+    /// <summary>The grid caption is wider than the pause card and reaches its top on 4:3, so it steps aside while a pause panel shows.</summary>
+    [Theory]
+    [InlineData("pauseclick", false)]
+    [InlineData("options", false)]
+    [InlineData("Resume", true)]
+    public void TheGridCaptionStepsAsideForThePauseMenu(string method, bool shown)
+    {
+        using var race = new RaceFixture();
+        race.Seconds(2f);
+        var menu = race.Game.Component<pause>();
+        menu.pauseclick();
+        typeof(pause).GetMethod(method)!.Invoke(menu, null);
+        race.Seconds(0.1f);
+
+        Assert.Equal(shown, race.Game.Object("StartCountRace/Fade/Grid").ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3f, "", false)]
     [InlineData(6.5f, "3", false)]

@@ -40,8 +40,10 @@ public sealed class RaceHud
         var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
         hud.Finish = BuildWin(scene, canvas, hud);
         hud.GameOver = BuildLose(scene, canvas);
-        PauseMenuPrefab.Build(scene, drive);
+        var pause = PauseMenuPrefab.Build(scene, drive);
         BuildCountdown(scene, hud);
+        // Wider than the pause card and level with its top on 4:3: it would frame the card like a tab.
+        hud.Fade.AddComponent(new HiddenUnder { Picture = hud.Fade.FindChild("Grid"), Cover = pause.PauseCanvas, OtherCover = pause.OptionCanvas });
         return hud;
     }
 
@@ -108,5 +110,18 @@ public sealed class ResultTime : Component
     protected override void OnStart()
     {
         if (label is not null && finish is not null) label.Text = finish.sureint.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+    }
+}
+
+/// <summary>Hides a picture while a panel over it shows, and brings it back when the panel goes.</summary>
+public sealed class HiddenUnder : Component
+{
+    public GameObject? Picture, Cover, OtherCover;
+
+    protected override void OnUpdate()
+    {
+        if (Picture is null) return;
+        bool covered = (Cover?.ActiveSelf ?? false) || (OtherCover?.ActiveSelf ?? false);
+        if (Picture.ActiveSelf == covered) Picture.SetActive(!covered);
     }
 }

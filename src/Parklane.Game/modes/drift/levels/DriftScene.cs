@@ -160,11 +160,12 @@ public static class DriftScene
     {
         if (light == CourseLight.Day) return;
         var sun = scene.Find("Sun")?.GetComponent<Light>();
-        var sky = light == CourseLight.Dusk ? Color.FromHex("#E0835A") : Color.FromHex("#1B2747");
+        // The haze is the sky paled halfway to white, so only a deep, saturated blue keeps twilight from reading grey.
+        var sky = light == CourseLight.Dusk ? Color.FromHex("#E0835A") : Color.FromHex("#0B1E78");
         if (sun is not null)
         {
             sun.Color = light == CourseLight.Dusk ? Color.FromHex("#FFB070") : Color.FromHex("#7D92D6");
-            sun.Intensity = light == CourseLight.Dusk ? 0.85f : 0.5f;
+            sun.Intensity = light == CourseLight.Dusk ? 0.85f : 0.42f;
             sun.Transform.LookAt(light == CourseLight.Dusk ? new Vector3(-0.8f, -0.35f, -0.45f) : new Vector3(0.3f, -1f, 0.2f));
         }
         var cameras = new List<Camera>();
