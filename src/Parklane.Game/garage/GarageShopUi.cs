@@ -44,6 +44,8 @@ public static class GarageShopUi
         BuildPaint(canvas, menu);
         BuildPlate(canvas, menu);
         BuildDialogs(canvas, menu);
+        menu.GameObject.GetComponent<LastSection>()!.Sections =
+            [menu.wheel, menu.spoiler, menu.egzoz, menu.tavanust, menu.kaputust, menu.wheeldistance, menu.camber, menu.carpanit, menu.plakayz];
     }
 
     static Func<int> Saved(Scene scene, string key)
@@ -100,8 +102,12 @@ public static class GarageShopUi
         UiKit.Text(card, "Title", "TUNE", 60f, UiKit.Top, new Vector2(0, 20), new Vector2(400, 70), bold: true);
         string[] captions = ["WHEELS", "SPOILERS", "EXHAUSTS", "HOOD", "ROOF", "SUSPENSION", "CAMBER", "PAINT", "PLATE"];
         Action[] actions = [menu.Wheels, menu.Spoilers, menu.egzozs, menu.kaputusts, menu.tavanusts, menu.wheeldistac, menu.camberac, menu.Boya, menu.plakayaze];
+        var buttons = new Button?[captions.Length];
         for (int i = 0; i < captions.Length; i++)
-            UiKit.Button(card, captions[i], captions[i], actions[i], UiKit.Top, new Vector2(0, 105 + i * 84), new Vector2(420, 72), 38f, accent: i < 5);
+            buttons[i] = UiKit.Button(card, captions[i], captions[i], actions[i], UiKit.Top, new Vector2(0, 105 + i * 84), new Vector2(420, 72), 38f);
+        // One look for the row, the section last visited lit; tracked on the menu, which stays live while the card hides.
+        var last = menu.GameObject.AddComponent(new LastSection());
+        card.AddComponent(new ChoiceMarker { Buttons = buttons, Current = () => last.Last });
         menu.modified = tune;
     }
 
