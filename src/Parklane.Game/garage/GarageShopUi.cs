@@ -17,7 +17,8 @@ public static class GarageShopUi
         menu.spray = GameSounds.Source(owner, GameSounds.Spray, 0.7f);
         BuildCameras(scene, menu);
 
-        UiKit.Button(menu.menu!, "Garage", "GARAGE", menu.Modified, UiKit.TopLeft, new Vector2(80, 760), new Vector2(560, 100), 50f, accent: true);
+        // Under RACE, closing the main menu column.
+        UiKit.Button(menu.menu!, "Garage", "GARAGE", menu.Modified, UiKit.Left, new Vector2(80, GarageScene.MainColumnTop + 620), new Vector2(560, 100), 50f, accent: true);
         BuildTuneMenu(canvas, menu);
         menu.wheel = PartList(canvas, "WheelList", "WHEELS", PartCategory.Wheels, menu, menu.wheelssil,
             [menu.wheel1, menu.wheel2, menu.wheel3, menu.wheel4, menu.wheel5, menu.wheel6, menu.wheel7, menu.wheel8, menu.wheel9, menu.wheel10],
