@@ -24,54 +24,61 @@ static class PhysicsComparison
 
     public static int Run(int steps)
     {
+        // A first pass unprinted: whichever row ran first used to be timed in the code the JIT makes
+        // before it optimises, which made one car dearer than two in both worlds.
+        foreach (int cars in Counts) Row(cars, Math.Min(steps, 4 * BlockSteps));
         Console.WriteLine($"{"cars",4} {"bodies",6} {"game step us",12} {"bare step us",12} {"ratio",6} {"us/car game",11} {"us/car bare",11} {"frame us",9}");
-        foreach (int cars in new[] { 1, 2, 4, 8, 16 })
+        foreach (int cars in Counts) Console.WriteLine(Row(cars, steps));
+        return 0;
+    }
+
+    static readonly int[] Counts = [1, 2, 4, 8, 16];
+
+    static string Row(int cars, int steps)
+    {
+        using var engine = TrackWithCars(cars);
+        var scene = engine.ActiveScene;
+        var world = (PhysicsWorld)scene.Physics!;
+        var gameStep = new List<double>();
+        var frame = new List<double>();
+        var clock = new Stopwatch();
+        for (int i = 0; i < steps; i++)
         {
-            using var engine = TrackWithCars(cars);
-            var scene = engine.ActiveScene;
-            var world = (PhysicsWorld)scene.Physics!;
-            var gameStep = new List<double>();
-            var frame = new List<double>();
-            var clock = new Stopwatch();
-            for (int i = 0; i < steps; i++)
+            clock.Restart();
+            engine.RunFrame(0.02f);
+            frame.Add(clock.Elapsed.TotalMicroseconds);
+        }
+        // In blocks: the engine's physics phase alone (the step methods of drivers and controllers, the
+        // world's step, its callbacks), then a bare copy of the world as the block left it, so both
+        // move the same cars at the same speeds through the same contacts.
+        var bareStep = new List<double>();
+        int bodies = 0;
+        for (int block = 0; block < Math.Max(1, steps / BlockSteps); block++)
+        {
+            for (int i = 0; i < BlockSteps; i++)
             {
                 clock.Restart();
-                engine.RunFrame(0.02f);
-                frame.Add(clock.Elapsed.TotalMicroseconds);
+                engine.Time.InPhysicsStep = true;
+                scene.Lifecycle.RunPhysicsStepMethods();
+                world.Step(GameClock.FixedDeltaTime);
+                world.DispatchEvents();
+                engine.Time.InPhysicsStep = false;
+                gameStep.Add(clock.Elapsed.TotalMicroseconds);
             }
-            // In blocks: the engine's physics phase alone (the step methods of drivers and controllers, the
-            // world's step, its callbacks), then a bare copy of the world as the block left it, so both
-            // move the same cars at the same speeds through the same contacts.
-            var bareStep = new List<double>();
-            int bodies = 0;
-            for (int block = 0; block < Math.Max(1, steps / BlockSteps); block++)
+            using var bare = new BareWorld(world);
+            bodies = bare.Bodies;
+            // The first contacts of a new world build their caches.
+            for (int i = 0; i < 5; i++) bare.Step();
+            for (int i = 0; i < BlockSteps; i++)
             {
-                for (int i = 0; i < BlockSteps; i++)
-                {
-                    clock.Restart();
-                    engine.Time.InPhysicsStep = true;
-                    scene.Lifecycle.RunPhysicsStepMethods();
-                    world.Step(GameClock.FixedDeltaTime);
-                    world.DispatchEvents();
-                    engine.Time.InPhysicsStep = false;
-                    gameStep.Add(clock.Elapsed.TotalMicroseconds);
-                }
-                using var bare = new BareWorld(world);
-                bodies = bare.Bodies;
-                // The first contacts of a new world build their caches.
-                for (int i = 0; i < 5; i++) bare.Step();
-                for (int i = 0; i < BlockSteps; i++)
-                {
-                    clock.Restart();
-                    bare.Step();
-                    bareStep.Add(clock.Elapsed.TotalMicroseconds);
-                }
+                clock.Restart();
+                bare.Step();
+                bareStep.Add(clock.Elapsed.TotalMicroseconds);
             }
-            double g = RenderComparison.Median(gameStep), b = RenderComparison.Median(bareStep);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,4} {1,6} {2,12:F1} {3,12:F1} {4,6:F2} {5,11:F1} {6,11:F1} {7,9:F1}",
-                cars, bodies, g, b, g / b, g / cars, b / cars, RenderComparison.Median(frame)));
         }
-        return 0;
+        double g = RenderComparison.Median(gameStep), b = RenderComparison.Median(bareStep);
+        return string.Format(CultureInfo.InvariantCulture, "{0,4} {1,6} {2,12:F1} {3,12:F1} {4,6:F2} {5,11:F1} {6,11:F1} {7,9:F1}",
+            cars, bodies, g, b, g / b, g / cars, b / cars, RenderComparison.Median(frame));
     }
 
     /// <summary>The test track with <paramref name="cars"/> cars on its route, each driven by an AI, after their first contacts.</summary>

@@ -39,9 +39,13 @@ sealed class DesktopSettings : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         // Without vsync the player asked for raw speed (measuring), so the costly multisampling goes too.
         if (vsyncAllowed && settings.IsOn(Setting.VSync)) flags |= ConfigFlags.VSyncHint;
-        if (vsyncAllowed && GraphicsProfile.For(settings.Quality).Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (Multisampled(settings, vsyncAllowed)) flags |= ConfigFlags.Msaa4xHint;
         return flags;
     }
+
+    /// <summary>Whether the window opens multisampled (it stays so until it closes).</summary>
+    public static bool Multisampled(GameSettings settings, bool vsyncAllowed) =>
+        vsyncAllowed && GraphicsProfile.For(settings.Quality).Multisampling;
 
     /// <summary>F11 or Alt+Enter: the same switch as the settings screen's, so the choice is kept.</summary>
     public void ToggleFullscreen() => settings.Set(Setting.Fullscreen, settings.IsOn(Setting.Fullscreen) ? 0 : 1);
@@ -54,7 +58,7 @@ sealed class DesktopSettings : IDisposable
         measuredSeconds += seconds;
         if (frames < WarmupFrames + MeasuredFrames) return;
         double average = measuredSeconds / MeasuredFrames;
-        var picked = GraphicsProfile.Pick(average);
+        var picked = GraphicsProfile.Pick(average, Multisampled(settings, vsyncAllowed));
         log.Write($"Graphics quality {picked} picked from the first frames ({1.0 / Math.Max(average, 1e-6):0} frames per second).");
         settings.Set(Setting.GraphicsQuality, (int)picked);
     }

@@ -49,6 +49,18 @@ sealed class SceneRenderer : IDisposable
     ViewFrustum frustum;
     Vector3 eye;
 
+    readonly record struct BatchInView(StaticBatch Batch, Matrix4x4 World, float Far, int Order);
+
+    readonly List<BatchInView> inView = new();
+
+    // Ties keep the batches' own order, so coplanar surfaces never trade places between frames.
+    static readonly Comparison<BatchInView> NearestFirst = (a, b) => a.Far != b.Far ? a.Far.CompareTo(b.Far) : a.Order.CompareTo(b.Order);
+
+    // What the kept depth of the still scenery was drawn for.
+    Vector3 stillFocus = new(float.NaN), stillSun;
+    int stillMerges = -1, stillBatches = -1;
+    bool stillKept;
+
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
         this.gpu = gpu;
@@ -224,8 +236,25 @@ sealed class SceneRenderer : IDisposable
         frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near,
             Math.Min(far, Math.Max(near + 1f, LitShader.FogOutDistance)));
         var merged = statics.All;
+        // Nearest first, so the depth test turns away what lies behind before it is shaded: the software
+        // rasteriser's cost is the pixels it shades, and a fixed order left it shading hidden ground.
+        inView.Clear();
         for (int i = 0; i < merged.Count; i++)
-            if (!merged[i].Transparent) DrawBatch(merged[i]);
+        {
+            var batch = merged[i];
+            if (batch.Transparent || !batch.ServesAt(eye) || !batch.Place(out var world, out var centre, out float radius)
+                || !frustum.Intersects(centre, radius)) continue;
+            // Where the batch ends away from the eye: a wide stretch of ground sorts behind what stands on it.
+            inView.Add(new BatchInView(batch, world, Vector3.Distance(centre, eye) + radius, i));
+        }
+        inView.Sort(NearestFirst);
+        for (int i = 0; i < inView.Count; i++)
+        {
+            var item = inView[i];
+            BindBatchSurface(item.Batch.Material);
+            Raylib.DrawMesh(item.Batch.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+        }
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
         DrawShadows();
         // Merged see-through layers (shadows painted on the ground) lie under the loose ones.
@@ -243,7 +272,11 @@ sealed class SceneRenderer : IDisposable
 
     void Collect(Scene scene)
     {
-        if (!ReferenceEquals(scene, scannedScene)) statics.Reset(scene);
+        if (!ReferenceEquals(scene, scannedScene))
+        {
+            statics.Reset(scene);
+            stillMerges = -1;
+        }
         // Leaving a batch and joining the loose list happen in the same frame, so nothing blinks.
         statics.Refresh();
         if (!ReferenceEquals(scene, scannedScene) || scene.ContentVersion != scannedVersion || scene.IsLive != scannedLive
@@ -402,21 +435,32 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The sun's depth: merged scenery and loose meshes that can throw a shadow into the shadowed
-    /// square; whatever lies beside it cannot, so it is skipped.
+    /// square; whatever lies beside it cannot, so it is skipped. While the square, the sun and the
+    /// merged scenery stay as they were, the scenery's depth is kept from an earlier frame and only
+    /// what moves (cars, loose meshes) is drawn over it.
     /// </summary>
     void RenderShadowMap(Vector3 focus, Vector3 sunDirection)
     {
-        if (!shadowMap.Begin(focus, sunDirection)) return;
-        var reach = new ViewFrustum(shadowMap.LightViewProjection);
-        var merged = statics.All;
-        for (int i = 0; i < merged.Count; i++)
+        bool same = focus == stillFocus && sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
+        if (!same)
         {
-            var batch = merged[i];
-            if (!batch.CastShadows || batch.Transparent || batch.Level == Detail.Far || batch.Material is { Unlit: true }) continue;
-            if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
-            shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
-            ShadowDraws++;
+            stillFocus = focus;
+            stillSun = sunDirection;
+            stillMerges = statics.Merges;
+            stillBatches = statics.All.Count;
+            stillKept = false;
         }
+        // A square that moves every frame would pay for keeping the scenery and copying it in; one that stops pays once.
+        else if (!stillKept && shadowMap.BeginStill(focus, sunDirection))
+        {
+            DrawShadowBatches(still: true);
+            shadowMap.End();
+            stillKept = true;
+        }
+        if (!shadowMap.Begin(focus, sunDirection, fromStill: stillKept)) return;
+        if (!stillKept) DrawShadowBatches(still: true);
+        DrawShadowBatches(still: false);
+        var reach = new ViewFrustum(shadowMap.LightViewProjection);
         for (int i = 0; i < opaque.Count; i++)
         {
             var renderer = opaque[i];
@@ -428,6 +472,22 @@ sealed class SceneRenderer : IDisposable
             ShadowDraws++;
         }
         shadowMap.End();
+    }
+
+    /// <summary>The merged casters that hold still (scenery), or those that ride on a body.</summary>
+    void DrawShadowBatches(bool still)
+    {
+        var reach = new ViewFrustum(shadowMap.LightViewProjection);
+        var merged = statics.All;
+        for (int i = 0; i < merged.Count; i++)
+        {
+            var batch = merged[i];
+            if ((batch.Anchor is null) != still) continue;
+            if (!batch.CastShadows || batch.Transparent || batch.Level == Detail.Far || batch.Material is { Unlit: true }) continue;
+            if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
+            shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
+            ShadowDraws++;
+        }
     }
 
     /// <summary>A soft dark disc on the ground under each car, sized to the car's parts and turning with it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Parklane.Engine;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -33,8 +34,19 @@ sealed class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // GL's names for the two framebuffer bindings and for the depth part of a blit.
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int DepthBufferBit = 0x100;
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments; the native one takes both rectangles and the buffer mask.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     readonly uint framebuffer;
     readonly uint depthTexture;
+    // The casters that hold still, kept while the square and the sun stay put, so a frame starts from them.
+    readonly uint stillFramebuffer;
+    readonly uint stillDepthTexture;
     readonly Shader depthShader;
     RlMaterial depthMaterial;
     Matrix4x4 savedProjection, savedModelview;
@@ -52,12 +64,27 @@ sealed class ShadowMap : IDisposable
             Ready = Rlgl.FramebufferComplete(framebuffer);
             Rlgl.DisableFramebuffer();
         }
+        if (Ready)
+        {
+            stillFramebuffer = Rlgl.LoadFramebuffer();
+            stillDepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+            if (stillFramebuffer != 0 && stillDepthTexture != 0)
+            {
+                Rlgl.EnableFramebuffer(stillFramebuffer);
+                Rlgl.FramebufferAttach(stillFramebuffer, stillDepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+                CanKeepStill = Rlgl.FramebufferComplete(stillFramebuffer);
+                Rlgl.DisableFramebuffer();
+            }
+        }
         if (Ready) depthMaterial.Shader = depthShader;
         else log.Write("Shadow maps are not available on this graphics driver; cars keep their soft ground shadows only.");
         Texture = new Texture2D { Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     public bool Ready { get; }
+
+    /// <summary>Whether the casters that hold still can be kept apart and copied in (<see cref="BeginStill"/>).</summary>
+    public bool CanKeepStill { get; }
 
     /// <summary>The depth texture, for the lit shader to sample.</summary>
     public Texture2D Texture { get; }
@@ -99,23 +126,47 @@ sealed class ShadowMap : IDisposable
         return view * projection;
     }
 
-    /// <summary>Starts drawing depth from the sun over the square around <paramref name="focus"/>; false when there is no map. Call outside any 3D or texture mode.</summary>
-    public bool Begin(Vector3 focus, Vector3 sunDirection)
+    /// <summary>
+    /// Starts drawing depth from the sun over the square around <paramref name="focus"/>; false when there is no map.
+    /// With <paramref name="fromStill"/> the map starts as the last <see cref="BeginStill"/> pass left its own, so only
+    /// what moves is drawn on top. Call outside any 3D or texture mode.
+    /// </summary>
+    public bool Begin(Vector3 focus, Vector3 sunDirection, bool fromStill = false)
     {
         if (!Ready) return false;
+        Start(framebuffer, focus, sunDirection, clear: !fromStill);
+        if (fromStill)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, stillFramebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+            BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+            Rlgl.EnableFramebuffer(framebuffer);
+        }
+        return true;
+    }
+
+    /// <summary>Starts drawing the casters that hold still into their own map, for later frames' <see cref="Begin"/> to start from.</summary>
+    public bool BeginStill(Vector3 focus, Vector3 sunDirection)
+    {
+        if (!CanKeepStill) return false;
+        Start(stillFramebuffer, focus, sunDirection, clear: true);
+        return true;
+    }
+
+    void Start(uint target, Vector3 focus, Vector3 sunDirection, bool clear)
+    {
         LightViewProjection = LightMatrix(focus, sunDirection);
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.EnableFramebuffer(target);
         Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         // Drawing back faces keeps the lit surfaces from shadowing themselves.
         Rlgl.SetCullFace(0);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightViewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        return true;
     }
 
     /// <summary>One caster, between <see cref="Begin"/> and <see cref="End"/>; <paramref name="transform"/> in raylib's layout.</summary>
@@ -136,6 +187,8 @@ sealed class ShadowMap : IDisposable
     {
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
         if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
+        if (stillFramebuffer != 0) Rlgl.UnloadFramebuffer(stillFramebuffer);
+        if (stillDepthTexture != 0) Rlgl.UnloadTexture(stillDepthTexture);
         if (Raylib.IsShaderValid(depthShader)) Raylib.UnloadShader(depthShader);
     }
 }

@@ -29,10 +29,12 @@ public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, 
     /// <summary>
     /// The level a machine gets from the average time of its first frames at the highest level: the one
     /// that should hold about 60 frames a second (a vsynced 60 Hz screen measures a little over 1/60 s).
+    /// Medium saves the multisampling; when the measured frames had none, it only draws less far, which
+    /// the fog mostly hides anyway, so a slow machine goes straight to Low.
     /// </summary>
-    public static GraphicsQuality Pick(double averageFrameSeconds) =>
+    public static GraphicsQuality Pick(double averageFrameSeconds, bool multisampled = true) =>
         averageFrameSeconds <= 1.0 / 55 ? GraphicsQuality.High
-        : averageFrameSeconds <= 1.0 / 40 ? GraphicsQuality.Medium
+        : multisampled && averageFrameSeconds <= 1.0 / 40 ? GraphicsQuality.Medium
         : GraphicsQuality.Low;
 }
 

@@ -17,7 +17,8 @@ public static class GarageShopUi
         menu.spray = GameSounds.Source(owner, GameSounds.Spray, 0.7f);
         BuildCameras(scene, menu);
 
-        UiKit.Button(menu.menu!, "Garage", "GARAGE", menu.Modified, UiKit.TopLeft, new Vector2(80, 760), new Vector2(560, 100), 50f, accent: true);
+        // Under RACE, closing the main menu column.
+        UiKit.Button(menu.menu!, "Garage", "GARAGE", menu.Modified, UiKit.Left, new Vector2(80, GarageScene.MainColumnTop + 620), new Vector2(560, 100), 50f, accent: true);
         BuildTuneMenu(canvas, menu);
         menu.wheel = PartList(canvas, "WheelList", "WHEELS", PartCategory.Wheels, menu, menu.wheelssil,
             [menu.wheel1, menu.wheel2, menu.wheel3, menu.wheel4, menu.wheel5, menu.wheel6, menu.wheel7, menu.wheel8, menu.wheel9, menu.wheel10],
@@ -44,6 +45,8 @@ public static class GarageShopUi
         BuildPaint(canvas, menu);
         BuildPlate(canvas, menu);
         BuildDialogs(canvas, menu);
+        menu.GameObject.GetComponent<LastSection>()!.Sections =
+            [menu.wheel, menu.spoiler, menu.egzoz, menu.tavanust, menu.kaputust, menu.wheeldistance, menu.camber, menu.carpanit, menu.plakayz];
     }
 
     static Func<int> Saved(Scene scene, string key)
@@ -100,8 +103,12 @@ public static class GarageShopUi
         UiKit.Text(card, "Title", "TUNE", 60f, UiKit.Top, new Vector2(0, 20), new Vector2(400, 70), bold: true);
         string[] captions = ["WHEELS", "SPOILERS", "EXHAUSTS", "HOOD", "ROOF", "SUSPENSION", "CAMBER", "PAINT", "PLATE"];
         Action[] actions = [menu.Wheels, menu.Spoilers, menu.egzozs, menu.kaputusts, menu.tavanusts, menu.wheeldistac, menu.camberac, menu.Boya, menu.plakayaze];
+        var buttons = new Button?[captions.Length];
         for (int i = 0; i < captions.Length; i++)
-            UiKit.Button(card, captions[i], captions[i], actions[i], UiKit.Top, new Vector2(0, 105 + i * 84), new Vector2(420, 72), 38f, accent: i < 5);
+            buttons[i] = UiKit.Button(card, captions[i], captions[i], actions[i], UiKit.Top, new Vector2(0, 105 + i * 84), new Vector2(420, 72), 38f);
+        // One look for the row, the section last visited lit; tracked on the menu, which stays live while the card hides.
+        var last = menu.GameObject.AddComponent(new LastSection());
+        card.AddComponent(new ChoiceMarker { Buttons = buttons, Current = () => last.Last });
         menu.modified = tune;
     }
 
@@ -125,12 +132,12 @@ public static class GarageShopUi
         for (int i = 0; i < category.Count; i++)
         {
             // Ten tiles leave a clear gap before REMOVE at the strip's right end.
-            var at = new Vector2(30 + i * 158, 74);
-            var size = new Vector2(150, 166);
+            var at = new Vector2(30 + i * 161, 68);
+            var size = new Vector2(152, 180);
             var button = UiKit.Button(strip, "Part" + (i + 1), "", fit[i], UiKit.TopLeft, at, size);
             var face = UiKit.Group(button.GameObject, "Face");
             TileContent(face, category, i + 1, names[i], dim: false);
-            var status = UiKit.Text(face, "Status", "OWNED", 22f, UiKit.Bottom, new Vector2(0, -10), new Vector2(140, 30), color: UiKit.MutedText, bold: true);
+            var status = UiKit.Text(face, "Status", "OWNED", 30f, UiKit.Bottom, new Vector2(0, -6), new Vector2(146, 34), color: UiKit.MutedText, bold: true);
             buttons[i] = button;
 
             // Drawn after the part's button and opaque, so it covers it until the part is bought.
@@ -139,14 +146,14 @@ public static class GarageShopUi
             lockButton.HoverColor = Color.FromHex("#1E252E");
             TileContent(lockButton.GameObject, category, i + 1, names[i], dim: true);
             var padlock = lockButton.GameObject.Scene.Create("Padlock", lockButton.GameObject).AddComponent(new Image { Texture = ShopIcons.Padlock, Color = UiKit.Accent, PreserveAspect = true, BlocksPointer = false });
-            padlock.Place(UiKit.Bottom, new Vector2(-46, -10), new Vector2(30, 30));
-            UiKit.Text(lockButton.GameObject, "Price", category.Price(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28f,
-                UiKit.Bottom, new Vector2(14, -8), new Vector2(96, 34), color: UiKit.Accent, bold: true);
+            padlock.Place(UiKit.Bottom, new Vector2(-52, -8), new Vector2(30, 30));
+            UiKit.Text(lockButton.GameObject, "Price", category.Price(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30f,
+                UiKit.Bottom, new Vector2(14, -6), new Vector2(110, 34), color: UiKit.Accent, bold: true);
             locks[i] = lockButton.GameObject;
 
             button.GameObject.AddComponent(new PartTile { Category = category, Part = i + 1, Button = button, Lock = lockButton.GameObject, Face = face, Status = status });
         }
-        UiKit.Button(strip, "Remove", "REMOVE", remove, UiKit.TopRight, new Vector2(-30, 74), new Vector2(170, 166), 32f);
+        UiKit.Button(strip, "Remove", "REMOVE", remove, UiKit.TopRight, new Vector2(-30, 68), new Vector2(170, 180), 32f);
         return section;
     }
 
@@ -158,9 +165,21 @@ public static class GarageShopUi
             Texture = ShopIcons.For(category, part), PreserveAspect = true, BlocksPointer = false,
             Color = dim ? new Color(1f, 1f, 1f, 0.4f) : Color.White,
         });
-        picture.Place(UiKit.Top, new Vector2(0, 10), new Vector2(72, 72));
-        UiKit.Text(tile, "Name", name.ToUpperInvariant(), 22f, UiKit.Top, new Vector2(0, 86), new Vector2(142, 34), color: dim ? UiKit.MutedText : UiKit.TextColor, bold: true);
+        picture.Place(UiKit.Top, new Vector2(0, 6), new Vector2(58, 58));
+        UiKit.Text(tile, "Name", TileCaption(name), 30f, UiKit.Top, new Vector2(0, 66), new Vector2(148, 72), color: dim ? UiKit.MutedText : UiKit.TextColor, bold: true);
     }
+
+    /// <summary>A part's name as its narrow tile shows it: a word a line, a long word split, so the caption keeps its size instead of shrinking.</summary>
+    static string TileCaption(string name)
+    {
+        var words = name.ToUpperInvariant().Split(' ');
+        if (words.Length == 1 && words[0].Length > LongestTileWord)
+            return words[0][..((words[0].Length + 1) / 2)] + "-\n" + words[0][((words[0].Length + 1) / 2)..];
+        return string.Join('\n', words);
+    }
+
+    /// <summary>Letters of a bold 30-pixel line that fit a tile's width.</summary>
+    const int LongestTileWord = 7;
 
     static GameObject Strip(GameObject canvas, string name, string title, Menu menu, string[] captions, Action[] actions, Vector2 size, Func<int> current)
     {

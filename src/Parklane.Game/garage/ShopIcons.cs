@@ -51,7 +51,9 @@ public static class ShopIcons
         if (r > 1f) return Color.Clear.WithAlpha(0f);
         float rr = rimFraction;
         var tyre = new Color(0.1f, 0.1f, 0.11f);
-        if (r > rr) return r > 0.96f ? tyre.WithAlpha(Cover((r - 1f) * 0.95f)) : Color.Lerp(tyre, new Color(0.2f, 0.2f, 0.22f), (r - rr) / (1f - rr) * 0.4f);
+        // A pale sidewall edge outlines the black tyre on the dark and the green tiles.
+        if (r > 0.92f) return SidewallEdge.WithAlpha(Cover((r - 1f) * 0.95f));
+        if (r > rr) return Color.Lerp(tyre, new Color(0.2f, 0.2f, 0.22f), (r - rr) / (1f - rr) * 0.4f);
         if (r < rr * 0.26f) return centre;
         if (spokes == 0) return r > rr * 0.9f ? Color.Lerp(rim, Color.White, 0.25f) : rim;
         if (r > rr * 0.88f) return rim;
@@ -59,8 +61,14 @@ public static class ShopIcons
         float sector = MathF.Tau / spokes;
         float a = angle - MathF.Round(angle / sector) * sector;
         float width = MathF.Max(0.035f, 0.55f / spokes);
-        return MathF.Abs(MathF.Sin(a)) * r < width * 0.5f ? rim : new Color(0.07f, 0.07f, 0.08f);
+        // Dark spokes stand on a bright brake disc, bright ones on the dark wheel well.
+        var behind = Luma(rim) < 0.35f ? BrakeDisc : new Color(0.07f, 0.07f, 0.08f);
+        return MathF.Abs(MathF.Sin(a)) * r < width * 0.5f ? rim : behind;
     }
+
+    static readonly Color SidewallEdge = Color.FromHex("#C0C5CC"), BrakeDisc = Color.FromHex("#A7ADB5");
+
+    static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     // Category signs: simple side views in white.
     static Color Spoiler(Vector2 p) => Ink.WithAlpha(Cover(MathF.Min(

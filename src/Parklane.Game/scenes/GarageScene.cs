@@ -53,13 +53,17 @@ public static class GarageScene
         menu.money = money;
     }
 
+    /// <summary>The main menu column's top, from the screen's middle in reference pixels; GARAGE closes the column.</summary>
+    public const float MainColumnTop = -350f;
+
     static void BuildMainMenu(GameObject canvas, Menu menu)
     {
         var main = UiKit.Group(canvas, "MainMenu");
         string[] captions = ["PARKING", "DRIFT", "FREE ROAM", "RACE"];
         Action[] actions = [menu.Parking, menu.Drifting, menu.Freeing, menu.Racing];
+        // Hung from the screen's middle, so on a taller 4:3 screen the column stays centred between the balance and the bottom row.
         for (int i = 0; i < captions.Length; i++)
-            UiKit.Button(main, captions[i], captions[i], actions[i], UiKit.TopLeft, new Vector2(80, 190 + i * 140), new Vector2(560, 120), 54f, accent: i == 0);
+            UiKit.Button(main, captions[i], captions[i], actions[i], UiKit.Left, new Vector2(80, MainColumnTop + 60 + i * 140), new Vector2(560, 120), 54f, accent: i == 0);
 
         var rewards = main.AddComponent(new WatchParaVer());
         var gift = main.AddComponent(new giftbt());

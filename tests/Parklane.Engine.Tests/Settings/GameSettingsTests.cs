@@ -81,10 +81,12 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1.0 / 144, GraphicsQuality.High)]
-    [InlineData(1.0 / 59, GraphicsQuality.High)]
-    [InlineData(1.0 / 45, GraphicsQuality.Medium)]
-    [InlineData(1.0 / 25, GraphicsQuality.Low)]
-    public void TheFirstFramesPickAQualityThatHoldsSixtyFramesASecond(double frameSeconds, GraphicsQuality expected) =>
-        Assert.Equal(expected, GraphicsProfile.Pick(frameSeconds));
+    [InlineData(1.0 / 144, true, GraphicsQuality.High)]
+    [InlineData(1.0 / 59, true, GraphicsQuality.High)]
+    [InlineData(1.0 / 45, true, GraphicsQuality.Medium)]
+    [InlineData(1.0 / 25, true, GraphicsQuality.Low)]
+    [InlineData(1.0 / 59, false, GraphicsQuality.High)]
+    [InlineData(1.0 / 45, false, GraphicsQuality.Low)]
+    public void TheFirstFramesPickAQualityThatHoldsSixtyFramesASecond(double frameSeconds, bool multisampled, GraphicsQuality expected) =>
+        Assert.Equal(expected, GraphicsProfile.Pick(frameSeconds, multisampled));
 }

@@ -228,6 +228,8 @@ public class ShopTests
         using var garage = new Garage();
         garage.Game.Tap(new System.Numerics.Vector2(960, 540));
         garage.Press(garage.Game.Object("Canvas/MainMenu/Garage"));
+        // The row shares one look until a section has been visited.
+        Assert.Empty(LitTuneButtons(garage));
         garage.Press(garage.Game.Object("Canvas/TuneMenu/Card/" + Caption(opener)));
 
         Assert.Equal(modifieds, garage.Prefs.GetInt("modifieds"));
@@ -244,6 +246,54 @@ public class ShopTests
         Assert.True(garage.Menu.modified.ActiveSelf);
         Assert.True(garage.Menu.tunecam!.ActiveSelf);
         Assert.False(canvas.FindChild(panel)!.ActiveSelf);
+        Assert.Equal([Caption(opener)], LitTuneButtons(garage));
+    }
+
+    /// <summary>Every part's picture reads on its tile: a fair share of it stands at 3:1 or more against an owned and a fitted tile.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryTilePictureStandsOutFromItsTile(int modifieds)
+    {
+        var category = Garage.Category(modifieds);
+        foreach (var tile in new[] { PartTile.OwnedColor, PartTile.FittedColor })
+            for (int part = 1; part <= category.Count; part++)
+            {
+                var pixels = ShopIcons.For(category, part).Pixels!;
+                int standing = 0;
+                for (int i = 0; i < pixels.Length; i += 4)
+                {
+                    float alpha = pixels[i + 3] / 255f;
+                    var seen = new Color(
+                        pixels[i] / 255f * alpha + tile.R * (1f - alpha),
+                        pixels[i + 1] / 255f * alpha + tile.G * (1f - alpha),
+                        pixels[i + 2] / 255f * alpha + tile.B * (1f - alpha));
+                    if (Contrast(seen, tile) >= 3f) standing++;
+                }
+                float share = standing / (pixels.Length / 4f);
+                Assert.True(share >= 0.06f, $"{CarModel.PartNames(category)[part - 1]}: only {share:P1} of its picture stands out from a {tile} tile");
+            }
+    }
+
+    static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
+    }
+
+    static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
+    static List<string> LitTuneButtons(Garage garage)
+    {
+        var buttons = new List<Button>();
+        garage.Game.Object("Canvas/TuneMenu/Card").GetComponentsInChildren(buttons);
+        Assert.Equal(9, buttons.Count);
+        return buttons.Where(b => b.NormalColor == UiKit.Accent).Select(b => b.GameObject.Name).ToList();
     }
 
     static string Caption(string opener) => opener switch

@@ -128,8 +128,11 @@ public class ShopViewTests
             labels.Clear();
             tile.GetComponentsInChildren(labels);
             foreach (var label in labels)
-                if (label.GameObject.ActiveInHierarchy && label.Text.Length > 0) texts.Add(label.Text);
+                if (label.GameObject.ActiveInHierarchy && label.Text.Length > 0) texts.Add(AsRead(label.Text));
         }
         return [.. texts];
     }
+
+    /// <summary>A caption as the player reads it: its lines as one, a word hyphenated over two read whole.</summary>
+    static string AsRead(string text) => text.Replace("-\n", "", StringComparison.Ordinal).Replace('\n', ' ');
 }
