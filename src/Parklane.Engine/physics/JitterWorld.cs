@@ -123,13 +123,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         return true;
     }
 
-    /// <summary>Runs the first contacts of each shape kind in a world of their own; a new world does this by itself.</summary>
-    public void WarmUp()
-    {
-        using var scratch = new World { SubstepCount = 2 };
-        CollideOffToTheSide(scratch);
-    }
-
     /// <summary>
     /// Lets a few bodies of each shape kind fall onto a floor and a mesh far below everything, then
     /// removes them. Jitter's first contact of a kind compiles code and fills per-thread buffers (tens

@@ -97,7 +97,6 @@ public static class TestTrackScene
         camera.AddComponent(new FollowCamera { target = player.Transform });
 
         DrivePanel.Create(scene, player);
-        PhysicsWorld.For(scene).WarmUp();
     }
 
     /// <summary>The oval's centre line, anticlockwise from above, starting down the right-hand straight.</summary>

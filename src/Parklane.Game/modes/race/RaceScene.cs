@@ -86,7 +86,6 @@ public static class RaceScene
             car2 = racer,
             RaceTimes = clock,
         });
-        PhysicsWorld.For(scene).WarmUp();
     }
 
     /// <summary>The opponent: the same car, blue, driven round the racing line with its fixed setup and engine note.</summary>
