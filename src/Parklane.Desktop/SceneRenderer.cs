@@ -60,6 +60,10 @@ sealed class SceneRenderer : IDisposable
     Vector3 stillFocus = new(float.NaN), stillSun;
     int stillMerges = -1, stillBatches = -1;
     bool stillKept;
+    // The casters that may move, this frame and as last drawn into the map (over the kept scenery when mapFromStill).
+    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World);
+    readonly List<Caster> movingCasters = new(), drawnCasters = new();
+    bool mapFromStill;
 
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
@@ -525,37 +529,81 @@ sealed class SceneRenderer : IDisposable
         // A square that moves every frame would pay for keeping the scenery and copying it in; one that stops pays once.
         else if (!stillKept && shadowMap.BeginStill(focus, sunDirection))
         {
-            DrawShadowBatches(still: true);
+            DrawShadowBatches();
             shadowMap.End();
             stillKept = true;
         }
+        CollectMovingCasters(new ViewFrustum(ShadowMap.LightMatrix(focus, sunDirection)));
+        // Nothing moved since the map was last drawn over the kept scenery (a car waiting at the start, the garage): it still holds.
+        if (same && stillKept && mapFromStill && SameCasters(movingCasters, drawnCasters)) return;
         if (!shadowMap.Begin(focus, sunDirection, fromStill: stillKept)) return;
-        if (!stillKept) DrawShadowBatches(still: true);
-        DrawShadowBatches(still: false);
-        var reach = new ViewFrustum(shadowMap.LightViewProjection);
+        if (!stillKept) DrawShadowBatches();
+        for (int i = 0; i < movingCasters.Count; i++)
+        {
+            shadowMap.Draw(movingCasters[i].Mesh, Matrix4x4.Transpose(movingCasters[i].World));
+            ShadowDraws++;
+        }
+        shadowMap.End();
+        mapFromStill = stillKept;
+        drawnCasters.Clear();
+        drawnCasters.AddRange(movingCasters);
+    }
+
+    /// <summary>What can throw a shadow into the square and may move: meshes merged on a body, and loose meshes.</summary>
+    void CollectMovingCasters(ViewFrustum reach)
+    {
+        movingCasters.Clear();
+        var merged = statics.All;
+        for (int i = 0; i < merged.Count; i++)
+        {
+            var batch = merged[i];
+            if (batch.Anchor is null || !CastsMapShadow(batch)) continue;
+            if (batch.Place(out var world, out var centre, out float radius) && reach.Intersects(centre, radius)) movingCasters.Add(new Caster(batch.Mesh, world));
+        }
         for (int i = 0; i < opaque.Count; i++)
         {
             var renderer = opaque[i];
             if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
             var world = renderer.Transform.LocalToWorld;
             var sphere = gpu.WorldSphere(renderer.Mesh, world);
-            if (!reach.Intersects(sphere.Centre, sphere.Radius)) continue;
-            shadowMap.Draw(gpu.Mesh(renderer.Mesh), Matrix4x4.Transpose(world));
-            ShadowDraws++;
+            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world));
         }
-        shadowMap.End();
     }
 
-    /// <summary>The merged casters that hold still (scenery), or those that ride on a body.</summary>
-    void DrawShadowBatches(bool still)
+    /// <summary>
+    /// The same meshes where they were, give or take a tenth of a millimetre: a car settling on its
+    /// springs moves by less than that from frame to frame, and a shadow texel is over a centimetre.
+    /// Compared with where they were last drawn, so a slow creep still redraws once it adds up.
+    /// </summary>
+    static bool SameCasters(List<Caster> now, List<Caster> drawn)
+    {
+        if (now.Count != drawn.Count) return false;
+        for (int i = 0; i < now.Count; i++)
+            if (now[i].Mesh.VaoId != drawn[i].Mesh.VaoId || !Near(now[i].World, drawn[i].World)) return false;
+        return true;
+    }
+
+    static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float Tolerance = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < Tolerance && MathF.Abs(a.M12 - b.M12) < Tolerance && MathF.Abs(a.M13 - b.M13) < Tolerance
+            && MathF.Abs(a.M21 - b.M21) < Tolerance && MathF.Abs(a.M22 - b.M22) < Tolerance && MathF.Abs(a.M23 - b.M23) < Tolerance
+            && MathF.Abs(a.M31 - b.M31) < Tolerance && MathF.Abs(a.M32 - b.M32) < Tolerance && MathF.Abs(a.M33 - b.M33) < Tolerance
+            && MathF.Abs(a.M41 - b.M41) < Tolerance && MathF.Abs(a.M42 - b.M42) < Tolerance && MathF.Abs(a.M43 - b.M43) < Tolerance;
+    }
+
+    static bool CastsMapShadow(StaticBatch batch) =>
+        batch.CastShadows && !batch.Transparent && batch.Level != Detail.Far && batch.Material is not { Unlit: true };
+
+    /// <summary>The merged casters that hold still: the scenery.</summary>
+    void DrawShadowBatches()
     {
         var reach = new ViewFrustum(shadowMap.LightViewProjection);
         var merged = statics.All;
         for (int i = 0; i < merged.Count; i++)
         {
             var batch = merged[i];
-            if ((batch.Anchor is null) != still) continue;
-            if (!batch.CastShadows || batch.Transparent || batch.Level == Detail.Far || batch.Material is { Unlit: true }) continue;
+            if (batch.Anchor is not null || !CastsMapShadow(batch)) continue;
             if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
             shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
             ShadowDraws++;
