@@ -6,12 +6,16 @@ namespace Parklane.Bench;
 
 /// <summary>
 /// Starts the built game again and again and reads how long each run took from process start to its
-/// first frame on screen (the title), as the game itself logs it; prints every run and the median.
+/// first frame on screen (the loading screen, drawn while the title scene is built) and to the title
+/// itself, as the game logs them; prints every run and the medians.
 /// </summary>
 static partial class StartupMeasurement
 {
     [GeneratedRegex(@"First frame on screen ([0-9.]+) s after start")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"Scene on screen ([0-9.]+) s after start")]
+    private static partial Regex SceneShown();
 
     public static int Run(int runs, string? program)
     {
@@ -23,6 +27,7 @@ static partial class StartupMeasurement
         }
         var folder = Path.Combine(Path.GetTempPath(), "parklane-startup-bench-" + Environment.ProcessId);
         var times = new List<double>();
+        var titles = new List<double>();
         try
         {
             // One run first so the disk cache holds the program, as it would for a player's second start.
@@ -35,16 +40,20 @@ static partial class StartupMeasurement
                 string errors = process.StandardError.ReadToEnd();
                 process.WaitForExit();
                 _ = output.Result;
-                var match = FirstFrame().Match(errors);
-                if (!match.Success)
+                var title = SceneShown().Match(errors);
+                if (!title.Success)
                 {
-                    Console.Error.WriteLine($"Run {i} showed no first frame (exit {process.ExitCode}):\n{errors}");
+                    Console.Error.WriteLine($"Run {i} showed no title (exit {process.ExitCode}):\n{errors}");
                     return 1;
                 }
-                double seconds = double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+                double titleSeconds = double.Parse(title.Groups[1].Value, CultureInfo.InvariantCulture);
+                // When the title was ready with the window, the title was the first frame.
+                var first = FirstFrame().Match(errors);
+                double seconds = first.Success ? double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture) : titleSeconds;
                 if (i == 0) continue;
                 times.Add(seconds);
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "run {0,2}: first frame {1:F3} s", i, seconds));
+                titles.Add(titleSeconds);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "run {0,2}: first frame {1:F3} s, title {2:F3} s", i, seconds, titleSeconds));
             }
         }
         finally
@@ -52,8 +61,9 @@ static partial class StartupMeasurement
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
         times.Sort();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "median first frame (the title) {0:F3} s over {1} runs, {2:F3}-{3:F3}",
-            RenderComparison.Median(times), times.Count, times[0], times[^1]));
+        titles.Sort();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "median first frame {0:F3} s ({1:F3}-{2:F3}), title {3:F3} s ({4:F3}-{5:F3}) over {6} runs",
+            RenderComparison.Median(times), times[0], times[^1], RenderComparison.Median(titles), titles[0], titles[^1], times.Count));
         return 0;
     }
 

@@ -63,9 +63,9 @@ public static class DesktopHost
         var fonts = preparedFonts!;
         var firstScene = options.BuildFirstScene is { } build ? Task.Run(build) : Task.CompletedTask;
         Raylib.InitWindow(width, height, "Parklane");
-        firstScene.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
+            firstScene.GetAwaiter().GetResult();
             engine.Log.Write("The window could not be opened. Run with --headless instead.");
             return 1;
         }
@@ -73,7 +73,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(engine, options, fonts);
+            return Loop(engine, options, fonts, firstScene);
         }
         finally
         {
@@ -81,16 +81,24 @@ public static class DesktopHost
         }
     }
 
-    static int Loop(GameEngine engine, DesktopOptions options, Task<Fonts.Atlas?[]> rasterisedFonts)
+    static int Loop(GameEngine engine, DesktopOptions options, Task<Fonts.Atlas?[]> rasterisedFonts, Task firstScene)
     {
         var log = engine.Log;
-        engine.InputSource = new DesktopInput(options.Input, options.Recorder);
-
         using var gpu = new GpuResources(log);
         using var fonts = new Fonts(log, rasterisedFonts);
-        using var scene = new SceneRenderer(gpu, fonts, log);
         var ui = new UiRenderer(gpu, fonts);
+        // The window shows the loading screen at once instead of staying empty while the first scene is built.
+        if (!firstScene.IsCompleted)
+        {
+            Raylib.BeginDrawing();
+            ui.DrawStarting(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            log.Write(SinceStartLine("First frame on screen", "loading"));
+        }
+        using var scene = new SceneRenderer(gpu, fonts, log);
         using var audio = new DesktopAudio(log);
+        firstScene.GetAwaiter().GetResult();
+        engine.InputSource = new DesktopInput(options.Input, options.Recorder);
         using var settings = new DesktopSettings(engine.Settings, scene, log, options.Vsync);
 
         string? screenshot = options.ScreenshotFile;
@@ -132,7 +140,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
 
             engine.EndFrame();
-            if (allocation.Frames == 0) log.Write(FirstFrameLine(engine.ActiveScene.Name));
+            if (allocation.Frames == 0) log.Write(SinceStartLine("Scene on screen", engine.ActiveScene.Name));
             allocation.FrameDone();
             settings.FrameDone(Raylib.GetFrameTime());
             if (done) break;
@@ -146,10 +154,10 @@ public static class DesktopHost
     }
 
     /// <summary>How long the player waited for a picture, for the start-up benchmark and the log.</summary>
-    static string FirstFrameLine(string scene)
+    static string SinceStartLine(string what, string scene)
     {
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        return string.Create(CultureInfo.InvariantCulture, $"First frame on screen {seconds:F3} s after start ({scene}).");
+        return string.Create(CultureInfo.InvariantCulture, $"{what} {seconds:F3} s after start ({scene}).");
     }
 
     /// <summary>A new name in the data folder's screenshots folder, which is made a real folder first.</summary>

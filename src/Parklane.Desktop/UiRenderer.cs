@@ -54,8 +54,11 @@ sealed class UiRenderer
             }
         }
         EndClip();
-        if (engine.Scenes.Loading is { } load) DrawLoading(load, width, height);
+        if (engine.Scenes.Loading is { } load) DrawLoading(load.Progress, load.Tip, width, height);
     }
+
+    /// <summary>The loading screen while the program starts, before the first scene can draw.</summary>
+    public void DrawStarting(int width, int height) => DrawLoading(0.5f, "", width, height);
 
     void SetClip(ScreenRect clip, ScreenRect screen)
     {
@@ -274,23 +277,23 @@ sealed class UiRenderer
     }
 
     /// <summary>The loading screen: the game's name, a hint to read while it loads and a bar that fills.</summary>
-    void DrawLoading(SceneLoad load, int width, int height)
+    void DrawLoading(float progress, string tip, int width, int height)
     {
         Raylib.DrawRectangleGradientV(0, 0, width, height, new RlColor(16, 20, 28, 255), new RlColor(30, 36, 48, 255));
         float unit = Math.Min(width / 1920f, height / 1080f);
         float barWidth = 1100f * unit, barHeight = MathF.Max(10f, 22f * unit);
         var back = new Rectangle((width - barWidth) / 2f, height * 0.78f, barWidth, barHeight);
         Raylib.DrawRectangleRounded(back, 1f, 12, new RlColor(255, 255, 255, 40));
-        float p = Math.Clamp(load.Progress, 0f, 1f);
+        float p = Math.Clamp(progress, 0f, 1f);
         if (p > 0f)
             Raylib.DrawRectangleRounded(back with { Width = MathF.Max(barHeight, barWidth * p) }, 1f, 12, new RlColor(255, 159, 28, 255));
 
         CentredText("PARKLANE", true, 120f * unit, height * 0.30f, width, RlColor.White);
         CentredText("LOADING", true, 40f * unit, back.Y - 80f * unit, width, new RlColor(169, 177, 188, 255));
-        if (load.Tip.Length > 0)
+        if (tip.Length > 0)
         {
             CentredText("TIP", true, 30f * unit, height * 0.52f, width, new RlColor(255, 159, 28, 255));
-            CentredText(load.Tip, false, 40f * unit, height * 0.52f + 50f * unit, width, RlColor.White);
+            CentredText(tip, false, 40f * unit, height * 0.52f + 50f * unit, width, RlColor.White);
         }
     }
 
