@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     readonly ContactTracker contacts;
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly World.WorldStep preSubStep;
+    readonly List<IDynamicTreeProxy> nearby = new(32);
 
     // Ray filter state, set for the duration of one cast.
     RigidBody? rayIgnore;
@@ -107,13 +108,71 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         var dir = ToJ(direction / length);
         bool found = World.DynamicTree.RayCast(ToJ(origin), dir, maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda);
         rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape) return false;
+        return found && Hit(proxy as RigidBodyShape, origin, direction / length, lambda, normal, out hit);
+    }
+
+    bool Hit(RigidBodyShape? shape, Vector3 origin, Vector3 unitDirection, float lambda, in JVector normal, out RaycastHit hit)
+    {
+        hit = default;
+        if (shape is null) return false;
         hit.distance = lambda;
-        hit.point = origin + direction / length * lambda;
+        hit.point = origin + unitDirection * lambda;
         hit.normal = ToVector3(normal);
         hit.collider = ColliderOf(shape);
         return true;
     }
+
+    /// <summary>
+    /// Gathers the shapes a body's wheel rays could meet this step: the solid ones, not the body's own,
+    /// whose broad-phase boxes touch <paramref name="box"/>. The broad phase's boxes hold still through a
+    /// step's substeps, so each wheel then tests these few instead of walking the whole tree every substep.
+    /// </summary>
+    internal void GatherNearby(Rigidbody body, in JBoundingBox box, List<(RigidBodyShape Shape, int Node)> into)
+    {
+        into.Clear();
+        nearby.Clear();
+        World.DynamicTree.Query(nearby, box);
+        var own = body.Body;
+        foreach (var proxy in nearby)
+            if (proxy is RigidBodyShape shape && shape.RigidBody != own && ColliderOf(shape) is not { IsTrigger: true })
+                into.Add((shape, proxy.NodePtr));
+        nearby.Clear();
+    }
+
+    /// <summary>
+    /// <see cref="RayCast"/> for a ray inside <paramref name="box"/> against the shapes <see cref="GatherNearby"/>
+    /// found there, with the same tests the tree makes (its box first, then the shape); a ray that strays
+    /// out of the box walks the tree as usual.
+    /// </summary>
+    internal bool RayCastNearby(List<(RigidBodyShape Shape, int Node)> shapes, in JBoundingBox box, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody ignore)
+    {
+        float length = direction.Length();
+        var unit = direction / length;
+        var end = origin + unit * maxDistance;
+        if (length < 1e-9f || !(maxDistance > 0f) || pending.Count > 0 || !Inside(box, origin) || !Inside(box, end))
+            return RayCast(origin, direction, maxDistance, out hit, ignore);
+        var from = ToJ(origin);
+        var dir = ToJ(unit);
+        var nodes = World.DynamicTree.Nodes;
+        RigidBodyShape? best = null;
+        float nearest = maxDistance;
+        JVector bestNormal = default;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var (shape, node) = shapes[i];
+            if (!nodes[node].ExpandedBox.RayIntersect(from, dir, out float enter) || enter > nearest) continue;
+            if (shape.RayCast(from, dir, out var normal, out float lambda) && lambda < nearest)
+            {
+                nearest = lambda;
+                best = shape;
+                bestNormal = normal;
+            }
+        }
+        return Hit(best, origin, unit, nearest, bestNormal, out hit);
+    }
+
+    static bool Inside(in JBoundingBox box, Vector3 p) =>
+        p.X >= box.Min.X && p.X <= box.Max.X && p.Y >= box.Min.Y && p.Y <= box.Max.Y && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
 
     bool RayPreFilter(IDynamicTreeProxy proxy)
     {

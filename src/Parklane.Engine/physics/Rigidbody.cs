@@ -27,6 +27,10 @@ public sealed class Rigidbody : Component
     internal int WheelCount => wheels.Count;
     internal List<WheelCollider> Wheels => wheels;
     internal PhysicsWorld? World => world;
+    /// <summary>What the wheel rays may meet this step, and the box it was gathered for (see <see cref="PhysicsWorld.GatherNearby"/>).</summary>
+    internal readonly List<(Jitter2.Collision.Shapes.RigidBodyShape Shape, int Node)> WheelRayShapes = new(8);
+    internal JBoundingBox WheelRayBox;
+    internal int WheelRayStep = -1;
 
     public float mass
     {

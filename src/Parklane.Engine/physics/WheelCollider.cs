@@ -178,6 +178,8 @@ internal static class WheelSolver
         float weight = mass * PhysicsWorld.ToVector3(world.World.Gravity).Length();
         ShareLoad(wheels);
 
+        if (rb.WheelRayStep != world.StepCount) GatherNearby(rb, world, pos, rot, up, vel, angVel, dt);
+
         int grounded = 0;
         for (int i = 0; i < count; i++)
         {
@@ -188,7 +190,7 @@ internal static class WheelSolver
             float rayLength = travel + w.radius;
             float previous = w.compression;
             bool wasGrounded = w.isGrounded;
-            if (!w.Enabled || !world.RayCast(anchor, -up, rayLength, out var hit, rb))
+            if (!w.Enabled || !world.RayCastNearby(rb.WheelRayShapes, rb.WheelRayBox, anchor, -up, rayLength, out var hit, rb))
             {
                 w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
                 w.Load = 0f;
@@ -303,6 +305,30 @@ internal static class WheelSolver
             var point = PhysicsWorld.ToJ(w.PendingPoint);
             body.ApplyImpulse(tyre, point, false);
         }
+    }
+
+    /// <summary>
+    /// Once a step, at its first substep: the box round every wheel ray, grown by as far as the body can
+    /// move and turn in the step, and the shapes in it.
+    /// </summary>
+    static void GatherNearby(Rigidbody rb, PhysicsWorld world, Vector3 pos, Quaternion rot, Vector3 up, Vector3 vel, Vector3 angVel, float dt)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        float reach = 0f;
+        foreach (var w in rb.Wheels)
+        {
+            var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
+            var end = anchor - up * (Math.Max(w.suspensionDistance, 0f) + w.radius);
+            min = Vector3.Min(min, Vector3.Min(anchor, end));
+            max = Vector3.Max(max, Vector3.Max(anchor, end));
+            reach = Math.Max(reach, Math.Max((anchor - pos).Length(), (end - pos).Length()));
+        }
+        float stepTime = dt * world.SubstepCount;
+        var margin = new Vector3((vel.Length() + angVel.Length() * reach) * stepTime + 0.25f);
+        rb.WheelRayBox = new JBoundingBox(PhysicsWorld.ToJ(min - margin), PhysicsWorld.ToJ(max + margin));
+        world.GatherNearby(rb, rb.WheelRayBox, rb.WheelRayShapes);
+        rb.WheelRayStep = world.StepCount;
     }
 
     /// <summary>Static load per wheel by the lever rule between the front and rear axles.</summary>
