@@ -18,6 +18,24 @@ public struct RaycastHit
 }
 
 /// <summary>
+/// The solid shapes in a box, gathered once (<see cref="PhysicsWorld.Gather"/>) for several rays cast
+/// inside it: a car's wheels through a step's substeps, a driver's feelers. Each ray then tests these
+/// few instead of walking the whole world.
+/// </summary>
+public sealed class NearbyShapes
+{
+    internal readonly List<(RigidBodyShape Shape, int Node)> Shapes = new(8);
+    internal JBoundingBox Box;
+    internal Rigidbody? Ignore;
+
+    /// <summary>How many shapes were found.</summary>
+    public int Count => Shapes.Count;
+
+    /// <summary>False when all of them are fixed scenery: no ray cast here can hit a <see cref="Rigidbody"/>.</summary>
+    public bool AnyBody { get; internal set; }
+}
+
+/// <summary>
 /// A scene's physics on Jitter2: bodies follow their objects' transforms, triggers report overlaps
 /// without pushing, contacts report once when they begin, wheels ride on ray casts every substep.
 /// Stepping is single-threaded, so the same inputs give the same motion.
@@ -123,44 +141,57 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     }
 
     /// <summary>
-    /// Gathers the shapes a body's wheel rays could meet this step: the solid ones, not the body's own,
-    /// whose broad-phase boxes touch <paramref name="box"/>. The broad phase's boxes hold still through a
-    /// step's substeps, so each wheel then tests these few instead of walking the whole tree every substep.
+    /// Gathers into <paramref name="into"/> the solid shapes, not <paramref name="ignore"/>'s, whose broad-phase
+    /// boxes touch the box from <paramref name="min"/> to <paramref name="max"/>, for rays cast inside it with
+    /// <see cref="RayCast(NearbyShapes, Vector3, Vector3, float, out RaycastHit)"/>. The broad phase's boxes
+    /// hold still until the next step ends, through all its substeps.
     /// </summary>
-    internal void GatherNearby(Rigidbody body, in JBoundingBox box, List<(RigidBodyShape Shape, int Node)> into)
+    public void Gather(NearbyShapes into, Vector3 min, Vector3 max, Rigidbody? ignore = null)
     {
-        into.Clear();
+        Flush();
+        var shapes = into.Shapes;
+        shapes.Clear();
+        into.Box = new JBoundingBox(ToJ(Vector3.Min(min, max)), ToJ(Vector3.Max(min, max)));
+        into.Ignore = ignore;
         nearby.Clear();
-        World.DynamicTree.Query(nearby, box);
-        var own = body.Body;
+        World.DynamicTree.Query(nearby, into.Box);
+        var own = ignore?.Body;
+        bool bodies = false;
         foreach (var proxy in nearby)
-            if (proxy is RigidBodyShape shape && shape.RigidBody != own && ColliderOf(shape) is not { IsTrigger: true })
-                into.Add((shape, proxy.NodePtr));
+            if (proxy is RigidBodyShape shape && (own is null || shape.RigidBody != own) && ColliderOf(shape) is not { IsTrigger: true })
+            {
+                shapes.Add((shape, proxy.NodePtr));
+                bodies |= shape.RigidBody?.Tag is Rigidbody;
+            }
+        into.AnyBody = bodies;
         nearby.Clear();
     }
 
     /// <summary>
-    /// <see cref="RayCast"/> for a ray inside <paramref name="box"/> against the shapes <see cref="GatherNearby"/>
-    /// found there, with the same tests the tree makes (its box first, then the shape); a ray that strays
-    /// out of the box walks the tree as usual.
+    /// <see cref="RayCast(Vector3, Vector3, float, out RaycastHit, Rigidbody?, bool)"/> against the shapes
+    /// <paramref name="near"/> holds, skipping its ignored body and triggers, with the tests the broad phase
+    /// makes (a shape's box, then the shape) and so the same hit. A ray that leaves the gathered box, or a
+    /// broad phase that changed since, takes the whole world's cast.
     /// </summary>
-    internal bool RayCastNearby(List<(RigidBodyShape Shape, int Node)> shapes, in JBoundingBox box, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody ignore)
+    public bool RayCast(NearbyShapes near, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         float length = direction.Length();
         var unit = direction / length;
-        var end = origin + unit * maxDistance;
-        if (length < 1e-9f || !(maxDistance > 0f) || pending.Count > 0 || !Inside(box, origin) || !Inside(box, end))
-            return RayCast(origin, direction, maxDistance, out hit, ignore);
+        if (length < 1e-9f || !(maxDistance > 0f) || pending.Count > 0 || !Inside(near.Box, origin) || !Inside(near.Box, origin + unit * maxDistance))
+            return RayCast(origin, direction, maxDistance, out hit, near.Ignore);
         var from = ToJ(origin);
         var dir = ToJ(unit);
         var nodes = World.DynamicTree.Nodes;
+        var shapes = near.Shapes;
         RigidBodyShape? best = null;
         float nearest = maxDistance;
         JVector bestNormal = default;
         for (int i = 0; i < shapes.Count; i++)
         {
             var (shape, node) = shapes[i];
-            if (!nodes[node].ExpandedBox.RayIntersect(from, dir, out float enter) || enter > nearest) continue;
+            ref readonly var treeNode = ref nodes[node];
+            if (treeNode.Proxy != shape) return RayCast(origin, direction, maxDistance, out hit, near.Ignore);
+            if (!treeNode.ExpandedBox.RayIntersect(from, dir, out float enter) || enter > nearest) continue;
             if (shape.RayCast(from, dir, out var normal, out float lambda) && lambda < nearest)
             {
                 nearest = lambda;

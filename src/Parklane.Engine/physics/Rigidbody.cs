@@ -27,10 +27,9 @@ public sealed class Rigidbody : Component
     internal int WheelCount => wheels.Count;
     internal List<WheelCollider> Wheels => wheels;
     internal PhysicsWorld? World => world;
-    /// <summary>What the wheel rays may meet this step, and the box it was gathered for (see <see cref="PhysicsWorld.GatherNearby"/>).</summary>
-    internal readonly List<(Jitter2.Collision.Shapes.RigidBodyShape Shape, int Node)> WheelRayShapes = new(8);
-    internal JBoundingBox WheelRayBox;
-    internal int WheelRayStep = -1;
+    /// <summary>What the wheel rays may meet, gathered at the first substep of step <see cref="WheelGroundStep"/>.</summary>
+    internal readonly NearbyShapes WheelGround = new();
+    internal int WheelGroundStep = -1;
 
     public float mass
     {
@@ -229,12 +228,14 @@ public sealed class Rigidbody : Component
         if (wheels.Contains(wheel)) return;
         wheel.Bind(this);
         wheels.Add(wheel);
+        WheelSolver.ShareLoad(wheels);
         world?.WheelsChanged(this);
     }
 
     internal void RemoveWheel(WheelCollider wheel)
     {
         if (!wheels.Remove(wheel)) return;
+        if (wheels.Count > 0) WheelSolver.ShareLoad(wheels);
         world?.WheelsChanged(this);
     }
 

@@ -144,7 +144,28 @@ public sealed class WheelCollider : Collider
         sidewaysSlip = sideways;
     }
 
-    internal void Spin(float dt) => rotationAngle = (rotationAngle + angularVelocity * dt) % (2f * MathF.PI);
+    internal void Spin(float dt)
+    {
+        // The remainder only once past a full turn: the same angle, without a library call every substep.
+        float angle = rotationAngle + angularVelocity * dt;
+        rotationAngle = MathF.Abs(angle) < 2f * MathF.PI ? angle : angle % (2f * MathF.PI);
+    }
+
+    /// <summary>Cosine and sine of the steering angle, worked out again only when it changes.</summary>
+    internal void SteerTurn(out float cos, out float sin)
+    {
+        if (steerAngle != turnedFor)
+        {
+            turnedFor = steerAngle;
+            float steer = steerAngle * MathUtil.Deg2Rad;
+            turnCos = MathF.Cos(steer);
+            turnSin = MathF.Sin(steer);
+        }
+        cos = turnCos;
+        sin = turnSin;
+    }
+
+    float turnedFor, turnCos = 1f, turnSin;
 }
 
 /// <summary>
@@ -176,9 +197,8 @@ internal static class WheelSolver
         var right = Vector3.Transform(Vector3.UnitX, rot);
         float mass = rb.mass;
         float weight = mass * PhysicsWorld.ToVector3(world.World.Gravity).Length();
-        ShareLoad(wheels);
 
-        if (rb.WheelRayStep != world.StepCount) GatherNearby(rb, world, pos, rot, up, vel, angVel, dt);
+        if (rb.WheelGroundStep != world.StepCount) GatherGround(rb, world, pos, rot, up, vel, angVel, dt);
 
         int grounded = 0;
         for (int i = 0; i < count; i++)
@@ -190,7 +210,7 @@ internal static class WheelSolver
             float rayLength = travel + w.radius;
             float previous = w.compression;
             bool wasGrounded = w.isGrounded;
-            if (!w.Enabled || !world.RayCastNearby(rb.WheelRayShapes, rb.WheelRayBox, anchor, -up, rayLength, out var hit, rb))
+            if (!w.Enabled || !world.RayCast(rb.WheelGround, anchor, -up, rayLength, out var hit))
             {
                 w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
                 w.Load = 0f;
@@ -222,7 +242,7 @@ internal static class WheelSolver
                 // In the air the wheel spins up under the motor and stops under the brake.
                 float spin = w.angularVelocity + w.motorTorque / inertia * dt;
                 float brakeStep = w.brakeTorque / inertia * dt + 0.5f * dt;
-                spin = MathF.Abs(spin) <= brakeStep ? 0f : spin - MathF.Sign(spin) * brakeStep;
+                spin = MathF.Abs(spin) <= brakeStep ? 0f : spin - Sign(spin) * brakeStep;
                 w.angularVelocity = Math.Clamp(spin, -400f, 400f);
                 w.SetSlip(0f, 0f);
                 w.PendingForce = Vector3.Zero;
@@ -232,8 +252,7 @@ internal static class WheelSolver
             }
 
             var n = w.contactNormal;
-            float steer = w.steerAngle * MathUtil.Deg2Rad;
-            float cos = MathF.Cos(steer), sin = MathF.Sin(steer);
+            w.SteerTurn(out float cos, out float sin);
             var wf = forward * cos + right * sin;
             var ws = right * cos - forward * sin;
             wf = SafeNormalize(wf - n * Vector3.Dot(wf, n), forward);
@@ -252,8 +271,8 @@ internal static class WheelSolver
             var fc = w.forwardFriction;
             float peakForward = Math.Max(fc.extremumValue * fc.stiffness * load, 1e-3f);
             float drive = w.motorTorque / w.radius;
-            float brake = -MathF.Sign(vf) * Math.Min(w.brakeTorque / w.radius, MathF.Abs(vf) * stopForce);
-            float rolling = -MathF.Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
+            float brake = -Sign(vf) * Math.Min(w.brakeTorque / w.radius, MathF.Abs(vf) * stopForce);
+            float rolling = -Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
             float demand = drive + brake + rolling;
             float slipEstimate = fc.extremumSlip * MathF.Abs(demand) / peakForward;
             bool braking = w.brakeTorque > 0f && MathF.Abs(brake) >= MathF.Abs(drive);
@@ -276,17 +295,17 @@ internal static class WheelSolver
             }
             else
             {
-                longitudinal = sliding ? MathF.Sign(demand) * fc.Evaluate(slipEstimate) * load : demand;
+                longitudinal = sliding ? Sign(demand) * fc.Evaluate(slipEstimate) * load : demand;
                 float grip = sc.Evaluate(sideSlip) * load;
-                lateral = -MathF.Sign(vs) * Math.Min(grip, MathF.Abs(vs) * stopForce);
+                lateral = -Sign(vs) * Math.Min(grip, MathF.Abs(vs) * stopForce);
                 // What the tyre spends pushing forward it cannot spend holding the line.
                 float used = Math.Min(MathF.Abs(longitudinal) / Math.Max(fc.Peak * load, 1e-3f), 1f);
                 float available = sc.Peak * load * MathF.Sqrt(1f - used * used);
-                if (MathF.Abs(lateral) > available) lateral = MathF.Sign(lateral) * available;
+                if (MathF.Abs(lateral) > available) lateral = Sign(lateral) * available;
                 float wheelSpeed = vf;
-                if (sliding) wheelSpeed += MathF.Sign(demand) * (slipEstimate - fc.extremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
+                if (sliding) wheelSpeed += Sign(demand) * (slipEstimate - fc.extremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
                 w.angularVelocity = wheelSpeed / w.radius;
-                w.SetSlip(MathF.Sign(demand) * slipEstimate * (MathF.Abs(demand) > 1e-3f ? 1f : 0f), sideSlip);
+                w.SetSlip(Sign(demand) * slipEstimate * (MathF.Abs(demand) > 1e-3f ? 1f : 0f), sideSlip);
             }
 
             w.PendingForce = wf * longitudinal + ws * lateral;
@@ -311,7 +330,7 @@ internal static class WheelSolver
     /// Once a step, at its first substep: the box round every wheel ray, grown by as far as the body can
     /// move and turn in the step, and the shapes in it.
     /// </summary>
-    static void GatherNearby(Rigidbody rb, PhysicsWorld world, Vector3 pos, Quaternion rot, Vector3 up, Vector3 vel, Vector3 angVel, float dt)
+    static void GatherGround(Rigidbody rb, PhysicsWorld world, Vector3 pos, Quaternion rot, Vector3 up, Vector3 vel, Vector3 angVel, float dt)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -326,13 +345,12 @@ internal static class WheelSolver
         }
         float stepTime = dt * world.SubstepCount;
         var margin = new Vector3((vel.Length() + angVel.Length() * reach) * stepTime + 0.25f);
-        rb.WheelRayBox = new JBoundingBox(PhysicsWorld.ToJ(min - margin), PhysicsWorld.ToJ(max + margin));
-        world.GatherNearby(rb, rb.WheelRayBox, rb.WheelRayShapes);
-        rb.WheelRayStep = world.StepCount;
+        world.Gather(rb.WheelGround, min - margin, max + margin, rb);
+        rb.WheelGroundStep = world.StepCount;
     }
 
-    /// <summary>Static load per wheel by the lever rule between the front and rear axles.</summary>
-    static void ShareLoad(List<WheelCollider> wheels)
+    /// <summary>Static load per wheel by the lever rule between the front and rear axles; set whenever a body's wheels change.</summary>
+    public static void ShareLoad(List<WheelCollider> wheels)
     {
         float front = float.MaxValue, rear = float.MinValue;
         foreach (var w in wheels)
@@ -355,6 +373,9 @@ internal static class WheelSolver
         foreach (var w in wheels)
             w.LoadShare = w.AnchorLocal.Z < mid ? frontLoad / Math.Max(frontCount, 1) : rearLoad / Math.Max(rearCount, 1);
     }
+
+    // MathF.Sign's NaN check and throw keep it from being inlined on this path.
+    static float Sign(float x) => x > 0f ? 1f : x < 0f ? -1f : 0f;
 
     static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {
