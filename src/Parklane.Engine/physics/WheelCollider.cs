@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Parklane.Engine;
@@ -144,6 +145,7 @@ public sealed class WheelCollider : Collider
         sidewaysSlip = sideways;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Spin(float dt)
     {
         // The remainder only once past a full turn: the same angle, without a library call every substep.
@@ -152,6 +154,7 @@ public sealed class WheelCollider : Collider
     }
 
     /// <summary>Cosine and sine of the steering angle, worked out again only when it changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SteerTurn(out float cos, out float sin)
     {
         if (steerAngle != turnedFor)
@@ -374,7 +377,8 @@ internal static class WheelSolver
             w.LoadShare = w.AnchorLocal.Z < mid ? frontLoad / Math.Max(frontCount, 1) : rearLoad / Math.Max(rearCount, 1);
     }
 
-    // MathF.Sign's NaN check and throw keep it from being inlined on this path.
+    // MathF.Sign's NaN check and throw keep it out of line; this one is inlined even into a method this long.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Sign(float x) => x > 0f ? 1f : x < 0f ? -1f : 0f;
 
     static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
