@@ -316,17 +316,49 @@ internal static class WheelSolver
             w.Spin(dt);
         }
 
+        // Each wheel pushes twice, suspension and tyre. All but the last push are added here just as
+        // Jitter's ApplyImpulse adds them; the last goes through it, which also keeps the body awake.
+        if (count > MaxWheels)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var w = wheels[i];
+                if (!w.isGrounded) continue;
+                body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingSuspension * dt), PhysicsWorld.ToJ(w.PendingAnchor), false);
+                body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingForce * dt), PhysicsWorld.ToJ(w.PendingPoint), false);
+            }
+            return;
+        }
+        Span<JVector> pushes = stackalloc JVector[4 * MaxWheels];
+        int pushed = 0;
         for (int i = 0; i < count; i++)
         {
             var w = wheels[i];
             if (!w.isGrounded) continue;
-            var suspension = PhysicsWorld.ToJ(w.PendingSuspension * dt);
-            var anchor = PhysicsWorld.ToJ(w.PendingAnchor);
-            body.ApplyImpulse(suspension, anchor, false);
-            var tyre = PhysicsWorld.ToJ(w.PendingForce * dt);
-            var point = PhysicsWorld.ToJ(w.PendingPoint);
-            body.ApplyImpulse(tyre, point, false);
+            pushed = Push(pushes, pushed, w.PendingSuspension * dt, w.PendingAnchor);
+            pushed = Push(pushes, pushed, w.PendingForce * dt, w.PendingPoint);
         }
+        if (pushed == 0) return;
+        ref var data = ref body.Data;
+        for (int j = 0; j < pushed - 2; j += 2)
+        {
+            data.Velocity += JVector.Multiply(pushes[j], data.InverseMassVector);
+            data.AngularVelocity += JVector.Transform(JVector.Cross(pushes[j + 1] - data.Position, pushes[j]), data.InverseInertiaWorld);
+        }
+        body.ApplyImpulse(pushes[pushed - 2], pushes[pushed - 1], false);
+    }
+
+    const int MaxWheels = 16;
+
+    /// <summary>Notes an impulse and where it acts, unless it is too small for Jitter to apply.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int Push(Span<JVector> pushes, int n, Vector3 impulse, Vector3 point)
+    {
+        var j = PhysicsWorld.ToJ(impulse);
+        if (MathHelper.CloseToZero(j)) return n;
+        pushes[n] = j;
+        pushes[n + 1] = PhysicsWorld.ToJ(point);
+        return n + 2;
     }
 
     /// <summary>
