@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -50,7 +51,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     readonly ContactTracker contacts;
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly World.WorldStep preSubStep;
-    readonly List<IDynamicTreeProxy> nearby = new(32);
 
     // Ray filter state, set for the duration of one cast.
     RigidBody? rayIgnore;
@@ -149,22 +149,25 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     public void Gather(NearbyShapes into, Vector3 min, Vector3 max, Rigidbody? ignore = null)
     {
         Flush();
-        var shapes = into.Shapes;
-        shapes.Clear();
+        into.Shapes.Clear();
         into.Box = new JBoundingBox(ToJ(Vector3.Min(min, max)), ToJ(Vector3.Max(min, max)));
         into.Ignore = ignore;
-        nearby.Clear();
-        World.DynamicTree.Query(nearby, into.Box);
-        var own = ignore?.Body;
-        bool bodies = false;
-        foreach (var proxy in nearby)
-            if (proxy is RigidBodyShape shape && (own is null || shape.RigidBody != own) && ColliderOf(shape) is not { IsTrigger: true })
-            {
-                shapes.Add((shape, proxy.NodePtr));
-                bodies |= shape.RigidBody?.Tag is Rigidbody;
-            }
-        into.AnyBody = bodies;
-        nearby.Clear();
+        var sink = new NearbySink(this, into, ignore?.Body);
+        World.DynamicTree.Query(ref sink, into.Box);
+        into.AnyBody = sink.AnyBody;
+    }
+
+    /// <summary>Takes the tree's finds straight into a <see cref="NearbyShapes"/>: the solid ones, not the ignored body's.</summary>
+    struct NearbySink(PhysicsWorld world, NearbyShapes into, RigidBody? own) : ISink<IDynamicTreeProxy>
+    {
+        public bool AnyBody;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is not RigidBodyShape shape || (own is not null && shape.RigidBody == own) || world.ColliderOf(shape) is { IsTrigger: true }) return;
+            into.Shapes.Add((shape, proxy.NodePtr));
+            AnyBody |= shape.RigidBody?.Tag is Rigidbody;
+        }
     }
 
     /// <summary>

@@ -112,7 +112,7 @@ public sealed class AiDriver : Component
         Vector3 rightmost = nose + right * 1.1f, farRight = rightmost + forward * range;
         var min = Vector3.Min(Vector3.Min(left, farLeft), Vector3.Min(rightmost, farRight));
         var max = Vector3.Max(Vector3.Max(left, farLeft), Vector3.Max(rightmost, farRight));
-        world.Gather(ahead, min - Vector3.One, max + Vector3.One, car.rigidbody);
+        world.Gather(ahead, min - new Vector3(0.1f), max + new Vector3(0.1f), car.rigidbody);
         // Only a car counts: with nothing but scenery ahead the feelers need not be cast.
         for (int i = -1; i <= 1 && ahead.AnyBody; i++)
         {
