@@ -195,7 +195,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             ref readonly var treeNode = ref nodes[node];
             if (treeNode.Proxy != shape) return RayCast(origin, direction, maxDistance, out hit, near.Ignore);
             if (!treeNode.ExpandedBox.RayIntersect(from, dir, out float enter) || enter > nearest) continue;
-            if (shape.RayCast(from, dir, out var normal, out float lambda) && lambda < nearest)
+            if (Cast(shape, from, dir, out var normal, out float lambda) && lambda < nearest)
             {
                 nearest = lambda;
                 best = shape;
@@ -203,6 +203,22 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             }
         }
         return Hit(best, origin, unit, nearest, bestNormal, out hit);
+    }
+
+    /// <summary>
+    /// The shape's own ray cast. Jitter turns the ray into the body's frame and the normal back out;
+    /// for a body that is not turned at all (the ground, most walls) both turns change nothing, so the
+    /// cast is made in place without them.
+    /// </summary>
+    static bool Cast(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref var data = ref shape.RigidBody.Data;
+        var q = data.Orientation;
+        if (q.X != 0f || q.Y != 0f || q.Z != 0f || q.W != 1f) return shape.RayCast(origin, direction, out normal, out lambda);
+        bool hit = shape.LocalRayCast(origin - data.Position, direction, out normal, out lambda);
+        // Turned by nothing, a zero in the normal still comes out as +0, as Jitter's turn leaves it.
+        normal = new JVector(normal.X + 0f, normal.Y + 0f, normal.Z + 0f);
+        return hit;
     }
 
     static bool Inside(in JBoundingBox box, Vector3 p) =>
