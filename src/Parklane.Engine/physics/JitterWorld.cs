@@ -25,7 +25,8 @@ public struct RaycastHit
 /// </summary>
 public sealed class NearbyShapes
 {
-    internal readonly List<(RigidBodyShape Shape, int Node)> Shapes = new(8);
+    // Room for a long feeler's walls and cars up front, so a busy stretch of track does not grow it mid-game.
+    internal readonly List<(RigidBodyShape Shape, int Node)> Shapes = new(32);
     internal JBoundingBox Box;
     internal Rigidbody? Ignore;
 

@@ -28,7 +28,7 @@ public sealed class Rigidbody : Component
     internal List<WheelCollider> Wheels => wheels;
     internal PhysicsWorld? World => world;
     /// <summary>What the wheel rays may meet, gathered at the first substep of step <see cref="WheelGroundStep"/>.</summary>
-    internal readonly NearbyShapes WheelGround = new();
+    internal NearbyShapes? WheelGround;
     internal int WheelGroundStep = -1;
 
     public float mass
@@ -228,6 +228,7 @@ public sealed class Rigidbody : Component
         if (wheels.Contains(wheel)) return;
         wheel.Bind(this);
         wheels.Add(wheel);
+        WheelGround ??= new NearbyShapes();
         WheelSolver.ShareLoad(wheels);
         world?.WheelsChanged(this);
     }

@@ -213,7 +213,7 @@ internal static class WheelSolver
             float rayLength = travel + w.radius;
             float previous = w.compression;
             bool wasGrounded = w.isGrounded;
-            if (!w.Enabled || !world.RayCast(rb.WheelGround, anchor, -up, rayLength, out var hit))
+            if (!w.Enabled || !world.RayCast(rb.WheelGround!, anchor, -up, rayLength, out var hit))
             {
                 w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
                 w.Load = 0f;
@@ -329,7 +329,7 @@ internal static class WheelSolver
             }
             return;
         }
-        Span<JVector> pushes = stackalloc JVector[4 * MaxWheels];
+        Span<JVector> pushes = stackalloc JVector[4 * count];
         int pushed = 0;
         for (int i = 0; i < count; i++)
         {
@@ -380,7 +380,7 @@ internal static class WheelSolver
         }
         float stepTime = dt * world.SubstepCount;
         var margin = new Vector3((vel.Length() + angVel.Length() * reach) * stepTime + 0.25f);
-        world.Gather(rb.WheelGround, min - margin, max + margin, rb);
+        world.Gather(rb.WheelGround!, min - margin, max + margin, rb);
         rb.WheelGroundStep = world.StepCount;
     }
 
