@@ -8,6 +8,8 @@ switch (args.Length > 0 ? args[0] : "")
     case "render":
         return RenderComparison.Run(Operands(args), Option(args, "--seconds", 2.0), (int)Option(args, "--rounds", 5),
             Enum.TryParse<Parklane.Engine.GraphicsQuality>(Text(args, "--quality"), true, out var quality) ? quality : Parklane.Engine.GraphicsQuality.High);
+    case "census":
+        return VertexCensus.Run(args[1]);
     case "physics":
         return PhysicsComparison.Run((int)Option(args, "--steps", 2000));
     case "startup":

@@ -30,7 +30,7 @@ static class RenderComparison
         var folder = Path.Combine(Path.GetTempPath(), "parklane-render-bench-" + Environment.ProcessId);
         var log = new DebugLog(TextWriter.Null);
         Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side; ms = the drawing thread's processor time a frame");
-        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow  plain draws/shadow  merged");
+        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
         try
         {
             foreach (var name in scenes)
@@ -71,10 +71,10 @@ static class RenderComparison
                 var renderer = rig.Scene;
                 var (mergedRenderers, batches, merges, scans) = renderer.Merged;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,7:F2} {16,8:F2} {17,6:F2}  {6,5}/{7}/{8,-16}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
+                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,7:F2} {16,8:F2} {17,6:F2}  {6,5}/{7}/{8}/{18,-9}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
                     name, Median(gameFps), Median(plainFps), Median(ratios), ratios[0], ratios[^1],
                     renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches, merges, scans,
-                    Median(gameCpu), Median(plainCpu), Median(cpuRatios)));
+                    Median(gameCpu), Median(plainCpu), Median(cpuRatios), renderer.Vertices));
             }
         }
         finally

@@ -89,6 +89,7 @@ sealed class DesktopSettings : IDisposable
         var profile = GraphicsProfile.For(settings.Quality);
         renderer.ShadowsEnabled = profile.Shadows;
         renderer.DrawDistance = profile.DrawDistance;
+        renderer.RenderScale = profile.RenderScale;
     }
 
     void SetFullscreen(bool on)

@@ -83,14 +83,29 @@ sealed class GpuResources : IDisposable
         return ViewFrustum.WorldSphere(world, centre, radius);
     }
 
-    public static RlMesh Upload(GeometryData data) => Upload(data.Positions, data.Normals, data.TexCoords, data.Indices, default);
+    public static RlMesh Upload(GeometryData data) => Upload(data.Positions, data.Normals, data.TexCoords, data.Indices, default, default);
 
-    /// <summary>Copies the vertices to the GPU; <paramref name="colors"/> gives a colour per vertex, or is empty to take the material's colour alone.</summary>
+    /// <summary>
+    /// Copies the vertices to the GPU; <paramref name="colors"/> gives a colour per vertex and
+    /// <paramref name="surfaces"/> a glow and gloss per vertex (in the tangent slot), or each is empty
+    /// to take the material's alone.
+    /// </summary>
     public static unsafe RlMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> texCoords,
-        ReadOnlySpan<ushort> indices, ReadOnlySpan<Raylib_cs.Color> colors)
+        ReadOnlySpan<ushort> indices, ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<Vector4> surfaces)
     {
         var mesh = new RlMesh(positions.Length, indices.Length / 3);
         mesh.AllocVertices();
+        if (!surfaces.IsEmpty)
+        {
+            mesh.AllocTangents();
+            for (int i = 0; i < surfaces.Length; i++)
+            {
+                mesh.Tangents[i * 4] = surfaces[i].X;
+                mesh.Tangents[i * 4 + 1] = surfaces[i].Y;
+                mesh.Tangents[i * 4 + 2] = surfaces[i].Z;
+                mesh.Tangents[i * 4 + 3] = surfaces[i].W;
+            }
+        }
         if (!colors.IsEmpty)
         {
             mesh.AllocColors();

@@ -22,7 +22,7 @@ sealed class LitShader : IDisposable
     RlMaterial material;
 
     readonly int locUvTransform, locSunDirection, locSunColor, locSkyAmbient, locGroundAmbient, locPointPosition, locPointColor,
-        locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locViewPosition, locFogColor, locFogDensity,
+        locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locVertexSurface, locViewPosition, locFogColor, locFogDensity,
         locLightViewProj, locShadowStrength, locShadowTexel, locShadowOffset;
 
     public LitShader(Texture2D shadowTexture, DebugLog log)
@@ -48,6 +48,7 @@ sealed class LitShader : IDisposable
         locEmission = Raylib.GetShaderLocation(shader, "emission");
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");
         locSmoothness = Raylib.GetShaderLocation(shader, "smoothness");
+        locVertexSurface = Raylib.GetShaderLocation(shader, "vertexSurface");
         locViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
@@ -100,8 +101,16 @@ sealed class LitShader : IDisposable
         SetSurface(m.Color, gpu.Texture(m.MainTexture), m.TextureOffset, m.TextureScale, m.Emission, m.Smoothness, m.Unlit);
     }
 
+    /// <summary>A merged batch: its colours, glow, gloss and texture placement come with the vertices; only the texture is shared.</summary>
+    public void SetBatchSurface(Texture2D texture)
+    {
+        SetSurface(Color.White, texture, Vector2.Zero, Vector2.One, Color.Black, 0f, false);
+        Raylib.SetShaderValue(shader, locVertexSurface, 1f, ShaderUniformDataType.Float);
+    }
+
     public unsafe void SetSurface(Color color, Texture2D texture, Vector2 offset, Vector2 scale, Color emission, float smoothness, bool unlit)
     {
+        Raylib.SetShaderValue(shader, locVertexSurface, 0f, ShaderUniformDataType.Float);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToRaylib(color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.SetShaderValue(shader, locUvTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);

@@ -57,16 +57,17 @@ public sealed class GeometryData
 public static class PrimitiveGeometry
 {
     /// <summary>Whether <see cref="Coarse"/> gives a lighter shape than <see cref="Build"/>.</summary>
-    public static bool HasCoarseForm(Mesh mesh) => mesh.Shape is MeshShape.Cylinder or MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cone;
+    public static bool HasCoarseForm(Mesh mesh) =>
+        mesh.Shape is MeshShape.Cylinder or MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cone || mesh.FarForm is not null;
 
-    /// <summary>The shape with half its segments, for far away; boxes, planes and custom meshes as they are.</summary>
+    /// <summary>The shape with half its segments, or a custom mesh's far form, for far away; boxes, planes and other custom meshes as they are.</summary>
     public static GeometryData Coarse(Mesh mesh) => mesh.Shape switch
     {
         MeshShape.Cylinder => Cylinder(Math.Max(6, mesh.Segments / 2)),
         MeshShape.Sphere => Sphere(Math.Max(6, mesh.Segments / 2)),
         MeshShape.Capsule => Capsule(Math.Max(6, mesh.Segments / 2)),
         MeshShape.Cone => Cone(Math.Max(6, mesh.Segments / 2)),
-        _ => Build(mesh),
+        _ => Build(mesh.FarForm ?? mesh),
     };
 
     public static GeometryData Build(Mesh mesh) => mesh.Shape switch

@@ -60,6 +60,10 @@ sealed class SceneRenderer : IDisposable
     Vector3 stillFocus = new(float.NaN), stillSun;
     int stillMerges = -1, stillBatches = -1;
     bool stillKept;
+    // The casters that may move, this frame and as last drawn into the map (over the kept scenery when mapFromStill).
+    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World);
+    readonly List<Caster> movingCasters = new(), drawnCasters = new();
+    bool mapFromStill;
 
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
@@ -83,6 +87,9 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn in the main views during the last frame (merged batches count once).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices sent for the main views during the last frame: the software rasteriser's cost per frame before any pixel.</summary>
+    public int Vertices { get; private set; }
 
     /// <summary>Times the surface changed between draws during the last frame.</summary>
     public int MaterialSwitches { get; private set; }
@@ -131,9 +138,18 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Quality knob: nothing farther than this many metres is drawn; the fog has swallowed it by then.</summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// Quality knob: the 3D views draw into a picture this fraction of the window's size, stretched
+    /// over it; the interface drawn afterwards stays sharp. The software rasteriser's cost is mostly
+    /// its shaded pixels, and three quarters of the width and height is a little over half of them.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
+    RenderTexture2D scaledView;
+
     public void Draw(Scene scene, int width, int height)
     {
-        DrawCalls = MaterialSwitches = ShadowDraws = 0;
+        DrawCalls = MaterialSwitches = ShadowDraws = Vertices = 0;
         Collect(scene);
         if (cameras.Count == 0)
         {
@@ -149,8 +165,65 @@ sealed class SceneRenderer : IDisposable
         var main = CameraFor(cameras[first]);
         SortFarthestFirst(transparent, main.Position);
         if (ShadowsEnabled) RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
-        for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height);
+        if (BeginScaledView(width, height, out int viewWidth, out int viewHeight))
+        {
+            for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], viewWidth, viewHeight, viewWidth, viewHeight);
+            EndScaledView(width, height);
+        }
+        else
+        {
+            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+            for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height, renderWidth, renderHeight);
+        }
         DrawVignette(width, height);
+    }
+
+    /// <summary>Starts drawing into the smaller picture, (re)made at the window's scaled size; false at full scale.</summary>
+    bool BeginScaledView(int width, int height, out int viewWidth, out int viewHeight)
+    {
+        viewWidth = Math.Max(1, (int)MathF.Round(width * RenderScale));
+        viewHeight = Math.Max(1, (int)MathF.Round(height * RenderScale));
+        if (RenderScale >= 0.999f || viewWidth >= width)
+        {
+            ReleaseScaledView();
+            return false;
+        }
+        if (scaledView.Id == 0 || scaledView.Texture.Width != viewWidth || scaledView.Texture.Height != viewHeight)
+        {
+            ReleaseScaledView();
+            scaledView = Raylib.LoadRenderTexture(viewWidth, viewHeight);
+            if (!Raylib.IsRenderTextureValid(scaledView))
+            {
+                // No off-screen target on this driver: draw at full size instead.
+                ReleaseScaledView();
+                RenderScale = 1f;
+                return false;
+            }
+            Raylib.SetTextureFilter(scaledView.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(scaledView.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(scaledView);
+        return true;
+    }
+
+    /// <summary>Stretches the smaller picture over the window, replacing what was there (its alpha is not coverage).</summary>
+    void EndScaledView(int width, int height)
+    {
+        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var texture = scaledView.Texture;
+        // Render targets lie upside down.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    void ReleaseScaledView()
+    {
+        if (scaledView.Id == 0) return;
+        Raylib.UnloadRenderTexture(scaledView);
+        scaledView = default;
     }
 
     /// <summary>Darkened corners pull the eye to the middle of the view, as a camera lens would.</summary>
@@ -202,7 +275,8 @@ sealed class SceneRenderer : IDisposable
             0f, 0f, -1f, 0f);
     }
 
-    void DrawView(Camera camera, int width, int height)
+    /// <summary>One camera's view into a target of <paramref name="width"/> x <paramref name="height"/> screen units, <paramref name="renderWidth"/> x <paramref name="renderHeight"/> pixels.</summary>
+    void DrawView(Camera camera, int width, int height, int renderWidth, int renderHeight)
     {
         var (x, y, w, h) = PixelRect(camera.Viewport, width, height);
         if (w <= 0 || h <= 0) return;
@@ -222,7 +296,6 @@ sealed class SceneRenderer : IDisposable
         if (!full)
         {
             // GL counts viewport pixels of the drawable from the bottom; the screen counts from the top.
-            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
             float sx = renderWidth / (float)width, sy = renderHeight / (float)height;
             Rlgl.Viewport((int)(x * sx), (int)(renderHeight - (y + h) * sy), (int)(w * sx), (int)(h * sy));
         }
@@ -254,6 +327,7 @@ sealed class SceneRenderer : IDisposable
             BindBatchSurface(item.Batch.Material);
             Raylib.DrawMesh(item.Batch.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
             DrawCalls++;
+            Vertices += item.Batch.Mesh.VertexCount;
         }
         for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
         DrawShadows();
@@ -265,7 +339,7 @@ sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (!full)
         {
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
             Raylib.EndScissorMode();
         }
     }
@@ -400,6 +474,7 @@ sealed class SceneRenderer : IDisposable
         BindBatchSurface(batch.Material);
         Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Vertices += batch.Mesh.VertexCount;
     }
 
     void DrawRenderer(MeshRenderer renderer)
@@ -408,18 +483,19 @@ sealed class SceneRenderer : IDisposable
         var sphere = gpu.WorldSphere(renderer.Mesh, world);
         if (!frustum.Intersects(sphere.Centre, sphere.Radius)) return;
         BindSurface(renderer.Material);
-        Raylib.DrawMesh(gpu.Mesh(renderer.Mesh), lit.Material, Matrix4x4.Transpose(world));
+        var mesh = gpu.Mesh(renderer.Mesh);
+        Raylib.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Vertices += mesh.VertexCount;
     }
 
-    /// <summary>A merged batch's look: its members' shared surface, white, as the colours come with the vertices.</summary>
+    /// <summary>A merged batch's look: its members' shared texture; the rest comes with the vertices.</summary>
     void BindBatchSurface(EngineMaterial? surface)
     {
         if (surfaceBound && boundBatchSurface && StaticBatches.LookAlike(surface, boundMaterial)) return;
         surfaceBound = boundBatchSurface = true;
         boundMaterial = surface;
-        if (surface is null) lit.SetSurface(Color.White, gpu.White, Vector2.Zero, Vector2.One, Color.Black, 0.2f, false);
-        else lit.SetSurface(Color.White, gpu.Texture(surface.MainTexture), surface.TextureOffset, surface.TextureScale, surface.Emission, surface.Smoothness, surface.Unlit);
+        lit.SetBatchSurface(gpu.Texture(surface?.MainTexture));
         MaterialSwitches++;
     }
 
@@ -453,37 +529,81 @@ sealed class SceneRenderer : IDisposable
         // A square that moves every frame would pay for keeping the scenery and copying it in; one that stops pays once.
         else if (!stillKept && shadowMap.BeginStill(focus, sunDirection))
         {
-            DrawShadowBatches(still: true);
+            DrawShadowBatches();
             shadowMap.End();
             stillKept = true;
         }
+        CollectMovingCasters(new ViewFrustum(ShadowMap.LightMatrix(focus, sunDirection)));
+        // Nothing moved since the map was last drawn over the kept scenery (a car waiting at the start, the garage): it still holds.
+        if (same && stillKept && mapFromStill && SameCasters(movingCasters, drawnCasters)) return;
         if (!shadowMap.Begin(focus, sunDirection, fromStill: stillKept)) return;
-        if (!stillKept) DrawShadowBatches(still: true);
-        DrawShadowBatches(still: false);
-        var reach = new ViewFrustum(shadowMap.LightViewProjection);
+        if (!stillKept) DrawShadowBatches();
+        for (int i = 0; i < movingCasters.Count; i++)
+        {
+            shadowMap.Draw(movingCasters[i].Mesh, Matrix4x4.Transpose(movingCasters[i].World));
+            ShadowDraws++;
+        }
+        shadowMap.End();
+        mapFromStill = stillKept;
+        drawnCasters.Clear();
+        drawnCasters.AddRange(movingCasters);
+    }
+
+    /// <summary>What can throw a shadow into the square and may move: meshes merged on a body, and loose meshes.</summary>
+    void CollectMovingCasters(ViewFrustum reach)
+    {
+        movingCasters.Clear();
+        var merged = statics.All;
+        for (int i = 0; i < merged.Count; i++)
+        {
+            var batch = merged[i];
+            if (batch.Anchor is null || !CastsMapShadow(batch)) continue;
+            if (batch.Place(out var world, out var centre, out float radius) && reach.Intersects(centre, radius)) movingCasters.Add(new Caster(batch.Mesh, world));
+        }
         for (int i = 0; i < opaque.Count; i++)
         {
             var renderer = opaque[i];
             if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
             var world = renderer.Transform.LocalToWorld;
             var sphere = gpu.WorldSphere(renderer.Mesh, world);
-            if (!reach.Intersects(sphere.Centre, sphere.Radius)) continue;
-            shadowMap.Draw(gpu.Mesh(renderer.Mesh), Matrix4x4.Transpose(world));
-            ShadowDraws++;
+            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world));
         }
-        shadowMap.End();
     }
 
-    /// <summary>The merged casters that hold still (scenery), or those that ride on a body.</summary>
-    void DrawShadowBatches(bool still)
+    /// <summary>
+    /// The same meshes where they were, give or take a tenth of a millimetre: a car settling on its
+    /// springs moves by less than that from frame to frame, and a shadow texel is over a centimetre.
+    /// Compared with where they were last drawn, so a slow creep still redraws once it adds up.
+    /// </summary>
+    static bool SameCasters(List<Caster> now, List<Caster> drawn)
+    {
+        if (now.Count != drawn.Count) return false;
+        for (int i = 0; i < now.Count; i++)
+            if (now[i].Mesh.VaoId != drawn[i].Mesh.VaoId || !Near(now[i].World, drawn[i].World)) return false;
+        return true;
+    }
+
+    static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float Tolerance = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < Tolerance && MathF.Abs(a.M12 - b.M12) < Tolerance && MathF.Abs(a.M13 - b.M13) < Tolerance
+            && MathF.Abs(a.M21 - b.M21) < Tolerance && MathF.Abs(a.M22 - b.M22) < Tolerance && MathF.Abs(a.M23 - b.M23) < Tolerance
+            && MathF.Abs(a.M31 - b.M31) < Tolerance && MathF.Abs(a.M32 - b.M32) < Tolerance && MathF.Abs(a.M33 - b.M33) < Tolerance
+            && MathF.Abs(a.M41 - b.M41) < Tolerance && MathF.Abs(a.M42 - b.M42) < Tolerance && MathF.Abs(a.M43 - b.M43) < Tolerance;
+    }
+
+    static bool CastsMapShadow(StaticBatch batch) =>
+        batch.CastShadows && !batch.Transparent && batch.Level != Detail.Far && batch.Material is not { Unlit: true };
+
+    /// <summary>The merged casters that hold still: the scenery.</summary>
+    void DrawShadowBatches()
     {
         var reach = new ViewFrustum(shadowMap.LightViewProjection);
         var merged = statics.All;
         for (int i = 0; i < merged.Count; i++)
         {
             var batch = merged[i];
-            if ((batch.Anchor is null) != still) continue;
-            if (!batch.CastShadows || batch.Transparent || batch.Level == Detail.Far || batch.Material is { Unlit: true }) continue;
+            if (batch.Anchor is not null || !CastsMapShadow(batch)) continue;
             if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
             shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
             ShadowDraws++;
@@ -565,6 +685,7 @@ sealed class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(shadowTexture);
         Raylib.UnloadTexture(vignette);
+        ReleaseScaledView();
         shadowMap.Dispose();
         statics.Dispose();
         Raylib.UnloadMesh(shadowQuad);

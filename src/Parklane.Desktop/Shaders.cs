@@ -11,6 +11,7 @@ static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;         // white unless merged scenery carries its colours here
+        in vec4 vertexTangent;       // merged scenery's emission (rgb) and smoothness (a; below 0 unlit)
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -19,9 +20,11 @@ static class Shaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        flat out vec4 fragSurface;
         void main()
         {
             fragColor = vertexColor;
+            fragSurface = vertexTangent;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
@@ -35,6 +38,7 @@ static class Shaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        flat in vec4 fragSurface;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;   // the way the light travels
@@ -48,6 +52,7 @@ static class Shaders
         uniform vec3 emission;
         uniform float unlit;
         uniform float smoothness;
+        uniform float vertexSurface;  // 1: emission, smoothness and unlit come with each vertex
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -86,7 +91,16 @@ static class Shaders
             vec3 color = base.rgb;
             vec3 toEye = viewPosition - fragPosition;
             float distance = length(toEye);
-            if (unlit < 0.5)
+            vec3 glow = emission;
+            float gloss = smoothness;
+            bool lit = unlit < 0.5;
+            if (vertexSurface > 0.5)
+            {
+                glow = fragSurface.rgb;
+                gloss = max(fragSurface.a, 0.0);
+                lit = fragSurface.a > -0.5;
+            }
+            if (lit)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
@@ -97,9 +111,9 @@ static class Shaders
                 // Facing away from the sun, neither its light nor its highlight reach: skip the shadow lookups.
                 float sun = wrap > 0.0 ? sunlight(n, l) : 1.0;
                 vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * wrap * sun;
-                float shininess = mix(12.0, 160.0, smoothness);
+                float shininess = mix(12.0, 160.0, gloss);
                 vec3 h = normalize(l + v);
-                vec3 specular = sunColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0, dot(n, l)) * sun;
+                vec3 specular = sunColor * pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, dot(n, l)) * sun;
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= pointCount) break;
@@ -109,12 +123,12 @@ static class Shaders
                     float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     fade *= fade;
                     light += pointColor[i] * max(dot(n, pl), 0.0) * fade;
-                    specular += pointColor[i] * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * smoothness * fade;
+                    specular += pointColor[i] * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * gloss * fade;
                 }
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0) * smoothness * 0.5;
+                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0) * gloss * 0.5;
                 color = base.rgb * light + specular * 0.6 + skyAmbient * fresnel;
             }
-            color += emission;
+            color += glow;
             float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
             color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
             finalColor = vec4(color, base.a);

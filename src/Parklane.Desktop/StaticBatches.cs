@@ -26,8 +26,7 @@ sealed class StaticBatch
         // Only the look besides the colour is read from it.
         Material = material;
         Transparent = StaticBatches.IsSeeThrough(material);
-        SurfaceKey = material is null ? 0 : HashCode.Combine(material.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0,
-            material.TextureOffset, material.TextureScale, material.Emission, material.Smoothness, material.Unlit);
+        SurfaceKey = material?.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0;
         CastShadows = castShadows;
         Anchor = anchor;
         Mesh = mesh;
@@ -42,15 +41,14 @@ sealed class StaticBatch
     public bool Transparent { get; }
     public GameObject? Anchor { get; }
 
-    /// <summary>Which of a chunk's two versions this is: round shapes with half their segments serve far away.</summary>
+    /// <summary>Which of a chunk's two versions this is: round shapes with half their segments, lighter custom shapes and no tiny parts serve far away.</summary>
     public Detail Level { get; }
 
-    /// <summary>The chunk's middle: near and far versions switch over at the same distance from it, so one always draws.</summary>
+    /// <summary>The ground chunk's middle: its near and far versions switch over at the same distance from its square, so one always draws.</summary>
     public Vector3 DetailPoint { get; }
 
     /// <summary>Whether this version is the one to draw for an eye at <paramref name="eye"/>.</summary>
-    public bool ServesAt(Vector3 eye) => Level == Detail.Any
-        || (Vector3.DistanceSquared(eye, DetailPoint) > StaticBatches.FarDetailDistance * StaticBatches.FarDetailDistance) == (Level == Detail.Far);
+    public bool ServesAt(Vector3 eye) => Level == Detail.Any || (StaticBatches.DetailDistance(Anchor, DetailPoint, eye) > StaticBatches.FarDistance(Anchor)) == (Level == Detail.Far);
 
     /// <summary>Equal for batches that look alike apart from colour, so sorting by it sets each look once.</summary>
     public int SurfaceKey { get; }
@@ -87,13 +85,33 @@ sealed class StaticBatch
 sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a chunk in metres: small enough to cull, large enough to keep the draws few.</summary>
-    public const float ChunkSize = 40f;
+    public const float ChunkSize = 24f;
 
     /// <summary>
-    /// Past this distance from a chunk's middle its spheres, cylinders and cones draw with half their
-    /// segments: a tree crown there is some twenty pixels across, and the facets do not show.
+    /// Once the nearest point of a chunk's square is this far away its spheres, cylinders and cones draw
+    /// with half their segments and its cars with their lighter loft: a tree crown there is some sixty
+    /// pixels across and smooth-shaded, a car some sixty long, and the facets do not show.
     /// </summary>
-    public const float FarDetailDistance = 80f;
+    public const float FarDetailDistance = 20f;
+
+    /// <summary>A car or other body switches over at this distance from its own origin, wherever it has gone.</summary>
+    public const float FarBodyDistance = 25f;
+
+    public static float FarDistance(GameObject? anchor) => anchor is null ? FarDetailDistance : FarBodyDistance;
+
+    /// <summary>How far the eye is from what decides a version: a body's origin, or the nearest point of a ground chunk's square (across the ground).</summary>
+    public static float DetailDistance(GameObject? anchor, Vector3 middle, Vector3 eye)
+    {
+        if (anchor is not null) return Vector3.Distance(eye, anchor.Transform.Position);
+        float dx = MathF.Max(0f, MathF.Abs(eye.X - middle.X) - ChunkSize / 2), dz = MathF.Max(0f, MathF.Abs(eye.Z - middle.Z) - ChunkSize / 2);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>
+    /// A part this small (bounding radius against the switch-over distance) is under about a pixel
+    /// across from there on a 720-line screen, so the far version leaves it out.
+    /// </summary>
+    const float SmallPartPerMetre = 0.0015f;
 
     // Raylib's meshes index with 16 bits.
     const int MaxVertices = 65_000;
@@ -134,6 +152,7 @@ sealed class StaticBatches : IDisposable
     readonly List<Vector2> texCoords = new();
     readonly List<ushort> indices = new();
     readonly List<RlColor> colors = new();
+    readonly List<Vector4> surfaces = new();
     readonly List<MeshRenderer> groupFirsts = new();
     Matrix4x4 toAnchorScratch;
 
@@ -314,8 +333,10 @@ sealed class StaticBatches : IDisposable
     }
 
     /// <summary>
-    /// Two opaque surfaces that differ at most in colour can share a merged mesh; see-through ones only
-    /// with one material, whose layers then blend the same in any order.
+    /// Opaque surfaces on the same texture share a merged mesh whatever their colour, glow, gloss or
+    /// texture placement, which all ride in the vertices; lit and unlit ones apart, as only lit ones
+    /// throw shadows. See-through ones merge only with one material, whose layers then blend the same
+    /// in any order.
     /// </summary>
     static bool SameKind(MeshRenderer a, MeshRenderer b)
     {
@@ -326,14 +347,9 @@ sealed class StaticBatches : IDisposable
         return !IsSeeThrough(x) && !IsSeeThrough(y) && LookAlike(x, y);
     }
 
-    /// <summary>The same surface but for its colour: texture, its placement, glow, gloss and lighting.</summary>
-    public static bool LookAlike(EngineMaterial? x, EngineMaterial? y)
-    {
-        if (ReferenceEquals(x, y)) return true;
-        if (x is null || y is null) return false;
-        return ReferenceEquals(x.MainTexture, y.MainTexture) && x.TextureOffset == y.TextureOffset && x.TextureScale == y.TextureScale
-            && x.Emission == y.Emission && x.Smoothness == y.Smoothness && x.Unlit == y.Unlit;
-    }
+    /// <summary>Drawn with the same shared state as merged meshes: the texture, and whether the sun's light and shadow apply.</summary>
+    public static bool LookAlike(EngineMaterial? x, EngineMaterial? y) =>
+        ReferenceEquals(x, y) || (ReferenceEquals(x?.MainTexture, y?.MainTexture) && (x?.Unlit ?? false) == (y?.Unlit ?? false));
 
     static readonly Parklane.Engine.Color PlainGrey = new(0.8f, 0.8f, 0.8f);
 
@@ -393,35 +409,42 @@ sealed class StaticBatches : IDisposable
         }
         foreach (var first in groupFirsts)
         {
-            // Scenery far off gets a lighter copy; a body's parts are near the player or small.
-            bool twoLevels = chunk.Anchor is null && HasRoundShapes(chunk, first);
+            // Far off a lighter copy: round shapes with fewer segments, lighter custom shapes, no tiny parts.
+            bool twoLevels = HasFarForm(chunk, first);
             MergeGroup(chunk, first, twoLevels ? Detail.Near : Detail.Any);
             if (twoLevels) MergeGroup(chunk, first, Detail.Far);
         }
     }
 
-    bool HasRoundShapes(Chunk chunk, MeshRenderer first)
+    bool HasFarForm(Chunk chunk, MeshRenderer first)
     {
         foreach (var member in chunk.Members)
-            if (SameKind(first, member) && PrimitiveGeometry.HasCoarseForm(member.Mesh)) return true;
+            if (SameKind(first, member) && (PrimitiveGeometry.HasCoarseForm(member.Mesh) || IsSmall(chunk, member))) return true;
         return false;
     }
+
+    bool IsSmall(Chunk chunk, MeshRenderer member) =>
+        gpu.WorldSphere(member.Mesh, member.Transform.LocalToWorld).Radius < FarDistance(chunk.Anchor) * SmallPartPerMetre;
 
     void MergeGroup(Chunk chunk, MeshRenderer first, Detail detail)
     {
         ClearScratch();
         foreach (var member in chunk.Members)
         {
-            if (!SameKind(first, member)) continue;
+            if (!SameKind(first, member) || (detail == Detail.Far && IsSmall(chunk, member))) continue;
             var geometry = detail == Detail.Far ? gpu.CoarseGeometry(member.Mesh) : gpu.Geometry(member.Mesh);
             if (positions.Count + geometry.Positions.Length > MaxVertices) Flush(chunk, first, detail);
-            Append(geometry, member.Transform.LocalToWorld * toAnchorScratch, GpuResources.ToRaylib(member.Material?.Color ?? PlainGrey));
+            Append(geometry, member.Transform.LocalToWorld * toAnchorScratch, member.Material);
         }
         Flush(chunk, first, detail);
     }
 
-    void Append(GeometryData geometry, Matrix4x4 transform, RlColor color)
+    void Append(GeometryData geometry, Matrix4x4 transform, EngineMaterial? material)
     {
+        var color = GpuResources.ToRaylib(material?.Color ?? PlainGrey);
+        var glow = material?.Emission ?? Parklane.Engine.Color.Black;
+        var surface = new Vector4(glow.R, glow.G, glow.B, material is { Unlit: true } ? -1f : Math.Clamp(material?.Smoothness ?? 0.2f, 0f, 1f));
+        Vector2 uvOffset = material?.TextureOffset ?? Vector2.Zero, uvScale = material?.TextureScale ?? Vector2.One;
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         int first = positions.Count;
@@ -430,8 +453,9 @@ sealed class StaticBatches : IDisposable
             positions.Add(Vector3.Transform(geometry.Positions[i], transform));
             var n = Vector3.TransformNormal(geometry.Normals[i], normalMatrix);
             normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            texCoords.Add(geometry.TexCoords[i]);
+            texCoords.Add(geometry.TexCoords[i] * uvScale + uvOffset);
             colors.Add(color);
+            surfaces.Add(surface);
         }
         foreach (var index in geometry.Indices) indices.Add((ushort)(first + index));
     }
@@ -442,7 +466,7 @@ sealed class StaticBatches : IDisposable
         // Straight from the scratch lists: merging again mid-level allocates next to nothing.
         var (centre, radius) = GeometryData.BoundingSphere(CollectionsMarshal.AsSpan(positions));
         var mesh = GpuResources.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(texCoords),
-            CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors));
+            CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(surfaces));
         chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, mesh, centre, radius, detail, chunk.Middle));
         ClearScratch();
     }
@@ -454,6 +478,7 @@ sealed class StaticBatches : IDisposable
         texCoords.Clear();
         indices.Clear();
         colors.Clear();
+        surfaces.Clear();
     }
 
     public void Dispose() => Reset(null);

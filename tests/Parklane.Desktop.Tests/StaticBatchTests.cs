@@ -46,23 +46,87 @@ public class StaticBatchTests
     }
 
     sealed class Blinker : Component;
+
+    /// <summary>Colour, glow, gloss and texture placement ride in the vertices; the texture and the sun's reach are shared by a batch.</summary>
+    [Theory]
+    [InlineData("other colour, glow and gloss", true)]
+    [InlineData("other texture placement", true)]
+    [InlineData("other texture", false)]
+    [InlineData("unlit", false)]
+    public void Surfaces_merge_unless_texture_or_lighting_differ(string difference, bool alike)
+    {
+        var asphalt = Texture.FromPixels("Asphalt", 2, 2, new byte[16]);
+        var grass = Texture.FromPixels("Grass", 2, 2, new byte[16]);
+        var kerb = new Material("Kerb", new Color(0.8f, 0.8f, 0.8f)) { MainTexture = asphalt };
+        var other = new Material("Other", new Color(0.8f, 0.8f, 0.8f)) { MainTexture = asphalt };
+        switch (difference)
+        {
+            case "other colour, glow and gloss":
+                other.Color = new Color(1f, 0.2f, 0.1f);
+                other.Emission = new Color(0.5f, 0.4f, 0f);
+                other.Smoothness = 0.9f;
+                break;
+            case "other texture placement":
+                other.TextureScale = new Vector2(4f, 2f);
+                other.TextureOffset = new Vector2(0.5f, 0f);
+                break;
+            case "other texture":
+                other.MainTexture = grass;
+                break;
+            case "unlit":
+                other.Unlit = true;
+                break;
+        }
+
+        Assert.Equal(alike, StaticBatches.LookAlike(kerb, other));
+    }
 }
 
 public class DetailLevelTests
 {
+    /// <summary>Distances are from the edge of the chunk's 40 m square, across the ground.</summary>
     [Theory]
     [InlineData(0f)]
-    [InlineData(79.9f)]
-    [InlineData(80.1f)]
+    [InlineData(44.9f)]
+    [InlineData(45.1f)]
     [InlineData(300f)]
     public void Exactly_one_of_a_chunks_two_copies_draws_at_any_distance(float distance)
     {
         var middle = new Vector3(20, 0, 20);
         StaticBatch Copy(Detail level) => new(null, true, null, default, middle, 30f, level, middle);
-        var eye = middle + new Vector3(distance, 0, 0);
+        var eye = middle + new Vector3(StaticBatches.ChunkSize / 2 + distance, 12f, 0);
 
         Assert.NotEqual(Copy(Detail.Near).ServesAt(eye), Copy(Detail.Far).ServesAt(eye));
         Assert.Equal(distance > StaticBatches.FarDetailDistance, Copy(Detail.Far).ServesAt(eye));
         Assert.True(Copy(Detail.Any).ServesAt(eye));
+    }
+
+    [Fact]
+    public void A_cars_copies_switch_round_the_car_wherever_it_has_driven()
+    {
+        using var engine = new GameEngine();
+        var car = engine.ActiveScene.Create("Car");
+        StaticBatch Copy(Detail level) => new(null, true, car, default, Vector3.Zero, 2.5f, level);
+        var eye = new Vector3(0, 2, StaticBatches.FarBodyDistance - 5f);
+
+        Assert.True(Copy(Detail.Near).ServesAt(eye));
+        car.Transform.Position = new Vector3(0, 0, -20);
+        Assert.True(Copy(Detail.Far).ServesAt(eye));
+        Assert.False(Copy(Detail.Near).ServesAt(eye));
+    }
+
+    [Fact]
+    public void A_custom_shape_draws_its_far_form_far_away_and_round_shapes_lose_half_their_segments()
+    {
+        var near = Mesh.Custom("Panel", [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(1, 1, 0)], [0, 1, 2, 2, 1, 3]);
+        var far = Mesh.Custom("Panel far", [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [0, 1, 2]);
+        var panel = near.WithFarForm(far);
+
+        Assert.Equal(2, PrimitiveGeometry.Build(panel).TriangleCount);
+        Assert.Equal(1, PrimitiveGeometry.Coarse(panel).TriangleCount);
+        Assert.False(PrimitiveGeometry.HasCoarseForm(near));
+        Assert.True(PrimitiveGeometry.HasCoarseForm(panel));
+        Assert.True(PrimitiveGeometry.Coarse(Mesh.Sphere).TriangleCount * 3 < PrimitiveGeometry.Build(Mesh.Sphere).TriangleCount);
+        Assert.Throws<ArgumentException>(() => Mesh.Box.WithFarForm(far));
     }
 }

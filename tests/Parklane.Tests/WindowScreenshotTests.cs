@@ -8,11 +8,16 @@ public class WindowScreenshotTests
 {
     const string Screen = "-screen 0 1280x720x24";
 
-    [Fact]
-    public async Task The_showroom_draws_a_lit_scene_with_its_title_in_a_window()
+    /// <summary>As a new player gets it (the quality picked from the first frames), and at Low, whose 3D view is drawn smaller and stretched.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Low")]
+    public async Task The_showroom_draws_a_lit_scene_with_its_title_in_a_window(string? quality)
     {
         await InWindow(async (folder, run) =>
         {
+            if (quality is not null)
+                File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"graphicsQuality\": {(int)Enum.Parse<Parklane.Engine.GraphicsQuality>(quality)} }}");
             string shot = Path.Combine(folder, "shot.png");
             var (exitCode, output, errors) = await run(["--data-dir", folder, "--screenshot", shot, "--seconds", "3"]);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");

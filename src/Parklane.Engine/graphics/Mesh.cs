@@ -21,6 +21,8 @@ public sealed class Mesh
     public static readonly Mesh Box = new("Box", MeshShape.Box);
     /// <summary>Radius 0.5, height 1, along Y, centred.</summary>
     public static readonly Mesh Cylinder = new("Cylinder", MeshShape.Cylinder, 24);
+    /// <summary>The cylinder with eight sides, for parts a few centimetres across (bolts, lug holes) whose facets never show.</summary>
+    public static readonly Mesh SmallCylinder = new("Small Cylinder", MeshShape.Cylinder, 8);
     /// <summary>Radius 0.5, centred.</summary>
     public static readonly Mesh Sphere = new("Sphere", MeshShape.Sphere, 16);
     /// <summary>1 x 1 in X and Z, facing +Y.</summary>
@@ -38,6 +40,16 @@ public sealed class Mesh
     public Vector3[]? Normals { get; private init; }
     public Vector2[]? TexCoords { get; private init; }
     public int[]? Indices { get; private init; }
+
+    /// <summary>A lighter custom shape drawn in its place far away, where its finer steps are under a pixel.</summary>
+    public Mesh? FarForm { get; private init; }
+
+    /// <summary>This shape with <paramref name="far"/> to draw in its place far away.</summary>
+    public Mesh WithFarForm(Mesh far)
+    {
+        if (Shape != MeshShape.Custom || far.Shape != MeshShape.Custom) throw new ArgumentException($"Mesh '{Name}': only custom shapes take a far form.");
+        return new Mesh(Name, Shape) { Vertices = Vertices, Indices = Indices, Normals = Normals, TexCoords = TexCoords, FarForm = far };
+    }
 
     public static Mesh Custom(string name, Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? texCoords = null)
     {

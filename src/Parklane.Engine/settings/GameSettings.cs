@@ -16,14 +16,17 @@ public enum Setting
 /// <summary>Graphics quality; <see cref="Auto"/> until the first frames have shown what the machine can do.</summary>
 public enum GraphicsQuality { Auto = 0, Low = 1, Medium = 2, High = 3 }
 
-/// <summary>What a quality level turns on: the sun's shadow map, multisampled edges (from the next start) and how far the view reaches.</summary>
-public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, float DrawDistance)
+/// <summary>
+/// What a quality level turns on: the sun's shadow map, multisampled edges (from the next start), how
+/// far the view reaches and the share of the window's width and height the 3D view is drawn at.
+/// </summary>
+public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, float DrawDistance, float RenderScale)
 {
     public static GraphicsProfile For(GraphicsQuality quality) => quality switch
     {
-        GraphicsQuality.Low => new(false, false, 140f),
-        GraphicsQuality.Medium => new(true, false, 250f),
-        _ => new(true, true, 600f),
+        GraphicsQuality.Low => new(false, false, 140f, 0.75f),
+        GraphicsQuality.Medium => new(true, false, 250f, 1f),
+        _ => new(true, true, 600f, 1f),
     };
 
     /// <summary>

@@ -188,10 +188,19 @@ public sealed class CarModel
 
     static readonly Lazy<BodyShapes> Shapes = new(BuildShapes);
 
+    /// <summary>The panels as drawn near, each carrying a lighter loft (fewer stations) for far away.</summary>
     static BodyShapes BuildShapes()
     {
+        var near = Loft(stationStep: 0.1f, archSteps: 12, cabinStations: 49);
+        var far = Loft(stationStep: 0.4f, archSteps: 4, cabinStations: 10);
+        return new BodyShapes(near.Shell.WithFarForm(far.Shell), near.Underbody.WithFarForm(far.Underbody),
+            near.Glass.WithFarForm(far.Glass), near.Roof.WithFarForm(far.Roof));
+    }
+
+    static BodyShapes Loft(float stationStep, int archSteps, int cabinStations)
+    {
         var shell = new CarBodyMesh();
-        foreach (float z in BodyStations())
+        foreach (float z in BodyStations(stationStep, archSteps))
         {
             float yb = BottomHeight(z), yt = Profile(DeckKeys, z), w = HalfWidth(z), h = yt - yb;
             shell.Station(z, [new(w - 0.06f, yb), new(w, yb + MathF.Min(0.07f, h * 0.3f)), new(w, yb + h * 0.62f),
@@ -199,9 +208,9 @@ public sealed class CarModel
         }
         var glass = new CarBodyMesh();
         var roof = new CarBodyMesh();
-        for (int i = 0; i <= 49; i++)
+        for (int i = 0; i <= cabinStations; i++)
         {
-            float z = CabinFront + (CabinRear - CabinFront) * i / 49f;
+            float z = CabinFront + (CabinRear - CabinFront) * i / cabinStations;
             float yt = Profile(DeckKeys, z), yr = Profile(GlassKeys, z), wb = HalfWidth(z) - 0.05f;
             glass.Station(z, [new(wb, yt - 0.01f), new(CabinHalfWidth, MathF.Max(yr - 0.04f, yt)), new(CabinHalfWidth - 0.1f, MathF.Max(yr, yt)),
                 new(0, MathF.Max(yr + 0.012f, yt))]);
@@ -213,15 +222,15 @@ public sealed class CarModel
     }
 
     /// <summary>The stations the body is lofted through: even steps, closer round the arches, one either side of each arch's foot.</summary>
-    static List<float> BodyStations()
+    static List<float> BodyStations(float step, int archSteps)
     {
         var stations = new List<float>();
-        for (float z = -HalfLength; z < HalfLength; z += 0.1f) stations.Add(z);
+        for (float z = -HalfLength; z < HalfLength; z += step) stations.Add(z);
         stations.Add(HalfLength);
         foreach (var key in DeckKeys) stations.Add(key.z);
         foreach (float axle in (ReadOnlySpan<float>)[-Axle, Axle])
         {
-            for (int i = 0; i <= 12; i++) stations.Add(axle - ArchRadius * MathF.Cos(MathF.PI * i / 12f));
+            for (int i = 0; i <= archSteps; i++) stations.Add(axle - ArchRadius * MathF.Cos(MathF.PI * i / archSteps));
             stations.Add(axle - ArchRadius - 0.004f);
             stations.Add(axle + ArchRadius + 0.004f);
         }
@@ -360,7 +369,8 @@ public sealed class CarModel
 
     void Disc(GameObject parent, string name, float x, float radius, float width, Material material, Quaternion axle, Vector2 offset = default)
     {
-        var disc = Box(parent, name, new Vector3(x, offset.X, offset.Y), new Vector3(radius * 2f, width, radius * 2f), material, Mesh.Cylinder);
+        var disc = Box(parent, name, new Vector3(x, offset.X, offset.Y), new Vector3(radius * 2f, width, radius * 2f), material,
+            radius < 0.05f ? Mesh.SmallCylinder : Mesh.Cylinder);
         disc.Transform.LocalRotation = axle;
     }
 

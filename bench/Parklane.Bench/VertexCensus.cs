@@ -1,0 +1,42 @@
+using Parklane.Desktop;
+using Parklane.Engine;
+using Parklane.Game;
+
+namespace Parklane.Bench;
+
+/// <summary>
+/// Where a scene's vertices are: every live renderer's shape at its full detail, summed by object
+/// name (digits dropped) and shape, the heaviest first. The software rasteriser pays for each one
+/// sent, so this says what to make lighter.
+/// </summary>
+static class VertexCensus
+{
+    public static int Run(string scene)
+    {
+        var log = new DebugLog(TextWriter.Null);
+        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = PreferenceStore.OpenWithoutSaving(Path.GetTempPath(), log), Ads = new NoAdsService() });
+        GameScenes.Register(engine.Scenes);
+        if (!engine.Scenes.LoadNow(scene))
+        {
+            Console.Error.WriteLine($"No scene called '{scene}'.");
+            return 2;
+        }
+        for (int i = 0; i < 5; i++) engine.RunFrame(GameEngine.DefaultFrameTime);
+        var kinds = new Dictionary<string, (int Count, long Vertices, long Triangles)>();
+        long total = 0;
+        foreach (var obj in engine.ActiveScene.Objects)
+        {
+            if (obj.GetComponent<MeshRenderer>() is not { Mesh: { } mesh } || !obj.ActiveInHierarchy) continue;
+            var geometry = PrimitiveGeometry.Build(mesh);
+            string key = $"{new string(obj.Name.Where(c => !char.IsDigit(c)).ToArray()).Trim()} ({mesh.Name})";
+            var kind = kinds.GetValueOrDefault(key);
+            kinds[key] = (kind.Count + 1, kind.Vertices + geometry.Positions.Length, kind.Triangles + geometry.TriangleCount);
+            total += geometry.Positions.Length;
+        }
+        Console.WriteLine($"{scene}: {total} vertices at full detail");
+        Console.WriteLine($"{"vertices",9} {"objects",7} {"triangles",9}  kind");
+        foreach (var (key, kind) in kinds.OrderByDescending(k => k.Value.Vertices).Take(30))
+            Console.WriteLine($"{kind.Vertices,9} {kind.Count,7} {kind.Triangles,9}  {key}");
+        return 0;
+    }
+}
