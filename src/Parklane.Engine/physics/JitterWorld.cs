@@ -29,6 +29,8 @@ public sealed class NearbyShapes
     internal readonly List<(RigidBodyShape Shape, int Node)> Shapes = new(32);
     internal JBoundingBox Box;
     internal Rigidbody? Ignore;
+    internal PhysicsWorld? World;
+    internal int Step = -1;
 
     /// <summary>How many shapes were found.</summary>
     public int Count => Shapes.Count;
@@ -144,8 +146,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>
     /// Gathers into <paramref name="into"/> the solid shapes, not <paramref name="ignore"/>'s, whose broad-phase
     /// boxes touch the box from <paramref name="min"/> to <paramref name="max"/>, for rays cast inside it with
-    /// <see cref="RayCast(NearbyShapes, Vector3, Vector3, float, out RaycastHit)"/>. The broad phase's boxes
-    /// hold still until the next step ends, through all its substeps.
+    /// <see cref="RayCast(NearbyShapes, Vector3, Vector3, float, out RaycastHit)"/> until this step ends: the
+    /// broad phase's boxes hold still through all its substeps.
     /// </summary>
     public void Gather(NearbyShapes into, Vector3 min, Vector3 max, Rigidbody? ignore = null)
     {
@@ -153,6 +155,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         into.Shapes.Clear();
         into.Box = new JBoundingBox(ToJ(Vector3.Min(min, max)), ToJ(Vector3.Max(min, max)));
         into.Ignore = ignore;
+        into.World = this;
+        into.Step = StepCount;
         var sink = new NearbySink(this, into, ignore?.Body);
         World.DynamicTree.Query(ref sink, into.Box);
         into.AnyBody = sink.AnyBody;
@@ -174,14 +178,14 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>
     /// <see cref="RayCast(Vector3, Vector3, float, out RaycastHit, Rigidbody?, bool)"/> against the shapes
     /// <paramref name="near"/> holds, skipping its ignored body and triggers, with the tests the broad phase
-    /// makes (a shape's box, then the shape) and so the same hit. A ray that leaves the gathered box, or a
-    /// broad phase that changed since, takes the whole world's cast.
+    /// makes (a shape's box, then the shape) and so the same hit. A ray that leaves the gathered box, or one
+    /// cast after the step it was gathered in or in another world, takes the whole world's cast.
     /// </summary>
     public bool RayCast(NearbyShapes near, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         float length = direction.Length();
         var unit = direction / length;
-        if (length < 1e-9f || !(maxDistance > 0f) || pending.Count > 0 || !Inside(near.Box, origin) || !Inside(near.Box, origin + unit * maxDistance))
+        if (length < 1e-9f || !(maxDistance > 0f) || pending.Count > 0 || near.World != this || near.Step != StepCount || !Inside(near.Box, origin) || !Inside(near.Box, origin + unit * maxDistance))
             return RayCast(origin, direction, maxDistance, out hit, near.Ignore);
         var from = ToJ(origin);
         var dir = ToJ(unit);
