@@ -176,11 +176,11 @@ static class RenderComparison
                     }
                 }
             }
-            light.Finish();
             var t = main?.Transform;
             view = t is null
                 ? new Camera3D(new Vector3(0, 10, 10), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective)
                 : new Camera3D(t.Position, t.Position + t.Forward, t.Up, main!.FieldOfView, CameraProjection.Perspective);
+            light.Finish(view.Position);
             background = main?.Background ?? new Parklane.Engine.Color(0.55f, 0.75f, 0.95f);
         }
 

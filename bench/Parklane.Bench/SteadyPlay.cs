@@ -8,12 +8,13 @@ namespace Parklane.Bench;
 /// <summary>
 /// A minute of game time in each scene after a warm-up, headless and (with a display) in a window:
 /// the managed bytes a frame and the gen-2 collections in that minute, both of which should be 0.
+/// The window draws at the quality given (Low, where this machine's automatic choice lands, unless told).
 /// </summary>
 static class SteadyPlay
 {
     const int WarmUpFrames = 120;
 
-    public static int Run(string[] scenes, int windowFrames)
+    public static int Run(string[] scenes, int windowFrames, GraphicsQuality windowQuality)
     {
         var log = new DebugLog(TextWriter.Null);
         bool window = DesktopHost.MissingDisplayMessage(Environment.GetEnvironmentVariable) is null && windowFrames > 0;
@@ -24,7 +25,7 @@ static class SteadyPlay
             string windowed = "";
             if (window)
             {
-                var (bytes, gen2, frames) = Measure(name, log, windowFrames, GraphicsQuality.High);
+                var (bytes, gen2, frames) = Measure(name, log, windowFrames, windowQuality);
                 windowed = string.Format(CultureInfo.InvariantCulture, "{0,14} {1,5} {2,6}", bytes, gen2, frames);
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-12} {1,16} {2,5}   {3}", name, headlessBytes, headlessGen2, windowed));

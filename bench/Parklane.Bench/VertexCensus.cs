@@ -33,7 +33,8 @@ static class VertexCensus
             kinds[key] = (kind.Count + 1, kind.Vertices + geometry.Positions.Length, kind.Triangles + geometry.TriangleCount);
             total += geometry.Positions.Length;
         }
-        Console.WriteLine($"{scene}: {total} vertices at full detail");
+        int lamps = engine.ActiveScene.Objects.Count(o => o.ActiveInHierarchy && o.GetComponent<Light>() is { Enabled: true, Kind: not LightKind.Directional });
+        Console.WriteLine($"{scene}: {total} vertices at full detail, {lamps} point and spot lights");
         Console.WriteLine($"{"vertices",9} {"objects",7} {"triangles",9}  kind");
         foreach (var (key, kind) in kinds.OrderByDescending(k => k.Value.Vertices).Take(30))
             Console.WriteLine($"{kind.Vertices,9} {kind.Count,7} {kind.Triangles,9}  {key}");

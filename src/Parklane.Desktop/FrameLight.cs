@@ -4,7 +4,7 @@ using Color = Parklane.Engine.Color;
 
 namespace Parklane.Desktop;
 
-/// <summary>A scene's lights for one frame: the first sun and up to four point lights.</summary>
+/// <summary>A scene's lights for one frame: the first sun and the four point lights that reach nearest the eye.</summary>
 sealed class FrameLight
 {
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
@@ -13,6 +13,7 @@ sealed class FrameLight
     public readonly Vector3[] PointColors = new Vector3[Shaders.MaxPointLights];
     public readonly float[] PointRanges = new float[Shaders.MaxPointLights];
     Light? sun;
+    readonly List<Light> lamps = new();
 
     public int PointCount { get; private set; }
     public bool HasSun => sun is not null;
@@ -24,30 +25,41 @@ sealed class FrameLight
     {
         sun = null;
         PointCount = 0;
+        lamps.Clear();
     }
 
     public void Add(Light light)
     {
-        if (light.Kind == LightKind.Directional)
-        {
-            sun ??= light;
-            return;
-        }
-        if (PointCount >= Shaders.MaxPointLights) return;
-        PointPositions[PointCount] = light.Transform.Position;
-        var color = light.Color;
-        PointColors[PointCount] = new Vector3(color.R, color.G, color.B) * (light.Intensity * 0.5f);
-        PointRanges[PointCount] = Math.Max(0.01f, light.Range);
-        PointCount++;
+        if (light.Kind == LightKind.Directional) sun ??= light;
+        else lamps.Add(light);
     }
 
-    /// <summary>Settles the sun once every light of the frame is in.</summary>
-    public void Finish()
+    /// <summary>
+    /// Settles the sun and picks the lamps once every light of the frame is in: with more than the
+    /// shader takes (a street of parked cars with their headlamps on), those whose reach comes
+    /// nearest the eye, so the player's own lamps are never the ones left out.
+    /// </summary>
+    public void Finish(Vector3 eye)
     {
+        for (int picked = 0; picked < Shaders.MaxPointLights && picked < lamps.Count; picked++)
+        {
+            int best = picked;
+            for (int i = picked + 1; i < lamps.Count; i++)
+                if (Gap(lamps[i], eye) < Gap(lamps[best], eye)) best = i;
+            (lamps[picked], lamps[best]) = (lamps[best], lamps[picked]);
+            var lamp = lamps[picked];
+            PointPositions[picked] = lamp.Transform.Position;
+            var color = lamp.Color;
+            PointColors[picked] = new Vector3(color.R, color.G, color.B) * (lamp.Intensity * 0.5f);
+            PointRanges[picked] = Math.Max(0.01f, lamp.Range);
+            PointCount = picked + 1;
+        }
         var direction = sun is not null ? sun.Transform.Forward : DefaultSunDirection;
         SunDirection = direction.LengthSquared() < 1e-6f ? DefaultSunDirection : Vector3.Normalize(direction);
         SunColor = sun is not null ? GpuResources.Rgb(sun.Color) * (sun.Intensity * 0.78f) : new Vector3(0.85f, 0.82f, 0.76f);
     }
+
+    static float Gap(Light lamp, Vector3 eye) => Vector3.Distance(lamp.Transform.Position, eye) - lamp.Range;
 
     /// <summary>The ambient light from above, tinted by a view's sky.</summary>
     public static Vector3 Sky(Color background) => Vector3.Lerp(GpuResources.Rgb(background), Vector3.One, 0.3f) * 0.42f;

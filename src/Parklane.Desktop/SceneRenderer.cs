@@ -163,18 +163,19 @@ sealed class SceneRenderer : IDisposable
             if (IsFullScreen(cameras[i].Viewport)) first = i;
 
         var main = CameraFor(cameras[first]);
+        light.Finish(main.Position);
         SortFarthestFirst(transparent, main.Position);
         if (ShadowsEnabled) RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
         if (BeginScaledView(width, height, out int viewWidth, out int viewHeight))
         {
             for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], viewWidth, viewHeight, viewWidth, viewHeight);
+            // A soft gradient: stretched with the picture, it costs the smaller picture's pixels.
+            DrawVignette(viewWidth, viewHeight);
             EndScaledView(width, height);
+            return;
         }
-        else
-        {
-            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-            for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height, renderWidth, renderHeight);
-        }
+        int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+        for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], width, height, renderWidth, renderHeight);
         DrawVignette(width, height);
     }
 
@@ -379,7 +380,6 @@ sealed class SceneRenderer : IDisposable
             if (allCameras[i].IsActiveAndEnabled) AddCamera(allCameras[i]);
         for (int i = 0; i < allLights.Count; i++)
             if (allLights[i].IsActiveAndEnabled) light.Add(allLights[i]);
-        light.Finish();
         for (int i = 0; i < blobCasters.Count; i++)
             if (blobCasters[i].ActiveInHierarchy && !blobCasters[i].IsDestroyed) shadowCasters.Add(blobCasters[i]);
     }

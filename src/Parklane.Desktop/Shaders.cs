@@ -118,6 +118,8 @@ static class Shaders
                 {
                     if (i >= pointCount) break;
                     vec3 d = pointPosition[i] - fragPosition;
+                    // Out of a lamp's reach it adds nothing; where a whole block of pixels is, the rasteriser skips the rest.
+                    if (dot(d, d) >= pointRange[i] * pointRange[i]) continue;
                     float dist = length(d);
                     vec3 pl = d / max(dist, 1e-4);
                     float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
