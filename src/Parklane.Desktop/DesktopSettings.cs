@@ -5,22 +5,18 @@ namespace Parklane.Desktop;
 
 /// <summary>
 /// Puts the player's settings into effect on the window and the renderer as they change, and, while
-/// the graphics quality is still automatic, picks it from how fast the first frames ran.
+/// the graphics quality is automatic, lets <see cref="QualityWatch"/> choose the level drawn.
 /// </summary>
 sealed class DesktopSettings : IDisposable
 {
-    // Frames that load meshes and textures are slow for a reason that passes; they are not counted.
-    const int WarmupFrames = 30;
-    const int MeasuredFrames = 120;
     /// <summary>The frame by which an automatic quality has been picked, logged and saved.</summary>
-    public const int QualityPickedBy = WarmupFrames + MeasuredFrames;
+    public const int QualityPickedBy = QualityWatch.PickedBy;
 
     readonly GameSettings settings;
     readonly SceneRenderer renderer;
     readonly DebugLog log;
     readonly bool vsyncAllowed;
-    int frames;
-    double measuredSeconds;
+    readonly QualityWatch watch;
 
     public DesktopSettings(GameSettings settings, SceneRenderer renderer, DebugLog log, bool vsyncAllowed)
     {
@@ -28,6 +24,7 @@ sealed class DesktopSettings : IDisposable
         this.renderer = renderer;
         this.log = log;
         this.vsyncAllowed = vsyncAllowed;
+        watch = new QualityWatch(settings);
         ApplyQuality();
         if (settings.IsOn(Setting.Fullscreen)) SetFullscreen(true);
         settings.Changed += Apply;
@@ -45,7 +42,7 @@ sealed class DesktopSettings : IDisposable
 
     /// <summary>Whether the window opens multisampled (it stays so until it closes).</summary>
     public static bool Multisampled(GameSettings settings, bool vsyncAllowed) =>
-        vsyncAllowed && GraphicsProfile.For(settings.Quality).Multisampling;
+        vsyncAllowed && !settings.MeasuringQuality && GraphicsProfile.For(settings.DrawnQuality).Multisampling;
 
     /// <summary>F11 or Alt+Enter: the same switch as the settings screen's, so the choice is kept.</summary>
     public void ToggleFullscreen() => settings.Set(Setting.Fullscreen, settings.IsOn(Setting.Fullscreen) ? 0 : 1);
@@ -53,14 +50,11 @@ sealed class DesktopSettings : IDisposable
     /// <summary>Counts one drawn frame of <paramref name="seconds"/> towards the automatic quality.</summary>
     public void FrameDone(double seconds)
     {
-        if (settings.Quality != GraphicsQuality.Auto) return;
-        if (++frames <= WarmupFrames) return;
-        measuredSeconds += seconds;
-        if (frames < WarmupFrames + MeasuredFrames) return;
-        double average = measuredSeconds / MeasuredFrames;
-        var picked = GraphicsProfile.Pick(average, Multisampled(settings, vsyncAllowed));
-        log.Write($"Graphics quality {picked} picked from the first frames ({1.0 / Math.Max(average, 1e-6):0} frames per second).");
-        settings.Set(Setting.GraphicsQuality, (int)picked);
+        bool measuring = settings.MeasuringQuality;
+        if (watch.FrameDone(seconds) is not { } level) return;
+        log.Write(measuring
+            ? $"Graphics quality {level} picked from the first frames ({watch.LastRate:0} frames per second)."
+            : $"Graphics quality stepped down to {level}: play ran at {watch.LastRate:0} frames per second.");
     }
 
     void Apply(Setting setting)
@@ -78,7 +72,7 @@ sealed class DesktopSettings : IDisposable
                 if (settings.IsOn(Setting.VSync)) Raylib.SetWindowState(ConfigFlags.VSyncHint);
                 else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 break;
-            case Setting.GraphicsQuality:
+            case Setting.GraphicsQuality or Setting.AutoQuality:
                 ApplyQuality();
                 break;
         }
@@ -86,7 +80,7 @@ sealed class DesktopSettings : IDisposable
 
     void ApplyQuality()
     {
-        var profile = GraphicsProfile.For(settings.Quality);
+        var profile = GraphicsProfile.For(settings.DrawnQuality);
         renderer.ShadowsEnabled = profile.Shadows;
         renderer.DrawDistance = profile.DrawDistance;
         renderer.RenderScale = profile.RenderScale;

@@ -11,6 +11,8 @@ public enum Setting
     VSync,
     GraphicsQuality,
     OnScreenControls,
+    /// <summary>The level learned for Auto (Auto itself until the first frames have been measured); not on the settings screen.</summary>
+    AutoQuality,
 }
 
 /// <summary>Graphics quality; <see cref="Auto"/> until the first frames have shown what the machine can do.</summary>
@@ -30,14 +32,14 @@ public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, 
     };
 
     /// <summary>
-    /// The level a machine gets from the average time of its first frames at the highest level: the one
-    /// that should hold about 60 frames a second (a vsynced 60 Hz screen measures a little over 1/60 s).
-    /// Medium saves the multisampling; when the measured frames had none, it only draws less far, which
-    /// the fog mostly hides anyway, so a slow machine goes straight to Low.
+    /// The level a machine gets from the average time of its first frames, drawn at the highest level
+    /// without multisampling: Medium where they hold about 60 a second (a vsynced 60 Hz screen measures
+    /// a little over 1/60 s), High only with room to spare for the multisampling it adds at the next
+    /// start, which costs a software rasteriser about half its speed.
     /// </summary>
-    public static GraphicsQuality Pick(double averageFrameSeconds, bool multisampled = true) =>
-        averageFrameSeconds <= 1.0 / 55 ? GraphicsQuality.High
-        : multisampled && averageFrameSeconds <= 1.0 / 40 ? GraphicsQuality.Medium
+    public static GraphicsQuality Pick(double averageFrameSeconds) =>
+        averageFrameSeconds <= 1.0 / 110 ? GraphicsQuality.High
+        : averageFrameSeconds <= 1.0 / 55 ? GraphicsQuality.Medium
         : GraphicsQuality.Low;
 }
 
@@ -93,6 +95,13 @@ public sealed class GameSettings
     public float Gain(Setting setting) => values[(int)setting] / 100f;
 
     public GraphicsQuality Quality => (GraphicsQuality)this[Setting.GraphicsQuality];
+
+    /// <summary>What is drawn: the player's level, or on Auto the level learned so far (High while the first frames are measured).</summary>
+    public GraphicsQuality DrawnQuality => Quality != GraphicsQuality.Auto ? Quality
+        : (GraphicsQuality)this[Setting.AutoQuality] is var learned && learned != GraphicsQuality.Auto ? learned : GraphicsQuality.High;
+
+    /// <summary>Auto, with the first frames still to be measured: they draw without multisampling, which the window cannot drop later.</summary>
+    public bool MeasuringQuality => Quality == GraphicsQuality.Auto && (GraphicsQuality)this[Setting.AutoQuality] == GraphicsQuality.Auto;
     public OnScreenControls Controls => (OnScreenControls)this[Setting.OnScreenControls];
     public (int Width, int Height) WindowSize => WindowSizes[this[Setting.WindowSize]];
 
@@ -135,6 +144,7 @@ public sealed class GameSettings
         entries[(int)Setting.VSync] = new("vsync", 1, 0, 1);
         entries[(int)Setting.GraphicsQuality] = new("graphicsQuality", (int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High);
         entries[(int)Setting.OnScreenControls] = new("onScreenControls", (int)OnScreenControls.Auto, 0, 2);
+        entries[(int)Setting.AutoQuality] = new("autoQuality", (int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High);
         return entries;
     }
 }

@@ -81,12 +81,104 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1.0 / 144, true, GraphicsQuality.High)]
-    [InlineData(1.0 / 59, true, GraphicsQuality.High)]
-    [InlineData(1.0 / 45, true, GraphicsQuality.Medium)]
-    [InlineData(1.0 / 25, true, GraphicsQuality.Low)]
-    [InlineData(1.0 / 59, false, GraphicsQuality.High)]
-    [InlineData(1.0 / 45, false, GraphicsQuality.Low)]
-    public void TheFirstFramesPickAQualityThatHoldsSixtyFramesASecond(double frameSeconds, bool multisampled, GraphicsQuality expected) =>
-        Assert.Equal(expected, GraphicsProfile.Pick(frameSeconds, multisampled));
+    [InlineData(1.0 / 144, GraphicsQuality.High)]
+    [InlineData(1.0 / 90, GraphicsQuality.Medium)]
+    [InlineData(1.0 / 59, GraphicsQuality.Medium)]
+    [InlineData(1.0 / 45, GraphicsQuality.Low)]
+    [InlineData(1.0 / 16, GraphicsQuality.Low)]
+    public void TheFirstFramesPickAQualityThatHoldsSixtyFramesASecond(double frameSeconds, GraphicsQuality expected) =>
+        Assert.Equal(expected, GraphicsProfile.Pick(frameSeconds));
+}
+
+public class QualityWatchTests
+{
+    static (GameSettings Settings, QualityWatch Watch, List<GraphicsQuality> Changes) Fresh()
+    {
+        var settings = new GameSettings();
+        return (settings, new QualityWatch(settings), new List<GraphicsQuality>());
+    }
+
+    static void Play(QualityWatch watch, List<GraphicsQuality> changes, int frames, double frameSeconds)
+    {
+        for (int i = 0; i < frames; i++)
+            if (watch.FrameDone(frameSeconds) is { } level) changes.Add(level);
+    }
+
+    [Fact]
+    public void A_new_machine_measures_without_multisampling_then_draws_what_it_learned()
+    {
+        var (settings, watch, changes) = Fresh();
+        Assert.True(settings.MeasuringQuality);
+        Assert.Equal(GraphicsQuality.High, settings.DrawnQuality);
+
+        Play(watch, changes, QualityWatch.PickedBy, 1.0 / 80);
+
+        Assert.Equal([GraphicsQuality.Medium], changes);
+        Assert.False(settings.MeasuringQuality);
+        Assert.Equal(GraphicsQuality.Auto, settings.Quality);
+        Assert.Equal(GraphicsQuality.Medium, settings.DrawnQuality);
+    }
+
+    [Fact]
+    public void A_slow_machine_is_judged_after_two_seconds_not_after_every_frame_of_the_count()
+    {
+        var (settings, watch, changes) = Fresh();
+        // 30 warm-up frames and two seconds at 16 frames a second: 32 measured, far short of 120.
+        Play(watch, changes, QualityWatch.WarmupFrames + 32, 1.0 / 16);
+
+        Assert.Equal([GraphicsQuality.Low], changes);
+        Assert.Equal(GraphicsQuality.Low, settings.DrawnQuality);
+    }
+
+    [Fact]
+    public void A_heavy_map_steps_the_learned_level_down_once_per_slow_stretch_and_never_below_low()
+    {
+        var (settings, watch, changes) = Fresh();
+        settings.Set(Setting.AutoQuality, (int)GraphicsQuality.High);
+
+        Play(watch, changes, 600, 1.0 / 40);
+
+        Assert.Equal([GraphicsQuality.Medium, GraphicsQuality.Low], changes);
+        Assert.Equal(GraphicsQuality.Low, settings.DrawnQuality);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 58)]
+    public void Play_at_sixty_or_a_vsynced_screen_keeps_the_level(double frameSeconds)
+    {
+        var (settings, watch, changes) = Fresh();
+        settings.Set(Setting.AutoQuality, (int)GraphicsQuality.Medium);
+
+        Play(watch, changes, 1000, frameSeconds);
+
+        Assert.Empty(changes);
+    }
+
+    [Fact]
+    public void Loading_stalls_do_not_count_as_slow_play()
+    {
+        var (settings, watch, changes) = Fresh();
+        settings.Set(Setting.AutoQuality, (int)GraphicsQuality.Medium);
+        for (int load = 0; load < 5; load++)
+        {
+            Play(watch, changes, 3, 1.5);
+            Play(watch, changes, 100, 1.0 / 70);
+        }
+
+        Assert.Empty(changes);
+    }
+
+    [Fact]
+    public void A_level_the_player_chose_is_left_alone()
+    {
+        var (settings, watch, changes) = Fresh();
+        settings.Set(Setting.GraphicsQuality, (int)GraphicsQuality.High);
+
+        Play(watch, changes, 1000, 1.0 / 20);
+
+        Assert.Empty(changes);
+        Assert.Equal(GraphicsQuality.High, settings.DrawnQuality);
+        Assert.False(settings.MeasuringQuality);
+    }
 }
