@@ -27,6 +27,9 @@ public sealed class Rigidbody : Component
     internal int WheelCount => wheels.Count;
     internal List<WheelCollider> Wheels => wheels;
     internal PhysicsWorld? World => world;
+    /// <summary>What the wheel rays may meet, gathered at the first substep of step <see cref="WheelGroundStep"/>.</summary>
+    internal NearbyShapes? WheelGround;
+    internal int WheelGroundStep = -1;
 
     public float mass
     {
@@ -225,12 +228,15 @@ public sealed class Rigidbody : Component
         if (wheels.Contains(wheel)) return;
         wheel.Bind(this);
         wheels.Add(wheel);
+        WheelGround ??= new NearbyShapes();
+        WheelSolver.ShareLoad(wheels);
         world?.WheelsChanged(this);
     }
 
     internal void RemoveWheel(WheelCollider wheel)
     {
         if (!wheels.Remove(wheel)) return;
+        if (wheels.Count > 0) WheelSolver.ShareLoad(wheels);
         world?.WheelsChanged(this);
     }
 

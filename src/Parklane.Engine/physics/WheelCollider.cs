@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Parklane.Engine;
@@ -144,7 +145,30 @@ public sealed class WheelCollider : Collider
         sidewaysSlip = sideways;
     }
 
-    internal void Spin(float dt) => rotationAngle = (rotationAngle + angularVelocity * dt) % (2f * MathF.PI);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Spin(float dt)
+    {
+        // The remainder only once past a full turn: the same angle, without a library call every substep.
+        float angle = rotationAngle + angularVelocity * dt;
+        rotationAngle = MathF.Abs(angle) < 2f * MathF.PI ? angle : angle % (2f * MathF.PI);
+    }
+
+    /// <summary>Cosine and sine of the steering angle, worked out again only when it changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void SteerTurn(out float cos, out float sin)
+    {
+        if (steerAngle != turnedFor)
+        {
+            turnedFor = steerAngle;
+            float steer = steerAngle * MathUtil.Deg2Rad;
+            turnCos = MathF.Cos(steer);
+            turnSin = MathF.Sin(steer);
+        }
+        cos = turnCos;
+        sin = turnSin;
+    }
+
+    float turnedFor, turnCos = 1f, turnSin;
 }
 
 /// <summary>
@@ -176,7 +200,8 @@ internal static class WheelSolver
         var right = Vector3.Transform(Vector3.UnitX, rot);
         float mass = rb.mass;
         float weight = mass * PhysicsWorld.ToVector3(world.World.Gravity).Length();
-        ShareLoad(wheels);
+
+        if (rb.WheelGroundStep != world.StepCount) GatherGround(rb, world, pos, rot, up, vel, angVel, dt);
 
         int grounded = 0;
         for (int i = 0; i < count; i++)
@@ -188,7 +213,7 @@ internal static class WheelSolver
             float rayLength = travel + w.radius;
             float previous = w.compression;
             bool wasGrounded = w.isGrounded;
-            if (!w.Enabled || !world.RayCast(anchor, -up, rayLength, out var hit, rb))
+            if (!w.Enabled || !world.RayCast(rb.WheelGround!, anchor, -up, rayLength, out var hit))
             {
                 w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
                 w.Load = 0f;
@@ -220,7 +245,7 @@ internal static class WheelSolver
                 // In the air the wheel spins up under the motor and stops under the brake.
                 float spin = w.angularVelocity + w.motorTorque / inertia * dt;
                 float brakeStep = w.brakeTorque / inertia * dt + 0.5f * dt;
-                spin = MathF.Abs(spin) <= brakeStep ? 0f : spin - MathF.Sign(spin) * brakeStep;
+                spin = MathF.Abs(spin) <= brakeStep ? 0f : spin - Sign(spin) * brakeStep;
                 w.angularVelocity = Math.Clamp(spin, -400f, 400f);
                 w.SetSlip(0f, 0f);
                 w.PendingForce = Vector3.Zero;
@@ -230,8 +255,7 @@ internal static class WheelSolver
             }
 
             var n = w.contactNormal;
-            float steer = w.steerAngle * MathUtil.Deg2Rad;
-            float cos = MathF.Cos(steer), sin = MathF.Sin(steer);
+            w.SteerTurn(out float cos, out float sin);
             var wf = forward * cos + right * sin;
             var ws = right * cos - forward * sin;
             wf = SafeNormalize(wf - n * Vector3.Dot(wf, n), forward);
@@ -250,8 +274,8 @@ internal static class WheelSolver
             var fc = w.forwardFriction;
             float peakForward = Math.Max(fc.extremumValue * fc.stiffness * load, 1e-3f);
             float drive = w.motorTorque / w.radius;
-            float brake = -MathF.Sign(vf) * Math.Min(w.brakeTorque / w.radius, MathF.Abs(vf) * stopForce);
-            float rolling = -MathF.Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
+            float brake = -Sign(vf) * Math.Min(w.brakeTorque / w.radius, MathF.Abs(vf) * stopForce);
+            float rolling = -Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
             float demand = drive + brake + rolling;
             float slipEstimate = fc.extremumSlip * MathF.Abs(demand) / peakForward;
             bool braking = w.brakeTorque > 0f && MathF.Abs(brake) >= MathF.Abs(drive);
@@ -274,17 +298,17 @@ internal static class WheelSolver
             }
             else
             {
-                longitudinal = sliding ? MathF.Sign(demand) * fc.Evaluate(slipEstimate) * load : demand;
+                longitudinal = sliding ? Sign(demand) * fc.Evaluate(slipEstimate) * load : demand;
                 float grip = sc.Evaluate(sideSlip) * load;
-                lateral = -MathF.Sign(vs) * Math.Min(grip, MathF.Abs(vs) * stopForce);
+                lateral = -Sign(vs) * Math.Min(grip, MathF.Abs(vs) * stopForce);
                 // What the tyre spends pushing forward it cannot spend holding the line.
                 float used = Math.Min(MathF.Abs(longitudinal) / Math.Max(fc.Peak * load, 1e-3f), 1f);
                 float available = sc.Peak * load * MathF.Sqrt(1f - used * used);
-                if (MathF.Abs(lateral) > available) lateral = MathF.Sign(lateral) * available;
+                if (MathF.Abs(lateral) > available) lateral = Sign(lateral) * available;
                 float wheelSpeed = vf;
-                if (sliding) wheelSpeed += MathF.Sign(demand) * (slipEstimate - fc.extremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
+                if (sliding) wheelSpeed += Sign(demand) * (slipEstimate - fc.extremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
                 w.angularVelocity = wheelSpeed / w.radius;
-                w.SetSlip(MathF.Sign(demand) * slipEstimate * (MathF.Abs(demand) > 1e-3f ? 1f : 0f), sideSlip);
+                w.SetSlip(Sign(demand) * slipEstimate * (MathF.Abs(demand) > 1e-3f ? 1f : 0f), sideSlip);
             }
 
             w.PendingForce = wf * longitudinal + ws * lateral;
@@ -292,21 +316,76 @@ internal static class WheelSolver
             w.Spin(dt);
         }
 
+        // Each wheel pushes twice, suspension and tyre. All but the last push are added here just as
+        // Jitter's ApplyImpulse adds them; the last goes through it, which also keeps the body awake.
+        if (count > MaxWheels)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var w = wheels[i];
+                if (!w.isGrounded) continue;
+                body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingSuspension * dt), PhysicsWorld.ToJ(w.PendingAnchor), false);
+                body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingForce * dt), PhysicsWorld.ToJ(w.PendingPoint), false);
+            }
+            return;
+        }
+        Span<JVector> pushes = stackalloc JVector[4 * count];
+        int pushed = 0;
         for (int i = 0; i < count; i++)
         {
             var w = wheels[i];
             if (!w.isGrounded) continue;
-            var suspension = PhysicsWorld.ToJ(w.PendingSuspension * dt);
-            var anchor = PhysicsWorld.ToJ(w.PendingAnchor);
-            body.ApplyImpulse(suspension, anchor, false);
-            var tyre = PhysicsWorld.ToJ(w.PendingForce * dt);
-            var point = PhysicsWorld.ToJ(w.PendingPoint);
-            body.ApplyImpulse(tyre, point, false);
+            pushed = Push(pushes, pushed, w.PendingSuspension * dt, w.PendingAnchor);
+            pushed = Push(pushes, pushed, w.PendingForce * dt, w.PendingPoint);
         }
+        if (pushed == 0) return;
+        ref var data = ref body.Data;
+        for (int j = 0; j < pushed - 2; j += 2)
+        {
+            data.Velocity += JVector.Multiply(pushes[j], data.InverseMassVector);
+            data.AngularVelocity += JVector.Transform(JVector.Cross(pushes[j + 1] - data.Position, pushes[j]), data.InverseInertiaWorld);
+        }
+        body.ApplyImpulse(pushes[pushed - 2], pushes[pushed - 1], false);
     }
 
-    /// <summary>Static load per wheel by the lever rule between the front and rear axles.</summary>
-    static void ShareLoad(List<WheelCollider> wheels)
+    const int MaxWheels = 16;
+
+    /// <summary>Notes an impulse and where it acts, unless it is too small for Jitter to apply.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int Push(Span<JVector> pushes, int n, Vector3 impulse, Vector3 point)
+    {
+        var j = PhysicsWorld.ToJ(impulse);
+        if (MathHelper.CloseToZero(j)) return n;
+        pushes[n] = j;
+        pushes[n + 1] = PhysicsWorld.ToJ(point);
+        return n + 2;
+    }
+
+    /// <summary>
+    /// Once a step, at its first substep: the box round every wheel ray, grown by as far as the body can
+    /// move and turn in the step, and the shapes in it.
+    /// </summary>
+    static void GatherGround(Rigidbody rb, PhysicsWorld world, Vector3 pos, Quaternion rot, Vector3 up, Vector3 vel, Vector3 angVel, float dt)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        float reach = 0f;
+        foreach (var w in rb.Wheels)
+        {
+            var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
+            var end = anchor - up * (Math.Max(w.suspensionDistance, 0f) + w.radius);
+            min = Vector3.Min(min, Vector3.Min(anchor, end));
+            max = Vector3.Max(max, Vector3.Max(anchor, end));
+            reach = Math.Max(reach, Math.Max((anchor - pos).Length(), (end - pos).Length()));
+        }
+        float stepTime = dt * world.SubstepCount;
+        var margin = new Vector3((vel.Length() + angVel.Length() * reach) * stepTime + 0.25f);
+        world.Gather(rb.WheelGround!, min - margin, max + margin, rb);
+        rb.WheelGroundStep = world.StepCount;
+    }
+
+    /// <summary>Static load per wheel by the lever rule between the front and rear axles; set whenever a body's wheels change.</summary>
+    public static void ShareLoad(List<WheelCollider> wheels)
     {
         float front = float.MaxValue, rear = float.MinValue;
         foreach (var w in wheels)
@@ -329,6 +408,10 @@ internal static class WheelSolver
         foreach (var w in wheels)
             w.LoadShare = w.AnchorLocal.Z < mid ? frontLoad / Math.Max(frontCount, 1) : rearLoad / Math.Max(rearCount, 1);
     }
+
+    // MathF.Sign's NaN check and throw keep it out of line; this one is inlined even into a method this long.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Sign(float x) => x > 0f ? 1f : x < 0f ? -1f : 0f;
 
     static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {

@@ -107,12 +107,18 @@ public sealed class AiDriver : Component
         var world = PhysicsWorld.For(Scene);
         var nose = position + forward * 2.4f + Vector3.UnitY * 0.2f;
         float limit = float.MaxValue;
-        // Three feelers, across the car's width, so a car half in the way is seen too.
-        for (int i = -1; i <= 1; i++)
+        // Three feelers, across the car's width, so a car half in the way is seen too; they share one gathering of what lies ahead.
+        Vector3 left = nose - right * 1.1f, farLeft = left + forward * range;
+        Vector3 rightmost = nose + right * 1.1f, farRight = rightmost + forward * range;
+        var min = Vector3.Min(Vector3.Min(left, farLeft), Vector3.Min(rightmost, farRight));
+        var max = Vector3.Max(Vector3.Max(left, farLeft), Vector3.Max(rightmost, farRight));
+        world.Gather(ahead, min - new Vector3(0.1f), max + new Vector3(0.1f), car.rigidbody);
+        // Only a car counts: with nothing but scenery ahead the feelers need not be cast.
+        for (int i = -1; i <= 1 && ahead.AnyBody; i++)
         {
-            if (!world.RayCast(nose + right * (i * 1.1f), forward, range, out var hit, car.rigidbody) || hit.rigidbody is not { } other) continue;
-            float side = Vector3.Dot(other.position - position, right);
-            if (dodgeFor <= 0f) dodgeSide = side > 0f ? -1f : 1f;
+            if (!world.RayCast(ahead, nose + right * (i * 1.1f), forward, range, out var hit) || hit.rigidbody is not { } other) continue;
+            float offset = Vector3.Dot(other.position - position, right);
+            if (dodgeFor <= 0f) dodgeSide = offset > 0f ? -1f : 1f;
             dodgeFor = DodgeHold;
             float theirs = Vector3.Dot(other.velocity, forward);
             // Following a moving car: no faster than it until there is room; a standing one is driven round.
@@ -127,6 +133,7 @@ public sealed class AiDriver : Component
     }
 
     float dodgeSide, dodgeFor;
+    readonly NearbyShapes ahead = new();
     const float DodgeHold = 1.2f;
     const float PassingGap = 3.5f;
 

@@ -136,6 +136,52 @@ public class PhysicsWorldTests
         Assert.Equal(expected == "Target" ? 1f : 0f, hit.point.Y, 0.05f);
     }
 
+    /// <summary>
+    /// Rays cast through shapes gathered once must find exactly what the world's own cast finds: the
+    /// nearest solid shape, past triggers and the ignored body, on turned and offset shapes too, and
+    /// the world's cast itself for a ray that leaves the gathered box.
+    /// </summary>
+    [Theory]
+    [InlineData("beside everything", -3f, 3f, 1f, 0f, -1f, 0f, 5f, true, "Ground")]
+    [InlineData("onto the crate", 2f, 3f, 0f, 0f, -1f, 0f, 5f, true, "Crate")]
+    [InlineData("through the trigger", -2f, 3f, -2f, 0f, -1f, 0f, 5f, true, "Ground")]
+    [InlineData("through the ignored car", 0f, 3f, 0f, 0f, -1f, 0f, 5f, true, "Ground")]
+    [InlineData("across into the crate", -3.5f, 0.5f, 0.2f, 1f, 0f, 0f, 7f, true, "Crate")]
+    [InlineData("out of the box to the turned wall", 0f, 1f, 3f, 0f, 0f, 1f, 20f, true, "Ramp")]
+    [InlineData("up into nothing", 1f, 1f, 1f, 0f, 1f, 0f, 2f, true, null)]
+    [InlineData("scenery only", 0f, 1f, 10f, 0f, -0.5f, 1f, 3f, false, "Ramp")]
+    public void RaysThroughGatheredShapesFindWhatTheWorldFinds(string ray, float x, float y, float z, float dx, float dy, float dz, float length, bool nearCrate, string? expected)
+    {
+        Rigidbody car = null!;
+        using var engine = Run(scene =>
+        {
+            Box(scene, "Crate", new Vector3(2, 0.5f, 0));
+            var carObject = scene.Create("Car").At(new Vector3(0, 1, 0));
+            carObject.AddComponent(new BoxCollider { size = new Vector3(1.8f, 0.5f, 4f), center = new Vector3(0, 0.2f, 0) });
+            car = carObject.AddComponent(new Rigidbody { mass = 1200f, isKinematic = true });
+            scene.Create("Zone").At(new Vector3(-2, 1, -2)).AddComponent(new BoxCollider { size = new Vector3(2, 2, 2), IsTrigger = true });
+            var ramp = scene.Create("Ramp").At(new Vector3(0, 0.5f, 12));
+            ramp.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0f);
+            ramp.AddComponent(new BoxCollider { size = new Vector3(6, 1, 3) });
+        });
+        engine.RunFrames(2);
+        var world = PhysicsWorld.For(engine.ActiveScene);
+        var near = new NearbyShapes();
+        world.Gather(near, nearCrate ? new Vector3(-4, -3, -4) : new Vector3(-4, -1, 8), nearCrate ? new Vector3(4, 4, 4) : new Vector3(4, 4, 15), car);
+        var origin = new Vector3(x, y, z);
+        var direction = new Vector3(dx, dy, dz);
+
+        bool found = world.RayCast(near, origin, direction, length, out var hit);
+        bool expectedFound = world.RayCast(origin, direction, length, out var whole, car);
+
+        Assert.Equal(nearCrate, near.AnyBody);
+        Assert.Equal(expected, found ? hit.collider!.Name : null);
+        Assert.True(found == expectedFound, ray);
+        Assert.Equal(whole.distance, hit.distance);
+        Assert.Equal(whole.normal, hit.normal);
+        Assert.Equal(whole.collider, hit.collider);
+    }
+
     [Fact]
     public void TeleportMovesTheBodyAndKeepsItsVelocity()
     {
