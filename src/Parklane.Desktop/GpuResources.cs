@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Parklane.Engine.Mesh;
 using EngineTexture = Parklane.Engine.Texture;
@@ -98,24 +99,12 @@ sealed class GpuResources : IDisposable
         if (!surfaces.IsEmpty)
         {
             mesh.AllocTangents();
-            for (int i = 0; i < surfaces.Length; i++)
-            {
-                mesh.Tangents[i * 4] = surfaces[i].X;
-                mesh.Tangents[i * 4 + 1] = surfaces[i].Y;
-                mesh.Tangents[i * 4 + 2] = surfaces[i].Z;
-                mesh.Tangents[i * 4 + 3] = surfaces[i].W;
-            }
+            MemoryMarshal.Cast<Vector4, float>(surfaces).CopyTo(new Span<float>(mesh.Tangents, surfaces.Length * 4));
         }
         if (!colors.IsEmpty)
         {
             mesh.AllocColors();
-            for (int i = 0; i < colors.Length; i++)
-            {
-                mesh.Colors[i * 4] = colors[i].R;
-                mesh.Colors[i * 4 + 1] = colors[i].G;
-                mesh.Colors[i * 4 + 2] = colors[i].B;
-                mesh.Colors[i * 4 + 3] = colors[i].A;
-            }
+            MemoryMarshal.Cast<Raylib_cs.Color, byte>(colors).CopyTo(new Span<byte>(mesh.Colors, colors.Length * 4));
         }
         mesh.AllocNormals();
         mesh.AllocTexCoords();
