@@ -7,7 +7,7 @@ switch (args.Length > 0 ? args[0] : "")
 {
     case "render":
         return RenderComparison.Run(Operands(args), Option(args, "--seconds", 2.0), (int)Option(args, "--rounds", 5),
-            Quality(args, Parklane.Engine.GraphicsQuality.High));
+            Quality(args, Parklane.Engine.GraphicsQuality.High), redrawShadows: args.Contains("--redraw-shadows"));
     case "census":
         return VertexCensus.Run(args[1]);
     case "physics":
@@ -26,6 +26,8 @@ static string[] Operands(string[] args)
     var names = new List<string>();
     for (int i = 1; i < args.Length; i++)
     {
+        // Options take a value, except the switches.
+        if (args[i] == "--redraw-shadows") continue;
         if (args[i].StartsWith("--", StringComparison.Ordinal)) { i++; continue; }
         names.Add(args[i]);
     }

@@ -11,6 +11,21 @@ namespace Parklane.Desktop;
 /// square of the world around where the camera looks. The lit shader compares against it with a soft
 /// filter. The square moves in whole texels so shadow edges do not crawl as the camera moves.
 /// </summary>
+/// <summary>A rectangle of shadow-map texels, from the bottom-left.</summary>
+readonly record struct TexelRect(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    public TexelRect Union(TexelRect other)
+    {
+        if (IsEmpty) return other;
+        if (other.IsEmpty) return this;
+        int x0 = Math.Min(X, other.X), y0 = Math.Min(Y, other.Y);
+        int x1 = Math.Max(X + Width, other.X + other.Width), y1 = Math.Max(Y + Height, other.Y + other.Height);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+}
+
 sealed class ShadowMap : IDisposable
 {
     public const int Size = 2048;
@@ -131,18 +146,33 @@ sealed class ShadowMap : IDisposable
     /// With <paramref name="fromStill"/> the map starts as the last <see cref="BeginStill"/> pass left its own, so only
     /// what moves is drawn on top. Call outside any 3D or texture mode.
     /// </summary>
-    public bool Begin(Vector3 focus, Vector3 sunDirection, bool fromStill = false)
+    public bool Begin(Vector3 focus, Vector3 sunDirection, bool fromStill = false, TexelRect? restore = null)
     {
         if (!Ready) return false;
         Start(framebuffer, focus, sunDirection, clear: !fromStill);
         if (fromStill)
         {
+            var r = restore ?? new TexelRect(0, 0, Size, Size);
             Rlgl.BindFramebuffer(ReadFramebuffer, stillFramebuffer);
             Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-            BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+            if (r.Width > 0 && r.Height > 0) BlitFramebuffer(r.X, r.Y, r.Width, r.Height, r.X, r.Y, r.Width, r.Height, DepthBufferBit);
             Rlgl.EnableFramebuffer(framebuffer);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The texels a sphere in the world covers seen from the sun, with a texel to spare, counted from the
+    /// map's bottom-left as GL counts them; only they change when it moves.
+    /// </summary>
+    public static TexelRect Footprint(Matrix4x4 lightViewProjection, Vector3 centre, float radius)
+    {
+        var clip = Vector4.Transform(new Vector4(centre, 1f), lightViewProjection);
+        float u = (clip.X / clip.W * 0.5f + 0.5f) * Size, v = (clip.Y / clip.W * 0.5f + 0.5f) * Size;
+        float reach = radius / TexelWorldSize + 2f;
+        int x0 = Math.Clamp((int)MathF.Floor(u - reach), 0, Size), y0 = Math.Clamp((int)MathF.Floor(v - reach), 0, Size);
+        int x1 = Math.Clamp((int)MathF.Ceiling(u + reach), 0, Size), y1 = Math.Clamp((int)MathF.Ceiling(v + reach), 0, Size);
+        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Starts drawing the casters that hold still into their own map, for later frames' <see cref="Begin"/> to start from.</summary>
