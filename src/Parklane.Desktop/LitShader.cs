@@ -12,11 +12,17 @@ namespace Parklane.Desktop;
 /// </summary>
 sealed class LitShader : IDisposable
 {
-    // Haze that softens the horizon but leaves the far end of a lot in view.
-    const float FogDensity = 0.0085f;
+    /// <summary>Haze that softens the horizon but leaves the far end of a lot in view.</summary>
+    public const float FogDensity = 0.0085f;
+
+    /// <summary>
+    /// The haze for a view cut off at <paramref name="drawDistance"/>: thick enough that what lies at
+    /// the cut shows less than an eighth of its own colour, so nothing pops into view there.
+    /// </summary>
+    public static float FogDensityFor(float drawDistance) => MathF.Max(FogDensity, MathF.Sqrt(MathF.Log(8f)) / drawDistance);
 
     /// <summary>Beyond this the fog leaves less than a thousandth of a surface's own colour: drawing it changes nothing.</summary>
-    public static readonly float FogOutDistance = MathF.Sqrt(MathF.Log(1000f)) / FogDensity;
+    public static float FogOutDistance(float fogDensity) => MathF.Sqrt(MathF.Log(1000f)) / fogDensity;
 
     readonly Shader shader;
     RlMaterial material;
@@ -68,7 +74,7 @@ sealed class LitShader : IDisposable
     public RlMaterial Material => material;
 
     /// <summary>The light, fog and shadow of one view.</summary>
-    public void SetFrame(FrameLight light, Vector3 eye, Color background, Color horizon, ShadowMap shadowMap, bool shadows = true)
+    public void SetFrame(FrameLight light, Vector3 eye, Color background, Color horizon, ShadowMap shadowMap, bool shadows = true, float fogDensity = FogDensity)
     {
         Raylib.SetShaderValue(shader, locSunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locSunColor, light.SunColor, ShaderUniformDataType.Vec3);
@@ -83,7 +89,7 @@ sealed class LitShader : IDisposable
         }
         Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogDensity, FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locShadowStrength, shadows && shadowMap.Ready && light.HasSun ? 0.72f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(shader, locLightViewProj, Matrix4x4.Transpose(shadowMap.LightViewProjection));
         Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);

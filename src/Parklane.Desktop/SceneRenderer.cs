@@ -306,12 +306,13 @@ sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
         if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
-        lit.SetFrame(light, view.Position, background, horizon, shadowMap, ShadowsEnabled);
+        float fog = LitShader.FogDensityFor(DrawDistance);
+        lit.SetFrame(light, view.Position, background, horizon, shadowMap, ShadowsEnabled, fog);
         eye = view.Position;
         surfaceBound = false;
         // Culled where the fog has swallowed everything; the depth range itself stays as the camera asks.
         frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near,
-            Math.Min(far, Math.Max(near + 1f, LitShader.FogOutDistance)));
+            Math.Min(far, Math.Max(near + 1f, LitShader.FogOutDistance(fog))));
         var merged = statics.All;
         // Nearest first, so the depth test turns away what lies behind before it is shaded: the software
         // rasteriser's cost is the pixels it shades, and a fixed order left it shading hidden ground.

@@ -26,7 +26,7 @@ public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, 
 {
     public static GraphicsProfile For(GraphicsQuality quality) => quality switch
     {
-        GraphicsQuality.Low => new(false, false, 140f, 0.75f),
+        GraphicsQuality.Low => new(false, false, 120f, 0.75f),
         GraphicsQuality.Medium => new(true, false, 250f, 1f),
         _ => new(true, true, 600f, 1f),
     };
