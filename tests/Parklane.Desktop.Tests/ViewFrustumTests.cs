@@ -48,3 +48,25 @@ public class ViewFrustumTests
         Assert.All(data.Positions, p => Assert.True(Vector3.Distance(p, centre) <= r + 1e-4f));
     }
 }
+
+public class HazeTests
+{
+    /// <summary>A view cut off short hazes over so what lies at the cut has faded, and a long one keeps the usual haze.</summary>
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(120f)]
+    [InlineData(250f)]
+    [InlineData(600f)]
+    [InlineData(float.PositiveInfinity)]
+    public void Nothing_at_the_cut_shows_more_than_an_eighth_of_its_colour(float drawDistance)
+    {
+        float density = LitShader.FogDensityFor(drawDistance);
+        Assert.True(density >= LitShader.FogDensity);
+        if (float.IsFinite(drawDistance))
+        {
+            float fog = 1f - MathF.Exp(-MathF.Pow(drawDistance * density, 2f));
+            Assert.True(fog >= 0.874f, $"at {drawDistance} m only {fog:P0} fog");
+        }
+        Assert.True(LitShader.FogOutDistance(density) > 0f);
+    }
+}
