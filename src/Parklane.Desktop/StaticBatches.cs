@@ -73,8 +73,8 @@ sealed class StaticBatch
 }
 
 /// <summary>
-/// Meshes that hold still merged into few: scenery into one mesh per chunk of ground and kind of
-/// surface (colours ride in the vertices), and the fixed parts of each car or other body into meshes
+/// Meshes that hold still merged into few: scenery into one mesh per chunk of ground and texture
+/// (colours, glow and gloss ride in the vertices), and the fixed parts of each car or other body into meshes
 /// that move with it, so a lot full of kerbs, cones and parked cars costs a few draws instead of
 /// hundreds. Merged objects are watched: the first time one moves (against its body), switches,
 /// changes its look or goes, its own meshes leave the batch for good (they are evidently not fixed)
@@ -89,8 +89,9 @@ sealed class StaticBatches : IDisposable
 
     /// <summary>
     /// Once the nearest point of a chunk's square is this far away its spheres, cylinders and cones draw
-    /// with half their segments and its cars with their lighter loft: a tree crown there is some sixty
-    /// pixels across and smooth-shaded, a car some sixty long, and the facets do not show.
+    /// with half their segments and its cars with their lighter loft: a smooth-shaded tree crown there
+    /// keeps a round outline with sixteen sides, and a car's 0.4 m lofting steps are some ten pixels
+    /// apart on a body drawn in flat facets anyway, while the software rasteriser is sent far fewer vertices.
     /// </summary>
     public const float FarDetailDistance = 20f;
 
