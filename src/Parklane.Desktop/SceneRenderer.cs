@@ -609,7 +609,7 @@ sealed class SceneRenderer : IDisposable
     }
 
     static bool CastsMapShadow(StaticBatch batch) =>
-        batch.CastShadows && !batch.Transparent && batch.Level != Detail.Far && batch.Material is not { Unlit: true };
+        batch.CastShadows && !batch.Transparent && batch.Level != Detail.Near && batch.Material is not { Unlit: true };
 
     /// <summary>The merged casters that hold still: the scenery.</summary>
     void DrawShadowBatches()
