@@ -20,7 +20,7 @@ namespace Parklane.Bench;
 /// </summary>
 static class RenderComparison
 {
-    /// <param name="redrawShadows">The game's shadow map is drawn again every frame even where nothing in it moved, as while a car drives.</param>
+    /// <param name="redrawShadows">The game's shadow map is drawn whole every frame, as if its square moved every frame (the worst case while driving).</param>
     public static int Run(string[] scenes, double seconds, int rounds, GraphicsQuality quality, bool redrawShadows = false)
     {
         if (DesktopHost.MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
@@ -30,7 +30,7 @@ static class RenderComparison
         }
         var folder = Path.Combine(Path.GetTempPath(), "parklane-render-bench-" + Environment.ProcessId);
         var log = new DebugLog(TextWriter.Null);
-        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow map redrawn every frame" : "")}; ms = the drawing thread's processor time a frame");
+        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow map drawn whole every frame" : "")}; ms = the drawing thread's processor time a frame");
         Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
         try
         {
@@ -44,7 +44,7 @@ static class RenderComparison
                     continue;
                 }
                 using var rig = new FrameRig(engine, 1280, 720, quality);
-                rig.Scene.KeepUnchangedShadowMap = !redrawShadows;
+                rig.Scene.RedrawShadowMapEveryFrame = redrawShadows;
                 using var naive = new NaiveLoop(rig.Gpu, log);
                 // Warm up: first uploads, first contacts, first text measures, the batches merged.
                 for (int i = 0; i < 60; i++) rig.Frame();

@@ -147,8 +147,8 @@ sealed class SceneRenderer : IDisposable
 
     RenderTexture2D scaledView;
 
-    /// <summary>Whether a shadow map whose casters have not moved is kept as it is (off: redrawn each frame, as while driving).</summary>
-    public bool KeepUnchangedShadowMap { get; set; } = true;
+    /// <summary>For measuring: the shadow map is drawn whole every frame, as if its square moved every frame.</summary>
+    public bool RedrawShadowMapEveryFrame { get; set; }
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -521,7 +521,7 @@ sealed class SceneRenderer : IDisposable
     /// </summary>
     void RenderShadowMap(Vector3 focus, Vector3 sunDirection)
     {
-        bool same = focus == stillFocus && sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
+        bool same = !RedrawShadowMapEveryFrame && focus == stillFocus && sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
         if (!same)
         {
             stillFocus = focus;
@@ -542,7 +542,7 @@ sealed class SceneRenderer : IDisposable
         // The map holds the kept scenery and what moved as last drawn over it: only where those were and are changes.
         bool overKept = same && stillKept && mapFromStill;
         // Nothing moved since (a car waiting at the start, the garage): it still holds.
-        if (KeepUnchangedShadowMap && overKept && SameCasters(movingCasters, drawnCasters)) return;
+        if (overKept && SameCasters(movingCasters, drawnCasters)) return;
         TexelRect? restore = overKept ? Footprints(lightMatrix, movingCasters).Union(Footprints(lightMatrix, drawnCasters)) : null;
         if (!shadowMap.Begin(focus, sunDirection, fromStill: stillKept, restore)) return;
         if (!stillKept) DrawShadowBatches();

@@ -53,7 +53,8 @@ sealed class ShadowMap : IDisposable
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     const int DepthBufferBit = 0x100;
 
-    // Raylib-cs binds rlBlitFramebuffer without its arguments; the native one takes both rectangles and the buffer mask.
+    // Raylib-cs binds rlBlitFramebuffer without its arguments; the native one takes both rectangles (as
+    // glBlitFramebuffer's corners) and the buffer mask.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
@@ -110,17 +111,24 @@ sealed class ShadowMap : IDisposable
     /// <summary>The world size of one texel, which the lit shader uses to push its lookups off the surface.</summary>
     public static float TexelWorldSize => 2f * Radius / Size;
 
-    /// <summary>The centre of the shadowed square for a camera: ahead of it on the ground, snapped to whole texels of a sun-facing grid.</summary>
+    /// <summary>How far the shadowed square moves at a time: a whole number of texels, so shadow edges do not crawl.</summary>
+    public static float FocusStep => 256 * TexelWorldSize;
+
+    /// <summary>
+    /// The centre of the shadowed square for a camera: ahead of it on the ground, on a sun-facing grid
+    /// of <see cref="FocusStep"/> (4 m). While a car drives the square holds still for several frames
+    /// at a time, so the scenery's depth is kept and only the cars are drawn again.
+    /// </summary>
     public static Vector3 Focus(Vector3 cameraPosition, Vector3 cameraForward, Vector3 sunDirection)
     {
         var flat = new Vector3(cameraForward.X, 0f, cameraForward.Z);
         var ahead = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * (Radius * 0.5f) : Vector3.Zero;
         var focus = new Vector3(cameraPosition.X, 0f, cameraPosition.Z) + ahead;
         var (right, up) = Basis(sunDirection);
-        float texel = TexelWorldSize;
-        float x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        float y = MathF.Round(Vector3.Dot(focus, up) / texel) * texel;
-        float z = Vector3.Dot(focus, sunDirection);
+        float step = FocusStep;
+        float x = MathF.Round(Vector3.Dot(focus, right) / step) * step;
+        float y = MathF.Round(Vector3.Dot(focus, up) / step) * step;
+        float z = MathF.Round(Vector3.Dot(focus, sunDirection) / step) * step;
         return right * x + up * y + sunDirection * z;
     }
 
@@ -155,7 +163,8 @@ sealed class ShadowMap : IDisposable
             var r = restore ?? new TexelRect(0, 0, Size, Size);
             Rlgl.BindFramebuffer(ReadFramebuffer, stillFramebuffer);
             Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-            if (r.Width > 0 && r.Height > 0) BlitFramebuffer(r.X, r.Y, r.Width, r.Height, r.X, r.Y, r.Width, r.Height, DepthBufferBit);
+            // GL takes the rectangles' corners, whatever raylib calls its arguments.
+            if (!r.IsEmpty) BlitFramebuffer(r.X, r.Y, r.X + r.Width, r.Y + r.Height, r.X, r.Y, r.X + r.Width, r.Y + r.Height, DepthBufferBit);
             Rlgl.EnableFramebuffer(framebuffer);
         }
         return true;

@@ -62,6 +62,39 @@ public class WindowScreenshotTests
         });
     }
 
+    /// <summary>
+    /// A car driving through the sun's shadows throws its own shadow where it is, and none where it was:
+    /// the road behind it is as light as the road beside it.
+    /// </summary>
+    [Fact]
+    public async Task A_driving_car_leaves_no_shadow_behind_it()
+    {
+        await InWindow(async (folder, run) =>
+        {
+            File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"graphicsQuality\": {(int)Parklane.Engine.GraphicsQuality.Medium} }}");
+            string input = Path.Combine(folder, "gas.jsonl"), shot = Path.Combine(folder, "drive.png");
+            File.WriteAllLines(input, ["""{"t":0.0,"key":"Up","down":true}"""]);
+
+            var (exitCode, output, errors) = await run(["--data-dir", folder, "--scene", "drift1", "--fixed-step", "--seconds", "3.5",
+                "--input", input, "--screenshot", shot, "--no-ads"]);
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                // At 3.5 s the car is at 74 km/h on the first straight, in the middle of the view; the sun
+                // would lay a trail left of the centre line behind it.
+                var (behind, _) = Region(image, 0.42, 0.75, 0.48, 0.88);
+                var (beside, _) = Region(image, 0.70, 0.72, 0.78, 0.89);
+                Assert.True(behind > beside * 0.85, $"the road behind the car ({behind:0}) is darker than beside it ({beside:0})");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        });
+    }
+
     static double SimSeconds(string output)
     {
         var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{'));
