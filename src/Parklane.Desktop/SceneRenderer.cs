@@ -61,7 +61,7 @@ sealed class SceneRenderer : IDisposable
     int stillMerges = -1, stillBatches = -1;
     bool stillKept;
     // The casters that may move, this frame and as last drawn into the map (over the kept scenery when mapFromStill).
-    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World, Vector3 Centre, float Radius);
+    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World);
     readonly List<Caster> movingCasters = new(), drawnCasters = new();
     bool mapFromStill;
 
@@ -537,14 +537,10 @@ sealed class SceneRenderer : IDisposable
             shadowMap.End();
             stillKept = true;
         }
-        var lightMatrix = ShadowMap.LightMatrix(focus, sunDirection);
-        CollectMovingCasters(new ViewFrustum(lightMatrix));
-        // The map holds the kept scenery and what moved as last drawn over it: only where those were and are changes.
-        bool overKept = same && stillKept && mapFromStill;
-        // Nothing moved since (a car waiting at the start, the garage): it still holds.
-        if (overKept && SameCasters(movingCasters, drawnCasters)) return;
-        TexelRect? restore = overKept ? Footprints(lightMatrix, movingCasters).Union(Footprints(lightMatrix, drawnCasters)) : null;
-        if (!shadowMap.Begin(focus, sunDirection, fromStill: stillKept, restore)) return;
+        CollectMovingCasters(new ViewFrustum(ShadowMap.LightMatrix(focus, sunDirection)));
+        // The map holds the kept scenery with the same casters over it (a car waiting at the start, the garage): it still holds.
+        if (same && stillKept && mapFromStill && SameCasters(movingCasters, drawnCasters)) return;
+        if (!shadowMap.Begin(focus, sunDirection, fromStill: stillKept)) return;
         if (!stillKept) DrawShadowBatches();
         for (int i = 0; i < movingCasters.Count; i++)
         {
@@ -567,7 +563,7 @@ sealed class SceneRenderer : IDisposable
             var batch = merged[i];
             if (batch.Anchor is null || !CastsMapShadow(batch)) continue;
             if (batch.Place(out var world, out var centre, out float radius) && reach.Intersects(centre, radius))
-                movingCasters.Add(new Caster(batch.Mesh, world, centre, radius));
+                movingCasters.Add(new Caster(batch.Mesh, world));
         }
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -575,7 +571,7 @@ sealed class SceneRenderer : IDisposable
             if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
             var world = renderer.Transform.LocalToWorld;
             var sphere = gpu.WorldSphere(renderer.Mesh, world);
-            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world, sphere.Centre, sphere.Radius));
+            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world));
         }
     }
 
@@ -599,13 +595,6 @@ sealed class SceneRenderer : IDisposable
             && MathF.Abs(a.M21 - b.M21) < Tolerance && MathF.Abs(a.M22 - b.M22) < Tolerance && MathF.Abs(a.M23 - b.M23) < Tolerance
             && MathF.Abs(a.M31 - b.M31) < Tolerance && MathF.Abs(a.M32 - b.M32) < Tolerance && MathF.Abs(a.M33 - b.M33) < Tolerance
             && MathF.Abs(a.M41 - b.M41) < Tolerance && MathF.Abs(a.M42 - b.M42) < Tolerance && MathF.Abs(a.M43 - b.M43) < Tolerance;
-    }
-
-    static TexelRect Footprints(Matrix4x4 lightMatrix, List<Caster> casters)
-    {
-        var area = default(TexelRect);
-        for (int i = 0; i < casters.Count; i++) area = area.Union(ShadowMap.Footprint(lightMatrix, casters[i].Centre, casters[i].Radius));
-        return area;
     }
 
     static bool CastsMapShadow(StaticBatch batch) =>

@@ -11,21 +11,6 @@ namespace Parklane.Desktop;
 /// square of the world around where the camera looks. The lit shader compares against it with a soft
 /// filter. The square moves in whole texels so shadow edges do not crawl as the camera moves.
 /// </summary>
-/// <summary>A rectangle of shadow-map texels, from the bottom-left.</summary>
-readonly record struct TexelRect(int X, int Y, int Width, int Height)
-{
-    public bool IsEmpty => Width <= 0 || Height <= 0;
-
-    public TexelRect Union(TexelRect other)
-    {
-        if (IsEmpty) return other;
-        if (other.IsEmpty) return this;
-        int x0 = Math.Min(X, other.X), y0 = Math.Min(Y, other.Y);
-        int x1 = Math.Max(X + Width, other.X + other.Width), y1 = Math.Max(Y + Height, other.Y + other.Height);
-        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
-    }
-}
-
 sealed class ShadowMap : IDisposable
 {
     public const int Size = 2048;
@@ -111,24 +96,17 @@ sealed class ShadowMap : IDisposable
     /// <summary>The world size of one texel, which the lit shader uses to push its lookups off the surface.</summary>
     public static float TexelWorldSize => 2f * Radius / Size;
 
-    /// <summary>How far the shadowed square moves at a time: a whole number of texels, so shadow edges do not crawl.</summary>
-    public static float FocusStep => 256 * TexelWorldSize;
-
-    /// <summary>
-    /// The centre of the shadowed square for a camera: ahead of it on the ground, on a sun-facing grid
-    /// of <see cref="FocusStep"/> (4 m). While a car drives the square holds still for several frames
-    /// at a time, so the scenery's depth is kept and only the cars are drawn again.
-    /// </summary>
+    /// <summary>The centre of the shadowed square for a camera: ahead of it on the ground, snapped to whole texels of a sun-facing grid.</summary>
     public static Vector3 Focus(Vector3 cameraPosition, Vector3 cameraForward, Vector3 sunDirection)
     {
         var flat = new Vector3(cameraForward.X, 0f, cameraForward.Z);
         var ahead = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * (Radius * 0.5f) : Vector3.Zero;
         var focus = new Vector3(cameraPosition.X, 0f, cameraPosition.Z) + ahead;
         var (right, up) = Basis(sunDirection);
-        float step = FocusStep;
-        float x = MathF.Round(Vector3.Dot(focus, right) / step) * step;
-        float y = MathF.Round(Vector3.Dot(focus, up) / step) * step;
-        float z = MathF.Round(Vector3.Dot(focus, sunDirection) / step) * step;
+        float texel = TexelWorldSize;
+        float x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
+        float y = MathF.Round(Vector3.Dot(focus, up) / texel) * texel;
+        float z = Vector3.Dot(focus, sunDirection);
         return right * x + up * y + sunDirection * z;
     }
 
@@ -154,34 +132,18 @@ sealed class ShadowMap : IDisposable
     /// With <paramref name="fromStill"/> the map starts as the last <see cref="BeginStill"/> pass left its own, so only
     /// what moves is drawn on top. Call outside any 3D or texture mode.
     /// </summary>
-    public bool Begin(Vector3 focus, Vector3 sunDirection, bool fromStill = false, TexelRect? restore = null)
+    public bool Begin(Vector3 focus, Vector3 sunDirection, bool fromStill = false)
     {
         if (!Ready) return false;
         Start(framebuffer, focus, sunDirection, clear: !fromStill);
         if (fromStill)
         {
-            var r = restore ?? new TexelRect(0, 0, Size, Size);
             Rlgl.BindFramebuffer(ReadFramebuffer, stillFramebuffer);
             Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-            // GL takes the rectangles' corners, whatever raylib calls its arguments.
-            if (!r.IsEmpty) BlitFramebuffer(r.X, r.Y, r.X + r.Width, r.Y + r.Height, r.X, r.Y, r.X + r.Width, r.Y + r.Height, DepthBufferBit);
+            BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
             Rlgl.EnableFramebuffer(framebuffer);
         }
         return true;
-    }
-
-    /// <summary>
-    /// The texels a sphere in the world covers seen from the sun, with a texel to spare, counted from the
-    /// map's bottom-left as GL counts them; only they change when it moves.
-    /// </summary>
-    public static TexelRect Footprint(Matrix4x4 lightViewProjection, Vector3 centre, float radius)
-    {
-        var clip = Vector4.Transform(new Vector4(centre, 1f), lightViewProjection);
-        float u = (clip.X / clip.W * 0.5f + 0.5f) * Size, v = (clip.Y / clip.W * 0.5f + 0.5f) * Size;
-        float reach = radius / TexelWorldSize + 2f;
-        int x0 = Math.Clamp((int)MathF.Floor(u - reach), 0, Size), y0 = Math.Clamp((int)MathF.Floor(v - reach), 0, Size);
-        int x1 = Math.Clamp((int)MathF.Ceiling(u + reach), 0, Size), y1 = Math.Clamp((int)MathF.Ceiling(v + reach), 0, Size);
-        return new TexelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Starts drawing the casters that hold still into their own map, for later frames' <see cref="Begin"/> to start from.</summary>

@@ -69,43 +69,4 @@ public class ShadowMapTests
         Assert.True(focus.Z < -ShadowMap.Radius * 0.4f, $"focus {focus} is not ahead of the camera");
         Assert.Equal(0f, focus.X, 1);
     }
-
-    /// <summary>Where a moving car's depth is restored from the kept scenery: its texels and a little more, never outside the map.</summary>
-    [Theory]
-    [InlineData(0f, 0f, 2.5f)]
-    [InlineData(15f, -9f, 2.5f)]
-    [InlineData(40f, 0f, 2.5f)]
-    [InlineData(0f, 0f, 100f)]
-    public void A_casters_footprint_covers_its_texels_and_stays_inside_the_map(float x, float z, float radius)
-    {
-        var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-        var light = ShadowMap.LightMatrix(Vector3.Zero, sun);
-        var centre = new Vector3(x, 1f, z);
-        var area = ShadowMap.Footprint(light, centre, radius);
-
-        Assert.InRange(area.X, 0, ShadowMap.Size);
-        Assert.InRange(area.Y, 0, ShadowMap.Size);
-        Assert.InRange(area.X + area.Width, 0, ShadowMap.Size);
-        Assert.InRange(area.Y + area.Height, 0, ShadowMap.Size);
-        var (right, up) = ShadowMap.Basis(sun);
-        foreach (var edge in (ReadOnlySpan<Vector3>)[right, -right, up, -up])
-        {
-            var clip = Vector4.Transform(new Vector4(centre + edge * radius * 0.99f, 1f), light);
-            float u = (clip.X * 0.5f + 0.5f) * ShadowMap.Size, v = (clip.Y * 0.5f + 0.5f) * ShadowMap.Size;
-            if (u < 0 || u >= ShadowMap.Size || v < 0 || v >= ShadowMap.Size) continue;
-            Assert.InRange(u, area.X, area.X + area.Width);
-            Assert.InRange(v, area.Y, area.Y + area.Height);
-        }
-    }
-
-    [Fact]
-    public void Footprints_join_into_one_rectangle_and_nothing_joins_as_nothing()
-    {
-        var a = new TexelRect(10, 20, 5, 5);
-        var b = new TexelRect(30, 0, 10, 4);
-        Assert.Equal(new TexelRect(10, 0, 30, 25), a.Union(b));
-        Assert.Equal(a, default(TexelRect).Union(a));
-        Assert.Equal(a, a.Union(default));
-        Assert.True(default(TexelRect).Union(default).IsEmpty);
-    }
 }
