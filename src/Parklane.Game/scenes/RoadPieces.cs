@@ -378,8 +378,7 @@ public static class RoadPieces
         Block(scene, gate, "Post", new Vector3(half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         // Low enough that the chase camera shows the caption below the speed read-out, not behind it.
         Block(scene, gate, "Banner", new Vector3(0, BannerHeight, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
-        var text = scene.Create("Caption", gate).At(new Vector3(0, BannerHeight, 0.12f));
-        text.AddComponent(new TextMesh { Text = caption, Color = Color.FromHex("#15171A"), CharacterSize = 0.6f, MaxWidth = 2f * half - 0.6f });
+        BannerText(scene, gate, caption, new Vector3(0, BannerHeight, 0), 0.12f, Color.FromHex("#15171A"), 0.6f, 2f * half - 0.6f);
         // Two rows of checks across the road.
         int checks = Math.Max(4, (int)(width / 0.8f));
         float size = width / checks;
@@ -392,6 +391,20 @@ public static class RoadPieces
         if (trigger is not null)
             scene.Create(trigger, gate).At(new Vector3(0, 1.2f, 0)).AddComponent(new BoxCollider { IsTrigger = true, size = new Vector3(2f * half - 0.6f, 2.4f, 1.5f) });
         return gate;
+    }
+
+    /// <summary>
+    /// A banner's words on both faces ("Caption" in front, "Caption Back" behind), so a camera on either
+    /// side of the road, such as the race's grid camera facing the cars, reads them.
+    /// </summary>
+    public static void BannerText(Scene scene, GameObject parent, string text, Vector3 middle, float halfDepth, Color color, float size, float maxWidth)
+    {
+        foreach (var (name, side) in (ReadOnlySpan<(string, float)>)[("Caption", 1f), ("Caption Back", -1f)])
+        {
+            var face = scene.Create(name, parent).At(middle + new Vector3(0, 0, side * halfDepth));
+            if (side < 0) face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            face.AddComponent(new TextMesh { Text = text, Color = color, CharacterSize = size, MaxWidth = maxWidth });
+        }
     }
 
     /// <summary>A shipping container: a box with ribs, solid.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parklane.Engine;
 
 namespace Parklane.Game.Tests.Race;
@@ -177,5 +178,21 @@ public class RaceCourseTests
         Assert.True(race.FinishLine.ActiveInHierarchy);
         Assert.True(race.Game.Scene.FindPath("START Gate/FinishBoard")!.ActiveSelf);
         Assert.False(race.Game.Scene.FindPath("START Gate/StartBoard")!.ActiveSelf);
+    }
+
+    /// <summary>The grid camera faces the cars, so it sees the gantry from the side the drivers do not: both faces carry the words.</summary>
+    [Theory]
+    [InlineData("StartBoard", "START")]
+    [InlineData("FinishBoard", "FINISH")]
+    public void TheGantryReadsFromBothSidesOfTheRoad(string board, string words)
+    {
+        using var race = new RaceFixture();
+        var holder = race.Game.Scene.FindPath("START Gate/" + board)!;
+        var front = holder.FindChild("Caption")!;
+        var back = holder.FindChild("Caption Back")!;
+
+        Assert.Equal(words, front.GetComponent<TextMesh>()!.Text);
+        Assert.Equal(words, back.GetComponent<TextMesh>()!.Text);
+        Assert.True(Vector3.Dot(front.Transform.Forward, back.Transform.Forward) < -0.99f, "the two faces look the same way");
     }
 }

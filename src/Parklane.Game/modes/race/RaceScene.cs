@@ -159,10 +159,10 @@ public static class RaceScene
         var pose = RaceCircuit.At(RaceCircuit.FinishLine);
         var gate = RoadPieces.Gate(scene, pose, RaceCircuit.Width, "START", "Finish");
         var startBanner = gate.FindChild("Banner")!;
-        var startCaption = gate.FindChild("Caption")!;
         var closed = scene.Create("StartBoard", gate);
         startBanner.SetParent(closed);
-        startCaption.SetParent(closed);
+        gate.FindChild("Caption")!.SetParent(closed);
+        gate.FindChild("Caption Back")!.SetParent(closed);
         var opened = scene.Create("FinishBoard", gate);
         var board = scene.Create("Checks", opened).At(new Vector3(0, 4.5f, 0));
         float span = RaceCircuit.Width + 2.4f;
@@ -173,9 +173,7 @@ public static class RaceScene
                 check.Transform.LocalScale = new Vector3(span / 12f, 0.45f, 0.22f);
                 check.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = (c + row) % 2 == 0 ? RoadLook.Instance.CheckerDark : RoadLook.Instance.CheckerLight, CastShadows = false });
             }
-        var caption = scene.Create("Caption", opened).At(new Vector3(0, 5.35f, 0.12f));
-        caption.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        caption.AddComponent(new TextMesh { Text = "FINISH", Color = Color.FromHex("#F5F5F5"), CharacterSize = 0.8f, MaxWidth = span - 1f });
+        RoadPieces.BannerText(scene, opened, "FINISH", new Vector3(0, 5.35f, 0), 0.12f, Color.FromHex("#F5F5F5"), 0.8f, span - 1f);
         opened.SetActive(false);
 
         var finish = gate.FindChild("Finish")!;
