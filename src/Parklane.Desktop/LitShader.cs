@@ -108,21 +108,23 @@ sealed class LitShader : IDisposable
     }
 
     /// <summary>A merged batch: its colours, glow, gloss and texture placement come with the vertices; only the texture is shared.</summary>
-    public void SetBatchSurface(Texture2D texture)
-    {
-        SetSurface(Color.White, texture, Vector2.Zero, Vector2.One, Color.Black, 0f, false);
-        Raylib.SetShaderValue(shader, locVertexSurface, 1f, ShaderUniformDataType.Float);
-    }
+    public void SetBatchSurface(Texture2D texture) => SetLook(Color.White, texture, Vector2.Zero, Vector2.One, fromVertices: true);
 
-    public unsafe void SetSurface(Color color, Texture2D texture, Vector2 offset, Vector2 scale, Color emission, float smoothness, bool unlit)
+    public void SetSurface(Color color, Texture2D texture, Vector2 offset, Vector2 scale, Color emission, float smoothness, bool unlit)
     {
-        Raylib.SetShaderValue(shader, locVertexSurface, 0f, ShaderUniformDataType.Float);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToRaylib(color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.SetShaderValue(shader, locUvTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
+        SetLook(color, texture, offset, scale, fromVertices: false);
         Raylib.SetShaderValue(shader, locEmission, GpuResources.Rgb(emission), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locSmoothness, Math.Clamp(smoothness, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>What every surface sets; glow, gloss and unlit come from the vertices or from <see cref="SetSurface"/>.</summary>
+    unsafe void SetLook(Color color, Texture2D texture, Vector2 offset, Vector2 scale, bool fromVertices)
+    {
+        Raylib.SetShaderValue(shader, locVertexSurface, fromVertices ? 1f : 0f, ShaderUniformDataType.Float);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToRaylib(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.SetShaderValue(shader, locUvTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()
