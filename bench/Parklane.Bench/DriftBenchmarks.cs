@@ -1,6 +1,14 @@
 using BenchmarkDotNet.Attributes;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Time;
+using Parklane.Game.Modes.Drift;
+using Parklane.Game.Modes.Drift.Levels;
+using Parklane.Game.Scenes;
+using Parklane.Game.Scenes.Building;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Bench;
 

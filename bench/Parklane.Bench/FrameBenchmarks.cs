@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Scenes;
 
 namespace Parklane.Bench;
 

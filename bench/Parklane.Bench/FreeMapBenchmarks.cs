@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Diagnostics;
+using Parklane.Game.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Bench;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Dev;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Bench;
 

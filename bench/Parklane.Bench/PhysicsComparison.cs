@@ -7,7 +7,13 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Time;
+using Parklane.Game.Dev;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Bench;
 

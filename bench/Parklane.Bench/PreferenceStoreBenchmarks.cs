@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Prefs;
 
 namespace Parklane.Bench;
 

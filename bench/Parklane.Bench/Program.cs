@@ -7,7 +7,7 @@ switch (args.Length > 0 ? args[0] : "")
 {
     case "render":
         return RenderComparison.Run(Operands(args), Option(args, "--seconds", 2.0), (int)Option(args, "--rounds", 5),
-            Quality(args, Parklane.Engine.GraphicsQuality.High), redrawShadows: args.Contains("--redraw-shadows"));
+            Quality(args, Parklane.Engine.Settings.GraphicsQuality.High), redrawShadows: args.Contains("--redraw-shadows"));
     case "census":
         return VertexCensus.Run(args[1]);
     case "physics":
@@ -15,7 +15,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "startup":
         return StartupMeasurement.Run((int)Option(args, "--runs", 7), Text(args, "--program"));
     case "steady":
-        return SteadyPlay.Run(Operands(args), (int)Option(args, "--window-frames", 600), Quality(args, Parklane.Engine.GraphicsQuality.Low));
+        return SteadyPlay.Run(Operands(args), (int)Option(args, "--window-frames", 600), Quality(args, Parklane.Engine.Settings.GraphicsQuality.Low));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
@@ -34,8 +34,8 @@ static string[] Operands(string[] args)
     return names.ToArray();
 }
 
-static Parklane.Engine.GraphicsQuality Quality(string[] args, Parklane.Engine.GraphicsQuality fallback) =>
-    Enum.TryParse<Parklane.Engine.GraphicsQuality>(Text(args, "--quality"), true, out var quality) ? quality : fallback;
+static Parklane.Engine.Settings.GraphicsQuality Quality(string[] args, Parklane.Engine.Settings.GraphicsQuality fallback) =>
+    Enum.TryParse<Parklane.Engine.Settings.GraphicsQuality>(Text(args, "--quality"), true, out var quality) ? quality : fallback;
 
 static string? Text(string[] args, string name)
 {

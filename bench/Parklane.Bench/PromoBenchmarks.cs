@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Web;
+using Parklane.Game.Promo;
 
 namespace Parklane.Bench;
 

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Diagnostics;
+using Parklane.Game.Modes.Race;
+using Parklane.Game.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Bench;
 

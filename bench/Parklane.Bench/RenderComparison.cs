@@ -4,10 +4,16 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Parklane.Desktop;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Ads;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Settings;
+using Parklane.Game.Scenes;
 using Raylib_cs;
-using Camera = Parklane.Engine.Camera;
-using EngineMaterial = Parklane.Engine.Material;
+using Camera = Parklane.Engine.Graphics.Camera;
+using EngineMaterial = Parklane.Engine.Graphics.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Parklane.Bench;
@@ -137,7 +143,7 @@ static class RenderComparison
         readonly FrameLight light = new();
         readonly List<Item> items = new();
         Camera3D view;
-        Parklane.Engine.Color background;
+        Parklane.Engine.Graphics.Color background;
 
         public NaiveLoop(GpuResources gpu, DebugLog log)
         {
@@ -183,7 +189,7 @@ static class RenderComparison
                 ? new Camera3D(new Vector3(0, 10, 10), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective)
                 : new Camera3D(t.Position, t.Position + t.Forward, t.Up, main!.FieldOfView, CameraProjection.Perspective);
             light.Finish(view.Position);
-            background = main?.Background ?? new Parklane.Engine.Color(0.55f, 0.75f, 0.95f);
+            background = main?.Background ?? new Parklane.Engine.Graphics.Color(0.55f, 0.75f, 0.95f);
         }
 
         /// <summary>The scene as exported under a plain sky, then the game's own vignette and UI.</summary>

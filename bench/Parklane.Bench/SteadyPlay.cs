@@ -1,7 +1,10 @@
 using System.Globalization;
 using Parklane.Desktop;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Ads;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Settings;
+using Parklane.Game.Scenes;
 
 namespace Parklane.Bench;
 

@@ -1,6 +1,10 @@
 using Parklane.Desktop;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Ads;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Prefs;
+using Parklane.Game.Scenes;
 
 namespace Parklane.Bench;
 

@@ -1,7 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Parklane.Desktop;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Ads;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Settings;
+using Parklane.Game.Modes.Race;
+using Parklane.Game.Scenes;
 
 namespace Parklane.Bench;
 

@@ -1,4 +1,7 @@
 using Parklane.Engine;
+using Parklane.Engine.Audio;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Settings;
 using Raylib_cs;
 
 namespace Parklane.Desktop;

@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Hosting;
+using Parklane.Engine.Input;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Storage;
 using Raylib_cs;
 
 namespace Parklane.Desktop;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Parklane.Engine;
+using Parklane.Engine.Input;
 using Raylib_cs;
-using GamepadAxis = Parklane.Engine.GamepadAxis;
-using GamepadButton = Parklane.Engine.GamepadButton;
+using GamepadAxis = Parklane.Engine.Input.GamepadAxis;
+using GamepadButton = Parklane.Engine.Input.GamepadButton;
 
 namespace Parklane.Desktop;
 

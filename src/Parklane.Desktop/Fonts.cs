@@ -25,10 +25,10 @@ sealed class Fonts : IDisposable
     readonly bool ownsRegular, ownsBold;
 
     /// <summary>Loads the fonts now, on this thread; the window must be open.</summary>
-    public Fonts(Parklane.Engine.DebugLog log) : this(log, Rasterise()) { }
+    public Fonts(Parklane.Engine.Diagnostics.DebugLog log) : this(log, Rasterise()) { }
 
     /// <summary>Finishes fonts rasterised by <see cref="Rasterise"/> (on any thread): only the upload happens here.</summary>
-    public Fonts(Parklane.Engine.DebugLog log, Task<Atlas?[]> rasterised)
+    public Fonts(Parklane.Engine.Diagnostics.DebugLog log, Task<Atlas?[]> rasterised)
     {
         var atlases = rasterised.GetAwaiter().GetResult();
         (Regular, ownsRegular) = Finish(log, "DejaVu Sans", atlases[0]);
@@ -79,7 +79,7 @@ sealed class Fonts : IDisposable
         return new Atlas { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image };
     }
 
-    static unsafe (Font, bool) Finish(Parklane.Engine.DebugLog log, string pattern, Atlas? atlas)
+    static unsafe (Font, bool) Finish(Parklane.Engine.Diagnostics.DebugLog log, string pattern, Atlas? atlas)
     {
         if (atlas is not null)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Parklane.Engine;
-using Color = Parklane.Engine.Color;
+using Parklane.Engine.Graphics;
+using Color = Parklane.Engine.Graphics.Color;
 
 namespace Parklane.Desktop;
 

@@ -1,4 +1,5 @@
 using Parklane.Engine;
+using Parklane.Engine.Settings;
 using Raylib_cs;
 
 namespace Parklane.Desktop;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using EngineMesh = Parklane.Engine.Mesh;
-using EngineTexture = Parklane.Engine.Texture;
+using EngineMesh = Parklane.Engine.Graphics.Mesh;
+using EngineTexture = Parklane.Engine.Graphics.Texture;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Parklane.Desktop;
@@ -17,9 +17,9 @@ sealed class GpuResources : IDisposable
     readonly Dictionary<EngineMesh, (Vector3 Centre, float Radius)> spheres = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineMesh, GeometryData> geometries = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    readonly Parklane.Engine.DebugLog log;
+    readonly Parklane.Engine.Diagnostics.DebugLog log;
 
-    public GpuResources(Parklane.Engine.DebugLog log)
+    public GpuResources(Parklane.Engine.Diagnostics.DebugLog log)
     {
         this.log = log;
         White = new Texture2D
@@ -193,7 +193,7 @@ sealed class GpuResources : IDisposable
         releasing.Clear();
         foreach (var (mesh, uploaded) in meshes)
         {
-            if (mesh.Shape != Parklane.Engine.MeshShape.Custom) continue;
+            if (mesh.Shape != Parklane.Engine.Graphics.MeshShape.Custom) continue;
             Raylib.UnloadMesh(uploaded);
             releasing.Add(mesh);
         }
@@ -220,11 +220,11 @@ sealed class GpuResources : IDisposable
         textures.Clear();
     }
 
-    public static Raylib_cs.Color ToRaylib(Parklane.Engine.Color c) => new(
+    public static Raylib_cs.Color ToRaylib(Parklane.Engine.Graphics.Color c) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.G * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.A * 255f), 0, 255));
 
-    public static Vector3 Rgb(Parklane.Engine.Color c) => new(c.R, c.G, c.B);
+    public static Vector3 Rgb(Parklane.Engine.Graphics.Color c) => new(c.R, c.G, c.B);
 }

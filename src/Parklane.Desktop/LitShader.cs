@@ -1,7 +1,7 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
 using Raylib_cs;
-using Color = Parklane.Engine.Color;
+using Color = Parklane.Engine.Graphics.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Parklane.Desktop;
@@ -97,7 +97,7 @@ sealed class LitShader : IDisposable
     }
 
     /// <summary>The look of one material; null draws a plain light grey.</summary>
-    public void SetSurface(Parklane.Engine.Material? m, GpuResources gpu)
+    public void SetSurface(Parklane.Engine.Graphics.Material? m, GpuResources gpu)
     {
         if (m is null)
         {

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
 using Raylib_cs;
-using Camera = Parklane.Engine.Camera;
-using Color = Parklane.Engine.Color;
-using EngineMaterial = Parklane.Engine.Material;
+using Camera = Parklane.Engine.Graphics.Camera;
+using Color = Parklane.Engine.Graphics.Color;
+using EngineMaterial = Parklane.Engine.Graphics.Material;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Parklane.Desktop;

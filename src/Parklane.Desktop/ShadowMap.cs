@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Parklane.Engine;
+using Parklane.Engine.Ui;
 using Raylib_cs;
-using Color = Parklane.Engine.Color;
-using Image = Parklane.Engine.Image;
+using Color = Parklane.Engine.Graphics.Color;
+using Image = Parklane.Engine.Ui.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Parklane.Desktop;

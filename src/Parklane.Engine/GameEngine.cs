@@ -1,3 +1,15 @@
+using Parklane.Engine.Ads;
+using Parklane.Engine.Audio;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Platform;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Settings;
+using Parklane.Engine.Time;
+using Parklane.Engine.Ui;
+using Parklane.Engine.Web;
+
 namespace Parklane.Engine;
 
 /// <summary>What a host hands the engine; everything has a headless default.</summary>

@@ -1,7 +1,17 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Ads;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Hosting;
+using Parklane.Engine.Input;
+using Parklane.Engine.Platform;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Settings;
+using Parklane.Engine.Storage;
+using Parklane.Game.Ads;
+using Parklane.Game.Promo;
+using Parklane.Game.Scenes;
 
 namespace Parklane;
 

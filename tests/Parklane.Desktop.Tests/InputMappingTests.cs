@@ -1,5 +1,5 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Input;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlButton = Raylib_cs.GamepadButton;
 using RlKey = Raylib_cs.KeyboardKey;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Parklane.Engine;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
 
 namespace Parklane.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Graphics;
 
 namespace Parklane.Desktop.Tests;
 

@@ -1,4 +1,11 @@
 using Parklane.Engine;
+using Parklane.Engine.Ads;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests;
 

@@ -1,4 +1,6 @@
-using Parklane.Engine;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Tests;
 

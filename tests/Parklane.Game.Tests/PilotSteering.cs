@@ -1,5 +1,6 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests;
 

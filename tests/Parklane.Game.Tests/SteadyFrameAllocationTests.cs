@@ -1,4 +1,5 @@
 using Parklane.Engine;
+using Parklane.Engine.Input;
 
 namespace Parklane.Game.Tests;
 

@@ -1,7 +1,11 @@
-using System.Net.Http;
 using Microsoft.AspNetCore.Builder;
 using Parklane.Engine;
-using Parklane.Game;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Platform;
+using Parklane.Engine.Ui;
+using Parklane.Game.Garage;
+using Parklane.Game.Promo;
+using Parklane.Game.Scenes;
 using Parklane.Tests.Shared;
 
 namespace Parklane.PromoServer.Tests;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Parklane.Engine;
+using Parklane.Engine.Storage;
 
 namespace Parklane.Tests;
 

@@ -17,7 +17,7 @@ public class WindowScreenshotTests
         await InWindow(async (folder, run) =>
         {
             if (quality is not null)
-                File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"graphicsQuality\": {(int)Enum.Parse<Parklane.Engine.GraphicsQuality>(quality)} }}");
+                File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"graphicsQuality\": {(int)Enum.Parse<Parklane.Engine.Settings.GraphicsQuality>(quality)} }}");
             string shot = Path.Combine(folder, "shot.png");
             var (exitCode, output, errors) = await run(["--data-dir", folder, "--screenshot", shot, "--seconds", "3"]);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
@@ -71,7 +71,7 @@ public class WindowScreenshotTests
     {
         await InWindow(async (folder, run) =>
         {
-            File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"graphicsQuality\": {(int)Parklane.Engine.GraphicsQuality.Medium} }}");
+            File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"graphicsQuality\": {(int)Parklane.Engine.Settings.GraphicsQuality.Medium} }}");
             string input = Path.Combine(folder, "gas.jsonl"), shot = Path.Combine(folder, "drive.png");
             File.WriteAllLines(input, ["""{"t":0.0,"key":"Up","down":true}"""]);
 

@@ -1,4 +1,7 @@
-namespace Parklane.Engine.Tests;
+using Parklane.Engine.Audio;
+using Parklane.Engine.Tests.Scenes;
+
+namespace Parklane.Engine.Tests.Audio;
 
 public class GeneratedClipTests
 {

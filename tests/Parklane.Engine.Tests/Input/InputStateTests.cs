@@ -1,6 +1,9 @@
 using System.Numerics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Tests.Scenes;
 
-namespace Parklane.Engine.Tests;
+namespace Parklane.Engine.Tests.Input;
 
 public class InputStateTests
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
 
 namespace Parklane.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Platform;
 
 namespace Parklane.Engine.Tests.Platform;
 

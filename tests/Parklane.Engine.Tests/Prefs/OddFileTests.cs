@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Storage;
 
 namespace Parklane.Engine.Tests.Prefs;
 

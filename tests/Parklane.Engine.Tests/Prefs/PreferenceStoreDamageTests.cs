@@ -1,5 +1,4 @@
 using System.Text;
-using Parklane.Engine;
 
 namespace Parklane.Engine.Tests.Prefs;
 

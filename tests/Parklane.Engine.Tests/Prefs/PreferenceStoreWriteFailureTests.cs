@@ -1,4 +1,4 @@
-using Parklane.Engine;
+using Parklane.Engine.Prefs;
 
 namespace Parklane.Engine.Tests.Prefs;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Prefs;
 
 namespace Parklane.Engine.Tests.Prefs;
 

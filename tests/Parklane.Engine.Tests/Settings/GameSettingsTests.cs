@@ -1,3 +1,7 @@
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Settings;
+
 namespace Parklane.Engine.Tests.Settings;
 
 /// <summary>The settings file: kept apart from the saved game, read back as written, clamped, and never fatal when damaged.</summary>

@@ -1,4 +1,8 @@
-namespace Parklane.Engine.Tests;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Tests.Scenes;
+using Parklane.Engine.Time;
+
+namespace Parklane.Engine.Tests.Time;
 
 public class RoutineTests
 {

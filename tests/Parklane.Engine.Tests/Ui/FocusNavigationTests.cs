@@ -1,6 +1,10 @@
 using System.Numerics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Tests.Scenes;
+using Parklane.Engine.Ui;
 
-namespace Parklane.Engine.Tests;
+namespace Parklane.Engine.Tests.Ui;
 
 public class FocusNavigationTests
 {

@@ -1,9 +1,10 @@
-using System.Net;
-using System.Net.Http;
 using System.Diagnostics;
+using System.Net;
 using System.Text;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
 using Parklane.Tests.Shared;
+using WebClient = Parklane.Engine.Web.WebClient;
+using WebRequest = Parklane.Engine.Web.WebRequest;
 
 namespace Parklane.Engine.Tests.Web;
 

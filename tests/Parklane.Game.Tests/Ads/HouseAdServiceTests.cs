@@ -1,4 +1,10 @@
 using Parklane.Engine;
+using Parklane.Engine.Audio;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Time;
+using Parklane.Game.Ads;
 
 namespace Parklane.Game.Tests.Ads;
 

@@ -1,4 +1,5 @@
-using Parklane.Engine;
+using Parklane.Engine.Ads;
+using Parklane.Game.Ads;
 
 namespace Parklane.Game.Tests.Ads;
 

@@ -1,5 +1,7 @@
-using Parklane.Engine;
+using Parklane.Engine.Input;
+using Parklane.Game.Audio;
 using Parklane.Game.Tests.Vehicle;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Audio;
 

@@ -1,4 +1,5 @@
-using Parklane.Engine;
+using Parklane.Engine.Audio;
+using Parklane.Game.Audio;
 
 namespace Parklane.Game.Tests.Audio;
 

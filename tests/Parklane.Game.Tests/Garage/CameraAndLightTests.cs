@@ -1,5 +1,9 @@
 using System.Numerics;
 using Parklane.Engine;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Garage;
 
 namespace Parklane.Game.Tests.Garage;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Garage;
 
 namespace Parklane.Game.Tests.Garage;
 

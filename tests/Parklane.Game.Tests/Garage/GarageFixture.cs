@@ -1,4 +1,9 @@
-using Parklane.Engine;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Ui;
+using Parklane.Game.Garage;
+using Parklane.Game.Menus;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Garage;
 
@@ -6,7 +11,7 @@ namespace Parklane.Game.Tests.Garage;
 internal sealed class Garage : IDisposable
 {
     public readonly GameFixture Game;
-    public readonly Game.Menu Menu;
+    public readonly Game.Menus.Menu Menu;
     public readonly TunePrefs Tune;
 
     public Garage(params (string key, int value)[] saved)
@@ -15,7 +20,7 @@ internal sealed class Garage : IDisposable
         Game.Start("Garage");
         // A physics step copies "paras" into the shop's balance.
         Game.Engine.RunFrames(2);
-        Menu = Game.Component<Game.Menu>();
+        Menu = Game.Component<Game.Menus.Menu>();
         Tune = Menu.modcod!;
     }
 

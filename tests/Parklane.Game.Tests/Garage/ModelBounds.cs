@@ -1,5 +1,6 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
 
 namespace Parklane.Game.Tests.Garage;
 

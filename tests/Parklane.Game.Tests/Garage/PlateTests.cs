@@ -1,8 +1,10 @@
+using Parklane.Game.Garage;
+
 namespace Parklane.Game.Tests.Garage;
 
 public class PlateTests
 {
-    static string Plate(Garage garage) => garage.Game.Component<PlakaYaz>().GetComponent<Parklane.Engine.TextMesh>()!.Text;
+    static string Plate(Garage garage) => garage.Game.Component<PlakaYaz>().GetComponent<Parklane.Engine.Graphics.TextMesh>()!.Text;
 
     [Fact]
     public void AFreshGarageStoresAndShowsTheDefaultPlate()

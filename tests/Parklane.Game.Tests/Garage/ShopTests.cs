@@ -1,4 +1,7 @@
-using Parklane.Engine;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Ui;
+using Parklane.Game.Garage;
+using Parklane.Game.Ui;
 
 namespace Parklane.Game.Tests.Garage;
 

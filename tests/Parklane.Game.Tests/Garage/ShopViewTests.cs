@@ -1,5 +1,8 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Ui;
+using Parklane.Game.Garage;
 
 namespace Parklane.Game.Tests.Garage;
 
@@ -45,7 +48,7 @@ public class ShopViewTests
     {
         using var garage = new Garage();
         garage.Menu.Modified();
-        typeof(Game.Menu).GetMethod(opener)!.Invoke(garage.Menu, null);
+        typeof(Game.Menus.Menu).GetMethod(opener)!.Invoke(garage.Menu, null);
         garage.Game.Engine.RunFrame();
         var view = Active(garage, camera);
         var model = garage.Menu.car!.GameObject.FindChild("Model")!;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Garage;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Garage;
 
@@ -213,7 +217,7 @@ public class TuneTests
         Assert.Equal(1, garage.Menu.spray!.PlayCount);
         // The next scene's car uses the same material.
         garage.Game.Start("Garage");
-        Assert.Same(body, garage.Game.Component<Game.Menu>().CarBody);
+        Assert.Same(body, garage.Game.Component<Game.Menus.Menu>().CarBody);
 
         using var restarted = new GameFixture();
         Assert.Null(restarted.Engine.GetService<CarPaint>().Body.MainTexture);

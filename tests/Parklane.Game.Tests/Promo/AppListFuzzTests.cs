@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Web;
+using Parklane.Game.Promo;
 
 namespace Parklane.Game.Tests.Promo;
 

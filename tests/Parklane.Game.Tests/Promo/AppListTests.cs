@@ -1,4 +1,5 @@
-using Parklane.Engine;
+using Parklane.Engine.Ui;
+using Parklane.Game.Promo;
 
 namespace Parklane.Game.Tests.Promo;
 
@@ -114,7 +115,7 @@ public class AppListTests
     {
         var (game, _) = Garage();
         using var _game = game;
-        var menu = game.Component<Game.Menu>();
+        var menu = game.Component<Game.Menus.Menu>();
         var list = PromoRun.OpenList<AppSystem>(game);
         list.Close();
         game.Engine.RunSeconds(0.5f);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using Parklane.Engine;
+using Parklane.Game.Promo;
 using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Promo;

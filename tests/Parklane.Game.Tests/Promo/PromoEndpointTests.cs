@@ -1,4 +1,5 @@
-using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Game.Promo;
 
 namespace Parklane.Game.Tests.Promo;
 

@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Http;
-using Parklane.Engine;
+using Parklane.Engine.Platform;
+using Parklane.Game.Promo;
 using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Promo;
@@ -51,11 +51,11 @@ internal static class PromoRun
     }
 
     /// <summary>The garage with the promotion endpoint set.</summary>
-    public static Game.Menu Garage(GameFixture game, string? endpoint = StubEndpoint.Base)
+    public static Game.Menus.Menu Garage(GameFixture game, string? endpoint = StubEndpoint.Base)
     {
         PromoEndpoint.Of(game.Engine).Set(endpoint, game.Log);
         game.Start("Garage");
-        return game.Component<Game.Menu>();
+        return game.Component<Game.Menus.Menu>();
     }
 
     public static T OpenList<T>(GameFixture game) where T : AppSystem

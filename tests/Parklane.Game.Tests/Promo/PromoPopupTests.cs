@@ -1,4 +1,5 @@
-using Parklane.Engine;
+using Parklane.Engine.Ui;
+using Parklane.Game.Promo;
 
 namespace Parklane.Game.Tests.Promo;
 
@@ -6,7 +7,7 @@ public class PromoPopupTests
 {
     const string Openings = LoadAndShowTest.OpeningsKey, Tapped = LoadAndShowTest.TappedKey;
 
-    static (GameFixture game, Game.Menu menu, StubEndpoint endpoint) ReadyGarage(params (string, int)[] saved)
+    static (GameFixture game, Game.Menus.Menu menu, StubEndpoint endpoint) ReadyGarage(params (string, int)[] saved)
     {
         var endpoint = new StubEndpoint();
         var game = new GameFixture(true, endpoint, saved);
@@ -18,7 +19,7 @@ public class PromoPopupTests
 
     static bool PopupShows(GameFixture game) => game.Scene.Find("PromoPopup") is not null;
 
-    static void OpenParking(GameFixture game, Game.Menu menu, int times)
+    static void OpenParking(GameFixture game, Game.Menus.Menu menu, int times)
     {
         for (int i = 0; i < times; i++)
         {
@@ -81,7 +82,7 @@ public class PromoPopupTests
         game.Start("Garage");
         game.Engine.RunFrame();
         Assert.Null(game.Scene.FindObjectOfType<LoadAndShowTest>());
-        OpenParking(game, game.Component<Game.Menu>(), 8);
+        OpenParking(game, game.Component<Game.Menus.Menu>(), 8);
         game.Engine.RunSeconds(6);
         Assert.False(PopupShows(game));
         Assert.Equal(18, game.Prefs.GetInt(Openings));

@@ -1,8 +1,16 @@
-using Parklane.Engine;
 using System.Numerics;
-using Parklane.Game.Tests.Drift;
-using Parklane.Game.Tests.FreeRoam;
-using Parklane.Game.Tests.Parking;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Prefs;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Ui;
+using Parklane.Game.Ads;
+using Parklane.Game.Menus;
+using Parklane.Game.Modes.Drift.Maps;
+using Parklane.Game.Modes.Parking;
+using Parklane.Game.State;
+using Parklane.Game.Tests.Modes.Drift;
+using Parklane.Game.Tests.Modes.Drift.Maps;
+using Parklane.Game.Tests.Modes.Parking;
 
 namespace Parklane.Game.Tests.State;
 
@@ -49,7 +57,7 @@ public class CoinsTests
         ["daily reward"] = () =>
         {
             using var game = Garage();
-            game.Component<Game.Menu>().aDaily();
+            game.Component<Game.Menus.Menu>().aDaily();
             game.Component<DailyRewards>().Claim();
             return game.Prefs.GetInt("paras");
         },

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Vehicle;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
 using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Ui;
+using Parklane.Game.Dev;
+using Parklane.Game.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Vehicle;
 

@@ -1,4 +1,12 @@
 using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Settings;
+using Parklane.Game.Ads;
+using Parklane.Game.Menus;
+using Parklane.Game.Modes.Parking;
+using Parklane.Game.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Vehicle;
 

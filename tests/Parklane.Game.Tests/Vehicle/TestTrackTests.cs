@@ -1,5 +1,9 @@
 using System.Numerics;
 using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Game.Dev;
+using Parklane.Game.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Vehicle;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Parklane.Engine;
+using Parklane.Engine.Input;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Vehicle;
 

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text;
+using Parklane.Engine.Storage;
+
+namespace Parklane.Engine.Diagnostics;
+
+/// <summary>
+/// The debug log: one time-stamped line per message to standard error and, once a data folder is
+/// known, to a log file there. Keeps the most recent messages so tests and bug reports can read them.
+/// Writing it never fails the game: a broken file or stream is dropped after one line on standard error.
+/// </summary>
+public sealed class DebugLog : IDisposable
+{
+    const int HistoryLimit = 2000;
+    /// <summary>Where the file is rotated: one previous file is kept, so a long run never fills the disk with logs.</summary>
+    public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
+
+    readonly TextWriter? echo;
+    readonly Queue<string> history = new();
+    readonly Func<DateTime> utcNow;
+    TextWriter? stderr;
+    FileStream? file;
+    string? filePath;
+    long maxFileBytes = DefaultMaxFileBytes;
+
+    /// <summary>Opens the log file; tests hand in a disk that fails.</summary>
+    internal Func<string, FileStream> OpenAppend = SafeFiles.OpenAppend;
+
+    /// <param name="echo">Where lines are echoed; standard error when null. Pass <see cref="TextWriter.Null"/> to stay quiet.</param>
+    public DebugLog(TextWriter? echo = null) : this(echo, static () => DateTime.UtcNow) { }
+
+    internal DebugLog(TextWriter? echo, Func<DateTime> utcNow)
+    {
+        this.echo = echo ?? Console.Error;
+        stderr = echo is null ? Console.Error : null;
+        this.utcNow = utcNow;
+    }
+
+    /// <summary>Raised for every line written, after it is stored.</summary>
+    public event Action<string>? Written;
+
+    /// <summary>The most recent messages, oldest first, without their time stamps.</summary>
+    public IReadOnlyCollection<string> History => history;
+
+    /// <summary>The log file in use, or null when logging to standard error only.</summary>
+    public string? FilePath => file is null ? null : filePath;
+
+    public void Write(string message)
+    {
+        if (history.Count == HistoryLimit) history.Dequeue();
+        history.Enqueue(message);
+        var line = Stamped(message);
+        try
+        {
+            echo?.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // A closed or full standard error has nowhere left to complain to.
+        }
+        WriteToFile(line);
+        Written?.Invoke(message);
+    }
+
+    string Stamped(string message) => utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + message;
+
+    /// <summary>True when some line written so far contains <paramref name="text"/>.</summary>
+    public bool Contains(string text)
+    {
+        foreach (var line in history)
+            if (line.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Also writes every following line to <paramref name="path"/>, appending, never through a link:
+    /// a link, folder or pipe there is set aside and a new file started. At <paramref name="maxBytes"/>
+    /// the file becomes path.old and a new one begins, at start-up and while running. Returns a line for
+    /// the log when something was set aside or the file could not be opened, for the caller to write
+    /// after its own first line.
+    /// </summary>
+    public string? AttachFile(string path, long maxBytes = DefaultMaxFileBytes)
+    {
+        CloseFile();
+        filePath = path;
+        maxFileBytes = maxBytes;
+        string? problem, note = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (SafeFiles.SetAsideUnlessFile(path, utcNow, linksToo: true) is { } setAside) note = $"Log file: {setAside}.";
+            problem = OpenFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        return problem is null ? note : $"Log file {path} could not be opened ({problem}); logging to standard error only.";
+    }
+
+    /// <summary>Opens the file for appending, rotating it first when full; returns why not, or null.</summary>
+    string? OpenFile()
+    {
+        try
+        {
+            file = OpenAppend(filePath!);
+            if (file.Length >= maxFileBytes)
+            {
+                CloseFile();
+                SafeFiles.SetAsideUnlessFile(filePath + ".old", utcNow);
+                File.Move(filePath!, filePath + ".old", overwrite: true);
+                file = OpenAppend(filePath!);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CloseFile();
+            return e.Message;
+        }
+    }
+
+    void WriteToFile(string line)
+    {
+        if (file is null) return;
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        try
+        {
+            // Unbuffered: a failed write leaves nothing behind for a later flush or dispose to trip over.
+            file.Write(bytes);
+            if (file.Length < maxFileBytes) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFile();
+            Complain($"Log file {filePath} could not be written ({e.Message}); logging to standard error only.");
+            return;
+        }
+        CloseFile();
+        if (OpenFile() is { } problem)
+            Complain($"Log file {filePath} could not be started again after rotating ({problem}); logging to standard error only.");
+    }
+
+    void Complain(string message)
+    {
+        try
+        {
+            (stderr ?? echo)?.WriteLine(Stamped(message));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
+        if (history.Count == HistoryLimit) history.Dequeue();
+        history.Enqueue(message);
+    }
+
+    void CloseFile()
+    {
+        var closing = file;
+        file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Dispose() => CloseFile();
+}

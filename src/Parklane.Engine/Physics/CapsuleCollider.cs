@@ -1,0 +1,20 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Parklane.Engine.Physics;
+
+/// <summary>A capsule along the local Y axis; <see cref="height"/> includes both caps.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public float radius { get; set; } = 0.5f;
+    public float height { get; set; } = 2f;
+    public Vector3 center { get; set; }
+
+    internal override RigidBodyShape BuildShape(Vector3 scale)
+    {
+        float r = Math.Max(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), 1e-3f);
+        float length = Math.Max(height * MathF.Abs(scale.Y) - 2f * r, 0f);
+        var capsule = new CapsuleShape(r, length);
+        return center == Vector3.Zero ? capsule : new TransformedShape(capsule, PhysicsWorld.ToJ(center * scale));
+    }
+}

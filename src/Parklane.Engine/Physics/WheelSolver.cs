@@ -1,0 +1,254 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.LinearMath;
+
+namespace Parklane.Engine.Physics;
+
+/// <summary>
+/// One substep of a body's wheels: all suspension and tyre forces are worked out from the same
+/// body state first and applied after, so no wheel sees another's push.
+/// </summary>
+internal static class WheelSolver
+{
+    const float MinSlipSpeed = 1.5f;
+    const float BumpStiffness = 20f;
+    const float BumpDamping = 4f;
+    const float MaxLoadFactor = 5f;
+
+    public static void Simulate(Rigidbody rb, float dt)
+    {
+        var body = rb.Body;
+        var world = rb.World;
+        if (body is null || world is null || rb.isKinematic || !body.IsActive) return;
+        var wheels = rb.Wheels;
+        int count = wheels.Count;
+        if (count == 0) return;
+
+        var pos = PhysicsWorld.ToVector3(body.Position);
+        var rot = PhysicsWorld.ToQuaternion(body.Orientation);
+        var vel = PhysicsWorld.ToVector3(body.Velocity);
+        var angVel = PhysicsWorld.ToVector3(body.AngularVelocity);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        float mass = rb.mass;
+        float weight = mass * PhysicsWorld.ToVector3(world.World.Gravity).Length();
+
+        if (rb.WheelGroundStep != world.StepCount) GatherGround(rb, world, pos, rot, up, vel, angVel, dt);
+
+        int grounded = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var w = wheels[i];
+            var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
+            w.PendingAnchor = anchor;
+            float travel = Math.Max(w.suspensionDistance, 0f);
+            float rayLength = travel + w.radius;
+            float previous = w.compression;
+            bool wasGrounded = w.isGrounded;
+            if (!w.Enabled || !world.RayCast(rb.WheelGround!, anchor, -up, rayLength, out var hit))
+            {
+                w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
+                w.Load = 0f;
+                continue;
+            }
+            float comp = rayLength - hit.distance;
+            // A tyre swallows a sharp step (a kerb, a root): the damper never sees more than a real strut's speed,
+            // or one step's jump in compression would fire the car into the air.
+            float compVelocity = wasGrounded ? Math.Clamp((comp - previous) / dt, -WheelCollider.MaxStrutSpeed, WheelCollider.MaxStrutSpeed) : 0f;
+            float force = w.LoadShare * weight + w.spring * (comp - w.targetPosition * travel) + w.damper * compVelocity;
+            if (comp > travel) force += w.spring * BumpStiffness * (comp - travel) + w.damper * BumpDamping * Math.Max(compVelocity, 0f);
+            // Past the bump stop the tyre and its rubber give: a corner never takes more than a few times its
+            // share of the car's weight, so a kerb jolts the car instead of throwing it.
+            force = Math.Clamp(force, 0f, MaxLoadFactor * w.LoadShare * weight);
+            w.SetContact(true, hit.distance, comp, force, hit.point, hit.normal, hit.collider);
+            // Grip follows load, but a bump-stop spike must not glue the tyre to the road.
+            w.Load = Math.Min(force, 3f * w.LoadShare * weight);
+            w.PendingSuspension = up * force;
+            grounded++;
+        }
+
+        float massShare = grounded > 0 ? mass / grounded : mass;
+        for (int i = 0; i < count; i++)
+        {
+            var w = wheels[i];
+            float inertia = Math.Max(0.5f * w.mass * w.radius * w.radius, 0.05f);
+            if (!w.isGrounded)
+            {
+                // In the air the wheel spins up under the motor and stops under the brake.
+                float spin = w.angularVelocity + w.motorTorque / inertia * dt;
+                float brakeStep = w.brakeTorque / inertia * dt + 0.5f * dt;
+                spin = MathF.Abs(spin) <= brakeStep ? 0f : spin - Sign(spin) * brakeStep;
+                w.angularVelocity = Math.Clamp(spin, -400f, 400f);
+                w.SetSlip(0f, 0f);
+                w.PendingForce = Vector3.Zero;
+                w.PendingSuspension = Vector3.Zero;
+                w.Spin(dt);
+                continue;
+            }
+
+            var n = w.contactNormal;
+            w.SteerTurn(out float cos, out float sin);
+            var wf = forward * cos + right * sin;
+            var ws = right * cos - forward * sin;
+            wf = SafeNormalize(wf - n * Vector3.Dot(wf, n), forward);
+            ws = SafeNormalize(ws - n * Vector3.Dot(ws, n), right);
+            w.WheelForward = wf;
+            w.WheelSide = ws;
+
+            var contact = w.contactPoint;
+            var v = vel + Vector3.Cross(angVel, contact - pos);
+            float vf = Vector3.Dot(v, wf);
+            float vs = Vector3.Dot(v, ws);
+            float load = w.Load;
+            float stopForce = massShare / dt;
+
+            // Longitudinal: what motor, brake and rolling resistance ask for, limited by the forward curve.
+            var fc = w.forwardFriction;
+            float peakForward = Math.Max(fc.extremumValue * fc.stiffness * load, 1e-3f);
+            float drive = w.motorTorque / w.radius;
+            float brake = -Sign(vf) * Math.Min(w.brakeTorque / w.radius, MathF.Abs(vf) * stopForce);
+            float rolling = -Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
+            float demand = drive + brake + rolling;
+            float slipEstimate = fc.extremumSlip * MathF.Abs(demand) / peakForward;
+            bool braking = w.brakeTorque > 0f && MathF.Abs(brake) >= MathF.Abs(drive);
+            bool sliding = slipEstimate > fc.extremumSlip;
+            bool locked = sliding && braking;
+
+            float longitudinal, lateral;
+            float sideSlip = vs / Math.Max(MathF.Abs(vf), MinSlipSpeed);
+            var sc = w.sidewaysFriction;
+            if (locked)
+            {
+                // A locked tyre slides: its friction opposes the contact's motion, whatever way the wheel points.
+                float speed = MathF.Sqrt(vf * vf + vs * vs);
+                float slide = fc.Evaluate(slipEstimate) * load;
+                float total = Math.Min(slide, speed * stopForce);
+                longitudinal = speed > 1e-4f ? -total * vf / speed : 0f;
+                lateral = speed > 1e-4f ? -total * vs / speed : 0f;
+                w.angularVelocity = 0f;
+                w.SetSlip(-slipEstimate, sideSlip);
+            }
+            else
+            {
+                longitudinal = sliding ? Sign(demand) * fc.Evaluate(slipEstimate) * load : demand;
+                float grip = sc.Evaluate(sideSlip) * load;
+                lateral = -Sign(vs) * Math.Min(grip, MathF.Abs(vs) * stopForce);
+                // What the tyre spends pushing forward it cannot spend holding the line.
+                float used = Math.Min(MathF.Abs(longitudinal) / Math.Max(fc.Peak * load, 1e-3f), 1f);
+                float available = sc.Peak * load * MathF.Sqrt(1f - used * used);
+                if (MathF.Abs(lateral) > available) lateral = Sign(lateral) * available;
+                float wheelSpeed = vf;
+                if (sliding) wheelSpeed += Sign(demand) * (slipEstimate - fc.extremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
+                w.angularVelocity = wheelSpeed / w.radius;
+                w.SetSlip(Sign(demand) * slipEstimate * (MathF.Abs(demand) > 1e-3f ? 1f : 0f), sideSlip);
+            }
+
+            w.PendingForce = wf * longitudinal + ws * lateral;
+            w.PendingPoint = contact + up * w.forceAppPointDistance;
+            w.Spin(dt);
+        }
+
+        // Each wheel pushes twice, suspension and tyre. All but the last push are added here just as
+        // Jitter's ApplyImpulse adds them; the last goes through it, which also keeps the body awake.
+        if (count > MaxWheels)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var w = wheels[i];
+                if (!w.isGrounded) continue;
+                body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingSuspension * dt), PhysicsWorld.ToJ(w.PendingAnchor), false);
+                body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingForce * dt), PhysicsWorld.ToJ(w.PendingPoint), false);
+            }
+            return;
+        }
+        Span<JVector> pushes = stackalloc JVector[4 * count];
+        int pushed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var w = wheels[i];
+            if (!w.isGrounded) continue;
+            pushed = Push(pushes, pushed, w.PendingSuspension * dt, w.PendingAnchor);
+            pushed = Push(pushes, pushed, w.PendingForce * dt, w.PendingPoint);
+        }
+        if (pushed == 0) return;
+        ref var data = ref body.Data;
+        for (int j = 0; j < pushed - 2; j += 2)
+        {
+            data.Velocity += JVector.Multiply(pushes[j], data.InverseMassVector);
+            data.AngularVelocity += JVector.Transform(JVector.Cross(pushes[j + 1] - data.Position, pushes[j]), data.InverseInertiaWorld);
+        }
+        body.ApplyImpulse(pushes[pushed - 2], pushes[pushed - 1], false);
+    }
+
+    const int MaxWheels = 16;
+
+    /// <summary>Notes an impulse and where it acts, unless it is too small for Jitter to apply.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int Push(Span<JVector> pushes, int n, Vector3 impulse, Vector3 point)
+    {
+        var j = PhysicsWorld.ToJ(impulse);
+        if (MathHelper.CloseToZero(j)) return n;
+        pushes[n] = j;
+        pushes[n + 1] = PhysicsWorld.ToJ(point);
+        return n + 2;
+    }
+
+    /// <summary>
+    /// Once a step, at its first substep: the box round every wheel ray, grown by as far as the body can
+    /// move and turn in the step, and the shapes in it.
+    /// </summary>
+    static void GatherGround(Rigidbody rb, PhysicsWorld world, Vector3 pos, Quaternion rot, Vector3 up, Vector3 vel, Vector3 angVel, float dt)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        float reach = 0f;
+        foreach (var w in rb.Wheels)
+        {
+            var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
+            var end = anchor - up * (Math.Max(w.suspensionDistance, 0f) + w.radius);
+            min = Vector3.Min(min, Vector3.Min(anchor, end));
+            max = Vector3.Max(max, Vector3.Max(anchor, end));
+            reach = Math.Max(reach, Math.Max((anchor - pos).Length(), (end - pos).Length()));
+        }
+        float stepTime = dt * world.SubstepCount;
+        var margin = new Vector3((vel.Length() + angVel.Length() * reach) * stepTime + 0.25f);
+        world.Gather(rb.WheelGround!, min - margin, max + margin, rb);
+        rb.WheelGroundStep = world.StepCount;
+    }
+
+    /// <summary>Static load per wheel by the lever rule between the front and rear axles; set whenever a body's wheels change.</summary>
+    public static void ShareLoad(List<WheelCollider> wheels)
+    {
+        float front = float.MaxValue, rear = float.MinValue;
+        foreach (var w in wheels)
+        {
+            front = Math.Min(front, w.AnchorLocal.Z);
+            rear = Math.Max(rear, w.AnchorLocal.Z);
+        }
+        float span = rear - front;
+        if (span < 1e-3f)
+        {
+            foreach (var w in wheels) w.LoadShare = 1f / wheels.Count;
+            return;
+        }
+        int frontCount = 0, rearCount = 0;
+        float mid = (front + rear) * 0.5f;
+        foreach (var w in wheels) { if (w.AnchorLocal.Z < mid) frontCount++; else rearCount++; }
+        float frontLoad = Math.Clamp(rear / span, 0f, 1f);
+        float rearLoad = 1f - frontLoad;
+        if (frontCount == 0 || rearCount == 0) { frontLoad = rearLoad = 1f; }
+        foreach (var w in wheels)
+            w.LoadShare = w.AnchorLocal.Z < mid ? frontLoad / Math.Max(frontCount, 1) : rearLoad / Math.Max(rearCount, 1);
+    }
+
+    // MathF.Sign's NaN check and throw keep it out of line; this one is inlined even into a method this long.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Sign(float x) => x > 0f ? 1f : x < 0f ? -1f : 0f;
+
+    static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        float length = v.Length();
+        return length > 1e-6f ? v / length : fallback;
+    }
+}

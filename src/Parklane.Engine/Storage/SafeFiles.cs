@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Parklane.Engine.Storage;
+
+/// <summary>
+/// Opening the data folder's files without being fooled by what was left in their place: a link
+/// (never written through), a folder, a pipe or device (never waited on), a file too large to load.
+/// </summary>
+public static class SafeFiles
+{
+    public enum EntryKind { Missing, File, Link, Directory, Other }
+
+    /// <param name="Bytes">The whole file; null when missing or refused.</param>
+    /// <param name="Problem">Why it was refused, worded to follow the file's path; null when read or missing.</param>
+    public readonly record struct ReadResult(byte[]? Bytes, string? Problem)
+    {
+        public bool Missing => Bytes is null && Problem is null;
+    }
+
+    /// <summary>What stands at <paramref name="path"/>, links not followed.</summary>
+    public static EntryKind Inspect(string path)
+    {
+        var info = new FileInfo(path);
+        try
+        {
+            if (info.LinkTarget is not null) return EntryKind.Link;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return info.Exists || Directory.Exists(path) ? EntryKind.Other : EntryKind.Missing;
+        }
+        if (Directory.Exists(path)) return EntryKind.Directory;
+        if (!info.Exists) return EntryKind.Missing;
+        if (!Native.Available) return EntryKind.File;
+        // A pipe, socket or device looks like a file to the managed API; only opening it tells.
+        int fd = Native.Open(path, Native.ReadOnly | Native.NonBlock | Native.NoFollow | Native.CloseOnExec, 0);
+        // A socket cannot be opened at all; any other refusal (no permission) is the reader's to report.
+        if (fd < 0) return Native.LastErrorIsNoDevice() ? EntryKind.Other : EntryKind.File;
+        using var stream = Native.Wrap(fd, FileAccess.Read);
+        return stream.CanSeek ? EntryKind.File : EntryKind.Other;
+    }
+
+    static EntryKind InspectTarget(string link)
+    {
+        try
+        {
+            return new FileInfo(link).ResolveLinkTarget(returnFinalTarget: true) is { } target ? Inspect(target.FullName) : EntryKind.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return EntryKind.Other; // a loop of links
+        }
+    }
+
+    /// <summary>
+    /// Reads a regular file of at most <paramref name="maxBytes"/>; a link, folder, pipe, device or
+    /// larger file is refused with a reason instead of being followed, waited on or loaded.
+    /// </summary>
+    /// <param name="followLinks">For a file the player named: a link to a regular file is read like the file.</param>
+    public static ReadResult ReadRegular(string path, long maxBytes, bool followLinks = false)
+    {
+        var kind = Inspect(path);
+        if (kind == EntryKind.Link && followLinks) kind = InspectTarget(path);
+        if (kind == EntryKind.Missing) return default;
+        if (kind != EntryKind.File) return new(null, Describe(kind));
+        try
+        {
+            using var stream = Native.Available
+                ? Native.OpenStream(path, Native.ReadOnly | Native.NonBlock | (followLinks ? 0 : Native.NoFollow) | Native.CloseOnExec, 0, FileAccess.Read)
+                : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+            if (!stream.CanSeek) return new(null, Describe(EntryKind.Other));
+            if (stream.Length > maxBytes) return new(null, TooLarge(maxBytes));
+            // One byte more than the size says: a device such as /dev/zero claims 0 and never ends.
+            var buffer = new byte[stream.Length + 1];
+            int total = 0, read;
+            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+            if (total == buffer.Length) return new(null, Describe(EntryKind.Other));
+            Array.Resize(ref buffer, total);
+            return new(buffer, null);
+        }
+        catch (FileNotFoundException) { return default; }
+        catch (DirectoryNotFoundException) { return default; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(null, $"could not be read ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// Creates a new file that nothing else has: it fails rather than open what is already there,
+    /// a link included (on Unix the exclusive create never follows one).
+    /// </summary>
+    public static FileStream CreateNew(string path) =>
+        new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+
+    /// <summary>Opens a log-like file for appending; refuses a link, folder, pipe or device at the path.</summary>
+    public static FileStream OpenAppend(string path)
+    {
+        if (!Native.Available)
+        {
+            var kind = Inspect(path);
+            if (kind is not (EntryKind.Missing or EntryKind.File)) throw new IOException($"{path} {Describe(kind)}");
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        }
+        var stream = Native.OpenStream(path, Native.WriteOnly | Native.Append | Native.Create | Native.NoFollow | Native.NonBlock | Native.CloseOnExec,
+            Native.FileMode, FileAccess.Write);
+        if (stream.CanSeek) return stream;
+        stream.Dispose();
+        throw new IOException($"{path} {Describe(EntryKind.Other)}");
+    }
+
+    /// <summary>
+    /// Makes way for a file the program is about to create: a leftover file or link is deleted (only
+    /// the link, never what it points at); a folder, pipe or device is set aside. Returns a note for the
+    /// log when something was set aside. Throws when the way cannot be cleared.
+    /// </summary>
+    public static string? ClearForCreate(string path, Func<DateTime> utcNow)
+    {
+        var note = SetAsideUnlessFile(path, utcNow);
+        if (Inspect(path) is EntryKind.File or EntryKind.Link) File.Delete(path);
+        return note;
+    }
+
+    /// <summary>
+    /// A folder, pipe or device in the way of a file that will be renamed over is set aside, so the
+    /// rename can go on; with <paramref name="linksToo"/>, for a file that is opened in place, a link is
+    /// set aside as well. A regular file is left alone. Returns a note for the log when something was
+    /// set aside; throws when it cannot be moved.
+    /// </summary>
+    public static string? SetAsideUnlessFile(string path, Func<DateTime> utcNow, bool linksToo = false)
+    {
+        var kind = Inspect(path);
+        if (kind is EntryKind.Missing or EntryKind.File || (kind == EntryKind.Link && !linksToo)) return null;
+        var aside = SetAside(path, utcNow) ?? throw new IOException($"{path} {Describe(kind)} and could not be moved aside");
+        return $"{path} {Describe(kind)}; moved it to {aside}";
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="path"/> is a real folder of the data folder's own: a link, file or pipe
+    /// in its place is set aside first, so nothing is written through it. Returns a note for the log when
+    /// something was set aside; throws when the folder cannot be made.
+    /// </summary>
+    public static string? EnsureFolder(string path, Func<DateTime> utcNow)
+    {
+        var kind = Inspect(path);
+        string? note = null;
+        if (kind is not (EntryKind.Missing or EntryKind.Directory))
+        {
+            var aside = SetAside(path, utcNow) ?? throw new IOException($"{path} {Describe(kind)} and could not be moved aside");
+            note = $"{path} {(kind == EntryKind.File ? "is a file, not a folder" : Describe(kind))}; moved it to {aside}";
+        }
+        Directory.CreateDirectory(path);
+        return note;
+    }
+
+    /// <summary>Renames whatever is at <paramref name="path"/> to path.damaged-&lt;UTC time&gt;[-n], never over an earlier one.</summary>
+    public static string? SetAside(string path, Func<DateTime> utcNow)
+    {
+        var stem = path + ".damaged-" + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var n = 1; n <= 1000; n++)
+        {
+            var candidate = n == 1 ? stem : $"{stem}-{n}";
+            if (Inspect(candidate) != EntryKind.Missing) continue;
+            try
+            {
+                // A rename moves a link itself, never what it points at (Directory.Move for a link to a folder).
+                if (Directory.Exists(path)) Directory.Move(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
+                return candidate;
+            }
+            catch (IOException) when (Inspect(candidate) != EntryKind.Missing)
+            {
+                // taken since we looked; try the next number
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot take an output file (a screenshot, dump or recording), or null
+    /// when it can. Makes the missing folders; leaves no file behind that was not there.
+    /// </summary>
+    public static string? CheckWritable(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    public static string Describe(EntryKind kind) => kind switch
+    {
+        EntryKind.Link => "is a symbolic link, not a file",
+        EntryKind.Directory => "is a folder, not a file",
+        EntryKind.Other => "is not a regular file (a pipe, socket or device)",
+        EntryKind.Missing => "is missing",
+        _ => "is a file",
+    };
+
+    static string TooLarge(long maxBytes) => $"is larger than {maxBytes / (1024 * 1024)} MB";
+
+    /// <summary>
+    /// The few Linux calls the managed API lacks: open without following a link and without waiting on
+    /// a pipe, and an advisory lock. Elsewhere the managed fallbacks are used.
+    /// </summary>
+    internal static class Native
+    {
+        public static readonly bool Available = OperatingSystem.IsLinux();
+
+        public const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, Create = 0x40, Append = 0x400, NonBlock = 0x800, CloseOnExec = 0x80000;
+        public const int FileMode = 0x1A4; // rw-r--r--
+        // The one flag whose value differs between Linux architectures.
+        public static readonly int NoFollow = RuntimeInformation.ProcessArchitecture
+            is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le ? 0x8000 : 0x20000;
+
+        const int LockExclusive = 2, LockNonBlocking = 4;
+        const int ErrorLoop = 40, ErrorIsDirectory = 21, ErrorNoDevice = 6, ErrorNotFound = 2, ErrorWouldBlock = 11;
+
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        static extern int OpenNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+        [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+        static extern int FlockNative(int fd, int operation);
+
+        public static int Open(string path, int flags, int mode) => OpenNative(path, flags, mode);
+
+        public static bool LastErrorIsNoDevice() => Marshal.GetLastPInvokeError() == ErrorNoDevice;
+
+        public static FileStream Wrap(int fd, FileAccess access) => new(new SafeFileHandle(fd, ownsHandle: true), access, bufferSize: 0);
+
+        /// <summary>Opens <paramref name="path"/> or throws an IOException that says what stood there.</summary>
+        public static FileStream OpenStream(string path, int flags, int mode, FileAccess access)
+        {
+            int fd = OpenNative(path, flags, mode);
+            if (fd >= 0) return Wrap(fd, access);
+            int error = Marshal.GetLastPInvokeError();
+            throw error switch
+            {
+                ErrorNotFound => new FileNotFoundException($"{path} is missing", path),
+                ErrorLoop => new IOException($"{path} {Describe(EntryKind.Link)}"),
+                ErrorIsDirectory => new IOException($"{path} {Describe(EntryKind.Directory)}"),
+                ErrorNoDevice => new IOException($"{path} {Describe(EntryKind.Other)}"),
+                _ => new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(error)}"),
+            };
+        }
+
+        /// <summary>Takes an exclusive advisory lock; false when another process holds it.</summary>
+        public static bool TryLock(FileStream stream)
+        {
+            if (FlockNative((int)stream.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0) return true;
+            int error = Marshal.GetLastPInvokeError();
+            if (error == ErrorWouldBlock) return false;
+            throw new IOException($"the lock could not be taken: {Marshal.GetPInvokeErrorMessage(error)}");
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Parklane.Engine.Scenes;
+
+namespace Parklane.Game.Ads;
+
+/// <summary>The gift button: opens the gift panel.</summary>
+public sealed class giftbt : Component
+{
+    public GameObject? giftcanvas;
+
+    public void bastı() => giftcanvas?.SetActive(true);
+}

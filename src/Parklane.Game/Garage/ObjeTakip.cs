@@ -1,0 +1,15 @@
+using System.Numerics;
+using Parklane.Engine.Scenes;
+
+namespace Parklane.Game.Garage;
+
+/// <summary>Keeps its object facing a target.</summary>
+public sealed class ObjeTakip : Component
+{
+    public GameObject? target;
+
+    protected override void OnUpdate()
+    {
+        if (target is not null) Transform.LookAt(target.Transform.Position, Vector3.UnitY);
+    }
+}

@@ -1,0 +1,20 @@
+using Parklane.Engine.Scenes;
+using Parklane.Game.Vehicle;
+
+namespace Parklane.Game.Garage;
+
+/// <summary>Gives a car a fixed low, cambered stance when its scene starts.</summary>
+public sealed class WheelControl : Component
+{
+    public VehicleController? car;
+
+    protected override void OnStart()
+    {
+        if (car is null) return;
+        foreach (var wheel in (ReadOnlySpan<VehicleWheel>)[car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel])
+        {
+            wheel.suspensionTravel = 0.01f;
+            wheel.camberDegrees = 5f;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Ui;
+using Parklane.Game.Menus;
+using Parklane.Game.Scenes;
+using Parklane.Game.Ui;
+
+namespace Parklane.Game.Modes.Drift;
+
+/// <summary>
+/// A drift level's screens: the driving panel with the drift in progress, the banked total, the
+/// clock and the crash counter; the finish panel "CanvasFinish" with the score, the payout count-up,
+/// the bonus video and the way on; the game-over panel with its continue; and the pause menu.
+/// </summary>
+public sealed class DriftHud
+{
+    public static readonly Color DriftColor = Color.FromHex("#FFD23F");
+
+    public GameObject DriveCanvas = null!, Finish = null!, GameOver = null!;
+    public Label Current = null!, Total = null!, Clock = null!, Lives = null!;
+    public pause Pause = null!;
+
+    public static DriftHud Build(Scene scene, string title, PlayerCar player)
+    {
+        var hud = new DriftHud();
+        var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
+        var drive = hud.DriveCanvas = player.Panel.GameObject;
+
+        var banner = UiKit.Panel(drive, "Title", UiKit.TopLeft, new Vector2(160, 30), new Vector2(500, 90), UiKit.PanelColor, 45f).GameObject;
+        UiKit.Text(banner, "Text", title, 34f, UiKit.Center, Vector2.Zero, new Vector2(470, 80), bold: true);
+        hud.Total = Readout(drive, "Score", "SCORE", "0", UiKit.TopLeft, new Vector2(160, 135), new Vector2(500, 90));
+        hud.Lives = Readout(drive, "Crashes", "CRASHES", "0/3", UiKit.TopRight, new Vector2(-40, 30), new Vector2(300, 90));
+        hud.Clock = Readout(drive, "Clock", "TIME", "100", UiKit.TopRight, new Vector2(-40, 135), new Vector2(300, 90));
+
+        hud.Current = CurrentDrift(drive);
+
+        hud.Finish = BuildFinish(scene, canvas);
+        hud.GameOver = BuildGameOver(canvas);
+        hud.Pause = PauseMenuPrefab.Build(scene, drive);
+        return hud;
+    }
+
+    /// <summary>The drift in progress, big and central under the speed read-out; shown only while it scores.</summary>
+    public static Label CurrentDrift(GameObject drive)
+    {
+        var current = UiKit.Text(drive, "CurrentDrift", "0", 110f, UiKit.Top, new Vector2(0, 250), new Vector2(700, 130), color: DriftColor, bold: true);
+        UiKit.Text(current.GameObject, "Caption", "DRIFT", 34f, UiKit.Top, new Vector2(0, -40), new Vector2(400, 44), color: DriftColor, bold: true);
+        return current;
+    }
+
+    /// <summary>A dark pill with a caption on the left and a value on the right.</summary>
+    public static Label Readout(GameObject parent, string name, string caption, string value, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var panel = UiKit.Panel(parent, name, anchor, at, size, UiKit.PanelColor, 45f).GameObject;
+        UiKit.Text(panel, "Caption", caption, 24f, UiKit.Left, new Vector2(30, 0), new Vector2(150, 60), TextAlign.Left, UiKit.MutedText);
+        return UiKit.Text(panel, "Value", value, 46f, UiKit.Right, new Vector2(-30, 0), new Vector2(size.X - 170, 70), TextAlign.Right, bold: true);
+    }
+
+    static GameObject BuildFinish(Scene scene, GameObject canvas)
+    {
+        var card = LevelHud.FinishCard(scene, canvas, 820f, "FINISH!", titleTop: 36f);
+        var finish = card.Parent!;
+        UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(-220, 170), new Vector2(420, 44), color: UiKit.MutedText);
+        var score = UiKit.Text(card, "Score", "0", 64f, UiKit.Top, new Vector2(-220, 215), new Vector2(420, 80), color: DriftColor, bold: true);
+        UiKit.Text(card, "RewardCaption", "REWARD", 30f, UiKit.Top, new Vector2(220, 170), new Vector2(420, 44), color: UiKit.MutedText);
+        var give = UiKit.Text(card, "Reward", "+0", 64f, UiKit.Top, new Vector2(220, 215), new Vector2(420, 80), color: Color.FromHex("#FFB347"), bold: true);
+        UiKit.Text(card, "BalanceCaption", "BALANCE", 30f, UiKit.Top, new Vector2(0, 320), new Vector2(900, 44), color: UiKit.MutedText);
+        var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 365), new Vector2(900, 70), bold: true);
+        finish.AddComponent(new Paraverdrift { totalmoney = total, givemoneytex = give });
+        finish.AddComponent(new DriftScoreLabel { label = score });
+        var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 475), new Vector2(560, 110), 42f, accent: true);
+        bonus.Bind(bonus.GameObject.AddComponent(new watchad2drift()).WatchAd2);
+        LevelHud.NavigationButtons(card, finish.AddComponent(new Buttonsdrift()), withNext: true);
+        finish.SetActive(false);
+        return finish;
+    }
+
+    static GameObject BuildGameOver(GameObject canvas)
+    {
+        var card = LevelHud.GameOverCard(canvas, 660f, "GAME OVER", "");
+        var over = card.Parent!;
+        over.AddComponent(new DriftOverReason { title = card.FindChild("Title")?.GetComponent<Label>(), line = card.FindChild("Line")?.GetComponent<Label>() });
+        var resume = UiKit.Button(card, "Continue", "+20 s  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 350), new Vector2(600, 110), 42f, accent: true);
+        resume.Bind(resume.GameObject.AddComponent(new watchad1drift()).WatchAd);
+        LevelHud.NavigationButtons(card, over.AddComponent(new Buttonsdrift()), withNext: false);
+        return over;
+    }
+}
+
+/// <summary>Shows the finished run's score on the finish panel when it opens.</summary>
+public sealed class DriftScoreLabel : Component
+{
+    public Label? label;
+
+    protected override void OnEnable()
+    {
+        var drift = Scene.Find("Player(Drift)")?.GetComponent<DriftManager>();
+        if (label is not null && drift is not null) label.SetNumber(drift.inttoplam);
+    }
+}
+
+/// <summary>Says on the game-over panel why the run ended, each time it opens.</summary>
+public sealed class DriftOverReason : Component
+{
+    public Label? title, line;
+
+    protected override void OnEnable()
+    {
+        var drift = Scene.Find("Player(Drift)")?.GetComponent<DriftManager>();
+        bool outOfTime = drift is null || drift.time <= 0f;
+        if (title is not null) title.Text = outOfTime ? "TIME UP!" : "CRASHED OUT!";
+        if (line is not null)
+            line.Text = outOfTime ? "The clock ran out before the finish.\nWatch a video for 20 more seconds." : "Three crashes and the run is over.\nWatch a video to carry on from here.";
+    }
+}

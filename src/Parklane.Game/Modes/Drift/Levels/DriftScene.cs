@@ -1,0 +1,181 @@
+using System.Numerics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Audio;
+using Parklane.Game.Modes.Parking.Levels;
+using Parklane.Game.Scenes;
+using Parklane.Game.Scenes.Building;
+using Parklane.Game.Vehicle;
+
+namespace Parklane.Game.Modes.Drift.Levels;
+
+/// <summary>
+/// Assembles a drift level from its table: the ground or the ridge, the road with its kerbs,
+/// barriers, arrows and cones, the start and finish gates, scenery that suits the setting, the
+/// light, and the player's car with its scorer, tyre marks, smoke and screens.
+/// </summary>
+public static class DriftScene
+{
+    /// <summary>Road past the finish line, so a car at speed has room to stop.</summary>
+    const float RunOut = 45f;
+
+    public static SceneDefinition Definition(DriftLevel level) => new("drift" + level.Number, scene => Build(scene, level));
+
+    public static void Build(Scene scene, DriftLevel level)
+    {
+        var path = level.Path();
+        var runOut = new RoadPath(path.End, [Leg.Straight(RunOut)]);
+        var apron = new RoadPath(new Pose(DriftLevel.Start.X, DriftLevel.Start.Z + 14f), [Leg.Straight(14f)]);
+        var lot = new LotLook();
+        bool ridge = level.Setting == CourseSetting.Mountain;
+        float margin = level.Width / 2f + RoadPieces.RunOff + 3f;
+
+        if (ridge) Ridge(scene, path, runOut);
+        else
+        {
+            var (min, max) = path.Bounds(margin);
+            var (runMin, runMax) = runOut.Bounds(margin);
+            var (apronMin, apronMax) = apron.Bounds(margin);
+            var lotMin = Vector2.Min(Vector2.Min(min, runMin), apronMin);
+            var lotMax = Vector2.Max(Vector2.Max(max, runMax), apronMax);
+            LevelEnvironment.Build(scene, lotMin, lotMax);
+            if (level.Setting == CourseSetting.Harbour) Sea(scene, lotMin, lotMax);
+            // The lot around the road in the setting's own paving, so the darker road reads at a glance.
+            if (scene.FindPath("Ground/Asphalt")?.GetComponent<MeshRenderer>() is { } paving)
+                paving.Material = level.Setting switch
+                {
+                    CourseSetting.Harbour => RoadLook.Instance.Quay,
+                    CourseSetting.CarPark => paving.Material,
+                    _ => RoadLook.Instance.Apron,
+                };
+        }
+
+        RoadPieces.Surface(scene, apron, level.Width, solid: ridge, shoulder: 6f);
+        RoadPieces.Surface(scene, path, level.Width, solid: ridge);
+        RoadPieces.Surface(scene, runOut, level.Width, solid: ridge);
+        RoadPath[] roads = [path, runOut, apron];
+        RoadPieces.BendMarkers(scene, path, level.Width, lot, roads, barriers: !ridge);
+        var startLine = path.Points[Math.Min(6, path.Points.Length - 1)];
+        RoadPieces.Gate(scene, new Pose(startLine.At.X, startLine.At.Y, startLine.Heading), level.Width, "START", null);
+        RoadPieces.Gate(scene, path.End, level.Width, "FINISH", "Finish");
+        if (ridge) RoadPieces.TyreWall(scene, null, new Pose(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f), level.Width + 4f);
+        else ParkPieces.Build(scene, new Piece(PieceKind.Barrier, new Pose(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f), level.Width + 4f, 0.25f, 1f), lot);
+        Scenery(scene, level, path, roads, lot);
+
+        var player = PlayerCar.Build(scene, "Player(Drift)", DriftLevel.Start);
+        var car = player.Car;
+        car.GameObject.AddComponent(new TyreMarks());
+        car.GameObject.AddComponent(new TyreSmoke());
+        if (player.DriveCamera.GetComponent<FollowCamera>() is { } follow)
+        {
+            // A slide is watched from behind the car's path, not swung round with a backwards glance.
+            follow.lookBackWhenReversing = false;
+            follow.distance = 7.2f;
+            follow.height = 2.8f;
+        }
+        var hud = DriftHud.Build(scene, "DRIFT " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), player);
+        car.GameObject.AddComponent(new DriftManager
+        {
+            LifeLabel = hud.Lives,
+            CanvasOver = hud.GameOver,
+            CanvasFinish = hud.Finish,
+            currentPointText = hud.Current,
+            totalPointText = hud.Total,
+            timeLeftText = hud.Clock,
+            time = level.Clock,
+            gamemusic = GameSounds.Source(car.GameObject, GameSounds.DriftMusic, 0.35f, loop: true, music: true),
+            crashses = GameSounds.Source(car.GameObject, GameSounds.Crash, 0.9f),
+        });
+        Light(scene, level.Light);
+    }
+
+    /// <summary>The mountain: the road is the only ground; far below, a valley and the peaks around it.</summary>
+    static void Ridge(Scene scene, RoadPath path, RoadPath runOut)
+    {
+        LevelEnvironment.Sun(scene);
+        var look = RoadLook.Instance;
+        var (min, max) = path.Bounds(60f);
+        (min, max) = (Vector2.Min(min, runOut.Bounds(60f).min), Vector2.Max(max, runOut.Bounds(60f).max));
+        var centre = (min + max) / 2f;
+        const float floor = -(RoadPieces.CliffDepth + 0.5f);
+        var valley = scene.Create("Valley").At(new Vector3(centre.X, floor, centre.Y));
+        valley.Transform.LocalScale = new Vector3(max.X - min.X + 600f, 1f, max.Y - min.Y + 600f);
+        valley.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = look.Valley, CastShadows = false });
+        // Peaks round the valley, rising from far below to above the road.
+        int index = 0;
+        for (float x = min.X - 40f; x <= max.X + 40f; x += 55f)
+            for (float z = min.Y - 40f; z <= max.Y + 40f; z += 55f, index++)
+            {
+                var spot = new Vector2(x + Wobble(index) * 15f, z + Wobble(index * 3) * 15f);
+                if (!RoadPath.Clear(spot, 45f, [path, runOut])) continue;
+                float height = 45f + 20f * Wobble(index * 7);
+                RoadPieces.Peak(scene, new Vector3(spot.X, floor, spot.Y), height, height * (1.1f + 0.3f * Wobble(index * 5)));
+            }
+    }
+
+    /// <summary>The harbour's water, beyond the warehouses along one side of the quay.</summary>
+    static void Sea(Scene scene, Vector2 min, Vector2 max)
+    {
+        const float from = 48f, reach = 600f;
+        var water = scene.Create("Sea").At(new Vector3(max.X + from + reach / 2f, 0.01f, (min.Y + max.Y) / 2f));
+        water.Transform.LocalScale = new Vector3(reach, 1f, max.Y - min.Y + 2f * reach);
+        water.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = RoadLook.Instance.Water, CastShadows = false });
+    }
+
+    /// <summary>What stands beside the road, by setting, kept clear of every part of the road.</summary>
+    static void Scenery(Scene scene, DriftLevel level, RoadPath path, RoadPath[] roads, LotLook lot)
+    {
+        float clear = level.Width / 2f + RoadPieces.RunOff + 2.5f;
+        var points = path.Points;
+        int index = 0;
+        for (int i = 10; i < points.Length - 10; i += 14, index++)
+        {
+            var p = points[i];
+            if (path.Legs[p.Leg].IsArc && level.Setting != CourseSetting.Mountain) continue;
+            float side = index % 2 == 0 ? 1f : -1f;
+            float offset = clear + 2f;
+            var spot = p.At + p.LeftSide * side * offset;
+            if (!RoadPath.Clear(spot, clear + 1f, roads)) continue;
+            float heading = p.Heading + (index % 3) * 8f;
+            switch (level.Setting)
+            {
+                case CourseSetting.Harbour:
+                    RoadPieces.Container(scene, new Pose(spot.X, spot.Y, p.Heading), index);
+                    if (index % 2 == 0) RoadPieces.Container(scene, new Pose(spot.X, spot.Y, p.Heading, 2.6f), index + 1);
+                    break;
+                case CourseSetting.CarPark:
+                    ParkPieces.Build(scene, new Piece(PieceKind.ParkedCar, new Pose(spot.X, spot.Y, p.Heading + 90f), Colour: ParkedColours[index % ParkedColours.Length]), lot);
+                    break;
+                case CourseSetting.Mountain:
+                    // Spires rising from the valley beside the road, on one side only: the other stays a clear drop.
+                    if (side > 0f) RoadPieces.Peak(scene, new Vector3(spot.X, -RoadPieces.CliffDepth - 0.5f, spot.Y), RoadPieces.CliffDepth + 10f + 4f * Wobble(index), 12f);
+                    break;
+                default:
+                    RoadPieces.TyreWall(scene, null, new Pose(spot.X, spot.Y, heading), 3f);
+                    break;
+            }
+        }
+    }
+
+    static readonly string[] ParkedColours = ["#C0392B", "#2E86C1", "#F4F6F7", "#1C2833", "#27AE60", "#F1C40F", "#7F8C8D"];
+
+    static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
+
+    /// <summary>Dusk and twilight: a low warm or a dim blue sun, a darker sky.</summary>
+    static void Light(Scene scene, CourseLight light)
+    {
+        if (light == CourseLight.Day) return;
+        var sun = scene.Find("Sun")?.GetComponent<Light>();
+        // The haze is the sky paled halfway to white, so only a deep, saturated blue keeps twilight from reading grey.
+        var sky = light == CourseLight.Dusk ? Color.FromHex("#E0835A") : Color.FromHex("#0B1E78");
+        if (sun is not null)
+        {
+            sun.Color = light == CourseLight.Dusk ? Color.FromHex("#FFB070") : Color.FromHex("#7D92D6");
+            sun.Intensity = light == CourseLight.Dusk ? 0.85f : 0.42f;
+            sun.Transform.LookAt(light == CourseLight.Dusk ? new Vector3(-0.8f, -0.35f, -0.45f) : new Vector3(0.3f, -1f, 0.2f));
+        }
+        var cameras = new List<Camera>();
+        scene.FindObjectsOfType(cameras, includeInactive: true);
+        foreach (var camera in cameras) camera.Background = sky;
+    }
+}

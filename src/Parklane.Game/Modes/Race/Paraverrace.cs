@@ -1,0 +1,12 @@
+
+namespace Parklane.Game.Modes.Race;
+
+/// <summary>The win panel's payout: already stored by the finish line, counted up on screen.</summary>
+public sealed class Paraverrace : CountUpPanel
+{
+    public RaceFinish? finishcode;
+
+    protected override void Open() => Follow();
+
+    protected override void Follow() => money = (finishcode?.sureint ?? 0) * (float)RaceFinish.CoinsPerSecond;
+}

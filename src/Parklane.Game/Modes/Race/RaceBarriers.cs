@@ -1,0 +1,70 @@
+using System.Numerics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Scenes.Building;
+
+namespace Parklane.Game.Modes.Race;
+
+/// <summary>
+/// The circuit's crash barriers: a rail along the outside of every bend, a few metres off the
+/// kerb, each stretch one red or white block on its post, so a lap of barriers costs few draws;
+/// tyre walls round the hairpins.
+/// </summary>
+public static class RaceBarriers
+{
+    const float Stretch = 6f;
+
+    static readonly Material red = new("Rail Red", Color.FromHex("#D7263D"));
+    static readonly Material white = new("Rail White", Color.FromHex("#F5F5F5"));
+    static readonly Material post = new("Rail Post", Color.FromHex("#7D848E")) { Smoothness = 0.6f };
+
+    /// <remarks>Nothing stands on any road of <paramref name="keepClear"/>.</remarks>
+    public static void Build(Scene scene, RoadPath path, float width, RoadPath[] keepClear)
+    {
+        float clearance = width / 2f + 1.5f;
+        var root = scene.Create("Barriers");
+        var points = path.Points;
+        float edge = width / 2f + RoadPieces.RunOff;
+        int step = Math.Max(2, (int)(Stretch / RoadPath.Step));
+        int stretch = 0;
+        for (int i = 0; i + step < points.Length; i += step)
+        {
+            var leg = path.Legs[points[i].Leg];
+            if (!leg.IsArc || points[i + step].Leg != points[i].Leg) continue;
+            // Round the outside: a left bend's outside is on the driver's right.
+            float outward = leg.Degrees > 0f ? -1f : 1f;
+            var a = points[i].At + points[i].LeftSide * outward * edge;
+            var b = points[i + step].At + points[i + step].LeftSide * outward * edge;
+            if (!RoadPath.Clear(a, clearance, keepClear) || !RoadPath.Clear(b, clearance, keepClear)) continue;
+            if (MathF.Abs(leg.Degrees) >= 150f)
+            {
+                var mid = (a + b) / 2f;
+                var along = b - a;
+                RoadPieces.TyreWall(scene, root, new Pose(mid.X, mid.Y, Heading(along)), along.Length() + 0.6f);
+            }
+            else Rail(scene, root, a, b, stretch++ % 2 == 0 ? red : white);
+        }
+    }
+
+    static void Rail(Scene scene, GameObject root, Vector2 a, Vector2 b, Material colour)
+    {
+        var along = b - a;
+        float length = along.Length() + 0.3f;
+        var mid = (a + b) / 2f;
+        var rail = scene.Create("Rail", root).At(new Vector3(mid.X, 0f, mid.Y));
+        rail.Transform.LocalRotation = new Pose(0, 0, Heading(along)).Rotation;
+        Block(scene, rail, "Beam", new Vector3(0, 0.75f, 0), new Vector3(0.2f, 0.32f, length), colour);
+        Block(scene, rail, "Post", new Vector3(0, 0.3f, 0), new Vector3(0.14f, 0.6f, 0.14f), post);
+        rail.AddComponent(new BoxCollider { center = new Vector3(0, 0.5f, 0), size = new Vector3(0.3f, 1f, length) });
+    }
+
+    static float Heading(Vector2 along) => MathF.Atan2(-along.X, -along.Y) / MathUtil.Deg2Rad;
+
+    static void Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var block = scene.Create(name, parent).At(at);
+        block.Transform.LocalScale = size;
+        block.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = material });
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Parklane.Engine.Audio;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Ui;
+using Parklane.Game.Audio;
+using Parklane.Game.Menus;
+using Parklane.Game.Modes.Parking;
+using Parklane.Game.Scenes;
+using Parklane.Game.Ui;
+
+namespace Parklane.Game.Modes.Race;
+
+/// <summary>
+/// The race's screens: clock, last time and lap on the driving panel, the second-lap banner, the
+/// win panel "CanvasFinish" with its payout and bonus, the lose panel, the pause menu and the
+/// 3-2-1-GO cover with its fade.
+/// </summary>
+public sealed class RaceHud
+{
+    public GameObject DriveCanvas = null!, Finish = null!, GameOver = null!, LapBanner = null!;
+    public GameObject Fade = null!, Countdown = null!, Three = null!, Two = null!, One = null!, Go = null!;
+    public Label Clock = null!, LastTime = null!, Lap = null!;
+    public Label WinTime = null!;
+    public ResultTime WinTimeShown = null!;
+    public Paraverrace Payout = null!;
+
+    static readonly Color Gold = Color.FromHex("#FFD23F");
+
+    public static RaceHud Build(Scene scene, PlayerCar player)
+    {
+        var hud = new RaceHud { DriveCanvas = player.Panel.GameObject };
+        var drive = hud.DriveCanvas;
+
+        // Top right, clear of the speed read-out: the clock between the lap count and the last won time.
+        var bar = UiKit.Panel(drive, "RaceBar", UiKit.TopRight, new Vector2(-40, 30), new Vector2(620, 110), UiKit.PanelColor, 45f).GameObject;
+        UiKit.Text(bar, "LapCaption", "LAP", 24f, UiKit.Left, new Vector2(40, -24), new Vector2(200, 34), TextAlign.Left, UiKit.MutedText);
+        hud.Lap = UiKit.Text(bar, "Lap", "2 / 1", 46f, UiKit.Left, new Vector2(40, 16), new Vector2(200, 60), TextAlign.Left, bold: true);
+        UiKit.Text(bar, "TimeCaption", "TIME", 24f, UiKit.Center, new Vector2(0, -24), new Vector2(240, 34), color: UiKit.MutedText);
+        hud.Clock = UiKit.Text(bar, "Time", "0", 60f, UiKit.Center, new Vector2(0, 14), new Vector2(240, 70), color: UiKit.Accent, bold: true);
+        UiKit.Text(bar, "LastCaption", "LAST WIN", 24f, UiKit.Right, new Vector2(-40, -24), new Vector2(200, 34), TextAlign.Right, UiKit.MutedText);
+        hud.LastTime = UiKit.Text(bar, "Last", "0", 46f, UiKit.Right, new Vector2(-40, 16), new Vector2(200, 60), TextAlign.Right, bold: true);
+
+        hud.LapBanner = UiKit.Panel(drive, "Lap2Banner", UiKit.Top, new Vector2(0, 190), new Vector2(620, 110), UiKit.Accent, 50f).GameObject;
+        UiKit.Text(hud.LapBanner, "Text", "FINAL LAP", 64f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), color: Color.FromHex("#101317"), bold: true);
+        hud.LapBanner.SetActive(false);
+
+        var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
+        hud.Finish = BuildWin(scene, canvas, hud);
+        hud.GameOver = BuildLose(scene, canvas);
+        var pause = PauseMenuPrefab.Build(scene, drive);
+        BuildCountdown(scene, hud);
+        // Wider than the pause card and level with its top on 4:3: it would frame the card like a tab.
+        hud.Fade.AddComponent(new HiddenUnder { Picture = hud.Fade.FindChild("Grid"), Cover = pause.PauseCanvas, OtherCover = pause.OptionCanvas });
+        return hud;
+    }
+
+    static GameObject BuildWin(Scene scene, GameObject canvas, RaceHud hud)
+    {
+        var card = LevelHud.FinishCard(scene, canvas, 860f, "YOU WIN!");
+        var finish = card.Parent!;
+        // The coins ring as the panel opens.
+        GameSounds.Source(finish, GameSounds.Coin, 0.8f, playOnStart: true);
+        UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);
+        hud.WinTime = UiKit.Text(card, "Time", "0 s", 56f, UiKit.Top, new Vector2(0, 210), new Vector2(900, 70), bold: true);
+        hud.WinTimeShown = finish.AddComponent(new ResultTime { label = hud.WinTime });
+        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: Gold, bold: true);
+        UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 395), new Vector2(900, 44), color: UiKit.MutedText);
+        var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 440), new Vector2(900, 70), bold: true);
+        hud.Payout = finish.AddComponent(new Paraverrace { totalmoney = total, givemoneytex = give });
+        var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 540), new Vector2(560, 100), 42f, accent: true);
+        bonus.Bind(bonus.GameObject.AddComponent(new watchad2race()).WatchAd2);
+        Navigation(finish, card);
+        finish.SetActive(false);
+        return finish;
+    }
+
+    static GameObject BuildLose(Scene scene, GameObject canvas)
+    {
+        var card = LevelHud.GameOverCard(canvas, 560f, "YOU LOST", "The rival crossed the line first.\nTake the corners cleaner and try again.");
+        var over = card.Parent!;
+        Navigation(over, card);
+        return over;
+    }
+
+    static void Navigation(GameObject panel, GameObject card) =>
+        LevelHud.NavigationButtons(card, panel.AddComponent(new Buttonspark()), withNext: false, retry: "RACE AGAIN", retrySize: 34f, retryAccent: true);
+
+    /// <summary>The fade over the grid and the four countdown pictures, each with its beep.</summary>
+    static void BuildCountdown(Scene scene, RaceHud hud)
+    {
+        var root = UiKit.Canvas(scene, "StartCountRace", sortOrder: 60).GameObject;
+        hud.Countdown = root;
+        hud.Fade = UiKit.Backdrop(root, "Fade", Color.FromHex("#0B0D1240")).GameObject;
+        var caption = UiKit.Panel(hud.Fade, "Grid", UiKit.Top, new Vector2(0, 190), new Vector2(900, 100), UiKit.PanelColor, 50f).GameObject;
+        UiKit.Text(caption, "Text", "2 LAPS  ·  BEAT THE RIVAL", 46f, UiKit.Center, Vector2.Zero, new Vector2(860, 90), bold: true);
+        GameObject Number(string text, Color color, AudioClip beep)
+        {
+            var label = UiKit.Text(root, text, text, 260f, UiKit.Center, new Vector2(0, -40), new Vector2(900, 320), color: color, bold: true).GameObject;
+            // Each beeps the first time it shows; hidden from the start so none beeps at load.
+            GameSounds.Source(label, beep, 0.7f, playOnStart: true);
+            label.SetActive(false);
+            return label;
+        }
+        hud.Three = Number("3", UiKit.TextColor, GameSounds.Beep);
+        hud.Two = Number("2", UiKit.TextColor, GameSounds.Beep);
+        hud.One = Number("1", UiKit.TextColor, GameSounds.Beep);
+        hud.Go = Number("GO", UiKit.Accent, GameSounds.BeepGo);
+    }
+}
+
+/// <summary>The win panel's race time, written once when the panel opens.</summary>
+public sealed class ResultTime : Component
+{
+    public Label? label;
+    public RaceFinish? finish;
+
+    protected override void OnStart()
+    {
+        if (label is not null && finish is not null) label.Text = finish.sureint.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+    }
+}
+
+/// <summary>Hides a picture while a panel over it shows, and brings it back when the panel goes.</summary>
+public sealed class HiddenUnder : Component
+{
+    public GameObject? Picture, Cover, OtherCover;
+
+    protected override void OnUpdate()
+    {
+        if (Picture is null) return;
+        bool covered = (Cover?.ActiveSelf ?? false) || (OtherCover?.ActiveSelf ?? false);
+        if (Picture.ActiveSelf == covered) Picture.SetActive(!covered);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Time;
+
+namespace Parklane.Game.Promo;
+
+/// <summary>
+/// Decides when the promotion popup shows: every fourth opening of the parking list schedules it
+/// five seconds later; once the player has tapped the promoted picture it never shows again.
+/// </summary>
+public sealed class LoadAndShowTest : Component
+{
+    public const string OpeningsKey = "tiklandipark";
+    public const string TappedKey = "actirklam";
+    public const float Delay = 5f;
+
+    Action<bool, string>? initializationComplete, popupClosed;
+
+    PromoPopupService Service => PromoPopupService.Of(Engine);
+
+    protected override void OnStart()
+    {
+        Service.Initialize(initializationComplete ??= InitializationComplete);
+        if (Prefs.GetInt(TappedKey) == 1) Destroy(this);
+        Log.Write(Prefs.GetInt(OpeningsKey).ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (Prefs.GetInt(OpeningsKey) != 4) return;
+        StartRoutine(acsa());
+        Prefs.SetInt(OpeningsKey, 0);
+    }
+
+    IEnumerator<Wait> acsa()
+    {
+        yield return Wait.ForSeconds(Delay);
+        if (Service.IsReadyToShow) Show();
+    }
+
+    public void ShowPromo()
+    {
+        if (Service.DisplayRulesMet) Show();
+    }
+
+    public void ForceShowPromo()
+    {
+        if (Service.IsReadyToShow) Show();
+    }
+
+    void Show()
+    {
+        Service.PopupClosed = popupClosed ??= PopupClosed;
+        Service.Display();
+    }
+
+    public void InitializationComplete(bool success, string error) => Log.Write(success ? "Load Success" : error);
+
+    public void PopupClosed(bool imageClicked, string imageName)
+    {
+        Log.Write("Popup closed");
+        if (!imageClicked) return;
+        Log.Write("Image name " + imageName + " was clicked");
+        Prefs.SetInt(TappedKey, 1);
+        Prefs.SetInt(OpeningsKey, 10);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Scenes;
+
+namespace Parklane.Game.Scenes.Building;
+
+/// <summary>The drawn pieces every scene is built from: flat planes and scaled blocks.</summary>
+public static class Shapes
+{
+    /// <summary>A flat plane <paramref name="size"/>.X by .Y at <paramref name="at"/>: paint, grass, water. It casts no shadow.</summary>
+    public static GameObject Flat(Scene scene, GameObject? parent, string name, Vector3 at, Vector2 size, Material material)
+    {
+        var plane = scene.Create(name, parent).At(at);
+        plane.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
+        plane.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = material, CastShadows = false });
+        return plane;
+    }
+
+    /// <summary>A drawn block: <paramref name="mesh"/> (a box unless given) scaled to <paramref name="size"/> at <paramref name="at"/>.</summary>
+    public static GameObject Block(Scene scene, GameObject? parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null, bool shadows = true)
+    {
+        var block = scene.Create(name, parent).At(at);
+        block.Transform.LocalScale = size;
+        block.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material, CastShadows = shadows });
+        return block;
+    }
+}

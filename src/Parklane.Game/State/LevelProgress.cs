@@ -1,0 +1,56 @@
+using Parklane.Engine.Prefs;
+
+namespace Parklane.Game.State;
+
+/// <summary>The unlock counters a finished level raises; they never go down and never pass 18.</summary>
+public static class LevelProgress
+{
+    public const int LevelCount = 18;
+
+    /// <summary>The level number of "prefix" + N for N in 1..18, else 0.</summary>
+    public static int LevelNumber(string sceneName, string prefix)
+    {
+        for (int n = 1; n <= LevelCount; n++)
+            if (sceneName == prefix + n) return n;
+        return 0;
+    }
+
+    /// <summary>Park level N finished: its badge shows and level N + 1 unlocks.</summary>
+    public static void RecordParkFinish(PreferenceStore prefs, string sceneName)
+    {
+        int n = LevelNumber(sceneName, "park");
+        if (n == 0) return;
+        if (n == LevelCount)
+        {
+            prefs.SetInt("PerfectLevel", LevelCount);
+            return;
+        }
+        Raise(prefs, "PerfectLevel", n);
+        if (n == LevelCount - 1) prefs.SetInt("OpenLevel", LevelCount);
+        else Raise(prefs, "OpenLevel", n + 1);
+    }
+
+    /// <summary>The score key of drift level N: the latest finished run, also a lower one.</summary>
+    public static string DriftScoreKey(int n) => "dr" + n + "p";
+
+    /// <summary>
+    /// Drift level N finished with <paramref name="score"/>: the score is stored, a quarter of it
+    /// paid in coins, and level N + 1 unlocks.
+    /// </summary>
+    public static void RecordDriftFinish(PreferenceStore prefs, string sceneName, int score)
+    {
+        int n = LevelNumber(sceneName, "drift");
+        if (n == 0) return;
+        prefs.SetInt(DriftScoreKey(n), score);
+        Coins.Add(prefs, score / 4);
+        if (n == LevelCount) return;
+        if (n == LevelCount - 1) prefs.SetInt("drOpenLevel", LevelCount);
+        else Raise(prefs, "drOpenLevel", n + 1);
+    }
+
+    /// <summary>Raises a counter to <paramref name="value"/> when it holds no more than that.</summary>
+    static void Raise(PreferenceStore prefs, string key, int value)
+    {
+        if (prefs.GetInt(key) <= value) prefs.SetInt(key, value);
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Settings;
+using Parklane.Engine.Ui;
+using Parklane.Game.Ui;
+
+namespace Parklane.Game.Vehicle;
+
+/// <summary>
+/// The driving panel: the on-screen control the settings select (touch buttons, tilt, or a
+/// draggable steering wheel with pedals), gear buttons and the speed, gear and engine-speed read-out.
+/// Other code shows and hides the panel; the player's car reads it only while it is shown. The
+/// on-screen controls step aside while the player drives with keys or a gamepad and come back at
+/// the first tap or click, unless the player's settings pin them on or off.
+/// </summary>
+public sealed class DrivePanel : Component
+{
+    const float WheelLock = 180f;
+    // Built once: the read-out changes every few frames and must not make garbage.
+    static readonly NumberWithUnit SpeedTexts = new(" km/h", 400), RpmTexts = new(" rpm", 120, 100);
+    /// <summary>Where the gauge's red band starts, as a fraction of the engine's top speed.</summary>
+    public const float RedLine = 0.85f;
+    static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
+
+    public GameObject touchGroup = null!, tiltGroup = null!, wheelGroup = null!, gearGroup = null!;
+    public Button left = null!, right = null!, touchGas = null!, touchBrake = null!, touchHandbrake = null!;
+    public Button tiltGas = null!, tiltBrake = null!, tiltHandbrake = null!;
+    public Button pedalGas = null!, pedalBrake = null!;
+    public Image steeringWheel = null!, wheelKnob = null!, rpmBar = null!, rpmTrack = null!;
+    public Label speedLabel = null!, gearLabel = null!, rpmLabel = null!;
+    /// <summary>The car the read-out shows; the player's car if left empty.</summary>
+    public VehicleController? car;
+
+    ControllerSettings settings = null!;
+    MobileControlMode shownMode = (MobileControlMode)(-1);
+    bool shownControls;
+    bool dragging;
+    float wheelAngle, grabAngle, grabWheel;
+    int shownSpeed = -1, shownGear = int.MinValue, shownRpm = -1;
+
+    public float Steer { get; private set; }
+    public float Gas { get; private set; }
+    public float Brake { get; private set; }
+    public bool Handbrake { get; private set; }
+
+    /// <summary>Bound to the gear-up button.</summary>
+    public void ShiftUp() => car?.ShiftUp();
+    /// <summary>Bound to the gear-down button.</summary>
+    public void ShiftDown() => car?.ShiftDown();
+
+    protected override void OnStart()
+    {
+        settings = Engine.GetService<ControllerSettings>();
+        if (car is null)
+        {
+            var player = Scene.FindWithTag("Player");
+            car = player?.GetComponent<VehicleController>();
+        }
+    }
+
+    /// <summary>Whether the on-screen controls show now: pinned by the settings, or following the last device used.</summary>
+    public bool ControlsShown => Engine.Settings.Controls switch
+    {
+        OnScreenControls.Always => true,
+        OnScreenControls.Never => false,
+        _ => Input.LastDevice == InputDevice.Pointer,
+    };
+
+    protected override void OnDisable() => Release();
+
+    void Release()
+    {
+        Steer = Gas = Brake = 0f;
+        Handbrake = false;
+        dragging = false;
+        wheelAngle = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        var mode = settings.mobileControlMode;
+        bool controls = ControlsShown;
+        if (mode != shownMode || controls != shownControls)
+        {
+            shownMode = mode;
+            shownControls = controls;
+            touchGroup.SetActive(controls && mode == MobileControlMode.TouchButtons);
+            tiltGroup.SetActive(controls && mode == MobileControlMode.Tilt);
+            wheelGroup.SetActive(controls && mode == MobileControlMode.OnScreenWheel);
+            gearGroup.SetActive(controls);
+            Release();
+        }
+        if (!controls)
+        {
+            UpdateReadout();
+            return;
+        }
+
+        switch (mode)
+        {
+            case MobileControlMode.TouchButtons:
+                Steer = (right.IsPressed ? 1f : 0f) - (left.IsPressed ? 1f : 0f);
+                Gas = touchGas.IsPressed ? 1f : 0f;
+                Brake = touchBrake.IsPressed ? 1f : 0f;
+                Handbrake = touchHandbrake.IsPressed;
+                break;
+            case MobileControlMode.Tilt:
+                float tilt = Input.Tilt.X;
+                Steer = MathF.Abs(tilt) < 0.05f ? 0f : Math.Clamp((tilt - MathF.Sign(tilt) * 0.05f) / 0.45f, -1f, 1f);
+                Gas = tiltGas.IsPressed ? 1f : 0f;
+                Brake = tiltBrake.IsPressed ? 1f : 0f;
+                Handbrake = tiltHandbrake.IsPressed;
+                break;
+            default:
+                UpdateWheel();
+                Steer = wheelAngle / WheelLock;
+                Gas = pedalGas.IsPressed ? 1f : 0f;
+                Brake = pedalBrake.IsPressed ? 1f : 0f;
+                Handbrake = false;
+                break;
+        }
+        UpdateReadout();
+    }
+
+    void UpdateWheel()
+    {
+        var input = Input;
+        var rect = steeringWheel.Rect;
+        var centre = rect.Center;
+        if (input.PointerDown && rect.Contains(input.PointerPosition))
+        {
+            dragging = true;
+            grabAngle = PointerAngle(input.PointerPosition, centre);
+            grabWheel = wheelAngle;
+        }
+        if (!input.PointerHeld) dragging = false;
+
+        if (dragging)
+        {
+            float delta = PointerAngle(input.PointerPosition, centre) - grabAngle;
+            delta = MathUtil.Wrap360(delta + 180f) - 180f;
+            wheelAngle = Math.Clamp(grabWheel + delta, -WheelLock, WheelLock);
+            // Re-grab each frame, so turning past half a circle keeps counting the same way.
+            grabAngle += delta;
+            grabWheel = wheelAngle;
+        }
+        else
+        {
+            wheelAngle = MathUtil.MoveTowards(wheelAngle, 0f, 540f * Time.UnscaledDeltaTime);
+        }
+
+        float radians = wheelAngle * MathUtil.Deg2Rad;
+        float reach = steeringWheel.Size.X * 0.38f;
+        wheelKnob.Position = new Vector2(MathF.Sin(radians) * reach, -MathF.Cos(radians) * reach);
+    }
+
+    /// <summary>Clockwise degrees from straight up, in screen space (y down).</summary>
+    static float PointerAngle(Vector2 pointer, Vector2 centre)
+    {
+        var d = pointer - centre;
+        return MathF.Atan2(d.X, -d.Y) / MathUtil.Deg2Rad;
+    }
+
+    void UpdateReadout()
+    {
+        if (car is null) return;
+        int kmh = (int)MathF.Round(car.speed);
+        if (kmh != shownSpeed)
+        {
+            shownSpeed = kmh;
+            speedLabel.Text = SpeedTexts.Of(kmh);
+        }
+        int gear = car.currentGear;
+        if (gear != shownGear)
+        {
+            shownGear = gear;
+            gearLabel.Text = gear + 1 >= 0 && gear + 1 < GearNames.Length ? GearNames[gear + 1] : "?";
+        }
+        int rpm = (int)(car.engineRPM / 100f) * 100;
+        if (rpm != shownRpm)
+        {
+            shownRpm = rpm;
+            rpmLabel.Text = RpmTexts.Of(rpm);
+            float fraction = Math.Clamp(car.engineRPM / Math.Max(car.maxEngineRPM, 1f), 0f, 1f);
+            rpmBar.FillAmount = fraction;
+            rpmBar.Color = fraction >= RedLine ? RedZone : Accent;
+        }
+    }
+
+    // ---- building ----
+
+    static readonly Color Panel = new(0.1f, 0.11f, 0.14f, 0.7f);
+    static readonly Color Accent = Color.FromHex("#F5A623");
+    static readonly Color RedZone = Color.FromHex("#FF3B30");
+
+    /// <summary>Builds the driving panel as a canvas object named "DriveCanvas".</summary>
+    public static DrivePanel Create(Scene scene, VehicleController? car = null)
+    {
+        var canvasObject = scene.Create("DriveCanvas");
+        canvasObject.AddComponent(new Canvas { SortOrder = 1, Navigable = false });
+        var panel = canvasObject.AddComponent(new DrivePanel { car = car });
+
+        panel.touchGroup = Group(scene, canvasObject, "TouchButtons");
+        panel.left = HoldButton(scene, panel.touchGroup, "Left", "<", new Vector2(0, 1), new Vector2(60, -60), new Vector2(220, 220));
+        panel.right = HoldButton(scene, panel.touchGroup, "Right", ">", new Vector2(0, 1), new Vector2(310, -60), new Vector2(220, 220));
+        panel.touchGas = HoldButton(scene, panel.touchGroup, "Gas", "GAS", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(220, 300));
+        panel.touchBrake = HoldButton(scene, panel.touchGroup, "Brake", "BRAKE", new Vector2(1, 1), new Vector2(-310, -60), new Vector2(220, 220));
+        panel.touchHandbrake = HoldButton(scene, panel.touchGroup, "Handbrake", "HAND", new Vector2(1, 1), new Vector2(-310, -310), new Vector2(220, 140));
+
+        panel.tiltGroup = Group(scene, canvasObject, "Tilt");
+        panel.tiltGas = HoldButton(scene, panel.tiltGroup, "Gas", "GAS", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(240, 320));
+        panel.tiltBrake = HoldButton(scene, panel.tiltGroup, "Brake", "BRAKE", new Vector2(0, 1), new Vector2(60, -60), new Vector2(240, 320));
+        panel.tiltHandbrake = HoldButton(scene, panel.tiltGroup, "Handbrake", "HAND", new Vector2(0, 1), new Vector2(330, -60), new Vector2(200, 160));
+
+        panel.wheelGroup = Group(scene, canvasObject, "OnScreenWheel");
+        var wheel = scene.Create("SteeringWheel", panel.wheelGroup).AddComponent(new Image { Color = Panel, CornerRadius = 180f });
+        wheel.Place(new Vector2(0, 1), new Vector2(60, -50), new Vector2(360, 360));
+        var hub = scene.Create("Hub", wheel.GameObject).AddComponent(new Image { Color = new Color(0.2f, 0.22f, 0.26f, 0.9f), CornerRadius = 60f, BlocksPointer = false });
+        hub.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        var knob = scene.Create("Knob", wheel.GameObject).AddComponent(new Image { Color = Accent, CornerRadius = 36f, BlocksPointer = false });
+        knob.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -137), new Vector2(72, 72));
+        panel.steeringWheel = wheel;
+        panel.wheelKnob = knob;
+        panel.pedalGas = HoldButton(scene, panel.wheelGroup, "Gas", "GAS", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(180, 300));
+        panel.pedalBrake = HoldButton(scene, panel.wheelGroup, "Brake", "BRAKE", new Vector2(1, 1), new Vector2(-270, -60), new Vector2(200, 200));
+
+        var gears = Group(scene, canvasObject, "Gears");
+        panel.gearGroup = gears;
+        var up = HoldButton(scene, gears, "GearUp", "+", new Vector2(1, 0.5f), new Vector2(-60, -90), new Vector2(130, 130));
+        up.Bind(panel.ShiftUp);
+        var down = HoldButton(scene, gears, "GearDown", "-", new Vector2(1, 0.5f), new Vector2(-60, 70), new Vector2(130, 130));
+        down.Bind(panel.ShiftDown);
+
+        var hud = scene.Create("Hud", canvasObject).AddComponent(new Image { Color = Panel, CornerRadius = 24f, BlocksPointer = false });
+        hud.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 170), new Vector2(0.5f, 0f));
+        panel.speedLabel = HudLabel(scene, hud.GameObject, "Speed", "0 km/h", new Vector2(0, 0), new Vector2(24, 6), new Vector2(360, 84), 64f, TextAlign.Left);
+        panel.gearLabel = HudLabel(scene, hud.GameObject, "Gear", "1", new Vector2(1, 0), new Vector2(-24, 6), new Vector2(150, 84), 72f, TextAlign.Right);
+        panel.rpmLabel = HudLabel(scene, hud.GameObject, "Rpm", "0 rpm", new Vector2(0, 1), new Vector2(24, -50), new Vector2(300, 34), 26f, TextAlign.Left);
+        panel.rpmLabel.Color = new Color(0.8f, 0.83f, 0.88f);
+
+        // The gauge: a dark track with its red band, the needle bar over it and a tick at the red line.
+        const float gaugeWidth = 512f, gaugeHeight = 18f;
+        var track = scene.Create("RpmTrack", hud.GameObject).AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.14f), CornerRadius = 7f, BlocksPointer = false });
+        track.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(gaugeWidth, gaugeHeight), new Vector2(0.5f, 1f));
+        var band = scene.Create("RedBand", track.GameObject).AddComponent(new Image { Color = RedZone.WithAlpha(0.35f), CornerRadius = 7f, BlocksPointer = false });
+        band.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(gaugeWidth * (1f - RedLine), gaugeHeight), new Vector2(1f, 0.5f));
+        for (int k = 1; k < 7; k++)
+        {
+            var tick = scene.Create("Tick", track.GameObject).AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.25f), BlocksPointer = false });
+            tick.Place(new Vector2(k / 7f, 0.5f), Vector2.Zero, new Vector2(2f, gaugeHeight * 0.6f));
+        }
+        var bar = scene.Create("RpmBar", track.GameObject).AddComponent(new Image { Color = Accent, CornerRadius = 7f, FillAmount = 0f, BlocksPointer = false });
+        bar.Stretch();
+        var redLine = scene.Create("RedLine", track.GameObject).AddComponent(new Image { Color = RedZone, CornerRadius = 2f, BlocksPointer = false });
+        redLine.Place(new Vector2(RedLine, 0.5f), Vector2.Zero, new Vector2(4f, gaugeHeight + 10f));
+        panel.rpmTrack = track;
+        panel.rpmBar = bar;
+        return panel;
+    }
+
+    static GameObject Group(Scene scene, GameObject parent, string name)
+    {
+        var group = scene.Create(name, parent);
+        group.AddComponent(new Image { Color = Color.Clear, BlocksPointer = false }).Stretch();
+        return group;
+    }
+
+    static Button HoldButton(Scene scene, GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var button = scene.Create(name, parent).AddComponent(new Button { CornerRadius = 36f, NormalColor = Panel, PressedColor = Accent });
+        button.Place(anchor, offset, size);
+        var label = scene.Create("Text", button.GameObject).AddComponent(new Label { Text = text, FontSize = 44f, Bold = true });
+        label.Stretch();
+        return button;
+    }
+
+    static Label HudLabel(Scene scene, GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlign align)
+    {
+        var label = scene.Create(name, parent).AddComponent(new Label { Text = text, FontSize = fontSize, Align = align, Bold = true });
+        label.Place(anchor, offset, size);
+        return label;
+    }
+}

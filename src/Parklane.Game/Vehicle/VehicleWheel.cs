@@ -1,0 +1,45 @@
+using System.Numerics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+
+namespace Parklane.Game.Vehicle;
+
+/// <summary>
+/// One wheel of a car: its wheel collider and its drawn model. Ride height and camber are set
+/// here; the model follows the suspension, the spin, the steering and the camber every frame.
+/// </summary>
+public sealed class VehicleWheel : Component
+{
+    public WheelCollider wheelCollider = null!;
+    /// <summary>The drawn wheel (tyre and rim), a child of this object.</summary>
+    public GameObject? model;
+    /// <summary>-1 on the left, +1 on the right: which way camber tilts the top.</summary>
+    public float side = 1f;
+    public bool isFront;
+
+    /// <summary>Suspension travel in metres; more lifts the body.</summary>
+    public float suspensionTravel
+    {
+        get => wheelCollider.suspensionDistance;
+        set => wheelCollider.suspensionDistance = Math.Max(0f, value);
+    }
+
+    /// <summary>Camber in degrees: the wheel's top leans in by this much.</summary>
+    public float camberDegrees
+    {
+        get => wheelCollider.camber;
+        set => wheelCollider.camber = value;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (model is null) return;
+        wheelCollider.GetWorldPose(out var position, out var rotation);
+        var body = wheelCollider.attachedRigidbody?.Transform.Rotation ?? Transform.Rotation;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -wheelCollider.steerAngle * MathUtil.Deg2Rad);
+        var camber = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * wheelCollider.camber * MathUtil.Deg2Rad);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -wheelCollider.rotationAngle);
+        model.Transform.Position = position;
+        model.Transform.Rotation = body * steer * camber * spin;
+    }
+}

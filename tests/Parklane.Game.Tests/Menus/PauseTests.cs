@@ -1,0 +1,130 @@
+using Parklane.Engine.Input;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Menus;
+using Parklane.Game.Scenes;
+using Parklane.Game.Ui;
+using Parklane.Game.Vehicle;
+
+namespace Parklane.Game.Tests.Menus;
+
+public class PauseTests
+{
+    /// <summary>A level scene with a driving panel, the pause menu and a clock counting scaled time.</summary>
+    static pause Level(GameFixture game, string name = "level")
+    {
+        if (!game.Engine.Scenes.Exists(name))
+            game.Engine.Scenes.Register(new SceneDefinition(name, scene =>
+            {
+                var drive = UiKit.Group(UiKit.Canvas(scene, "Canvas").GameObject, "DriveCanvas");
+                PauseMenuPrefab.Build(scene, drive);
+                scene.Create("Clock").AddComponent(new Clock());
+            }));
+        game.EnsureScene("Garage");
+        game.Start(name);
+        return game.Component<pause>();
+    }
+
+    sealed class Clock : Component
+    {
+        public float Seconds;
+        protected override void OnUpdate() => Seconds += Time.DeltaTime;
+    }
+
+    static (bool drive, bool paused, bool options) Panels(pause menu) =>
+        (menu.DriveCanvas!.ActiveSelf, menu.PauseCanvas!.ActiveSelf, menu.OptionCanvas!.ActiveSelf);
+
+    [Theory]
+    [InlineData(null, "pauseclick", false, true, false)]
+    [InlineData("pauseclick", "options", false, false, true)]
+    [InlineData("pauseclick", "Resume", true, false, false)]
+    [InlineData("options", "back", true, false, false)]
+    [InlineData("options", "opsteer", true, false, false)]
+    public void ButtonsSwapThePanels(string? from, string method, bool drive, bool paused, bool options)
+    {
+        using var game = new GameFixture();
+        var menu = Level(game);
+        if (from == "pauseclick") menu.pauseclick();
+        if (from == "options") menu.options();
+
+        Assert.True(game.Engine.Ui.PressBinding("pause." + method));
+        Assert.Equal((drive, paused, options), Panels(menu));
+    }
+
+    [Fact]
+    public void ButtonsOfAHiddenPanelCannotBePressed()
+    {
+        using var game = new GameFixture();
+        var menu = Level(game);
+        menu.options();
+
+        Assert.False(game.Engine.Ui.PressBinding("pause.pauseclick"));
+        Assert.False(game.Engine.Ui.PressBinding("pause.Resume"));
+        Assert.Equal((false, false, true), Panels(menu));
+    }
+
+    [Fact]
+    public void ResumeLeavesTheOptionsPanelAlone()
+    {
+        using var game = new GameFixture();
+        var menu = Level(game);
+        menu.pauseclick();
+        menu.OptionCanvas!.SetActive(true); // as a scene could leave it
+        menu.Resume();
+
+        Assert.Equal((true, false, true), Panels(menu));
+    }
+
+    [Fact]
+    public void HoldingTheBackKeyKeepsThePausePanelUpAndReplaysTheClick()
+    {
+        using var game = new GameFixture();
+        var menu = Level(game);
+        menu.options();
+        int clicks = menu.click!.PlayCount;
+
+        game.Engine.InputSource = new HeldKeys(Key.Escape);
+        game.Engine.RunFrames(4);
+
+        Assert.Equal((false, true, false), Panels(menu));
+        Assert.Equal(clicks + 4, menu.click.PlayCount);
+    }
+
+    [Fact]
+    public void PausingStopsNothing()
+    {
+        using var game = new GameFixture();
+        var menu = Level(game);
+        var clock = game.Component<Clock>();
+        menu.pauseclick();
+        float before = clock.Seconds;
+        game.Engine.RunFrames(60);
+
+        Assert.Equal(1f, clock.Seconds - before, 3);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("opsteer", MobileControlMode.OnScreenWheel)]
+    [InlineData("opbutton", MobileControlMode.TouchButtons)]
+    [InlineData("opsensor", MobileControlMode.Tilt)]
+    public void AControlModeSurvivesARestartAndParkingPicksTheWheelAgain(string method, MobileControlMode mode)
+    {
+        using var game = new GameFixture();
+        var menu = Level(game);
+        game.Settings.setBehaviourPreset(2);
+        menu.options();
+        game.Engine.Ui.PressBinding("pause." + method);
+        menu.Restart();
+        game.Engine.RunUntilLoaded();
+
+        Assert.Equal("level", game.Scene.Name);
+        Assert.Equal(mode, game.Settings.mobileControlMode);
+        Assert.Equal(2, game.Settings.behaviourPreset);
+
+        game.Component<pause>().Menu();
+        game.Engine.RunUntilLoaded();
+        Assert.Equal("Garage", game.Scene.Name);
+        game.Component<Game.Menus.Menu>().Parking();
+        Assert.Equal(MobileControlMode.OnScreenWheel, game.Settings.mobileControlMode);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Parklane.Engine;
+using Parklane.Engine.Ads;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Input;
+using Parklane.Engine.Prefs;
+using Parklane.Game.Modes.Drift;
+using Parklane.Game.Modes.Drift.Levels;
+using Parklane.Game.Scenes;
+
+namespace Parklane.Game.Tests.Modes.Drift;
+
+/// <summary>
+/// A first drift session played on the keyboard from the garage: the drift list, drift 1 driven to
+/// its finish with the arrow keys and the handbrake, the bonus video, back to the garage. The keys
+/// pressed are the session the program replays end to end (tests/Parklane.Tests/Sessions).
+/// </summary>
+public class DriftKeyboardSessionTests
+{
+    static readonly string[] Menu =
+    [
+        """{"t":0.5,"tap":[0.5,0.5]}""",
+        """{"t":1.0,"click":"DRIFT"}""",
+        """{"t":1.5,"press":"Menu.drlevel1ac"}""",
+    ];
+
+    /// <summary>Presses the keys a keyboard player would, from a pilot's decisions, and notes each change.</summary>
+    sealed class KeyboardPlayer(InputScript menu) : IInputSource
+    {
+        static readonly Key[] keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
+        readonly bool[] down = new bool[keys.Length];
+        public readonly List<string> Lines = new();
+        public DriftPilot? Pilot;
+        public double FinishedAt = -1;
+
+        public void Sample(GameEngine engine)
+        {
+            menu.Sample(engine);
+            var scene = engine.ActiveScene;
+            if (scene.Name != "drift1") return;
+            var drift = scene.FindObjectOfType<DriftManager>();
+            if (drift is null) return;
+            if (Pilot is null && drift.carControllerScript is { } car)
+                Pilot = drift.GameObject.AddComponent(new DriftPilot { Car = car, Path = DriftLevels.Get(1).Path(), Keyboard = true, WritesCar = false });
+            if (drift.finishf)
+            {
+                if (FinishedAt < 0) FinishedAt = engine.Time.UnscaledTime;
+                Press(engine, [false, false, false, false, false]);
+                return;
+            }
+            if (Pilot is null) return;
+            Press(engine, [Pilot.Gas > 0f, Pilot.Brake > 0f, Pilot.Steer < 0f, Pilot.Steer > 0f, Pilot.Handbrake]);
+        }
+
+        void Press(GameEngine engine, bool[] wanted)
+        {
+            for (int i = 0; i < keys.Length; i++)
+            {
+                engine.Input.SetKey(keys[i], wanted[i]);
+                if (wanted[i] == down[i]) continue;
+                down[i] = wanted[i];
+                Lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"t":{{engine.Time.UnscaledTime:0.######}},"key":"{{keys[i]}}","down":{{(wanted[i] ? "true" : "false")}}}"""));
+            }
+        }
+    }
+
+    [Fact]
+    public void DriftOneIsFinishedOnTheKeyboardFromTheGarage()
+    {
+        using var log = new DebugLog(TextWriter.Null);
+        var ads = new ScriptedAdService();
+        // As the program sets itself up for a headless run.
+        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = new PreferenceStore(), Ads = ads });
+        GameScenes.Register(engine.Scenes);
+        engine.Scenes.LoadNow("Garage");
+        var player = new KeyboardPlayer(InputScript.Parse(Menu, log));
+        engine.InputSource = player;
+        for (int frame = 0; frame < 60 * 110 && player.FinishedAt < 0; frame++)
+        {
+            engine.RunFrame();
+            engine.EndFrame();
+        }
+
+        Assert.True(player.FinishedAt > 0, "drift 1 was not finished on the keyboard");
+        var drift = engine.ActiveScene.FindObjectOfType<DriftManager>()!;
+        Assert.True(drift.inttoplam >= DriftLevels.Get(1).MinScore, $"score {drift.inttoplam}");
+        Assert.Equal(drift.inttoplam, engine.Prefs.GetInt("dr1p"));
+
+        // The session the program replays: the menu, these keys, then the bonus and the way back.
+        var session = new List<string>(Menu);
+        session.AddRange(player.Lines);
+        session.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"t":{{Math.Ceiling(player.FinishedAt) + 2:0}},"press":"watchad2drift.WatchAd2"}"""));
+        session.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"t":{{Math.Ceiling(player.FinishedAt) + 3:0}},"press":"Buttonsdrift.Menu"}"""));
+        var recorded = Path.Combine(RepositoryRoot(), "tests", "Parklane.Tests", "Sessions", "drift1-keyboard.jsonl");
+        // Set PARKLANE_RECORD=1 to write the session again after a change to the car or the course.
+        if (Environment.GetEnvironmentVariable("PARKLANE_RECORD") == "1") File.WriteAllLines(recorded, session);
+        Assert.Equal(session, File.ReadAllLines(recorded));
+    }
+
+    static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Parklane.slnx"))) folder = folder.Parent;
+        return folder?.FullName ?? throw new DirectoryNotFoundException("Parklane.slnx not found above the test folder");
+    }
+}

@@ -1,0 +1,33 @@
+using Parklane.Game.Modes.Drift;
+using Parklane.Game.Modes.Drift.Levels;
+
+namespace Parklane.Game.Tests.Modes.Drift;
+
+/// <summary>Every drift level can be finished while drifting: a bold pilot drives its road to the finish with a score.</summary>
+public class DriftRouteTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<int> Levels()
+    {
+        var levels = new TheoryData<int>();
+        foreach (var level in DriftLevels.All) levels.Add(level.Number);
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheRouteFinishesTheLevelWithAScore(int number)
+    {
+        using var game = new GameFixture();
+        game.Start("drift" + number);
+        var level = DriftLevels.Get(number);
+        var drift = game.Component<DriftManager>();
+        var pilot = drift.GameObject.AddComponent(new DriftPilot { Car = drift.carControllerScript!, Path = level.Path(), Pace = level.Pace });
+        int frames = 0;
+        for (; frames < 60 * (level.Clock + 2) && !drift.finishf && !drift.gameoverf; frames++) game.Engine.RunFrame();
+
+        var pose = drift.Transform.Position;
+        output.WriteLine($"drift{number}: finished {drift.finishf} in {frames / 60f:0.0} s, score {drift.inttoplam}, slid {pilot.Slid:0.0} s, crashes {drift.crash}, point {pilot.Progress}/{level.Path().Points.Length}, car ({pose.X:0.0}, {pose.Z:0.0})");
+        Assert.True(drift.finishf, $"drift{number}: not finished; pilot at point {pilot.Progress} of {level.Path().Points.Length}, car at ({pose.X:0.0}, {pose.Z:0.0}), crashes {drift.crash}, time {drift.time:0.0}");
+        Assert.True(drift.inttoplam >= level.MinScore, $"drift{number}: score {drift.inttoplam} is under {level.MinScore}");
+    }
+}
