@@ -15,7 +15,7 @@ public interface IAdService
     /// <summary>Shows a full-screen advert; <paramref name="closed"/> gets the advertiser's name once it is closed.</summary>
     void ShowInterstitial(Action<string> closed);
 
-    /// <summary>Shows a rewarded video; <paramref name="completed"/> gets true only for a video watched to the end.</summary>
+    /// <summary>Shows a rewarded video; <paramref name="completed"/> is true only if the player sat through all of it.</summary>
     void ShowRewardedVideo(Action<bool, string> completed);
 }
 

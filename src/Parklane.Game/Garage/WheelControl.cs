@@ -3,7 +3,7 @@ using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Garage;
 
-/// <summary>Gives a car a fixed low, cambered stance when its scene starts.</summary>
+/// <summary>Drops a car onto 1 cm of travel with 5° of camber as its scene begins: a show-car stance.</summary>
 public sealed class WheelControl : Component
 {
     public VehicleController? car;

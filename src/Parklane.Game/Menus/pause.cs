@@ -6,8 +6,9 @@ using Parklane.Game.Vehicle;
 namespace Parklane.Game.Menus;
 
 /// <summary>
-/// A level's pause menu: swaps the driving controls, the pause panel and the options panel, picks
-/// the steering control, restarts or returns to the garage. Pausing stops nothing in the level.
+/// A level's pause menu. It flips between three overlapping panels (driving controls, pause,
+/// steering options), sets the steering control, restarts the level or leaves for the garage; the
+/// level's clocks and physics keep running behind it.
 /// </summary>
 public sealed class pause : Component
 {

@@ -5,8 +5,8 @@ using Parklane.Engine.Time;
 namespace Parklane.Game.Promo;
 
 /// <summary>
-/// Decides when the promotion popup shows: every fourth opening of the parking list schedules it
-/// five seconds later; once the player has tapped the promoted picture it never shows again.
+/// Times the promotion popup: it comes up five seconds after every fourth visit to the parking
+/// list, and never again once the player has tapped its picture.
 /// </summary>
 public sealed class LoadAndShowTest : Component
 {

@@ -5,9 +5,9 @@ using Parklane.Engine.Web;
 namespace Parklane.Game.Promo;
 
 /// <summary>
-/// The cross-promotion popup: one instance for the whole process. It loads one promotion (the
-/// first game of the endpoint's promotion list, its picture, name and store link) once, shows it
-/// full-screen on request and reports whether the player tapped the picture.
+/// The promotion popup, shared by every scene of a run. It fetches the first game of the
+/// endpoint's promotion list (picture, name, store link) once, puts it up full-screen when asked
+/// and remembers whether its picture was tapped.
 /// </summary>
 public sealed class PromoPopupService
 {
