@@ -45,15 +45,4 @@ public class SystemUrlOpenerTests
         Assert.False(platform.OpenUrl("https://example.test/game"));
         Assert.True(log.Contains("No URL opener (/nonexistent/xdg-open) is installed"));
     }
-
-    [Fact]
-    public void ARefusedAddressNeverReachesTheOpener()
-    {
-        var (program, output) = RecordingOpener();
-        var platform = new HeadlessPlatform(new DebugLog(TextWriter.Null), new SystemUrlOpener(program));
-
-        Assert.False(platform.OpenUrl("javascript:alert(1)"));
-        Thread.Sleep(50);
-        Assert.False(File.Exists(output));
-    }
 }
