@@ -50,8 +50,7 @@ public class PromoPopupTests
         Assert.True(PopupShows(game));
         Assert.Equal("Popup Game", game.Object("PromoPopup/Card/Name").GetComponent<Label>()!.Text);
 
-        game.Object("PromoPopup/Card/Close").GetComponent<Button>()!.Click();
-        game.Engine.RunFrame();
+        game.Press(game.Object("PromoPopup/Card/Close"));
         Assert.False(PopupShows(game));
         Assert.True(game.Log.Contains("Popup closed"));
         Assert.Equal((0, 0), (game.Prefs.GetInt(Openings), game.Prefs.GetInt(Tapped)));
@@ -71,8 +70,7 @@ public class PromoPopupTests
         OpenParking(game, menu, 1);
         game.Engine.RunSeconds(5.1f);
 
-        game.Object("PromoPopup/Card/Image").GetComponent<Button>()!.Click();
-        game.Engine.RunFrame();
+        game.Press(game.Object("PromoPopup/Card/Image"));
 
         Assert.Equal(["market://details?id=com.studio.popup"], PromoRun.Platform(game).OpenedUrls);
         Assert.True(game.Log.Contains("Image name Popup Game was clicked"));
@@ -113,8 +111,7 @@ public class PromoPopupTests
 
         scheduler.ShowPromo();
         Assert.True(PopupShows(game));
-        game.Object("PromoPopup/Card/Close").GetComponent<Button>()!.Click();
-        game.Engine.RunFrame();
+        game.Press(game.Object("PromoPopup/Card/Close"));
 
         scheduler.ShowPromo();
         Assert.False(PopupShows(game));
