@@ -1,5 +1,6 @@
 using Parklane.Engine.Ui;
 using Parklane.Game.Promo;
+using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Promo;
 
@@ -117,6 +118,25 @@ public class PromoPopupTests
         Assert.False(PopupShows(game));
         scheduler.ForceShowPromo();
         Assert.True(PopupShows(game));
+    }
+
+    [Fact]
+    public void AMenuButtonUnderThePopupTakesNoTapUntilThePopupCloses()
+    {
+        var (game, menu, _) = ReadyGarage();
+        using var _game = game;
+        game.Tap(new(960, 540)); // past the title, onto the main menu
+        game.Component<LoadAndShowTest>().ShowPromo();
+        var parking = game.Object("Canvas/MainMenu/PARKING");
+
+        string? refused = Taps.TryPress(game.Engine, parking.GetComponent<Button>()!);
+        Assert.Contains("PromoPopup/Shade is on top of it", refused);
+        Assert.True(PopupShows(game));
+        Assert.False(menu.park!.ActiveSelf);
+
+        game.Press(game.Object("PromoPopup/Card/Close"));
+        game.Press(parking);
+        Assert.True(menu.park.ActiveSelf);
     }
 
     [Fact]
