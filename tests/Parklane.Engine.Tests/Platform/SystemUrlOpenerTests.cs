@@ -17,7 +17,9 @@ public class SystemUrlOpenerTests
 
     static string[] WaitForLines(string path)
     {
-        for (int i = 0; i < 400 && !File.Exists(path); i++) Thread.Sleep(5);
+        // The opener runs on its own; this only bounds a wait for one that never writes.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(path) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
         return File.ReadAllLines(path);
     }
 

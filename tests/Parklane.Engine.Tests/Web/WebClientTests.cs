@@ -49,11 +49,14 @@ public class WebClientTests
         var handler = new ScriptedHandler(_ => new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("12345a<->b<->c") });
         var (engine, _) = EngineWith(handler);
 
-        var request = engine.Web.PostForm("https://example.test/list.php", [new("Action", "getApps")]);
-        Thread.Sleep(50);
-        Assert.False(request.IsDone); // only a frame may complete it
+        int handedOverOn = 0;
+        var request = engine.Web.PostForm("https://example.test/list.php", [new("Action", "getApps")])
+            .WhenDone(_ => handedOverOn = Environment.CurrentManagedThreadId);
+        Assert.False(request.IsDone);
 
         RunUntilDone(engine, request);
+        // By a frame, on the thread that runs the frames, never by the worker that fetched it.
+        Assert.Equal(Environment.CurrentManagedThreadId, handedOverOn);
         Assert.True(request.Succeeded);
         Assert.Equal("12345a<->b<->c", request.Text);
         Assert.Equal(HttpMethod.Post, handler.LastMethod);
