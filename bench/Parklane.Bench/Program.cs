@@ -16,6 +16,8 @@ switch (args.Length > 0 ? args[0] : "")
         return StartupMeasurement.Run((int)Option(args, "--runs", 7), Text(args, "--program"));
     case "steady":
         return SteadyPlay.Run(Operands(args), (int)Option(args, "--window-frames", 600), Quality(args, Parklane.Engine.Settings.GraphicsQuality.Low));
+    case "web":
+        return WebDeadlines.Run(Option(args, "--deadline", 0.6), (int)Option(args, "--rounds", 3));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

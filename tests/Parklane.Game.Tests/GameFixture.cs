@@ -4,8 +4,10 @@ using Parklane.Engine.Diagnostics;
 using Parklane.Engine.Input;
 using Parklane.Engine.Prefs;
 using Parklane.Engine.Scenes;
+using Parklane.Engine.Ui;
 using Parklane.Game.Scenes;
 using Parklane.Game.Vehicle;
+using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests;
 
@@ -50,18 +52,17 @@ internal sealed class GameFixture : IDisposable
     public T Component<T>() where T : class => Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name}");
 
     /// <summary>A tap of the primary pointer: down for one frame, up the next.</summary>
-    public void Tap(System.Numerics.Vector2 at)
+    public void Tap(System.Numerics.Vector2 at) => Taps.Tap(Engine, at);
+
+    /// <summary>A player's tap on the middle of the button on <paramref name="buttonObject"/>; fails, saying why, unless the button takes it.</summary>
+    public void Press(GameObject? buttonObject)
     {
-        Engine.InputSource = new PointerTap(at);
-        Engine.RunFrames(2);
-        Engine.InputSource = null;
+        Assert.NotNull(buttonObject);
+        Taps.Press(Engine, buttonObject.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"{buttonObject.Path} has no button"));
     }
 
-    sealed class PointerTap(System.Numerics.Vector2 at) : IInputSource
-    {
-        int frame;
-        public void Sample(GameEngine engine) => engine.Input.SetPointer(at, frame++ == 0);
-    }
+    /// <summary>A player's tap on the button bound to "Type.method".</summary>
+    public void PressBound(string binding) => Taps.PressBound(Engine, binding);
 
     public void Dispose() => Engine.Dispose();
 }

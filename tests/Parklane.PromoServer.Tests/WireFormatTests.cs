@@ -88,7 +88,7 @@ public class WireFormatTests(ReferenceEndpoint endpoint) : IClassFixture<Referen
         Assert.Equal([32, 48], list.icons.Select(i => i.Width));
         Assert.Equal("Rally Sprint: Forest Stages", PromoPopupService.Of(engine).Promotion!.Value.Name);
 
-        list.Content!.GameObject.Children[1].FindChild("button")!.GetComponent<Button>()!.Click();
+        Taps.Press(engine, list.Content!.GameObject.Children[1].FindChild("button")!.GetComponent<Button>()!);
         RunUntil(engine, () => !list.isBusy);
         Assert.Equal(["market://details?id=com.studio.drift"], ((HeadlessPlatform)engine.Platform).OpenedUrls);
         Assert.Contains("\"com.studio.drift\":1", File.ReadAllText(Path.Combine(endpoint.Folder, "clicks.json")));

@@ -38,6 +38,9 @@ public sealed class RawHttpServer : IAsyncDisposable
 
     public static Task Reply(Stream stream, string status, string body) => Reply(stream, status, Encoding.UTF8.GetBytes(body));
 
+    /// <summary>Sends the client to <paramref name="location"/>, whatever that is.</summary>
+    public static Task Redirect(Stream stream, string location) => Reply(stream, "302 Found", [], extraHeaders: $"Location: {location}\r\n");
+
     async Task Accept()
     {
         while (!stop.IsCancellationRequested)

@@ -12,6 +12,7 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "parklane.lock";
 
     readonly FileStream stream;
+    bool released;
 
     DataFolderLock(FileStream stream) => this.stream = stream;
 
@@ -89,7 +90,15 @@ public sealed class DataFolderLock : IDisposable
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? text : null;
     }
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose()
+    {
+        if (released) return;
+        released = true;
+        // A child started on another thread holds a copy of the descriptor from its fork to its exec,
+        // and closing ours alone would leave the folder locked through that copy.
+        if (SafeFiles.Native.Available) SafeFiles.Native.ReleaseLock(stream);
+        stream.Dispose();
+    }
 }
 
 /// <summary>The data folder's lock is held by another process (systems where the lock is the open itself).</summary>

@@ -230,7 +230,7 @@ public static class SafeFiles
         public static readonly int NoFollow = RuntimeInformation.ProcessArchitecture
             is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le ? 0x8000 : 0x20000;
 
-        const int LockExclusive = 2, LockNonBlocking = 4;
+        const int LockExclusive = 2, LockNonBlocking = 4, Unlock = 8;
         const int ErrorLoop = 40, ErrorIsDirectory = 21, ErrorNoDevice = 6, ErrorNotFound = 2, ErrorWouldBlock = 11;
 
         [DllImport("libc", EntryPoint = "open", SetLastError = true)]
@@ -269,5 +269,8 @@ public static class SafeFiles
             if (error == ErrorWouldBlock) return false;
             throw new IOException($"the lock could not be taken: {Marshal.GetPInvokeErrorMessage(error)}");
         }
+
+        /// <summary>Drops the lock even while another descriptor still shares the open file.</summary>
+        public static void ReleaseLock(FileStream stream) => FlockNative((int)stream.SafeFileHandle.DangerousGetHandle(), Unlock);
     }
 }

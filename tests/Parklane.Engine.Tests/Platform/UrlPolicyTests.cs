@@ -23,11 +23,26 @@ public class UrlPolicyTests
     public void OnlyWebAndStoreAddressesOpen(string url, bool opens)
     {
         var log = new DebugLog(TextWriter.Null);
-        var platform = new HeadlessPlatform(log);
+        var opener = new RecordingOpener();
+        var platform = new HeadlessPlatform(log, opener);
 
         Assert.Equal(opens, platform.OpenUrl(url));
         Assert.Equal(opens ? 1 : 0, platform.OpenedUrls.Count);
+        // A refused address never reaches the program that would open it.
+        Assert.Equal(opens ? [new Uri(url).AbsoluteUri] : [], opener.Opened);
         Assert.True(log.Contains(opens ? "Open URL: " : "Refused to open URL: "));
+    }
+
+    /// <summary>Stands in for the desktop's opener program and writes down what it was handed.</summary>
+    sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> Opened = new();
+
+        public bool Open(Uri uri, DebugLog log)
+        {
+            Opened.Add(uri.AbsoluteUri);
+            return true;
+        }
     }
 
     [Fact]

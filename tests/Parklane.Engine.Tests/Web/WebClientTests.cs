@@ -30,9 +30,12 @@ public class WebClientTests
         return (new GameEngine(new EngineOptions { Log = log, HttpHandler = handler, RethrowExceptions = true }), log);
     }
 
+    /// <summary>Runs frames, letting the network answer between them, until the request is done.</summary>
     static void RunUntilDone(GameEngine engine, WebRequest request)
     {
-        for (int i = 0; i < 600 && !request.IsDone; i++)
+        // Only "never" fails here: how soon a request ends is measured by the bench's web command.
+        var waited = Stopwatch.StartNew();
+        while (!request.IsDone && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             engine.RunFrame();
             if (!request.IsDone) Thread.Sleep(1);
@@ -46,11 +49,14 @@ public class WebClientTests
         var handler = new ScriptedHandler(_ => new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("12345a<->b<->c") });
         var (engine, _) = EngineWith(handler);
 
-        var request = engine.Web.PostForm("https://example.test/list.php", [new("Action", "getApps")]);
-        Thread.Sleep(50);
-        Assert.False(request.IsDone); // only a frame may complete it
+        int handedOverOn = 0;
+        var request = engine.Web.PostForm("https://example.test/list.php", [new("Action", "getApps")])
+            .WhenDone(_ => handedOverOn = Environment.CurrentManagedThreadId);
+        Assert.False(request.IsDone);
 
         RunUntilDone(engine, request);
+        // By a frame, on the thread that runs the frames, never by the worker that fetched it.
+        Assert.Equal(Environment.CurrentManagedThreadId, handedOverOn);
         Assert.True(request.Succeeded);
         Assert.Equal("12345a<->b<->c", request.Text);
         Assert.Equal(HttpMethod.Post, handler.LastMethod);
@@ -97,57 +103,83 @@ public class WebClientTests
         Assert.True(log.Contains("is not an http or https address"));
     }
 
-    /// <summary>Ways a server on this machine can leave a client hanging or send it elsewhere.</summary>
-    public static TheoryData<string, Func<string, Stream, CancellationToken, Task>> Misbehaving => new()
+    public static TheoryData<string, Func<string, Stream, CancellationToken, Task>> Stalling
     {
-        { "headers, then a stalled body", async (_, s, t) =>
-            {
-                await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n12345"), t);
-                await Task.Delay(Timeout.Infinite, t);
-            } },
-        { "a body without length on a connection kept open", async (_, s, t) =>
-            {
-                await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: keep-alive\r\n\r\n12345<->a<->b<->c"), t);
-                await Task.Delay(Timeout.Infinite, t);
-            } },
-        { "no answer at all", (_, _, t) => Task.Delay(Timeout.Infinite, t) },
-        { "a redirect to file:", (_, s, _) => RawHttpServer.Reply(s, "302 Found", [], extraHeaders: "Location: file:///etc/passwd\r\n") },
-        { "a redirect to javascript:", (_, s, _) => RawHttpServer.Reply(s, "302 Found", [], extraHeaders: "Location: javascript:alert(1)\r\n") },
-        { "a redirect loop", (_, s, _) => RawHttpServer.Reply(s, "302 Found", [], extraHeaders: "Location: /again\r\n") },
-        { "an endless body", async (_, s, t) =>
-            {
-                await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), t);
-                var chunk = new byte[64 * 1024];
-                while (!t.IsCancellationRequested) await s.WriteAsync(chunk, t);
-            } },
-    };
+        get
+        {
+            var data = new TheoryData<string, Func<string, Stream, CancellationToken, Task>>();
+            foreach (var (name, answer) in MisbehavingServers.Stalling) data.Add(name, answer);
+            return data;
+        }
+    }
 
     [Theory]
-    [MemberData(nameof(Misbehaving))]
-    public async Task EveryMisbehavingServerEndsTheRequestAsFailedWithinTheDeadline(string _, Func<string, Stream, CancellationToken, Task> answer)
+    [MemberData(nameof(Stalling))]
+    public async Task AServerThatNeverFinishesItsAnswerIsCutOffByTheDeadline(string _, Func<string, Stream, CancellationToken, Task> answer)
     {
         await using var server = new RawHttpServer(answer);
         var log = new DebugLog(TextWriter.Null);
         using var engine = new GameEngine(new EngineOptions { Log = log, RethrowExceptions = true });
         engine.Web.Timeout = TimeSpan.FromSeconds(0.6);
 
-        var clock = Stopwatch.StartNew();
-        var request = engine.Web.PostForm(server.BaseUrl + "/list.php", [new("Action", "getApps")], maxBytes: 1 << 20);
-        double longestFrameMs = 0;
-        while (!request.IsDone && clock.Elapsed < TimeSpan.FromSeconds(6))
-        {
-            var frame = Stopwatch.StartNew();
-            engine.RunFrame();
-            longestFrameMs = Math.Max(longestFrameMs, frame.Elapsed.TotalMilliseconds);
-            Thread.Sleep(2);
-        }
+        var request = engine.Web.PostForm(server.BaseUrl + "/list.php", [new("Action", "getApps")], maxBytes: MisbehavingServers.BodyLimit);
+        RunUntilDone(engine, request);
 
-        Assert.True(request.IsDone, "the request never finished");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.6), $"took {clock.Elapsed.TotalSeconds:0.00} s, the deadline is 0.6 s");
         Assert.False(request.Succeeded);
         Assert.Equal("", request.Text);
-        Assert.True(longestFrameMs < 250, $"a frame took {longestFrameMs:0} ms");
-        Assert.True(log.Contains("failed: "));
+        Assert.Equal("no answer within 0.6 s", request.Error);
+        Assert.True(log.Contains("failed: no answer within 0.6 s"));
+    }
+
+    public static TheoryData<string, Func<string, Stream, CancellationToken, Task>, string> Refused
+    {
+        get
+        {
+            var data = new TheoryData<string, Func<string, Stream, CancellationToken, Task>, string>();
+            foreach (var (name, answer, reason) in MisbehavingServers.Refused) data.Add(name, answer, reason);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public async Task AnAnswerThatLeadsElsewhereOrNeverEndsIsRefusedWithItsReason(string _, Func<string, Stream, CancellationToken, Task> answer, string reason)
+    {
+        await using var server = new RawHttpServer(answer);
+        var log = new DebugLog(TextWriter.Null);
+        using var engine = new GameEngine(new EngineOptions { Log = log, RethrowExceptions = true });
+
+        var request = engine.Web.PostForm(server.BaseUrl + "/list.php", [new("Action", "getApps")], maxBytes: MisbehavingServers.BodyLimit);
+        RunUntilDone(engine, request);
+
+        Assert.False(request.Succeeded);
+        Assert.Equal("", request.Text);
+        Assert.Equal(reason, request.Error);
+        Assert.True(log.Contains("failed: " + reason));
+    }
+
+    [Fact]
+    public async Task FramesGoOnWhileTheServerHoldsItsAnswer()
+    {
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await using var server = new RawHttpServer(async (_, s, t) =>
+        {
+            await answer.Task.WaitAsync(t);
+            await RawHttpServer.Reply(s, "200 OK", "late but whole");
+        });
+        using var engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null), RethrowExceptions = true });
+
+        var request = engine.Web.PostForm(server.BaseUrl + "/list.php", [new("Action", "getApps")]);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests == 1, TimeSpan.FromSeconds(30)), "the server never got the request");
+        // A frame that waited for the answer would hang here until the deadline ended the request.
+        engine.RunFrames(30);
+        Assert.False(request.IsDone);
+        Assert.Equal(1, engine.Web.InFlight);
+
+        answer.SetResult();
+        RunUntilDone(engine, request);
+        Assert.True(request.Succeeded);
+        Assert.Equal("late but whole", request.Text);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Time;
 using Parklane.Game.Ads;
+using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Ads;
 
@@ -26,7 +27,8 @@ public class HouseAdServiceTests
 
         public void Interstitial() => Ads.ShowInterstitial(advertiser => Calls.Add("closed " + advertiser));
         public void Video() => Ads.ShowRewardedVideo((completed, advertiser) => Calls.Add($"video {completed} {advertiser}"));
-        public bool Close() => Engine.Ui.PressBinding("AdPanel.Close");
+        /// <summary>A tap on the advert's close button, if there is one; true when it took the tap.</summary>
+        public bool Close() => Taps.Bound(Engine, "AdPanel.Close") is { } close && Taps.TryPress(Engine, close) is null;
         public void Dispose() => Engine.Dispose();
     }
 
@@ -167,7 +169,7 @@ public class HouseAdServiceTests
         Assert.True(engine.Audio.Paused);
         Assert.Equal(before, (engine.Time.Time, keeper.Clock, keeper.RoutineSteps, keeper.TimerCalls, box.Position, keeper.Sound.Position));
 
-        Assert.True(engine.Ui.PressBinding("AdPanel.Close"));
+        Taps.PressBound(engine, "AdPanel.Close");
         engine.RunSeconds(1f);
         Assert.False(engine.IsPaused);
         Assert.InRange(engine.Time.Time - before.Item1, 0.95, 1.05);

@@ -1,6 +1,5 @@
 using Parklane.Engine.Prefs;
 using Parklane.Engine.Scenes;
-using Parklane.Engine.Ui;
 using Parklane.Game.Garage;
 using Parklane.Game.Menus;
 using Parklane.Game.Vehicle;
@@ -27,13 +26,8 @@ internal sealed class Garage : IDisposable
     public PreferenceStore Prefs => Game.Prefs;
     public VehicleController Car => Menu.car!;
 
-    /// <summary>A player's tap on a button object: it must be live and interactable to act.</summary>
-    public void Press(GameObject? buttonObject)
-    {
-        Assert.NotNull(buttonObject);
-        Assert.True(buttonObject.GetComponent<Button>()!.Click(), $"{buttonObject.Path} did not take the tap");
-        Game.Engine.RunFrame();
-    }
+    /// <summary>A player's tap on a button object: it must be on screen, uncovered and interactable to act.</summary>
+    public void Press(GameObject? buttonObject) => Game.Press(buttonObject);
 
     public void PressLock(PartCategory category, int part) => Press(Menu.LocksOf(category)[part - 1]);
     public void PressPart(PartCategory category, int part) => Press(Menu.ButtonsOf(category)[part - 1]!.GameObject);

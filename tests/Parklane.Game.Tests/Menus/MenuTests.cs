@@ -160,7 +160,7 @@ public class MenuTests
         }
         game.Ads.DefaultOutcome = AdOutcome.Drop; // the load never waits for the advert
 
-        Assert.True(game.Engine.Ui.PressBinding(binding));
+        game.PressBound(binding);
         Assert.Equal(1, game.Ads.InterstitialRequests);
         Assert.True(menu.fadeout!.ActiveSelf);
         Assert.False(menu.menu!.ActiveSelf || menu.park!.ActiveSelf || menu.drift!.ActiveSelf);

@@ -4,6 +4,7 @@ using Parklane.Game.Menus;
 using Parklane.Game.Scenes;
 using Parklane.Game.Ui;
 using Parklane.Game.Vehicle;
+using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Menus;
 
@@ -46,7 +47,7 @@ public class PauseTests
         if (from == "pauseclick") menu.pauseclick();
         if (from == "options") menu.options();
 
-        Assert.True(game.Engine.Ui.PressBinding("pause." + method));
+        game.PressBound("pause." + method);
         Assert.Equal((drive, paused, options), Panels(menu));
     }
 
@@ -57,8 +58,8 @@ public class PauseTests
         var menu = Level(game);
         menu.options();
 
-        Assert.False(game.Engine.Ui.PressBinding("pause.pauseclick"));
-        Assert.False(game.Engine.Ui.PressBinding("pause.Resume"));
+        Assert.Contains("is hidden", Taps.TryPress(game.Engine, Taps.Bound(game.Engine, "pause.pauseclick")!));
+        Assert.Contains("is hidden", Taps.TryPress(game.Engine, Taps.Bound(game.Engine, "pause.Resume")!));
         Assert.Equal((false, false, true), Panels(menu));
     }
 
@@ -113,7 +114,7 @@ public class PauseTests
         var menu = Level(game);
         game.Settings.setBehaviourPreset(2);
         menu.options();
-        game.Engine.Ui.PressBinding("pause." + method);
+        game.PressBound("pause." + method);
         menu.Restart();
         game.Engine.RunUntilLoaded();
 

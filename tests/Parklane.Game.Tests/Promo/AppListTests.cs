@@ -1,3 +1,4 @@
+using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Promo;
 
@@ -15,7 +16,7 @@ public class AppListTests
 
     static int Rows(AppSystem list) => list.Content!.GameObject.Children.Count(c => c.ActiveSelf && !c.IsDestroyed);
 
-    static Button RowButton(AppSystem list, int rank) => list.Content!.GameObject.Children[rank].FindChild("button")!.GetComponent<Button>()!;
+    static GameObject RowButton(AppSystem list, int rank) => list.Content!.GameObject.Children[rank].FindChild("button")!;
 
     internal static void Filled(GameFixture game, AppSystem list) => PromoRun.Until(game, () => Rows(list) == list.appNames.Count && list.appNames.Count > 0, "the rows");
 
@@ -44,10 +45,14 @@ public class AppListTests
         var list = PromoRun.OpenList<AppSystem>(game);
         Filled(game, list);
 
-        RowButton(list, 0).Click();
+        // The report is held until both taps are in, however fast the frames run.
+        var report = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        endpoint.ClickReportsWait = report.Task;
+        game.Press(RowButton(list, 0));
         Assert.True(list.isBusy);
         Assert.Equal((AppSystem.LoadingText, true), (list.status2!.Text, list.status2.GameObject.ActiveSelf));
-        RowButton(list, 1).Click();
+        game.Press(RowButton(list, 1));
+        report.SetResult();
         PromoRun.Until(game, () => !list.isBusy, "the click report");
 
         Assert.Equal(1, endpoint.PostsStartingWith(AppSystem.ListPath + " Action=clickApp&package=com.studio.first"));
@@ -86,7 +91,7 @@ public class AppListTests
         Assert.All(list.money.Skip(tapsBefore + 1), m => Assert.False(m!.IsDestroyed));
         Filled(game, list);
 
-        RowButton(list, 0).Click();
+        game.Press(RowButton(list, 0));
         PromoRun.Until(game, () => !list.isBusy, "the click report");
         game.Engine.RunFrame();
 

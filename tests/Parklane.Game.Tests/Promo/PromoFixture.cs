@@ -13,6 +13,8 @@ internal sealed class StubEndpoint : HttpMessageHandler
     public string PopupAnswer = Answer(("com.studio.popup", "Popup Game", Base + "/icons/p.png"));
     public readonly List<string> Posts = new();
     public readonly List<string> Gets = new();
+    /// <summary>What a click report waits for before it is answered.</summary>
+    public Task ClickReportsWait = Task.CompletedTask;
 
     public static string Answer(params (string package, string name, string icon)[] games) =>
         "APPS:" + string.Concat(games.Select(g => $"{g.package}<->{g.name}<->{g.icon}<->"));
@@ -24,6 +26,7 @@ internal sealed class StubEndpoint : HttpMessageHandler
         {
             string body = await request.Content!.ReadAsStringAsync(token);
             lock (Posts) Posts.Add(path + " " + body);
+            if (body.StartsWith("Action=clickApp", StringComparison.Ordinal)) await ClickReportsWait.WaitAsync(token);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(path == AppSystemX.PopupListPath ? PopupAnswer : ListAnswer) };
         }
         lock (Gets) Gets.Add(path);

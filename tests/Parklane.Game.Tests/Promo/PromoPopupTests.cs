@@ -1,5 +1,6 @@
 using Parklane.Engine.Ui;
 using Parklane.Game.Promo;
+using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Promo;
 
@@ -50,8 +51,7 @@ public class PromoPopupTests
         Assert.True(PopupShows(game));
         Assert.Equal("Popup Game", game.Object("PromoPopup/Card/Name").GetComponent<Label>()!.Text);
 
-        game.Object("PromoPopup/Card/Close").GetComponent<Button>()!.Click();
-        game.Engine.RunFrame();
+        game.Press(game.Object("PromoPopup/Card/Close"));
         Assert.False(PopupShows(game));
         Assert.True(game.Log.Contains("Popup closed"));
         Assert.Equal((0, 0), (game.Prefs.GetInt(Openings), game.Prefs.GetInt(Tapped)));
@@ -71,8 +71,7 @@ public class PromoPopupTests
         OpenParking(game, menu, 1);
         game.Engine.RunSeconds(5.1f);
 
-        game.Object("PromoPopup/Card/Image").GetComponent<Button>()!.Click();
-        game.Engine.RunFrame();
+        game.Press(game.Object("PromoPopup/Card/Image"));
 
         Assert.Equal(["market://details?id=com.studio.popup"], PromoRun.Platform(game).OpenedUrls);
         Assert.True(game.Log.Contains("Image name Popup Game was clicked"));
@@ -113,13 +112,31 @@ public class PromoPopupTests
 
         scheduler.ShowPromo();
         Assert.True(PopupShows(game));
-        game.Object("PromoPopup/Card/Close").GetComponent<Button>()!.Click();
-        game.Engine.RunFrame();
+        game.Press(game.Object("PromoPopup/Card/Close"));
 
         scheduler.ShowPromo();
         Assert.False(PopupShows(game));
         scheduler.ForceShowPromo();
         Assert.True(PopupShows(game));
+    }
+
+    [Fact]
+    public void AMenuButtonUnderThePopupTakesNoTapUntilThePopupCloses()
+    {
+        var (game, menu, _) = ReadyGarage();
+        using var _game = game;
+        game.Tap(new(960, 540)); // past the title, onto the main menu
+        game.Component<LoadAndShowTest>().ShowPromo();
+        var parking = game.Object("Canvas/MainMenu/PARKING");
+
+        string? refused = Taps.TryPress(game.Engine, parking.GetComponent<Button>()!);
+        Assert.Contains("PromoPopup/Shade is on top of it", refused);
+        Assert.True(PopupShows(game));
+        Assert.False(menu.park!.ActiveSelf);
+
+        game.Press(game.Object("PromoPopup/Card/Close"));
+        game.Press(parking);
+        Assert.True(menu.park.ActiveSelf);
     }
 
     [Fact]

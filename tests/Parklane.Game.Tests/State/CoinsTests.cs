@@ -2,7 +2,6 @@ using System.Numerics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Prefs;
 using Parklane.Engine.Scenes;
-using Parklane.Engine.Ui;
 using Parklane.Game.Ads;
 using Parklane.Game.Menus;
 using Parklane.Game.Modes.Drift.Maps;
@@ -73,7 +72,7 @@ public class CoinsTests
             using var game = Garage();
             game.Component<giftbt>().bastı();
             game.Engine.RunFrame();
-            Assert.True(game.Object("Canvas/GiftCanvas/Card/Watch").GetComponent<Button>()!.Click());
+            game.Press(game.Object("Canvas/GiftCanvas/Card/Watch"));
             game.Engine.RunFrames(2);
             return game.Prefs.GetInt("paras");
         },

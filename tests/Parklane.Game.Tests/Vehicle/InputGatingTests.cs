@@ -7,6 +7,7 @@ using Parklane.Game.Menus;
 using Parklane.Game.Modes.Parking;
 using Parklane.Game.Scenes;
 using Parklane.Game.Vehicle;
+using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Vehicle;
 
@@ -103,13 +104,13 @@ public class InputGatingTests
         level.Keys.ReleaseAll();
         level.Keys.Hold(Key.Up);
         level.Engine.RunFrame();
-        Assert.True(level.Engine.Ui.PressBinding("Menu.Parking"));
-        Assert.True(level.Engine.Ui.PressBinding("Menu.level1ac"));
+        Taps.PressBound(level.Engine, "Menu.Parking");
+        Taps.PressBound(level.Engine, "Menu.level1ac");
         level.Engine.RunSeconds(5f);
         Assert.NotNull(level.Ads.Current);
         Assert.Equal("Garage", level.Engine.ActiveScene.Name);
 
-        Assert.True(level.Engine.Ui.PressBinding("AdPanel.Close"));
+        Taps.PressBound(level.Engine, "AdPanel.Close");
         level.Engine.RunSeconds(1.2f);
         Assert.True(level.Engine.RunUntilLoaded());
         Assert.Equal("park1", level.Engine.ActiveScene.Name);
@@ -134,15 +135,7 @@ public class InputGatingTests
         Assert.Equal(afterKeys, panel.gearGroup.ActiveSelf);
 
         level.Keys.ReleaseAll();
-        level.Engine.InputSource = new Tap();
-        level.Engine.RunFrames(2);
+        Taps.Tap(level.Engine, new System.Numerics.Vector2(960, 300));
         Assert.Equal(afterClick, Shown());
-    }
-
-    /// <summary>One click in the middle of the screen.</summary>
-    sealed class Tap : IInputSource
-    {
-        int frame;
-        public void Sample(GameEngine engine) => engine.Input.SetPointer(new System.Numerics.Vector2(960, 300), frame++ == 0);
     }
 }

@@ -46,7 +46,8 @@ public class VehicleControllerTests
         drive.Keys.Hold(Key.Down);
         var brakingFrom = drive.Position;
         Assert.True(drive.RunUntil(() => drive.Car.forwardSpeed < 0.3f, 6f), "stops under braking");
-        Assert.InRange(Vector3.Distance(brakingFrom, drive.Position), 5f, 60f);
+        // From its 87 km/h it stops in 31.6 m, about 0.94 g; the band allows 1 m either way.
+        Assert.InRange(Vector3.Distance(brakingFrom, drive.Position), 30.6f, 32.6f);
         drive.Keys.ReleaseAll();
         drive.Run(1f);
         Assert.True(drive.Car.speed < 1f);
@@ -172,13 +173,10 @@ public class VehicleControllerTests
     }
 
     [Fact]
-    public void SettingsOutliveTheSceneAndEachPresetHandlesDifferently()
+    public void SettingsOutliveTheScene()
     {
         using var drive = new Drive(preset: ControllerSettings.Parking);
         Assert.Equal(ControllerSettings.Parking, drive.Car.appliedPreset);
-        drive.Keys.Hold(Key.Up);
-        drive.Run(6f);
-        Assert.InRange(drive.Car.speed, 5f, 32f);
 
         var settings = drive.Engine.GetService<ControllerSettings>();
         settings.setBehaviourPreset(ControllerSettings.Race);
@@ -187,6 +185,66 @@ public class VehicleControllerTests
         Assert.Same(settings, drive.Engine.GetService<ControllerSettings>());
         Assert.Equal(ControllerSettings.Race, drive.Car.appliedPreset);
         Assert.Throws<ArgumentOutOfRangeException>(() => settings.setBehaviourPreset(3));
+    }
+
+    [Fact]
+    public void EachPresetHandlesDifferently()
+    {
+        // Full throttle for 6 s: parking holds to walking pace (29.7 km/h), race and drift pass 110.
+        float parkingSpeed = SpeedAfterThrottle(ControllerSettings.Parking);
+        Assert.InRange(parkingSpeed, 25f, 30.5f);
+        Assert.True(SpeedAfterThrottle(ControllerSettings.Race) > 3 * parkingSpeed);
+        Assert.True(SpeedAfterThrottle(ControllerSettings.Drift) > 3 * parkingSpeed);
+
+        // Pulling away at full lock, the wider lock turns more in each metre: drift 48°, parking 42°, race 36°.
+        float drift = TurnPerMetre(ControllerSettings.Drift), parking = TurnPerMetre(ControllerSettings.Parking), race = TurnPerMetre(ControllerSettings.Race);
+        Assert.True(drift > parking && parking > race, $"degrees a metre: drift {drift}, parking {parking}, race {race}");
+
+        // A handbrake turn at 50 km/h: the drift rear lets go (133° of slip), the race car grips (20°).
+        float driftSlip = HandbrakeTurnSlip(ControllerSettings.Drift), raceSlip = HandbrakeTurnSlip(ControllerSettings.Race);
+        Assert.True(driftSlip > 3 * raceSlip, $"slip: drift {driftSlip}°, race {raceSlip}°");
+    }
+
+    static float SpeedAfterThrottle(int preset)
+    {
+        using var drive = new Drive(preset: preset);
+        drive.Keys.Hold(Key.Up);
+        drive.Run(6f);
+        return drive.Car.speed;
+    }
+
+    static float TurnPerMetre(int preset)
+    {
+        using var drive = new Drive(preset: preset);
+        float heading = drive.Heading, metres = 0f;
+        drive.Keys.Hold(Key.W, Key.D);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            var from = drive.Position;
+            drive.Engine.RunFrame();
+            metres += Vector3.Distance(from, drive.Position);
+        }
+        return MathUtil.Wrap360(drive.Heading - heading) / metres;
+    }
+
+    /// <summary>The largest angle, in degrees, between where the car points and where it goes.</summary>
+    static float HandbrakeTurnSlip(int preset)
+    {
+        using var drive = new Drive(preset: preset);
+        drive.Keys.Hold(Key.Up);
+        Assert.True(drive.RunUntil(() => drive.Car.speed > 50f, 8f));
+        drive.Keys.Hold(Key.Right, Key.Space);
+        float slip = 0f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            drive.Engine.RunFrame();
+            var velocity = drive.Car.rigidbody.velocity with { Y = 0 };
+            if (velocity.LengthSquared() < 1f) continue; // nearly still: no direction to slip from
+            var forward = drive.Car.Transform.Forward with { Y = 0 };
+            float cos = Vector3.Dot(Vector3.Normalize(velocity), Vector3.Normalize(forward));
+            slip = Math.Max(slip, MathF.Acos(Math.Clamp(cos, -1f, 1f)) / MathUtil.Deg2Rad);
+        }
+        return slip;
     }
 }
 

@@ -25,7 +25,7 @@ public class DriftAllocationTests
         game.Engine.RunFrames(60);
         long after = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(drift.carControllerScript!.isDrifting);
-        Assert.Equal(0, (after - before) / 60);
+        Assert.Equal(0, after - before);
     }
 
     [Fact]

@@ -75,11 +75,7 @@ public class DriftKeyboardSessionTests
         engine.Scenes.LoadNow("Garage");
         var player = new KeyboardPlayer(InputScript.Parse(Menu, log));
         engine.InputSource = player;
-        for (int frame = 0; frame < 60 * 110 && player.FinishedAt < 0; frame++)
-        {
-            engine.RunFrame();
-            engine.EndFrame();
-        }
+        for (int frame = 0; frame < 60 * 110 && player.FinishedAt < 0; frame++) engine.RunFrame();
 
         Assert.True(player.FinishedAt > 0, "drift 1 was not finished on the keyboard");
         var drift = engine.ActiveScene.FindObjectOfType<DriftManager>()!;

@@ -12,7 +12,7 @@ public class RaceEndToEndTests
         using var game = new GameFixture(("paras", 500), ("RaceTimeScore", 140));
         game.Start("Garage");
         game.Tap(new Vector2(640, 360));
-        Assert.True(game.Engine.Ui.ClickObject("RACE"));
+        game.Press(game.Scene.Find("RACE"));
         // The menu fades for a second, then loads the race.
         game.Engine.RunSeconds(1.1f);
         Assert.True(game.Engine.RunUntilLoaded(200));
@@ -31,11 +31,11 @@ public class RaceEndToEndTests
         Assert.InRange(seconds, 90, 139);
         Assert.Equal(500 + 20 * seconds, game.Prefs.GetInt("paras"));
         game.Engine.RunSeconds(1f);
-        Assert.True(game.Engine.Ui.PressBinding("watchad2race.WatchAd2"));
+        game.PressBound("watchad2race.WatchAd2");
         game.Engine.RunSeconds(1f);
         Assert.Equal(500 + 60 * seconds, game.Prefs.GetInt("paras"));
 
-        Assert.True(game.Engine.Ui.PressBinding("Buttonspark.Menu"));
+        game.PressBound("Buttonspark.Menu");
         game.Engine.RunFrames(2);
         Assert.True(game.Engine.RunUntilLoaded(200));
         game.Engine.RunFrames(3);
