@@ -46,7 +46,7 @@ public class DriftBenchmarks
                 Car.handbrakeInput = false;
                 return;
             }
-            float slip = MathF.Abs(Car.rearLeftWheel.wheelCollider.sidewaysSlip) + MathF.Abs(Car.rearRightWheel.wheelCollider.sidewaysSlip);
+            float slip = MathF.Abs(Car.rearLeftWheel.wheelCollider.SidewaysSlip) + MathF.Abs(Car.rearRightWheel.wheelCollider.SidewaysSlip);
             Car.steerInput = 1f;
             Car.throttleInput = slip < 1f ? 1f : 0.55f;
             Car.handbrakeInput = Car.speed > 15f && slip < 0.3f;
@@ -84,7 +84,7 @@ public class DriftBenchmarks
                 }
                 if (clear > room) (room, best) = (clear, new Pose(x, z));
             }
-        car.rigidbody.position = best.Position + new System.Numerics.Vector3(0, CarPrefab.OriginHeight + 0.05f, 0);
+        car.rigidbody.Position = best.Position + new System.Numerics.Vector3(0, CarPrefab.OriginHeight + 0.05f, 0);
         car.GameObject.AddComponent(new Doughnut { Car = car, Drift = drift });
         // Long enough to lay the whole ring of marks.
         engine.RunFrames(60 * 40);

@@ -157,7 +157,7 @@ static class PhysicsComparison
                     {
                         var wheel = rb.Wheels[i];
                         anchors[i] = PhysicsWorld.ToJ(wheel.AnchorLocal);
-                        reach = Math.Max(reach, wheel.suspensionDistance + wheel.radius);
+                        reach = Math.Max(reach, wheel.SuspensionDistance + wheel.Radius);
                     }
                     cars.Add((copy, anchors, reach));
                 }

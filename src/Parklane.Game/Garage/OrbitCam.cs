@@ -25,7 +25,7 @@ public sealed class OrbitCam : Component
     // A camera with a body of its own must not be tumbled by the physics.
     protected override void OnStart()
     {
-        if (GetComponent<Rigidbody>() is { } body) body.freezeRotation = true;
+        if (GetComponent<Rigidbody>() is { } body) body.FreezeRotation = true;
     }
 
     protected override void OnLateUpdate()

@@ -117,13 +117,13 @@ public sealed class AiDriver : Component
         // Only a car counts: with nothing but scenery ahead the feelers need not be cast.
         for (int i = -1; i <= 1 && ahead.AnyBody; i++)
         {
-            if (!world.RayCast(ahead, nose + right * (i * 1.1f), forward, range, out var hit) || hit.rigidbody is not { } other) continue;
-            float offset = Vector3.Dot(other.position - position, right);
+            if (!world.RayCast(ahead, nose + right * (i * 1.1f), forward, range, out var hit) || hit.Rigidbody is not { } other) continue;
+            float offset = Vector3.Dot(other.Position - position, right);
             if (dodgeFor <= 0f) dodgeSide = offset > 0f ? -1f : 1f;
             dodgeFor = DodgeHold;
-            float theirs = Vector3.Dot(other.velocity, forward);
+            float theirs = Vector3.Dot(other.Velocity, forward);
             // Following a moving car: no faster than it until there is room; a standing one is driven round.
-            limit = Math.Min(limit, theirs > 1.5f ? Math.Max(theirs * 3.6f + hit.distance * 1.5f, cornerSpeed * 0.5f) : cornerSpeed);
+            limit = Math.Min(limit, theirs > 1.5f ? Math.Max(theirs * 3.6f + hit.Distance * 1.5f, cornerSpeed * 0.5f) : cornerSpeed);
         }
         if (dodgeFor > 0f)
         {

@@ -56,8 +56,8 @@ public sealed class CarAudio : Component
 
         var rearLeft = car.rearLeftWheel.wheelCollider;
         var rearRight = car.rearRightWheel.wheelCollider;
-        bool grounded = rearLeft.isGrounded || rearRight.isGrounded;
-        float slip = 0.5f * (MathF.Abs(rearLeft.sidewaysSlip) + MathF.Abs(rearRight.sidewaysSlip));
+        bool grounded = rearLeft.IsGrounded || rearRight.IsGrounded;
+        float slip = 0.5f * (MathF.Abs(rearLeft.SidewaysSlip) + MathF.Abs(rearRight.SidewaysSlip));
         float amount = Math.Clamp((slip - squealFromSlip) / Math.Max(squealFullSlip - squealFromSlip, 0.01f), 0f, 1f);
         if (car.isDrifting) amount = Math.Max(amount, 0.6f);
         float moving = Math.Clamp((MathF.Abs(car.forwardSpeed) - 1.5f) / 3f, 0f, 1f);

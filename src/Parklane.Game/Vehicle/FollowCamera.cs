@@ -43,7 +43,7 @@ public sealed class FollowCamera : Component
         if (lookBackWhenReversing && targetBody is not null)
         {
             // With some hysteresis, so creeping to a stop does not flip the view back and forth.
-            float along = Vector3.Dot(targetBody.velocity, forward);
+            float along = Vector3.Dot(targetBody.Velocity, forward);
             if (along < -1.0f) lookingBack = true;
             else if (along > 0.5f) lookingBack = false;
         }
@@ -83,7 +83,7 @@ public sealed class FollowCamera : Component
         {
             var offset = i switch { 1 => side, 2 => -side, 3 => lift, 4 => -lift, _ => Vector3.Zero } * LensRadius;
             if (world.RayCast(focus + offset, direction, reach + LensRadius, out var hit, targetBody))
-                clear = Math.Min(clear, hit.distance - LensRadius);
+                clear = Math.Min(clear, hit.Distance - LensRadius);
         }
         bool pulled = clear < reach;
         blocked |= pulled;

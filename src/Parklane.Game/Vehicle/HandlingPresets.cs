@@ -103,8 +103,8 @@ public sealed record Handling
     void Grip(WheelCollider? wheel, WheelFrictionCurve sideways)
     {
         if (wheel is null) return;
-        wheel.forwardFriction = ForwardGrip;
-        wheel.sidewaysFriction = sideways;
+        wheel.ForwardFriction = ForwardGrip;
+        wheel.SidewaysFriction = sideways;
     }
 }
 

@@ -13,9 +13,9 @@ public static class TyreSlip
     public static float Amount(WheelCollider wheel, float carSpeed)
     {
         // Slip ratios are meaningless near a standstill.
-        if (!wheel.isGrounded || carSpeed < 2.5f) return 0f;
-        float side = (MathF.Abs(wheel.sidewaysSlip) - SidewaysFrom) / 0.3f;
-        float spin = (MathF.Abs(wheel.forwardSlip) - ForwardFrom) / 0.5f;
+        if (!wheel.IsGrounded || carSpeed < 2.5f) return 0f;
+        float side = (MathF.Abs(wheel.SidewaysSlip) - SidewaysFrom) / 0.3f;
+        float spin = (MathF.Abs(wheel.ForwardSlip) - ForwardFrom) / 0.5f;
         return Math.Max(0f, Math.Max(side, spin));
     }
 }

@@ -72,7 +72,7 @@ public sealed class TyreMarks : TyreEffect
             marking[index] = false;
             return;
         }
-        var point = wheel.contactPoint;
+        var point = wheel.ContactPoint;
         if (!marking[index])
         {
             marking[index] = true;

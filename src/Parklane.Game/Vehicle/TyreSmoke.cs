@@ -74,7 +74,7 @@ public sealed class TyreSmoke : TyreEffect
             return;
         }
         owed += rate * amount * dt;
-        var carVelocity = car.rigidbody?.velocity ?? Vector3.Zero;
+        var carVelocity = car.rigidbody?.Velocity ?? Vector3.Zero;
         while (owed >= 1f)
         {
             owed -= 1f;
@@ -82,7 +82,7 @@ public sealed class TyreSmoke : TyreEffect
             age[i] = 0f;
             velocity[i] = carVelocity * 0.25f + new Vector3((Random01() - 0.5f) * 1.2f, 0.5f + Random01() * 0.6f, (Random01() - 0.5f) * 1.2f);
             var puff = items[i];
-            puff.Transform.Position = wheel.contactPoint + new Vector3(0, 0.25f, 0);
+            puff.Transform.Position = wheel.ContactPoint + new Vector3(0, 0.25f, 0);
             puff.Transform.LocalScale = new Vector3(startSize);
             renderers[i].Material = fades[0];
             if (!puff.ActiveSelf) puff.SetActive(true);

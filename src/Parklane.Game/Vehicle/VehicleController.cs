@@ -117,8 +117,8 @@ public sealed class VehicleController : Component
     /// <summary>Writing true puts the car to sleep (it stops); false keeps it awake.</summary>
     public bool sleeping
     {
-        get => body is not null && body.sleeping;
-        set { if (body is not null) body.sleeping = value; }
+        get => body is not null && body.Sleeping;
+        set { if (body is not null) body.Sleeping = value; }
     }
 
     /// <summary>Switches the engine off: no drive, no fuel.</summary>
@@ -157,11 +157,11 @@ public sealed class VehicleController : Component
         if (dt <= 0f) return;
         ApplyPresetIfChanged();
 
-        var rotation = body.rotation;
+        var rotation = body.Rotation;
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var velocity = body.velocity;
+        var velocity = body.Velocity;
         forwardSpeed = Vector3.Dot(velocity, forward);
         float sideSpeed = Vector3.Dot(velocity, right);
         speed = velocity.Length() * 3.6f;
@@ -179,7 +179,7 @@ public sealed class VehicleController : Component
         bool handbrake = controlEnabled && handbrakeInput;
         if (!driverLive) shiftUpRequested = shiftDownRequested = false;
 
-        if ((throttle > 0f || brakePedal > 0f || MathF.Abs(steerTarget) > 0.01f) && body.sleeping) body.WakeUp();
+        if ((throttle > 0f || brakePedal > 0f || MathF.Abs(steerTarget) > 0.01f) && body.Sleeping) body.WakeUp();
 
         // Steering: follow the input at the set rate, narrow with speed, and steer into a slide.
         steer = MathUtil.MoveTowards(steer, steerTarget, steeringSensitivity * dt);
@@ -189,8 +189,8 @@ public sealed class VehicleController : Component
         if (useCounterSteering && grounded && forwardSpeed > 2f)
             angle = Math.Clamp(angle + slideAngle * counterSteeringFactor, -steerAngle, steerAngle);
         currentSteerAngle = angle;
-        frontLeftWheel.wheelCollider.steerAngle = angle;
-        frontRightWheel.wheelCollider.steerAngle = angle;
+        frontLeftWheel.wheelCollider.SteerAngle = angle;
+        frontRightWheel.wheelCollider.SteerAngle = angle;
 
         // Pedals: with the automatic box the brake pedal backs up once the car has stopped.
         float gas = throttle, brake = brakePedal;
@@ -204,7 +204,7 @@ public sealed class VehicleController : Component
         fuelInput = engineRunning ? gas : 0f;
 
         float wheelTorque = Drive(dt, fuelInput);
-        float rearSlip = 0.5f * (MathF.Abs(rearLeftWheel.wheelCollider.sidewaysSlip) + MathF.Abs(rearRightWheel.wheelCollider.sidewaysSlip));
+        float rearSlip = 0.5f * (MathF.Abs(rearLeftWheel.wheelCollider.SidewaysSlip) + MathF.Abs(rearRightWheel.wheelCollider.SidewaysSlip));
 
         // Stability control: brake the outer front wheel when the rear steps out, and ease off the gas.
         float espLeft = 0f, espRight = 0f;
@@ -217,8 +217,8 @@ public sealed class VehicleController : Component
 
         SetDrive(rearLeftWheel, wheelTorque);
         SetDrive(rearRightWheel, wheelTorque);
-        frontLeftWheel.wheelCollider.motorTorque = 0f;
-        frontRightWheel.wheelCollider.motorTorque = 0f;
+        frontLeftWheel.wheelCollider.MotorTorque = 0f;
+        frontRightWheel.wheelCollider.MotorTorque = 0f;
 
         // A car left alone at a standstill holds still instead of creeping.
         float hold = gas < 0.01f && brake < 0.01f && MathF.Abs(forwardSpeed) < 0.5f ? 0.3f : 0f;
@@ -234,7 +234,7 @@ public sealed class VehicleController : Component
             AntiRoll(up);
             body.AddForce(-up * downForce * MathF.Abs(forwardSpeed));
         }
-        body.angularDrag = angularDragHelper ? Math.Clamp(0.002f + speed * 0.0002f, 0.002f, 0.05f) : 0.002f;
+        body.AngularDrag = angularDragHelper ? Math.Clamp(0.002f + speed * 0.0002f, 0.002f, 0.05f) : 0.002f;
 
         // A slide starts past 0.3 of slip and lasts until it drops under 0.2, so a held drift does not flicker.
         isDrifting = grounded && MathF.Abs(forwardSpeed) > 3f && rearSlip > (isDrifting ? 0.2f : 0.3f);
@@ -341,7 +341,7 @@ public sealed class VehicleController : Component
             < 0 => -reverseRatio,
             _ => 0f,
         };
-        float wheelRpm = 0.5f * (rearLeftWheel.wheelCollider.rpm + rearRightWheel.wheelCollider.rpm);
+        float wheelRpm = 0.5f * (rearLeftWheel.wheelCollider.Rpm + rearRightWheel.wheelCollider.Rpm);
         float target = MathF.Abs(wheelRpm * ratio * finalDrive);
         if (ratio == 0f || (useClutchMarginAtFirstGear && MathF.Abs(currentGear) == 1 && speed < 15f))
             target = Math.Max(target, minEngineRPM + gas * (maxEngineRPM - minEngineRPM) * 0.45f);
@@ -372,17 +372,17 @@ public sealed class VehicleController : Component
     {
         var w = wheel.wheelCollider;
         // Traction control: a spinning wheel gets a fraction of the torque until it grips again.
-        if (TCS && w.isGrounded && w.forwardSlip > w.forwardFriction.extremumSlip) torque *= 0.3f;
-        w.motorTorque = torque;
+        if (TCS && w.IsGrounded && w.ForwardSlip > w.ForwardFriction.ExtremumSlip) torque *= 0.3f;
+        w.MotorTorque = torque;
     }
 
     void SetBrake(VehicleWheel wheel, float torque, bool handbrake)
     {
         var w = wheel.wheelCollider;
         // Anti-lock braking: release a wheel that has started to lock, for one step.
-        if (ABS && w.isGrounded && w.forwardSlip < -w.forwardFriction.extremumSlip && MathF.Abs(forwardSpeed) > 2f) torque = 0f;
+        if (ABS && w.IsGrounded && w.ForwardSlip < -w.ForwardFriction.ExtremumSlip && MathF.Abs(forwardSpeed) > 2f) torque = 0f;
         if (handbrake) torque = Math.Max(torque, brakeTorque * 3f);
-        w.brakeTorque = Math.Max(torque, 0f);
+        w.BrakeTorque = Math.Max(torque, 0f);
     }
 
     void Assist(float dt, Vector3 forward, Vector3 up, Vector3 velocity, float slideAngle)
@@ -390,20 +390,20 @@ public sealed class VehicleController : Component
         float yaw = Yaw();
         float yawDelta = MathUtil.Wrap360(yaw - lastYaw + 180f) - 180f;
         lastYaw = yaw;
-        var angular = body.angularVelocity;
+        var angular = body.AngularVelocity;
         float yawRate = Vector3.Dot(angular, up);
 
         if (steeringHelper && MathF.Abs(forwardSpeed) > 1f)
         {
             // Carry the velocity round with the body's turn, so the car goes where it points.
             var turn = Quaternion.CreateFromAxisAngle(up, yawDelta * MathUtil.Deg2Rad * steerHelperLinearVelStrength);
-            body.velocity = Vector3.Transform(velocity, turn);
+            body.Velocity = Vector3.Transform(velocity, turn);
             float wanted = forwardSpeed * MathF.Tan(currentSteerAngle * MathUtil.Deg2Rad) / WheelBase();
             float correction = (-wanted - yawRate) * Math.Clamp(steerHelperAngularVelStrength * dt * 2f, 0f, 1f);
-            body.angularVelocity = angular + up * correction * 0.25f;
+            body.AngularVelocity = angular + up * correction * 0.25f;
         }
         if (tractionHelper && MathF.Abs(slideAngle) > 5f)
-            body.AddTorque(-up * yawRate * tractionHelperStrength * body.mass * 1.5f);
+            body.AddTorque(-up * yawRate * tractionHelperStrength * body.Mass * 1.5f);
     }
 
     void AntiRoll(Vector3 up)
@@ -412,8 +412,8 @@ public sealed class VehicleController : Component
         Bar(rearLeftWheel, rearRightWheel, antiRollRearHorizontal, up);
         if (antiRollVertical != 0f)
         {
-            float front = 0.5f * (frontLeftWheel.wheelCollider.compression + frontRightWheel.wheelCollider.compression);
-            float rear = 0.5f * (rearLeftWheel.wheelCollider.compression + rearRightWheel.wheelCollider.compression);
+            float front = 0.5f * (frontLeftWheel.wheelCollider.Compression + frontRightWheel.wheelCollider.Compression);
+            float rear = 0.5f * (rearLeftWheel.wheelCollider.Compression + rearRightWheel.wheelCollider.Compression);
             float force = (front - rear) * antiRollVertical;
             body.AddForceAtPosition(up * force, frontLeftWheel.Transform.Position * 0.5f + frontRightWheel.Transform.Position * 0.5f);
             body.AddForceAtPosition(-up * force, rearLeftWheel.Transform.Position * 0.5f + rearRightWheel.Transform.Position * 0.5f);
@@ -424,17 +424,17 @@ public sealed class VehicleController : Component
     {
         var l = left.wheelCollider;
         var r = right.wheelCollider;
-        if (rate == 0f || (!l.isGrounded && !r.isGrounded)) return;
-        float force = (l.compression - r.compression) * rate;
-        if (l.isGrounded) body.AddForceAtPosition(up * force, left.Transform.Position);
-        if (r.isGrounded) body.AddForceAtPosition(-up * force, right.Transform.Position);
+        if (rate == 0f || (!l.IsGrounded && !r.IsGrounded)) return;
+        float force = (l.Compression - r.Compression) * rate;
+        if (l.IsGrounded) body.AddForceAtPosition(up * force, left.Transform.Position);
+        if (r.IsGrounded) body.AddForceAtPosition(-up * force, right.Transform.Position);
     }
 
     bool Grounded() =>
-        frontLeftWheel.wheelCollider.isGrounded || frontRightWheel.wheelCollider.isGrounded ||
-        rearLeftWheel.wheelCollider.isGrounded || rearRightWheel.wheelCollider.isGrounded;
+        frontLeftWheel.wheelCollider.IsGrounded || frontRightWheel.wheelCollider.IsGrounded ||
+        rearLeftWheel.wheelCollider.IsGrounded || rearRightWheel.wheelCollider.IsGrounded;
 
-    float WheelRadius() => Math.Max(rearLeftWheel.wheelCollider.radius, 0.05f);
+    float WheelRadius() => Math.Max(rearLeftWheel.wheelCollider.Radius, 0.05f);
 
     float WheelBase() => Math.Max(Vector3.Distance(frontLeftWheel.Transform.Position, rearLeftWheel.Transform.Position), 0.5f);
 

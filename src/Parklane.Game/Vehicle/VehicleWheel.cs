@@ -20,25 +20,25 @@ public sealed class VehicleWheel : Component
     /// <summary>Suspension travel in metres; more lifts the body.</summary>
     public float suspensionTravel
     {
-        get => wheelCollider.suspensionDistance;
-        set => wheelCollider.suspensionDistance = Math.Max(0f, value);
+        get => wheelCollider.SuspensionDistance;
+        set => wheelCollider.SuspensionDistance = Math.Max(0f, value);
     }
 
     /// <summary>Camber in degrees: the wheel's top leans in by this much.</summary>
     public float camberDegrees
     {
-        get => wheelCollider.camber;
-        set => wheelCollider.camber = value;
+        get => wheelCollider.Camber;
+        set => wheelCollider.Camber = value;
     }
 
     protected override void OnLateUpdate()
     {
         if (model is null) return;
         wheelCollider.GetWorldPose(out var position, out var rotation);
-        var body = wheelCollider.attachedRigidbody?.Transform.Rotation ?? Transform.Rotation;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -wheelCollider.steerAngle * MathUtil.Deg2Rad);
-        var camber = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * wheelCollider.camber * MathUtil.Deg2Rad);
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -wheelCollider.rotationAngle);
+        var body = wheelCollider.AttachedRigidbody?.Transform.Rotation ?? Transform.Rotation;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -wheelCollider.SteerAngle * MathUtil.Deg2Rad);
+        var camber = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * wheelCollider.Camber * MathUtil.Deg2Rad);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -wheelCollider.RotationAngle);
         model.Transform.Position = position;
         model.Transform.Rotation = body * steer * camber * spin;
     }

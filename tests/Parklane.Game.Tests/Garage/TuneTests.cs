@@ -192,7 +192,7 @@ public class TuneTests
         VehicleController? car = null;
         game.Engine.Scenes.Register(new SceneDefinition("stance", scene =>
         {
-            scene.Create("Ground").AddComponent(new BoxCollider { size = new Vector3(20, 1, 20), center = new Vector3(0, -0.5f, 0) });
+            scene.Create("Ground").AddComponent(new BoxCollider { Size = new Vector3(20, 1, 20), Center = new Vector3(0, -0.5f, 0) });
             car = CarPrefab.Build(scene, "Car", "Player", Color.White, new Vector3(0, 0.5f, 0));
             car.GameObject.AddComponent(new WheelControl { car = car });
         }));

@@ -55,7 +55,7 @@ public class FollowCameraTests
     {
         static bool Inside(Vector3 local, Vector3 half) => MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
         foreach (var box in colliders)
-            if (Inside(box.Transform.InverseTransformPoint(point) - box.center, box.size / 2f)) return box.GameObject;
+            if (Inside(box.Transform.InverseTransformPoint(point) - box.Center, box.Size / 2f)) return box.GameObject;
         foreach (var block in blocks)
             if (Inside(block.Transform.InverseTransformPoint(point), new Vector3(0.5f))) return block;
         return null;
@@ -71,7 +71,7 @@ public class FollowCameraTests
         var camera = game.Scene.FindObjectOfType<FollowCamera>(includeInactive: true)!;
         var colliders = new List<BoxCollider>();
         game.Scene.FindObjectsOfType(colliders);
-        colliders.RemoveAll(static c => c.IsTrigger || c.attachedRigidbody is not null);
+        colliders.RemoveAll(static c => c.IsTrigger || c.AttachedRigidbody is not null);
         var blocks = game.Scene.Objects.Where(static o => o.Name == "Building").ToList();
 
         // Backing straight out of the lot, over the kerb and the verge, into the town block behind the start;

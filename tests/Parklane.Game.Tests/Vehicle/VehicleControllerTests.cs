@@ -23,11 +23,11 @@ public class VehicleControllerTests
 
         var wheel = drive.Car.frontLeftWheel;
         float mountHeight = wheel.Transform.Position.Y;
-        float expected = CarPrefab.WheelRadius + travel * (1f - wheel.wheelCollider.targetPosition);
+        float expected = CarPrefab.WheelRadius + travel * (1f - wheel.wheelCollider.TargetPosition);
         Assert.Equal(expected, mountHeight, 0.012f);
         Assert.Equal(CarPrefab.WheelMountHeight * -1f + expected, drive.Position.Y, 0.015f);
         Assert.All(new[] { drive.Car.frontLeftWheel, drive.Car.frontRightWheel, drive.Car.rearLeftWheel, drive.Car.rearRightWheel },
-            w => Assert.True(w.wheelCollider.isGrounded));
+            w => Assert.True(w.wheelCollider.IsGrounded));
         Assert.Empty(drive.Hits.Hits);
         Assert.True(drive.Car.speed < 0.5f);
     }
@@ -128,7 +128,7 @@ public class VehicleControllerTests
         using var drive = new Drive(scene =>
         {
             var wall = scene.Create("Wall").At(new Vector3(0, 1, -40));
-            wall.AddComponent(new BoxCollider { size = new Vector3(20, 2, 1) });
+            wall.AddComponent(new BoxCollider { Size = new Vector3(20, 2, 1) });
         });
         drive.Keys.Hold(Key.Up);
         drive.Run(8f);

@@ -20,7 +20,7 @@ public sealed class freespawn : Component
     public static void Place(GameObject car, System.Numerics.Vector3 position)
     {
         var body = car.GetComponent<Rigidbody>();
-        if (body is not null) body.position = position;
+        if (body is not null) body.Position = position;
         else car.Transform.Position = position;
     }
 }

@@ -13,6 +13,6 @@ public sealed class AISound : Component
     protected override void OnUpdate()
     {
         if (CarAudio is null || rigidbody is null) return;
-        CarAudio.Pitch = rigidbody.velocity.Length() / 13f;
+        CarAudio.Pitch = rigidbody.Velocity.Length() / 13f;
     }
 }

@@ -152,7 +152,7 @@ public static class RaceScene
         var line = scene.Create("LapLine").At(pose.Position);
         line.Transform.LocalRotation = pose.Rotation;
         Paint(scene, line, new Vector3(0, 0.016f, 0), new Vector2(RaceCircuit.Width, 0.5f), lapPaint);
-        line.AddComponent(new BoxCollider { IsTrigger = true, center = new Vector3(0, 1.2f, 0), size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f) });
+        line.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f) });
         line.AddComponent(new LapUp { LapText = hud.Lap, Lap2anim = hud.LapBanner });
         return line;
     }
@@ -185,7 +185,7 @@ public static class RaceScene
 
         var finish = gate.FindChild("Finish")!;
         var trigger = finish.GetComponent<BoxCollider>()!;
-        trigger.size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f);
+        trigger.Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f);
         finish.AddComponent(new RaceFinish
         {
             Camkapa = player.DriveCamera,
@@ -217,7 +217,7 @@ public static class RaceScene
             pylon.Transform.LocalScale = new Vector3(0.5f, 1.2f, 0.5f);
             pylon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = checkpointMark });
         }
-        point.AddComponent(new BoxCollider { IsTrigger = true, center = new Vector3(0, 1.2f, 0), size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f) });
+        point.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f) });
         point.AddComponent(new RacePoint { acilcak = on, kapancak = off, okses = GameSounds.Source(point, GameSounds.Checkpoint, 0.8f) });
         return point;
     }
@@ -281,7 +281,7 @@ public static class RaceScene
         sign.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = passedGlow, CastShadows = false });
         sign.SetActive(false);
         scene.Create(trigger, marker).At(new Vector3(0, 1.5f, 0))
-            .AddComponent(new BoxCollider { IsTrigger = true, size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 3f, 3f) });
+            .AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 3f, 3f) });
         return (marker, sign);
     }
 

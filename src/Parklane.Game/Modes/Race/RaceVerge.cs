@@ -44,8 +44,8 @@ public sealed class RaceVerge : Component
         }
         onGrass = off > reach;
         if (!onGrass) return;
-        var velocity = body.velocity;
-        body.AddForce(-new Vector3(velocity.X, 0f, velocity.Z) * body.mass * grassDrag);
+        var velocity = body.Velocity;
+        body.AddForce(-new Vector3(velocity.X, 0f, velocity.Z) * body.Mass * grassDrag);
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -151,15 +151,15 @@ public class DriftManagerTests
         if (state == State.Lost) level.Drift.GameOver();
         if (state == State.Finished) level.FinishRun();
         var body = level.Car.GetComponent<Rigidbody>()!;
-        body.position = new Vector3(10f, -24f, 10f);
-        body.velocity = new Vector3(0f, -12f, 4f);
+        body.Position = new Vector3(10f, -24f, 10f);
+        body.Velocity = new Vector3(0f, -12f, 4f);
         level.Frames(1);
 
         var at = level.Car.Transform.Position;
         Assert.Equal(DriftScorer.FallResetPoint.X, at.X, 2);
         Assert.Equal(DriftScorer.FallResetPoint.Z, at.Z, 2);
         Assert.InRange(at.Y, 0f, 1f);
-        Assert.True(body.velocity.Y < -5f, "the fall's speed was lost");
+        Assert.True(body.Velocity.Y < -5f, "the fall's speed was lost");
     }
 
     public static TheoryData<string, float, (string, int)[], string, int, int> Finishes => new()

@@ -12,8 +12,8 @@ public class OpponentTests
         car.steerAngle = 10f;
         car.ABS = true;
         car.maxSpeed = 50f;
-        car.frontLeftWheel.wheelCollider.sidewaysFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
-        car.rearRightWheel.wheelCollider.forwardFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
+        car.frontLeftWheel.wheelCollider.SidewaysFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
+        car.rearRightWheel.wheelCollider.ForwardFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
     }
 
     static void AssertSetup(VehicleController car)
@@ -23,8 +23,8 @@ public class OpponentTests
         var expected = new WheelFrictionCurve(0.2f, 2f, 2f, 2f, 1.25f);
         foreach (var wheel in new[] { car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel })
         {
-            Assert.Equal(expected, wheel.wheelCollider.forwardFriction);
-            Assert.Equal(expected, wheel.wheelCollider.sidewaysFriction);
+            Assert.Equal(expected, wheel.wheelCollider.ForwardFriction);
+            Assert.Equal(expected, wheel.wheelCollider.SidewaysFriction);
         }
     }
 
@@ -57,7 +57,7 @@ public class OpponentTests
         race.Go();
         race.Seconds(6f);
         var sound = race.Racer.GetComponent<AISound>()!;
-        float speed = race.Racer.rigidbody.velocity.Length();
+        float speed = race.Racer.rigidbody.Velocity.Length();
 
         Assert.True(speed > 13f);
         Assert.Equal(speed / 13f, sound.CarAudio!.Pitch, 0.001f);
@@ -78,7 +78,7 @@ public class RaceVergeTests
             RaceFixture.Launch(race.Player, 100f, 25f, left);
             race.Seconds(1.5f);
             Assert.Equal(MathF.Abs(left) > 8f, race.Player.GetComponent<RaceVerge>()!.onGrass);
-            return race.Player.rigidbody.velocity.Length();
+            return race.Player.rigidbody.Velocity.Length();
         }
 
         float road = Coast(0f), grass = Coast(15f);

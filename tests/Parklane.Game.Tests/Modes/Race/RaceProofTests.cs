@@ -91,7 +91,7 @@ public class RaceProofTests
         var line = RaceCircuit.RacingLine();
         int at = race.Opponent.currentWaypoint;
         var heading = Vector3.Normalize(line[(at + 1) % line.Length] - line[at]);
-        Assert.True(Vector3.Dot(race.Racer.rigidbody.velocity, heading) > 8f, $"at waypoint {at}, velocity {race.Racer.rigidbody.velocity}");
+        Assert.True(Vector3.Dot(race.Racer.rigidbody.Velocity, heading) > 8f, $"at waypoint {at}, velocity {race.Racer.rigidbody.Velocity}");
         Assert.True(at > before, $"waypoint {at} not past {before}");
     }
 }
