@@ -95,14 +95,14 @@ static class PhysicsComparison
         {
             TestTrackScene.Build(scene);
             var route = TestTrackScene.Route();
-            scene.FindPath("Player")!.AddComponent(new AiDriver { route = route, targetSpeed = 90f, cornerSpeed = 60f });
+            scene.FindPath("Player")!.AddComponent(new AiDriver { Route = route, TargetSpeed = 90f, CornerSpeed = 60f });
             if (cars == 1) scene.FindPath("Racer")!.SetActive(false);
             for (int i = 2; i < cars; i++)
             {
                 // Spread along the route, alternating sides of the lane.
                 var at = route[(i * 3) % route.Length] + new Vector3((i & 1) == 0 ? -3f : 3f, 0.5f, 0f);
                 var car = CarPrefab.Build(scene, "Racer" + i, "Racer", Color.FromHex("#2F6FD6"), at);
-                car.GameObject.AddComponent(new AiDriver { route = route, currentWaypoint = (i * 3 + 1) % route.Length, targetSpeed = 90f, cornerSpeed = 60f });
+                car.GameObject.AddComponent(new AiDriver { Route = route, CurrentWaypoint = (i * 3 + 1) % route.Length, TargetSpeed = 90f, CornerSpeed = 60f });
             }
         }));
         engine.Scenes.LoadNow("bench");

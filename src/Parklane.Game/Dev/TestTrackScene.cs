@@ -93,11 +93,11 @@ public static class TestTrackScene
 
         var player = CarPrefab.Build(scene, "Player", "Player", Color.FromHex("#E8452C"), PlayerStart);
         var racer = CarPrefab.Build(scene, "Racer", "Racer", Color.FromHex("#2F6FD6"), PlayerStart + new Vector3(-4f, 0, 10f));
-        racer.GameObject.AddComponent(new AiDriver { route = Route(), targetSpeed = 110f, cornerSpeed = 70f });
+        racer.GameObject.AddComponent(new AiDriver { Route = Route(), TargetSpeed = 110f, CornerSpeed = 70f });
 
         var camera = scene.Create("Main Camera").At(PlayerStart + new Vector3(0, 3, 8));
         camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 800f, Background = Color.FromHex("#8EC5F0") });
-        camera.AddComponent(new FollowCamera { target = player.Transform });
+        camera.AddComponent(new FollowCamera { Target = player.Transform });
 
         DrivePanel.Create(scene, player);
     }

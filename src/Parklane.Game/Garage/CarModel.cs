@@ -26,7 +26,7 @@ public sealed class CarModel
     public GameObject Body = null!;
     public Material Paint = null!;
     public GameObject[] WheelPivots = [];
-    public GameObject[] wheelsorj = new GameObject[4];
+    public GameObject[] StockWheels = new GameObject[4];
     public readonly GameObject[][] WheelSets = new GameObject[10][];
     public GameObject[] Spoilers = new GameObject[10];
     public GameObject[] Exhausts = new GameObject[10];
@@ -80,7 +80,7 @@ public sealed class CarModel
 
     public TunePrefs WireTune(TunePrefs tune)
     {
-        tune.wheelsorj = wheelsorj;
+        tune.wheelsorj = StockWheels;
         for (int i = 0; i < WheelSets.Length; i++) tune.WheelSets[i] = WheelSets[i];
         tune.spoilers = Spoilers;
         tune.exhaust = Exhausts;
@@ -325,7 +325,7 @@ public sealed class CarModel
     {
         WheelPivots = pivots;
         var tyre = new Material("Tyre", Color.FromHex("#1A1A1A"));
-        for (int w = 0; w < 4; w++) wheelsorj[w] = Wheel(pivots[w], w, Stock, tyre, "Stock Wheel");
+        for (int w = 0; w < 4; w++) StockWheels[w] = Wheel(pivots[w], w, Stock, tyre, "Stock Wheel");
         for (int set = 0; set < Rims.Length; set++)
         {
             WheelSets[set] = new GameObject[4];

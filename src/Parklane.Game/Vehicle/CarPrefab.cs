@@ -64,7 +64,7 @@ public static class CarPrefab
         };
         // The drawn car stands on the ground under the centre of mass; its wheels hang on the wheel models.
         var pivots = new GameObject[4];
-        for (int i = 0; i < 4; i++) pivots[i] = wheels[i].model!;
+        for (int i = 0; i < 4; i++) pivots[i] = wheels[i].Model!;
         var model = CarModel.Build(scene, car, paint, "Model", pivots, plate);
         model.Root.Transform.LocalPosition = new Vector3(0, -OriginHeight, 0);
         var shadow = scene.Create("Shadow", car).At(new Vector3(0, -OriginHeight + 0.015f, 0));
@@ -96,6 +96,6 @@ public static class CarPrefab
             ForceAppPointDistance = 0.34f,
         });
         var model = scene.Create("Model", mount);
-        return mount.AddComponent(new VehicleWheel { wheelCollider = collider, model = model, side = side, isFront = front });
+        return mount.AddComponent(new VehicleWheel { WheelCollider = collider, Model = model, Side = side, IsFront = front });
     }
 }

@@ -46,7 +46,7 @@ public class TuneTests
         var (game, car) = Level(("wheelp", 7), ("spoilerp", 10), ("egzozp", 1), ("kaputp", 3), ("tavanp", 7));
         using var _ = game;
         Assert.All(car.WheelSets[6], wheel => Assert.True(wheel.ActiveSelf));
-        Assert.All(car.wheelsorj, wheel => Assert.False(wheel.ActiveSelf));
+        Assert.All(car.StockWheels, wheel => Assert.False(wheel.ActiveSelf));
         Assert.True(car.Spoilers[9].ActiveSelf);
         Assert.True(car.Exhausts[0].ActiveSelf);
         Assert.False(car.ExhaustStock.ActiveSelf);

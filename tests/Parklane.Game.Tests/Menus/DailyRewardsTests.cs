@@ -37,7 +37,7 @@ public class DailyRewardsTests
             Assert.Equal(balance, game.Prefs.GetInt("paras"));
             Assert.Equal(streak, daily.Streak);
             Assert.False(daily.CanClaim);
-            Assert.False(daily.claimButton!.Interactable);
+            Assert.False(daily.ClaimButton!.Interactable);
         }
     }
 
@@ -66,9 +66,9 @@ public class DailyRewardsTests
             daily.Close();
             game.Component<Game.Menus.Menu>().aDaily();
 
-            Assert.Equal("Streak: 2 days", daily.streakLabel!.Text);
-            Assert.Equal("Today's reward: 300 coins", daily.statusLabel!.Text);
-            Assert.True(daily.claimButton!.Interactable);
+            Assert.Equal("Streak: 2 days", daily.StreakLabel!.Text);
+            Assert.Equal("Today's reward: 300 coins", daily.StatusLabel!.Text);
+            Assert.True(daily.ClaimButton!.Interactable);
         }
     }
 }

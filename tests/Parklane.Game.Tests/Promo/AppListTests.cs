@@ -94,7 +94,7 @@ public class AppListTests
         Assert.Equal(tapsAfter, game.Prefs.GetInt(AppSystemX.CountKey));
         Assert.All(list.money.Take(tapsAfter + 1), m => Assert.True(m!.IsDestroyed));
         Assert.Equal(["market://details?id=com.studio.popup"], PromoRun.Platform(game).OpenedUrls);
-        Assert.Equal(line, list.rewardLine!.Text);
+        Assert.Equal(line, list.RewardLine!.Text);
     }
 
     [Fact]

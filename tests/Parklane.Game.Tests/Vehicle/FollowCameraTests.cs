@@ -21,7 +21,7 @@ public class FollowCameraTests
         {
             var view = scene.Create("DriveCamera");
             view.AddComponent(new Camera());
-            camera = view.AddComponent(new FollowCamera { target = scene.Objects.First(o => o.Name == "Player").Transform }).Transform;
+            camera = view.AddComponent(new FollowCamera { Target = scene.Objects.First(o => o.Name == "Player").Transform }).Transform;
         });
 
         drive.Keys.Hold(Key.Up);
@@ -32,7 +32,7 @@ public class FollowCameraTests
         drive.Keys.ReleaseAll();
         drive.Keys.Hold(Key.Down);
         drive.Engine.RunSeconds(5f);
-        Assert.True(drive.Car.forwardSpeed < -1f);
+        Assert.True(drive.Car.ForwardSpeed < -1f);
         Assert.True(CameraAlongCar(drive, camera) > 3f, "the camera should have swung round to look where the car backs up");
 
         // Never through the car: on its way round it stays clear of the body.
@@ -87,7 +87,7 @@ public class FollowCameraTests
             }
             if (frame == 60 * 5 + 15) keys.ReleaseAll();
             game.Engine.RunFrame();
-            pulledIn |= camera.blocked;
+            pulledIn |= camera.Blocked;
             var inside = SolidAround(colliders, blocks, camera.Transform.Position);
             Assert.True(inside is null, $"frame {frame}: the camera is inside {inside?.Path}");
         }

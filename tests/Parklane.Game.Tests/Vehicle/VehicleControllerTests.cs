@@ -23,13 +23,13 @@ public class VehicleControllerTests
 
         var wheel = drive.Car.frontLeftWheel;
         float mountHeight = wheel.Transform.Position.Y;
-        float expected = CarPrefab.WheelRadius + travel * (1f - wheel.wheelCollider.TargetPosition);
+        float expected = CarPrefab.WheelRadius + travel * (1f - wheel.WheelCollider.TargetPosition);
         Assert.Equal(expected, mountHeight, 0.012f);
         Assert.Equal(CarPrefab.WheelMountHeight * -1f + expected, drive.Position.Y, 0.015f);
         Assert.All(new[] { drive.Car.frontLeftWheel, drive.Car.frontRightWheel, drive.Car.rearLeftWheel, drive.Car.rearRightWheel },
-            w => Assert.True(w.wheelCollider.IsGrounded));
+            w => Assert.True(w.WheelCollider.IsGrounded));
         Assert.Empty(drive.Hits.Hits);
-        Assert.True(drive.Car.speed < 0.5f);
+        Assert.True(drive.Car.Speed < 0.5f);
     }
 
     [Fact]
@@ -38,18 +38,18 @@ public class VehicleControllerTests
         using var drive = new Drive();
         drive.Keys.Hold(Key.Up);
         drive.Run(4f);
-        float topSpeed = drive.Car.speed;
+        float topSpeed = drive.Car.Speed;
         Assert.True(topSpeed > 50f, $"reached {topSpeed} km/h");
         Assert.True(drive.Position.Z < -20f, "drives forward, along -Z");
 
         drive.Keys.ReleaseAll();
         drive.Keys.Hold(Key.Down);
         var brakingFrom = drive.Position;
-        Assert.True(drive.RunUntil(() => drive.Car.forwardSpeed < 0.3f, 6f), "stops under braking");
+        Assert.True(drive.RunUntil(() => drive.Car.ForwardSpeed < 0.3f, 6f), "stops under braking");
         Assert.InRange(Vector3.Distance(brakingFrom, drive.Position), 5f, 60f);
         drive.Keys.ReleaseAll();
         drive.Run(1f);
-        Assert.True(drive.Car.speed < 1f);
+        Assert.True(drive.Car.Speed < 1f);
 
         float heading = drive.Heading;
         drive.Keys.Hold(Key.W, Key.D);
@@ -65,7 +65,7 @@ public class VehicleControllerTests
         drive.Keys.Hold(Key.S);
         drive.Run(3f);
 
-        Assert.Equal(-1, drive.Car.currentGear);
+        Assert.Equal(-1, drive.Car.CurrentGear);
         Assert.True(drive.Position.Z > 2f, "backs up along +Z");
     }
 
@@ -75,7 +75,7 @@ public class VehicleControllerTests
         using var drive = new Drive(preset: ControllerSettings.Drift);
         Assert.False(drive.Car.ESP);
         drive.Keys.Hold(Key.Up);
-        Assert.True(drive.RunUntil(() => drive.Car.speed > 60f, 8f));
+        Assert.True(drive.RunUntil(() => drive.Car.Speed > 60f, 8f));
 
         drive.Keys.Hold(Key.Right, Key.Space);
         bool drifted = drive.RunUntil(() => drive.Car.isDrifting, 2f);
@@ -105,8 +105,8 @@ public class VehicleControllerTests
         drive.Run(3f);
 
         Assert.True(Vector3.Distance(start, drive.Position) < 0.05f);
-        Assert.Equal(0f, drive.Car.fuelInput);
-        if (how == Hold.EngineStoppedAndBraked) Assert.False(drive.Car.engineRunning);
+        Assert.Equal(0f, drive.Car.FuelInput);
+        if (how == Hold.EngineStoppedAndBraked) Assert.False(drive.Car.EngineRunning);
     }
 
     [Fact]
@@ -118,8 +118,8 @@ public class VehicleControllerTests
         drive.Keys.Hold(Key.Up);
         drive.Run(2f);
 
-        Assert.True(drive.Car.engineRunning);
-        Assert.True(drive.Car.speed > 20f);
+        Assert.True(drive.Car.EngineRunning);
+        Assert.True(drive.Car.Speed > 20f);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class VehicleControllerTests
         using var drive = new Drive(setup: car => car.frontLeftWheel.camberDegrees = camber);
         drive.Run(0.2f);
 
-        var model = drive.Car.frontLeftWheel.model!;
+        var model = drive.Car.frontLeftWheel.Model!;
         var up = model.Transform.Up;
         var carUp = drive.Car.Transform.Up;
         float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(up.X, up.Y, 0)), Vector3.Normalize(new Vector3(carUp.X, carUp.Y, 0))), -1f, 1f)) / MathUtil.Deg2Rad;
@@ -175,17 +175,17 @@ public class VehicleControllerTests
     public void SettingsOutliveTheSceneAndEachPresetHandlesDifferently()
     {
         using var drive = new Drive(preset: ControllerSettings.Parking);
-        Assert.Equal(ControllerSettings.Parking, drive.Car.appliedPreset);
+        Assert.Equal(ControllerSettings.Parking, drive.Car.AppliedPreset);
         drive.Keys.Hold(Key.Up);
         drive.Run(6f);
-        Assert.InRange(drive.Car.speed, 5f, 32f);
+        Assert.InRange(drive.Car.Speed, 5f, 32f);
 
         var settings = drive.Engine.GetService<ControllerSettings>();
         settings.setBehaviourPreset(ControllerSettings.Race);
         drive.Engine.Scenes.LoadNow("flat");
         drive.Engine.RunFrames(3);
         Assert.Same(settings, drive.Engine.GetService<ControllerSettings>());
-        Assert.Equal(ControllerSettings.Race, drive.Car.appliedPreset);
+        Assert.Equal(ControllerSettings.Race, drive.Car.AppliedPreset);
         Assert.Throws<ArgumentOutOfRangeException>(() => settings.setBehaviourPreset(3));
     }
 }

@@ -150,7 +150,7 @@ public abstract class DriftScorer : Component
     {
         if (!Rules.FallReset || Transform.Position.Y >= FallLimit) return;
         var target = FallResetPoint + new Vector3(0, CarPrefab.OriginHeight, 0);
-        if (carControllerScript?.rigidbody is { } body) body.Position = target;
+        if (carControllerScript?.Rigidbody is { } body) body.Position = target;
         else Transform.Position = target;
     }
 

@@ -20,7 +20,7 @@ public sealed class coin : Component
     /// <summary>The pickup banner, shown for 2 s.</summary>
     public GameObject? coincanvas;
     /// <summary>The pickup chime (on an object that outlives the coin).</summary>
-    public AudioSource? chime;
+    public AudioSource? Chime;
 
     readonly List<MeshRenderer> renderers = new(8);
     // Made with the coin, so a pickup allocates nothing.
@@ -34,7 +34,7 @@ public sealed class coin : Component
         HideBody();
         Coins.Add(Prefs, Value);
         coincanvas?.SetActive(true);
-        chime?.Play();
+        Chime?.Play();
         Schedule(collected, BannerSeconds);
     }
 

@@ -134,8 +134,8 @@ public sealed class ParkManager : Component
     {
         if (car is null) return;
         car.controlEnabled = false;
-        car.engineRunning = false;
-        car.fuelInput = 0f;
+        car.EngineRunning = false;
+        car.FuelInput = 0f;
     }
 
     public void InterstitialClosed(string advertiser) =>

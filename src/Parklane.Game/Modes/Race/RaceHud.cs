@@ -63,7 +63,7 @@ public sealed class RaceHud
         GameSounds.Source(finish, GameSounds.Coin, 0.8f, playOnStart: true);
         UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);
         hud.WinTime = UiKit.Text(card, "Time", "0 s", 56f, UiKit.Top, new Vector2(0, 210), new Vector2(900, 70), bold: true);
-        hud.WinTimeShown = finish.AddComponent(new ResultTime { label = hud.WinTime });
+        hud.WinTimeShown = finish.AddComponent(new ResultTime { Label = hud.WinTime });
         var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: Gold, bold: true);
         UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 395), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 440), new Vector2(900, 70), bold: true);
@@ -112,12 +112,12 @@ public sealed class RaceHud
 /// <summary>The win panel's race time, written once when the panel opens.</summary>
 public sealed class ResultTime : Component
 {
-    public Label? label;
-    public RaceFinish? finish;
+    public Label? Label;
+    public RaceFinish? Finish;
 
     protected override void OnStart()
     {
-        if (label is not null && finish is not null) label.Text = finish.sureint.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        if (Label is not null && Finish is not null) Label.Text = Finish.sureint.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
     }
 }
 

@@ -102,29 +102,29 @@ public static class RaceScene
         var obj = car.GameObject;
         obj.AddComponent(new AiDriver
         {
-            route = RaceCircuit.RacingLine(),
-            targetSpeed = RacerPace.TargetSpeed,
-            cornerSpeed = RacerPace.CornerSpeed,
-            lookAhead = RacerPace.LookAhead,
-            cornerGrip = RacerPace.CornerGrip,
-            braking = RacerPace.Braking,
-            waypointRadius = 5f,
+            Route = RaceCircuit.RacingLine(),
+            TargetSpeed = RacerPace.TargetSpeed,
+            CornerSpeed = RacerPace.CornerSpeed,
+            LookAhead = RacerPace.LookAhead,
+            CornerGrip = RacerPace.CornerGrip,
+            Braking = RacerPace.Braking,
+            WaypointRadius = 5f,
         });
         obj.AddComponent(new RacerSettings
         {
             Racer = car,
-            Collider1 = car.frontLeftWheel.wheelCollider,
-            Collider2 = car.frontRightWheel.wheelCollider,
-            Collider3 = car.rearLeftWheel.wheelCollider,
-            Collider4 = car.rearRightWheel.wheelCollider,
+            Collider1 = car.frontLeftWheel.WheelCollider,
+            Collider2 = car.frontRightWheel.WheelCollider,
+            Collider3 = car.rearLeftWheel.WheelCollider,
+            Collider4 = car.rearRightWheel.WheelCollider,
         });
         // The rival's engine sits under the player's own in the mix.
         var audio = obj.GetComponent<CarAudio>()!;
-        audio.engine = GameSounds.Source(obj, GameSounds.Engine, 0f, loop: true);
-        audio.idleVolume = 0.12f;
-        audio.throttleVolume = 0.32f;
-        audio.squealVolume = 0.35f;
-        obj.AddComponent(new AISound { CarAudio = audio.engine, rigidbody = obj.GetComponent<Rigidbody>() });
+        audio.EngineSound = GameSounds.Source(obj, GameSounds.Engine, 0f, loop: true);
+        audio.IdleVolume = 0.12f;
+        audio.ThrottleVolume = 0.32f;
+        audio.SquealFullVolume = 0.35f;
+        obj.AddComponent(new AISound { CarAudio = audio.EngineSound, rigidbody = obj.GetComponent<Rigidbody>() });
         return car;
     }
 
@@ -132,7 +132,7 @@ public static class RaceScene
     {
         var view = scene.Create(name, parent);
         view.AddComponent(new Camera { FieldOfView = 50f, Depth = 2f, Viewport = viewport });
-        view.AddComponent(new FinishCamera { target = car });
+        view.AddComponent(new FinishCamera { Target = car });
     }
 
     static void GridSlot(Scene scene, float distance, float left)
@@ -199,7 +199,7 @@ public static class RaceScene
             finishcol = trigger,
         });
         hud.Payout.finishcode = finish.GetComponent<RaceFinish>();
-        hud.WinTimeShown.finish = hud.Payout.finishcode;
+        hud.WinTimeShown.Finish = hud.Payout.finishcode;
         finish.SetActive(false);
         return (finish, opened, closed);
     }

@@ -69,9 +69,9 @@ public static class DriftScene
         if (player.DriveCamera.GetComponent<FollowCamera>() is { } follow)
         {
             // A slide is watched from behind the car's path, not swung round with a backwards glance.
-            follow.lookBackWhenReversing = false;
-            follow.distance = 7.2f;
-            follow.height = 2.8f;
+            follow.LookBackWhenReversing = false;
+            follow.Distance = 7.2f;
+            follow.Height = 2.8f;
         }
         var hud = DriftHud.Build(scene, "DRIFT " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), player);
         car.GameObject.AddComponent(new DriftManager

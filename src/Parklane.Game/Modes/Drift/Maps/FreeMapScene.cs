@@ -82,7 +82,7 @@ public static class FreeMapScene
         Part(scene, body, "Face", Vector3.Zero, new Vector3(0.78f, 0.2f, 0.78f), look.CoinFace, Mesh.Cylinder, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         Part(scene, body, "Halo", Vector3.Zero, new Vector3(1.9f, 1.9f, 1.9f), look.CoinHalo, Mesh.Sphere, Quaternion.Identity);
         Part(scene, root, "Beam", new Vector3(0, 6f, 0), new Vector3(0.55f, 12f, 0.55f), look.CoinBeam, Mesh.Cylinder, Quaternion.Identity);
-        root.AddComponent(new coin { coins = root, coincanvas = coinCanvas, chime = chime });
+        root.AddComponent(new coin { coins = root, coincanvas = coinCanvas, Chime = chime });
         return root;
     }
 

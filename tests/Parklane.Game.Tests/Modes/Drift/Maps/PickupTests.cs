@@ -72,7 +72,7 @@ public class PickupTests
             pad.GameObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
         });
         map.Seconds(0.2f);
-        var body = map.Controller.rigidbody;
+        var body = map.Controller.Rigidbody;
         body.Velocity = new Vector3(3, 0, -12);
         var heading = map.Car.Transform.Rotation;
 

@@ -24,14 +24,14 @@ public class ScorerTests
         map.Seconds(0.5f);
         var scorer = map.Car.GetComponent<DriftScorer>()!;
 
-        Assert.Equal(preset, map.Game.Settings.behaviourPreset);
+        Assert.Equal(preset, map.Game.Settings.BehaviourPreset);
         Assert.Equal(clock, scorer.time < 100f);
 
         scorer.totalDriftPoint = 2.5f;
         map.Seconds(0.1f);
         Assert.Equal(totalLabel, map.Total.Text);
 
-        var body = map.Controller.rigidbody;
+        var body = map.Controller.Rigidbody;
         var heading = map.Car.Transform.Rotation;
         body.Position = new Vector3(10, -30, 10);
         body.Velocity = new Vector3(0, -5, 3);
