@@ -32,13 +32,13 @@ static class PhysicsComparison
     {
         // A first pass unprinted: whichever row ran first used to be timed in the code the JIT makes
         // before it optimises, which made one car dearer than two in both worlds.
-        foreach (int cars in Counts) Row(cars, Math.Min(steps, 4 * BlockSteps));
+        foreach (int cars in counts) Row(cars, Math.Min(steps, 4 * BlockSteps));
         Console.WriteLine($"{"cars",4} {"bodies",6} {"game step us",12} {"bare step us",12} {"ratio",6} {"us/car game",11} {"us/car bare",11} {"frame us",9}");
-        foreach (int cars in Counts) Console.WriteLine(Row(cars, steps));
+        foreach (int cars in counts) Console.WriteLine(Row(cars, steps));
         return 0;
     }
 
-    static readonly int[] Counts = [1, 2, 4, 8, 16];
+    static readonly int[] counts = [1, 2, 4, 8, 16];
 
     static string Row(int cars, int steps)
     {

@@ -27,7 +27,7 @@ sealed class Fonts : IDisposable
     /// <summary>Loads the fonts now, on this thread; the window must be open.</summary>
     public Fonts(Parklane.Engine.Diagnostics.DebugLog log) : this(log, Rasterise()) { }
 
-    /// <summary>Finishes fonts rasterised by <see cref="Rasterise"/> (on any thread): only the upload happens here.</summary>
+    /// <summary>Finishes fonts rasterised by <see cref="Rasterise()"/> (on any thread): only the upload happens here.</summary>
     public Fonts(Parklane.Engine.Diagnostics.DebugLog log, Task<Atlas?[]> rasterised)
     {
         var atlases = rasterised.GetAwaiter().GetResult();

@@ -21,10 +21,10 @@ public sealed class WheelCollider : Collider
     public float TargetPosition { get; set; } = 0.5f;
     /// <summary>Spring rate in newtons per metre away from the rest position.</summary>
     public float Spring { get; set; } = 35000f;
-    /// <summary>Damper rate in newtons per metre per second.</summary>
     /// <summary>Fastest the suspension compresses or extends as far as the damper is concerned, metres per second.</summary>
     public const float MaxStrutSpeed = 1.5f;
 
+    /// <summary>Damper rate in newtons per metre per second.</summary>
     public float Damper { get; set; } = 4500f;
     public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;

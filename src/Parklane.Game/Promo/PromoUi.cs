@@ -9,7 +9,7 @@ namespace Parklane.Game.Promo;
 
 /// <summary>
 /// The hub's promotion pieces: the popup scheduler beside the menu, the "MORE GAMES" and
-/// "PLAY & EARN" buttons on the main menu, and the two list panels they open.
+/// "PLAY &amp; EARN" buttons on the main menu, and the two list panels they open.
 /// </summary>
 public static class PromoUi
 {

@@ -19,10 +19,10 @@ public sealed class DrivePanel : Component
 {
     const float WheelLock = 180f;
     // Built once: the read-out changes every few frames and must not make garbage.
-    static readonly NumberWithUnit SpeedTexts = new(" km/h", 400), RpmTexts = new(" rpm", 120, 100);
+    static readonly NumberWithUnit speedTexts = new(" km/h", 400), rpmTexts = new(" rpm", 120, 100);
     /// <summary>Where the gauge's red band starts, as a fraction of the engine's top speed.</summary>
     public const float RedLine = 0.85f;
-    static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
+    static readonly string[] gearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
 
     public GameObject TouchGroup = null!, TiltGroup = null!, WheelGroup = null!, GearGroup = null!;
     public Button Left = null!, Right = null!, TouchGas = null!, TouchBrake = null!, TouchHandbrake = null!;
@@ -170,30 +170,30 @@ public sealed class DrivePanel : Component
         if (kmh != shownSpeed)
         {
             shownSpeed = kmh;
-            SpeedLabel.Text = SpeedTexts.Of(kmh);
+            SpeedLabel.Text = speedTexts.Of(kmh);
         }
         int gear = Car.CurrentGear;
         if (gear != shownGear)
         {
             shownGear = gear;
-            GearLabel.Text = gear + 1 >= 0 && gear + 1 < GearNames.Length ? GearNames[gear + 1] : "?";
+            GearLabel.Text = gear + 1 >= 0 && gear + 1 < gearNames.Length ? gearNames[gear + 1] : "?";
         }
         int rpm = (int)(Car.EngineRPM / 100f) * 100;
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            RpmLabel.Text = RpmTexts.Of(rpm);
+            RpmLabel.Text = rpmTexts.Of(rpm);
             float fraction = Math.Clamp(Car.EngineRPM / Math.Max(Car.MaxEngineRPM, 1f), 0f, 1f);
             RpmBar.FillAmount = fraction;
-            RpmBar.Color = fraction >= RedLine ? RedZone : Accent;
+            RpmBar.Color = fraction >= RedLine ? redZone : accent;
         }
     }
 
     // ---- building ----
 
-    static readonly Color Panel = new(0.1f, 0.11f, 0.14f, 0.7f);
-    static readonly Color Accent = Color.FromHex("#F5A623");
-    static readonly Color RedZone = Color.FromHex("#FF3B30");
+    static readonly Color panelColor = new(0.1f, 0.11f, 0.14f, 0.7f);
+    static readonly Color accent = Color.FromHex("#F5A623");
+    static readonly Color redZone = Color.FromHex("#FF3B30");
 
     /// <summary>Builds the driving panel as a canvas object named "DriveCanvas".</summary>
     public static DrivePanel Create(Scene scene, VehicleController? car = null)
@@ -215,11 +215,11 @@ public sealed class DrivePanel : Component
         panel.TiltHandbrake = HoldButton(scene, panel.TiltGroup, "Handbrake", "HAND", new Vector2(0, 1), new Vector2(330, -60), new Vector2(200, 160));
 
         panel.WheelGroup = Group(scene, canvasObject, "OnScreenWheel");
-        var wheel = scene.Create("SteeringWheel", panel.WheelGroup).AddComponent(new Image { Color = Panel, CornerRadius = 180f });
+        var wheel = scene.Create("SteeringWheel", panel.WheelGroup).AddComponent(new Image { Color = panelColor, CornerRadius = 180f });
         wheel.Place(new Vector2(0, 1), new Vector2(60, -50), new Vector2(360, 360));
         var hub = scene.Create("Hub", wheel.GameObject).AddComponent(new Image { Color = new Color(0.2f, 0.22f, 0.26f, 0.9f), CornerRadius = 60f, BlocksPointer = false });
         hub.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
-        var knob = scene.Create("Knob", wheel.GameObject).AddComponent(new Image { Color = Accent, CornerRadius = 36f, BlocksPointer = false });
+        var knob = scene.Create("Knob", wheel.GameObject).AddComponent(new Image { Color = accent, CornerRadius = 36f, BlocksPointer = false });
         knob.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -137), new Vector2(72, 72));
         panel.SteeringWheel = wheel;
         panel.WheelKnob = knob;
@@ -233,7 +233,7 @@ public sealed class DrivePanel : Component
         var down = HoldButton(scene, gears, "GearDown", "-", new Vector2(1, 0.5f), new Vector2(-60, 70), new Vector2(130, 130));
         down.Bind(panel.ShiftDown);
 
-        var hud = scene.Create("Hud", canvasObject).AddComponent(new Image { Color = Panel, CornerRadius = 24f, BlocksPointer = false });
+        var hud = scene.Create("Hud", canvasObject).AddComponent(new Image { Color = panelColor, CornerRadius = 24f, BlocksPointer = false });
         hud.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 170), new Vector2(0.5f, 0f));
         panel.SpeedLabel = HudLabel(scene, hud.GameObject, "Speed", "0 km/h", new Vector2(0, 0), new Vector2(24, 6), new Vector2(360, 84), 64f, TextAlign.Left);
         panel.GearLabel = HudLabel(scene, hud.GameObject, "Gear", "1", new Vector2(1, 0), new Vector2(-24, 6), new Vector2(150, 84), 72f, TextAlign.Right);
@@ -244,16 +244,16 @@ public sealed class DrivePanel : Component
         const float gaugeWidth = 512f, gaugeHeight = 18f;
         var track = scene.Create("RpmTrack", hud.GameObject).AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.14f), CornerRadius = 7f, BlocksPointer = false });
         track.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(gaugeWidth, gaugeHeight), new Vector2(0.5f, 1f));
-        var band = scene.Create("RedBand", track.GameObject).AddComponent(new Image { Color = RedZone.WithAlpha(0.35f), CornerRadius = 7f, BlocksPointer = false });
+        var band = scene.Create("RedBand", track.GameObject).AddComponent(new Image { Color = redZone.WithAlpha(0.35f), CornerRadius = 7f, BlocksPointer = false });
         band.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(gaugeWidth * (1f - RedLine), gaugeHeight), new Vector2(1f, 0.5f));
         for (int k = 1; k < 7; k++)
         {
             var tick = scene.Create("Tick", track.GameObject).AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.25f), BlocksPointer = false });
             tick.Place(new Vector2(k / 7f, 0.5f), Vector2.Zero, new Vector2(2f, gaugeHeight * 0.6f));
         }
-        var bar = scene.Create("RpmBar", track.GameObject).AddComponent(new Image { Color = Accent, CornerRadius = 7f, FillAmount = 0f, BlocksPointer = false });
+        var bar = scene.Create("RpmBar", track.GameObject).AddComponent(new Image { Color = accent, CornerRadius = 7f, FillAmount = 0f, BlocksPointer = false });
         bar.Stretch();
-        var redLine = scene.Create("RedLine", track.GameObject).AddComponent(new Image { Color = RedZone, CornerRadius = 2f, BlocksPointer = false });
+        var redLine = scene.Create("RedLine", track.GameObject).AddComponent(new Image { Color = redZone, CornerRadius = 2f, BlocksPointer = false });
         redLine.Place(new Vector2(RedLine, 0.5f), Vector2.Zero, new Vector2(4f, gaugeHeight + 10f));
         panel.RpmTrack = track;
         panel.RpmBar = bar;
@@ -269,7 +269,7 @@ public sealed class DrivePanel : Component
 
     static Button HoldButton(Scene scene, GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var button = scene.Create(name, parent).AddComponent(new Button { CornerRadius = 36f, NormalColor = Panel, PressedColor = Accent });
+        var button = scene.Create(name, parent).AddComponent(new Button { CornerRadius = 36f, NormalColor = panelColor, PressedColor = accent });
         button.Place(anchor, offset, size);
         var label = scene.Create("Text", button.GameObject).AddComponent(new Label { Text = text, FontSize = 44f, Bold = true });
         label.Stretch();

@@ -23,7 +23,7 @@ public class AppListTests
     public void OneGameWithAClosingSeparatorMakesOneRowThatOpensItsStorePage()
     {
         var (game, endpoint) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         endpoint.ListAnswer = "12345com.studio.one<->Harbour Parking Pro<->http://promo.test/icons/one.png<->";
         var list = PromoRun.OpenList<AppSystem>(game);
         Filled(game, list);
@@ -40,7 +40,7 @@ public class AppListTests
     public void TwoQuickTapsReportAndOpenOnlyTheFirstGame()
     {
         var (game, endpoint) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystem>(game);
         Filled(game, list);
 
@@ -62,7 +62,7 @@ public class AppListTests
     public void OnlyStoreLinksMadeFromACheckedPackageOpen(string package, string url)
     {
         var (game, endpoint) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystem>(game);
         list.openMarket(package, url);
         game.Engine.RunSeconds(0.5f);
@@ -79,7 +79,7 @@ public class AppListTests
     public void ThePlayAndEarnListPaysForTheFirstFiveTapsOnly(int tapsBefore, int paid, int tapsAfter, string line)
     {
         var (game, _) = Garage((AppSystemX.CountKey, tapsBefore), ("paras", 250));
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystemX>(game);
         game.Engine.RunFrame();
         Assert.All(list.money.Take(tapsBefore + 1), m => Assert.True(m!.IsDestroyed));
@@ -114,7 +114,7 @@ public class AppListTests
     public void CloseGoesBackToTheMainMenuAndReopeningFinishesTheIcons()
     {
         var (game, _) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var menu = game.Component<Game.Menus.Menu>();
         var list = PromoRun.OpenList<AppSystem>(game);
         list.Close();
@@ -146,7 +146,7 @@ public class AppListFrameTests
     public void AFilledListAndTheWaitingSchedulerAllocateNothingPerFrame()
     {
         var (game, _) = AppListTests.Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystemX>(game);
         AppListTests.Filled(game, list);
         // Headless frames outrun the network workers: let every answer (the popup's too) land first.

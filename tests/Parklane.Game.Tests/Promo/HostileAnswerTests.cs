@@ -53,7 +53,7 @@ public class HostileAnswerTests
     {
         RawHttpServer? server = null;
         server = new RawHttpServer((request, stream, token) => serve(server!.BaseUrl, request, stream, token));
-        await using var _server = server;
+        await using var ownedServer = server;
         using var game = new GameFixture();
         game.Engine.Web.Timeout = TimeSpan.FromSeconds(0.6);
         PromoRun.Garage(game, server.BaseUrl);

@@ -34,7 +34,7 @@ public class PromoPopupTests
     public void EveryFourthOpeningShowsThePopupFiveSecondsLaterAndClosingItChangesNothing()
     {
         var (game, menu, _) = ReadyGarage();
-        using var _game = game;
+        using var ownedGame = game;
         Assert.True(game.Log.Contains("Load Success"));
 
         OpenParking(game, menu, 3);
@@ -67,7 +67,7 @@ public class PromoPopupTests
     public void ATapOnThePictureOpensTheStorePageAndEndsThePopupForGood()
     {
         var (game, menu, _) = ReadyGarage((Openings, 3));
-        using var _game = game;
+        using var ownedGame = game;
         OpenParking(game, menu, 1);
         game.Engine.RunSeconds(5.1f);
 
@@ -92,7 +92,7 @@ public class PromoPopupTests
     public void LeavingTheGarageDuringTheWaitDropsThePopup()
     {
         var (game, menu, _) = ReadyGarage((Openings, 3));
-        using var _game = game;
+        using var ownedGame = game;
         game.EnsureScene("elsewhere");
         OpenParking(game, menu, 1);
         game.Engine.RunSeconds(2);
@@ -108,7 +108,7 @@ public class PromoPopupTests
     public void ShowPromoKeepsToTheTenMinuteLimitWhileForceShowPromoDoesNot()
     {
         var (game, _, _) = ReadyGarage();
-        using var _game = game;
+        using var ownedGame = game;
         var scheduler = game.Component<LoadAndShowTest>();
 
         scheduler.ShowPromo();

@@ -25,7 +25,7 @@ public sealed class RaceHud
     public ResultTime WinTimeShown = null!;
     public Paraverrace Payout = null!;
 
-    static readonly Color Gold = Color.FromHex("#FFD23F");
+    static readonly Color gold = Color.FromHex("#FFD23F");
 
     public static RaceHud Build(Scene scene, PlayerCar player)
     {
@@ -64,7 +64,7 @@ public sealed class RaceHud
         UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);
         hud.WinTime = UiKit.Text(card, "Time", "0 s", 56f, UiKit.Top, new Vector2(0, 210), new Vector2(900, 70), bold: true);
         hud.WinTimeShown = finish.AddComponent(new ResultTime { Label = hud.WinTime });
-        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: Gold, bold: true);
+        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: gold, bold: true);
         UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 395), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 440), new Vector2(900, 70), bold: true);
         hud.Payout = finish.AddComponent(new Paraverrace { totalmoney = total, givemoneytex = give });

@@ -110,18 +110,18 @@ public static class LevelEnvironment
         Block(scene, building, "Parapet", new Vector3(0, 0.5f, 0), new Vector3(1.02f, 0.35f / height, 1.02f), look.Parapet, solid: false);
     }
 
-    /// <summary>A soft shadow on the ground, stretched away from the sun from <paramref name="at"/> by <paramref name="height"/> metres of caster.</summary>
+    /// <summary>A soft shadow on the ground, stretched away from the sun from its parent by <paramref name="height"/> metres of caster.</summary>
     static void GroundShadow(Scene scene, GameObject parent, string name, float height, float width, float length, Look look)
     {
-        var fall = SunFall * height;
+        var fall = sunFall * height;
         var shadow = scene.Create(name, parent).At(new Vector3(fall.X, 0.025f, fall.Y));
         shadow.Transform.LocalScale = new Vector3(width, 1f, length);
-        shadow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(SunFall.X, SunFall.Y));
+        shadow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(sunFall.X, sunFall.Y));
         shadow.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = look.Shadow, CastShadows = false });
     }
 
     /// <summary>Where the sun throws the shadow of a point one metre up, across the ground (X, Z).</summary>
-    static readonly Vector2 SunFall = new(-0.45f, -0.35f);
+    static readonly Vector2 sunFall = new(-0.45f, -0.35f);
 
     /// <summary>A repeatable value in -1..1 for placement, so every run builds the same lot.</summary>
     static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;

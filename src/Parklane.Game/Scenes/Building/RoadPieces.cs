@@ -88,7 +88,7 @@ public static class RoadPieces
         {
             if (!path.Legs[points[i].Leg].IsArc || points[i + stride].Leg != points[i].Leg) continue;
             var kerb = block++ % 2 == 0 ? look.KerbRed : look.KerbWhite;
-            foreach (float side in Sides)
+            foreach (float side in sides)
             {
                 var from = points[i].At + points[i].LeftSide * side * offset;
                 var to = points[i + stride].At + points[i + stride].LeftSide * side * offset;
@@ -102,7 +102,7 @@ public static class RoadPieces
         }
     }
 
-    static readonly float[] Sides = [-1f, 1f];
+    static readonly float[] sides = [-1f, 1f];
 
     /// <remarks>A piece of a bend is laid long enough to close the wedge its neighbour leaves at the outer edge, no longer.</remarks>
     static void Segment(Scene scene, GameObject root, Vector2 from, Vector2 to, float width, bool solid, float shoulder, bool bend, float turnDegrees, RoadLook look)
@@ -260,7 +260,7 @@ public static class RoadPieces
     /// </summary>
     public static GameObject Gate(Scene scene, Pose pose, float width, string caption, string? trigger, RoadLook? look = null)
     {
-        const float BannerHeight = 3.9f;
+        const float bannerHeight = 3.9f;
         look ??= RoadLook.Instance;
         var gate = scene.Create(caption + " Gate").At(pose.Position);
         gate.Transform.LocalRotation = pose.Rotation;
@@ -268,8 +268,8 @@ public static class RoadPieces
         Block(scene, gate, "Post", new Vector3(-half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         Block(scene, gate, "Post", new Vector3(half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         // Low enough that the chase camera shows the caption below the speed read-out, not behind it.
-        Block(scene, gate, "Banner", new Vector3(0, BannerHeight, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
-        BannerText(scene, gate, caption, new Vector3(0, BannerHeight, 0), 0.12f, Color.FromHex("#15171A"), 0.6f, 2f * half - 0.6f);
+        Block(scene, gate, "Banner", new Vector3(0, bannerHeight, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
+        BannerText(scene, gate, caption, new Vector3(0, bannerHeight, 0), 0.12f, Color.FromHex("#15171A"), 0.6f, 2f * half - 0.6f);
         // Two rows of checks across the road.
         int checks = Math.Max(4, (int)(width / 0.8f));
         float size = width / checks;
