@@ -30,7 +30,7 @@ public sealed partial class Menu : Component
 
     int moneys;
     // The price of the part under consideration; the shop sets it.
-    int price = 0;
+    int price;
     Action<string>? interstitialClosed;
 
     /// <summary>The coin balance as last read.</summary>
