@@ -118,7 +118,9 @@ sealed class Fonts : IDisposable
             info.ArgumentList.Add("-f");
             info.ArgumentList.Add("%{file}");
             info.ArgumentList.Add(pattern);
+            #pragma warning disable RS0030 // fontconfig answers where a font file is; no shell, fixed arguments
             using var process = Process.Start(info);
+            #pragma warning restore RS0030
             if (process is null) return null;
             string output = process.StandardOutput.ReadToEnd().Trim();
             process.WaitForExit(5000);

@@ -20,8 +20,10 @@ public sealed class DailyRewards : Component
     public Button? ClaimButton;
     public AudioSource? CoinSound;
 
+    #pragma warning disable RS0030 // the daily reward follows the player's calendar, not game time
     /// <summary>Today's date; a test can pin it.</summary>
     public Func<DateOnly> Today = static () => DateOnly.FromDateTime(DateTime.Now);
+    #pragma warning restore RS0030
 
     int Day => Today().DayNumber;
     int LastClaimDay => Prefs.GetInt("dailyDay");
