@@ -41,15 +41,15 @@ public class DriftBenchmarks
             clock = (clock + Time.DeltaTime) % 6f;
             if (clock > 5.4f)
             {
-                Car.steerInput = 0f;
-                Car.throttleInput = 0.2f;
-                Car.handbrakeInput = false;
+                Car.SteerInput = 0f;
+                Car.ThrottleInput = 0.2f;
+                Car.HandbrakeInput = false;
                 return;
             }
-            float slip = MathF.Abs(Car.rearLeftWheel.wheelCollider.sidewaysSlip) + MathF.Abs(Car.rearRightWheel.wheelCollider.sidewaysSlip);
-            Car.steerInput = 1f;
-            Car.throttleInput = slip < 1f ? 1f : 0.55f;
-            Car.handbrakeInput = Car.speed > 15f && slip < 0.3f;
+            float slip = MathF.Abs(Car.rearLeftWheel.WheelCollider.SidewaysSlip) + MathF.Abs(Car.rearRightWheel.WheelCollider.SidewaysSlip);
+            Car.SteerInput = 1f;
+            Car.ThrottleInput = slip < 1f ? 1f : 0.55f;
+            Car.HandbrakeInput = Car.Speed > 15f && slip < 0.3f;
         }
     }
 
@@ -63,7 +63,7 @@ public class DriftBenchmarks
         engine.RunFrame();
         var drift = engine.ActiveScene.FindObjectOfType<DriftManager>()!;
         car = drift.carControllerScript!;
-        car.playerControlled = false;
+        car.PlayerControlled = false;
         // Open ground in the lot, well clear of every solid thing, where a doughnut hits nothing.
         var path = DriftLevels.Get(number).Path();
         var (min, max) = path.Bounds(8f);
@@ -84,13 +84,13 @@ public class DriftBenchmarks
                 }
                 if (clear > room) (room, best) = (clear, new Pose(x, z));
             }
-        car.rigidbody.position = best.Position + new System.Numerics.Vector3(0, CarPrefab.OriginHeight + 0.05f, 0);
+        car.Rigidbody.Position = best.Position + new System.Numerics.Vector3(0, CarPrefab.OriginHeight + 0.05f, 0);
         car.GameObject.AddComponent(new Doughnut { Car = car, Drift = drift });
         // Long enough to lay the whole ring of marks.
         engine.RunFrames(60 * 40);
         var marks = engine.ActiveScene.FindObjectOfType<TyreMarks>()!;
         var smoke = engine.ActiveScene.FindObjectOfType<TyreSmoke>()!;
-        Console.WriteLine($"// drift{number}: drifting {car.isDrifting}, {car.speed:0} km/h, {room:0} m clear, crashes {drift.crash}, marks on the road {marks.Visible}/{marks.capacity}, puffs {smoke.Live}/{smoke.capacity}, {engine.ActiveScene.Objects.Count} objects");
+        Console.WriteLine($"// drift{number}: drifting {car.isDrifting}, {car.Speed:0} km/h, {room:0} m clear, crashes {drift.crash}, marks on the road {marks.Visible}/{marks.Capacity}, puffs {smoke.Live}/{smoke.Capacity}, {engine.ActiveScene.Objects.Count} objects");
     }
 
     /// <summary>The course with the most scene objects.</summary>

@@ -26,10 +26,10 @@ public class FreeMapBenchmarks
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadNow(Map);
         var car = engine.ActiveScene.FindWithTag("Player")!.GetComponent<VehicleController>()!;
-        car.playerControlled = false;
-        car.throttleInput = 0.8f;
-        car.steerInput = -1f;
-        car.handbrakeInput = true;
+        car.PlayerControlled = false;
+        car.ThrottleInput = 0.8f;
+        car.SteerInput = -1f;
+        car.HandbrakeInput = true;
         // Warm up until the marks ring and the smoke pool are in use.
         engine.RunSeconds(8f);
     }

@@ -41,9 +41,9 @@ public class PhysicsBenchmarks
         }));
         engine.Scenes.LoadNow("bench");
         var player = engine.ActiveScene.FindWithTag("Player")!.GetComponent<VehicleController>()!;
-        player.playerControlled = false;
-        player.throttleInput = 0.5f;
-        player.steerInput = 0.35f;
+        player.PlayerControlled = false;
+        player.ThrottleInput = 0.5f;
+        player.SteerInput = 0.35f;
         // Long enough for every first contact and for the drive to settle into a steady circle.
         engine.RunFrames(1500, 0.02f);
     }

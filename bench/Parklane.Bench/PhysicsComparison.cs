@@ -32,13 +32,13 @@ static class PhysicsComparison
     {
         // A first pass unprinted: whichever row ran first used to be timed in the code the JIT makes
         // before it optimises, which made one car dearer than two in both worlds.
-        foreach (int cars in Counts) Row(cars, Math.Min(steps, 4 * BlockSteps));
+        foreach (int cars in counts) Row(cars, Math.Min(steps, 4 * BlockSteps));
         Console.WriteLine($"{"cars",4} {"bodies",6} {"game step us",12} {"bare step us",12} {"ratio",6} {"us/car game",11} {"us/car bare",11} {"frame us",9}");
-        foreach (int cars in Counts) Console.WriteLine(Row(cars, steps));
+        foreach (int cars in counts) Console.WriteLine(Row(cars, steps));
         return 0;
     }
 
-    static readonly int[] Counts = [1, 2, 4, 8, 16];
+    static readonly int[] counts = [1, 2, 4, 8, 16];
 
     static string Row(int cars, int steps)
     {
@@ -95,14 +95,14 @@ static class PhysicsComparison
         {
             TestTrackScene.Build(scene);
             var route = TestTrackScene.Route();
-            scene.FindPath("Player")!.AddComponent(new AiDriver { route = route, targetSpeed = 90f, cornerSpeed = 60f });
+            scene.FindPath("Player")!.AddComponent(new AiDriver { Route = route, TargetSpeed = 90f, CornerSpeed = 60f });
             if (cars == 1) scene.FindPath("Racer")!.SetActive(false);
             for (int i = 2; i < cars; i++)
             {
                 // Spread along the route, alternating sides of the lane.
                 var at = route[(i * 3) % route.Length] + new Vector3((i & 1) == 0 ? -3f : 3f, 0.5f, 0f);
                 var car = CarPrefab.Build(scene, "Racer" + i, "Racer", Color.FromHex("#2F6FD6"), at);
-                car.GameObject.AddComponent(new AiDriver { route = route, currentWaypoint = (i * 3 + 1) % route.Length, targetSpeed = 90f, cornerSpeed = 60f });
+                car.GameObject.AddComponent(new AiDriver { Route = route, CurrentWaypoint = (i * 3 + 1) % route.Length, TargetSpeed = 90f, CornerSpeed = 60f });
             }
         }));
         engine.Scenes.LoadNow("bench");
@@ -157,7 +157,7 @@ static class PhysicsComparison
                     {
                         var wheel = rb.Wheels[i];
                         anchors[i] = PhysicsWorld.ToJ(wheel.AnchorLocal);
-                        reach = Math.Max(reach, wheel.suspensionDistance + wheel.radius);
+                        reach = Math.Max(reach, wheel.SuspensionDistance + wheel.Radius);
                     }
                     cars.Add((copy, anchors, reach));
                 }

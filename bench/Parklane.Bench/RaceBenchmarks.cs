@@ -25,7 +25,7 @@ public class RaceBenchmarks
         engine.Scenes.LoadNow(RaceScene.Name);
         engine.RunFrame();
         var player = engine.ActiveScene.FindWithTag("Player")!;
-        player.AddComponent(new AiDriver { route = RaceCircuit.RacingLine(left: -3f), targetSpeed = 200f, cornerSpeed = 50f, cornerGrip = 14f, braking = 9f });
+        player.AddComponent(new AiDriver { Route = RaceCircuit.RacingLine(left: -3f), TargetSpeed = 200f, CornerSpeed = 50f, CornerGrip = 14f, Braking = 9f });
         // Past the countdown and the first corners, so every first contact has been made.
         engine.RunFrames(1500, 0.02f);
     }

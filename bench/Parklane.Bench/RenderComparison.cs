@@ -105,8 +105,8 @@ static class RenderComparison
     /// <summary>Processor time of the calling thread in milliseconds: what the draw loop itself costs, whatever the machine's other load.</summary>
     static double ThreadMilliseconds()
     {
-        const int ThreadCpuClock = 3;
-        return OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+        const int threadCpuClock = 3;
+        return OperatingSystem.IsLinux() && ClockGetTime(threadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
     }
 
     /// <summary>Frames a second, and the processor time a frame took on the drawing thread.</summary>

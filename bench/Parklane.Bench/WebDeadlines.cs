@@ -3,7 +3,6 @@ using System.Globalization;
 using Parklane.Engine;
 using Parklane.Engine.Ads;
 using Parklane.Engine.Diagnostics;
-using Parklane.Engine.Web;
 using Parklane.Game.Garage;
 using Parklane.Game.Promo;
 using Parklane.Game.Scenes;

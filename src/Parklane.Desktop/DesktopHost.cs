@@ -108,7 +108,9 @@ public static class DesktopHost
 
         string? screenshot = options.ScreenshotFile;
         double? stopAfter = options.Seconds ?? (screenshot is not null && options.Frames is null ? DefaultScreenshotSeconds : null);
+        #pragma warning disable RS0030 // the summary's wall-clock figure, never game time
         var clock = Stopwatch.StartNew();
+        #pragma warning restore RS0030
         int exitCode = 0;
         Scene? shownScene = null;
         // Measured after a warm-up, when every mesh, texture and text measure is cached and an
@@ -152,16 +154,22 @@ public static class DesktopHost
         }
 
         long perFrame = allocation.BytesPerFrame;
+        #pragma warning disable RS0030 // the summary's wall-clock figure, never game time
         double wall = clock.Elapsed.TotalSeconds;
+        #pragma warning restore RS0030
         var summary = new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
             wall > 0 ? allocation.Frames / wall : 0, perFrame);
+        #pragma warning disable RS0030 // the run's closing line goes to standard output, as headless
         return Math.Max(exitCode, RunEnd.Finish(engine, summary, options.DumpFile, Console.Out));
+        #pragma warning restore RS0030
     }
 
     /// <summary>How long the player waited for a picture, for the start-up benchmark and the log.</summary>
     static string SinceStartLine(string what, string scene)
     {
+        #pragma warning disable RS0030 // the process start time is local time, so is now
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        #pragma warning restore RS0030
         return string.Create(CultureInfo.InvariantCulture, $"{what} {seconds:F3} s after start ({scene}).");
     }
 
@@ -171,14 +179,16 @@ public static class DesktopHost
         var folder = Path.Combine(dataFolder, "screenshots");
         try
         {
-            if (SafeFiles.EnsureFolder(folder, static () => DateTime.UtcNow) is { } note) log.Write($"Screenshots: {note}.");
+            if (SafeFiles.EnsureFolder(folder, SafeFiles.WallClock) is { } note) log.Write($"Screenshots: {note}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // SaveScreenshot says what failed
         return Path.Combine(folder, ScreenshotName());
     }
 
+    #pragma warning disable RS0030 // a screenshot is named after the player's own clock
     static string ScreenshotName() =>
         "parklane-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+    #pragma warning restore RS0030
 
     /// <summary>Saves what has been drawn this frame; call before EndDrawing, while the back buffer holds the frame.</summary>
     static bool SaveScreenshot(string path, DebugLog log)

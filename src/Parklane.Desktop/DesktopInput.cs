@@ -13,9 +13,9 @@ namespace Parklane.Desktop;
 /// </summary>
 sealed class DesktopInput : IInputSource
 {
-    static readonly Key[] Keys = Enum.GetValues<Key>();
-    static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
-    static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
+    static readonly Key[] keys = Enum.GetValues<Key>();
+    static readonly GamepadButton[] buttons = Enum.GetValues<GamepadButton>();
+    static readonly GamepadAxis[] axes = Enum.GetValues<GamepadAxis>();
 
     readonly InputScript? script;
     readonly InputRecorder? recorder;
@@ -46,9 +46,9 @@ sealed class DesktopInput : IInputSource
     {
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.AddScroll(Raylib.GetMouseWheelMove());
-        for (int i = 0; i < Keys.Length; i++)
+        for (int i = 0; i < keys.Length; i++)
         {
-            var key = Keys[i];
+            var key = keys[i];
             if (key != Key.Null) input.SetKey(key, Raylib.IsKeyDown(ToRaylib(key)));
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -62,22 +62,22 @@ sealed class DesktopInput : IInputSource
         float tiltX = 0f, tiltZ = 0f;
         if (pad)
         {
-            for (int i = 0; i < Buttons.Length; i++)
-                if (Buttons[i] != GamepadButton.Unknown) input.SetButton(Buttons[i], Raylib.IsGamepadButtonDown(0, ToRaylib(Buttons[i])));
-            for (int i = 0; i < Axes.Length; i++)
+            for (int i = 0; i < buttons.Length; i++)
+                if (buttons[i] != GamepadButton.Unknown) input.SetButton(buttons[i], Raylib.IsGamepadButtonDown(0, ToRaylib(buttons[i])));
+            for (int i = 0; i < axes.Length; i++)
             {
-                float value = Raylib.GetGamepadAxisMovement(0, ToRaylib(Axes[i]));
+                float value = Raylib.GetGamepadAxisMovement(0, ToRaylib(axes[i]));
                 // Raylib reports released triggers as -1; the engine's triggers rest at 0.
-                if (Axes[i] is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger) value = (value + 1f) * 0.5f;
-                input.SetAxis(Axes[i], value);
+                if (axes[i] is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger) value = (value + 1f) * 0.5f;
+                input.SetAxis(axes[i], value);
             }
             tiltX = input.GetAxis(GamepadAxis.LeftX);
             tiltZ = input.GetAxis(GamepadAxis.LeftY);
         }
         else
         {
-            for (int i = 0; i < Buttons.Length; i++) input.SetButton(Buttons[i], false);
-            for (int i = 0; i < Axes.Length; i++) input.SetAxis(Axes[i], 0f);
+            for (int i = 0; i < buttons.Length; i++) input.SetButton(buttons[i], false);
+            for (int i = 0; i < axes.Length; i++) input.SetAxis(axes[i], 0f);
         }
         input.SetTilt(TiltFor(tiltX, tiltZ));
     }
@@ -85,8 +85,8 @@ sealed class DesktopInput : IInputSource
     /// <summary>A phone's acceleration for a stick position: flat at rest, tipped up to about 35 degrees at full deflection.</summary>
     public static Vector3 TiltFor(float x, float z)
     {
-        const float MaxTilt = 0.61f; // radians
-        float ax = Math.Clamp(x, -1f, 1f) * MaxTilt, az = Math.Clamp(z, -1f, 1f) * MaxTilt;
+        const float maxTilt = 0.61f; // radians
+        float ax = Math.Clamp(x, -1f, 1f) * maxTilt, az = Math.Clamp(z, -1f, 1f) * maxTilt;
         return new Vector3(MathF.Sin(ax), -MathF.Cos(ax) * MathF.Cos(az), MathF.Sin(az));
     }
 }

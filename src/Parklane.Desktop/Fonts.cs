@@ -27,7 +27,7 @@ sealed class Fonts : IDisposable
     /// <summary>Loads the fonts now, on this thread; the window must be open.</summary>
     public Fonts(Parklane.Engine.Diagnostics.DebugLog log) : this(log, Rasterise()) { }
 
-    /// <summary>Finishes fonts rasterised by <see cref="Rasterise"/> (on any thread): only the upload happens here.</summary>
+    /// <summary>Finishes fonts rasterised by <see cref="Rasterise()"/> (on any thread): only the upload happens here.</summary>
     public Fonts(Parklane.Engine.Diagnostics.DebugLog log, Task<Atlas?[]> rasterised)
     {
         var atlases = rasterised.GetAwaiter().GetResult();
@@ -118,7 +118,9 @@ sealed class Fonts : IDisposable
             info.ArgumentList.Add("-f");
             info.ArgumentList.Add("%{file}");
             info.ArgumentList.Add(pattern);
+            #pragma warning disable RS0030 // fontconfig answers where a font file is; no shell, fixed arguments
             using var process = Process.Start(info);
+            #pragma warning restore RS0030
             if (process is null) return null;
             string output = process.StandardOutput.ReadToEnd().Trim();
             process.WaitForExit(5000);

@@ -7,7 +7,7 @@ namespace Parklane.Desktop;
 /// <summary>A scene's lights for one frame: the first sun and the four point lights that reach nearest the eye.</summary>
 sealed class FrameLight
 {
-    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    static readonly Vector3 defaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
 
     public readonly Vector3[] PointPositions = new Vector3[Shaders.MaxPointLights];
     public readonly Vector3[] PointColors = new Vector3[Shaders.MaxPointLights];
@@ -17,7 +17,7 @@ sealed class FrameLight
 
     public int PointCount { get; private set; }
     public bool HasSun => sun is not null;
-    public Vector3 SunDirection { get; private set; } = DefaultSunDirection;
+    public Vector3 SunDirection { get; private set; } = defaultSunDirection;
     public Vector3 SunColor { get; private set; }
     public Vector3 Ground => new(0.30f, 0.27f, 0.24f);
 
@@ -54,8 +54,8 @@ sealed class FrameLight
             PointRanges[picked] = Math.Max(0.01f, lamp.Range);
             PointCount = picked + 1;
         }
-        var direction = sun is not null ? sun.Transform.Forward : DefaultSunDirection;
-        SunDirection = direction.LengthSquared() < 1e-6f ? DefaultSunDirection : Vector3.Normalize(direction);
+        var direction = sun is not null ? sun.Transform.Forward : defaultSunDirection;
+        SunDirection = direction.LengthSquared() < 1e-6f ? defaultSunDirection : Vector3.Normalize(direction);
         SunColor = sun is not null ? GpuResources.Rgb(sun.Color) * (sun.Intensity * 0.78f) : new Vector3(0.85f, 0.82f, 0.76f);
     }
 

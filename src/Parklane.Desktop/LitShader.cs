@@ -118,7 +118,7 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>What every surface sets; glow, gloss and unlit come from the vertices or from <see cref="SetSurface"/>.</summary>
+    /// <summary>What every surface sets; glow, gloss and unlit come from the vertices or from <see cref="SetSurface(Parklane.Engine.Graphics.Material?, GpuResources)"/>.</summary>
     unsafe void SetLook(Color color, Texture2D texture, Vector2 offset, Vector2 scale, bool fromVertices)
     {
         Raylib.SetShaderValue(shader, locVertexSurface, fromVertices ? 1f : 0f, ShaderUniformDataType.Float);

@@ -55,7 +55,7 @@ sealed class SceneRenderer : IDisposable
     readonly List<BatchInView> inView = new();
 
     // Ties keep the batches' own order, so coplanar surfaces never trade places between frames.
-    static readonly Comparison<BatchInView> NearestFirst = (a, b) => a.Far != b.Far ? a.Far.CompareTo(b.Far) : a.Order.CompareTo(b.Order);
+    static readonly Comparison<BatchInView> nearestFirst = (a, b) => a.Far != b.Far ? a.Far.CompareTo(b.Far) : a.Order.CompareTo(b.Order);
 
     // What the kept depth of the still scenery was drawn for.
     Vector3 stillFocus = new(float.NaN), stillSun;
@@ -107,16 +107,16 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Clear in the middle, darkening smoothly towards the corners.</summary>
     static unsafe Texture2D LoadVignette()
     {
-        const int Size = 128;
-        var pixels = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
+        const int size = 128;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
-                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
                 float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
                 float t = Math.Clamp((d - 0.4f) / 0.6f, 0f, 1f);
-                int i = (y * Size + x) * 4;
+                int i = (y * size + x) * 4;
                 pixels[i] = 6;
                 pixels[i + 1] = 10;
                 pixels[i + 2] = 20;
@@ -125,7 +125,7 @@ sealed class SceneRenderer : IDisposable
         }
         fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.LoadTextureFromImage(image);
         }
     }
@@ -326,7 +326,7 @@ sealed class SceneRenderer : IDisposable
             // Where the batch ends away from the eye: a wide stretch of ground sorts behind what stands on it.
             inView.Add(new BatchInView(batch, world, Vector3.Distance(centre, eye) + radius, i));
         }
-        inView.Sort(NearestFirst);
+        inView.Sort(nearestFirst);
         for (int i = 0; i < inView.Count; i++)
         {
             var item = inView[i];
@@ -591,11 +591,11 @@ sealed class SceneRenderer : IDisposable
 
     static bool Near(in Matrix4x4 a, in Matrix4x4 b)
     {
-        const float Tolerance = 1e-4f;
-        return MathF.Abs(a.M11 - b.M11) < Tolerance && MathF.Abs(a.M12 - b.M12) < Tolerance && MathF.Abs(a.M13 - b.M13) < Tolerance
-            && MathF.Abs(a.M21 - b.M21) < Tolerance && MathF.Abs(a.M22 - b.M22) < Tolerance && MathF.Abs(a.M23 - b.M23) < Tolerance
-            && MathF.Abs(a.M31 - b.M31) < Tolerance && MathF.Abs(a.M32 - b.M32) < Tolerance && MathF.Abs(a.M33 - b.M33) < Tolerance
-            && MathF.Abs(a.M41 - b.M41) < Tolerance && MathF.Abs(a.M42 - b.M42) < Tolerance && MathF.Abs(a.M43 - b.M43) < Tolerance;
+        const float tolerance = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < tolerance && MathF.Abs(a.M12 - b.M12) < tolerance && MathF.Abs(a.M13 - b.M13) < tolerance
+            && MathF.Abs(a.M21 - b.M21) < tolerance && MathF.Abs(a.M22 - b.M22) < tolerance && MathF.Abs(a.M23 - b.M23) < tolerance
+            && MathF.Abs(a.M31 - b.M31) < tolerance && MathF.Abs(a.M32 - b.M32) < tolerance && MathF.Abs(a.M33 - b.M33) < tolerance
+            && MathF.Abs(a.M41 - b.M41) < tolerance && MathF.Abs(a.M42 - b.M42) < tolerance && MathF.Abs(a.M43 - b.M43) < tolerance;
     }
 
     static bool CastsMapShadow(StaticBatch batch) =>

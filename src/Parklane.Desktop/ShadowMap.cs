@@ -90,7 +90,7 @@ sealed class ShadowMap : IDisposable
     /// <summary>The depth texture, for the lit shader to sample.</summary>
     public Texture2D Texture { get; }
 
-    /// <summary>World to the sun's clip space, for the last <see cref="Render"/>.</summary>
+    /// <summary>World to the sun's clip space, for the pass last begun (<see cref="Begin"/> or <see cref="BeginStill"/>).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
     /// <summary>The world size of one texel, which the lit shader uses to push its lookups off the surface.</summary>

@@ -354,7 +354,7 @@ sealed class StaticBatches : IDisposable
     public static bool LookAlike(EngineMaterial? x, EngineMaterial? y) =>
         ReferenceEquals(x, y) || (ReferenceEquals(x?.MainTexture, y?.MainTexture) && (x?.Unlit ?? false) == (y?.Unlit ?? false));
 
-    static readonly Parklane.Engine.Graphics.Color PlainGrey = new(0.8f, 0.8f, 0.8f);
+    static readonly Parklane.Engine.Graphics.Color plainGrey = new(0.8f, 0.8f, 0.8f);
 
     /// <summary>Something merged moved, switched or went: its own meshes go loose, what hangs below it merges again in its space.</summary>
     void OnWatchedChange(GameObject obj)
@@ -444,7 +444,7 @@ sealed class StaticBatches : IDisposable
 
     void Append(GeometryData geometry, Matrix4x4 transform, EngineMaterial? material)
     {
-        var color = GpuResources.ToRaylib(material?.Color ?? PlainGrey);
+        var color = GpuResources.ToRaylib(material?.Color ?? plainGrey);
         var glow = material?.Emission ?? Parklane.Engine.Graphics.Color.Black;
         var surface = new Vector4(glow.R, glow.G, glow.B, material is { Unlit: true } ? -1f : Math.Clamp(material?.Smoothness ?? 0.2f, 0f, 1f));
         Vector2 uvOffset = material?.TextureOffset ?? Vector2.Zero, uvScale = material?.TextureScale ?? Vector2.One;

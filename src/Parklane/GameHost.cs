@@ -141,7 +141,9 @@ internal static class GameHost
     {
         engine.InputSource = recorder is null ? script : new RecordedInput(script, recorder);
         var summary = HeadlessRunner.Run(engine, new HeadlessRunOptions { Frames = options.Frames, Seconds = options.Seconds });
+        #pragma warning disable RS0030 // the program's closing line goes to standard output
         return RunEnd.Finish(engine, summary, options.DumpFile, Console.Out);
+        #pragma warning restore RS0030
     }
 
     /// <summary>The names --scene takes, in build order, then those outside the build list.</summary>
@@ -159,7 +161,9 @@ internal static class GameHost
     {
         try
         {
+            #pragma warning disable RS0030 // the program says why it stops on standard error
             Console.Error.WriteLine(message);
+            #pragma warning restore RS0030
         }
         catch (IOException) { } // nowhere left to say it; the exit code still does
         return exitCode;
@@ -170,8 +174,10 @@ internal static class GameHost
     {
         try
         {
+            #pragma warning disable RS0030 // the program's own output
             Console.Out.WriteLine(text);
             Console.Out.Flush();
+            #pragma warning restore RS0030
             return 0;
         }
         catch (IOException e)

@@ -6,8 +6,8 @@ namespace Parklane.Desktop.Tests;
 public class TextFitTests
 {
     // A text 5 wide and 1 tall per pixel of font size, in a 200 x 100 rectangle at (10, 20).
-    static readonly Vector2 PerPixel = new(5f, 1f);
-    static readonly ScreenRect Rect = new(10, 20, 200, 100);
+    static readonly Vector2 perPixel = new(5f, 1f);
+    static readonly ScreenRect rect = new(10, 20, 200, 100);
 
     [Theory]
     [InlineData(TextAlign.TopLeft, 10f, 20f)]
@@ -21,7 +21,7 @@ public class TextFitTests
     [InlineData(TextAlign.BottomRight, 110f, 100f)]
     public void Text_that_fits_keeps_its_size_and_follows_the_alignment(TextAlign align, float x, float y)
     {
-        var placed = TextFit.Place(PerPixel, Rect, 20f, shrinkToFit: true, align);
+        var placed = TextFit.Place(perPixel, rect, 20f, shrinkToFit: true, align);
         Assert.Equal(20f, placed.FontSize, 4);
         Assert.Equal(new Vector2(100f, 20f), placed.Size);
         Assert.Equal(x, placed.Position.X, 4);
@@ -35,27 +35,27 @@ public class TextFitTests
     [InlineData(12f, 12f)]
     public void Shrink_to_fit_narrows_wide_text_to_the_rectangle(float wanted, float expected)
     {
-        var placed = TextFit.Place(PerPixel, Rect, wanted, shrinkToFit: true, TextAlign.Center);
+        var placed = TextFit.Place(perPixel, rect, wanted, shrinkToFit: true, TextAlign.Center);
         Assert.Equal(expected, placed.FontSize, 4);
-        Assert.True(placed.Size.X <= Rect.Width + 1e-3f);
-        Assert.True(placed.Position.X >= Rect.X - 1e-3f);
+        Assert.True(placed.Size.X <= rect.Width + 1e-3f);
+        Assert.True(placed.Position.X >= rect.X - 1e-3f);
     }
 
     [Fact]
     public void Shrink_to_fit_also_respects_the_height()
     {
         // Three lines: 3 px tall per pixel of size, so 100 px of height allows a size of 33.3.
-        var placed = TextFit.Place(new Vector2(1f, 3f), Rect, 60f, shrinkToFit: true, TextAlign.Center);
+        var placed = TextFit.Place(new Vector2(1f, 3f), rect, 60f, shrinkToFit: true, TextAlign.Center);
         Assert.Equal(100f / 3f, placed.FontSize, 3);
-        Assert.Equal(Rect.Y, placed.Position.Y, 3);
+        Assert.Equal(rect.Y, placed.Position.Y, 3);
     }
 
     [Fact]
     public void Without_shrinking_wide_text_overflows_evenly_about_the_centre()
     {
-        var placed = TextFit.Place(PerPixel, Rect, 80f, shrinkToFit: false, TextAlign.Center);
+        var placed = TextFit.Place(perPixel, rect, 80f, shrinkToFit: false, TextAlign.Center);
         Assert.Equal(80f, placed.FontSize);
-        Assert.Equal(Rect.Center.X - 200f, placed.Position.X, 3);
+        Assert.Equal(rect.Center.X - 200f, placed.Position.X, 3);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class TextFitTests
     [InlineData(0f)]
     public void A_size_of_zero_or_less_draws_nothing(float wanted)
     {
-        Assert.Equal(0f, TextFit.Place(PerPixel, Rect, wanted, true, TextAlign.Center).FontSize);
+        Assert.Equal(0f, TextFit.Place(perPixel, rect, wanted, true, TextAlign.Center).FontSize);
     }
 
     [Theory]

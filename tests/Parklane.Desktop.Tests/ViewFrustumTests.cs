@@ -6,7 +6,7 @@ namespace Parklane.Desktop.Tests;
 public class ViewFrustumTests
 {
     // A camera at the origin looking down -Z (an object's forward), 60 degrees tall, 16:9, 0.1 to 100 m.
-    static readonly ViewFrustum View = ViewFrustum.ForCamera(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+    static readonly ViewFrustum view = ViewFrustum.ForCamera(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
 
     [Theory]
     [InlineData(0f, 0f, -10f, 0.5f, true)]    // straight ahead
@@ -22,7 +22,7 @@ public class ViewFrustumTests
     [InlineData(0f, 6.5f, -10f, 1f, true)]    // just over the top edge but touching it
     public void Spheres_outside_the_view_are_skipped_and_touching_ones_kept(float x, float y, float z, float radius, bool visible)
     {
-        Assert.Equal(visible, View.Intersects(new Vector3(x, y, z), radius));
+        Assert.Equal(visible, view.Intersects(new Vector3(x, y, z), radius));
     }
 
     [Fact]

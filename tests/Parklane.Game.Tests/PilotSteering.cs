@@ -34,9 +34,9 @@ internal static class PilotSteering
     /// <summary>Off the gas, full brake, wheel straight, handbrake off.</summary>
     public static void Stand(VehicleController car)
     {
-        car.throttleInput = 0f;
-        car.brakeInput = 1f;
-        car.steerInput = 0f;
-        car.handbrakeInput = false;
+        car.ThrottleInput = 0f;
+        car.BrakeInput = 1f;
+        car.SteerInput = 0f;
+        car.HandbrakeInput = false;
     }
 }

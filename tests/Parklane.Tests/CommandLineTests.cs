@@ -6,7 +6,7 @@ namespace Parklane.Tests;
 /// <summary>One command line for both modes: every option works, or is refused with its reason before anything runs.</summary>
 public class CommandLineTests
 {
-    static readonly string[] Scenes =
+    static readonly string[] scenes =
     [
         "Garage", .. Enumerable.Range(1, 18).Select(n => "park" + n), .. Enumerable.Range(1, 18).Select(n => "drift" + n),
         "driftfree1", "driftfree2", "free", "race", "testtrack",
@@ -22,7 +22,7 @@ public class CommandLineTests
         { "a window size without a height", ["--window", "800"], 2, "--window needs a size such as 1920x1080" },
         { "a window too small", ["--window", "100x50"], 2, "--window needs a size such as 1920x1080" },
         { "a screenshot of no frames", ["--screenshot", "{dir}/s.png", "--frames", "0"], 2, "--screenshot needs at least one frame" },
-        { "an unknown scene headless", ["--headless", "--scene", "Nope"], 2, "Unknown scene 'Nope'. The scenes are: " + string.Join(", ", Scenes) + "." },
+        { "an unknown scene headless", ["--headless", "--scene", "Nope"], 2, "Unknown scene 'Nope'. The scenes are: " + string.Join(", ", scenes) + "." },
         { "an unknown scene in a window", ["--scene", "park19"], 2, "Unknown scene 'park19'. The scenes are: Garage, park1," },
         { "a missing input file", ["--headless", "--input", "{dir}/none.jsonl"], 2, "--input: {dir}/none.jsonl does not exist; nothing to replay." },
         { "a folder as the input", ["--input", "{dir}"], 2, "--input: {dir} is a folder, not a file" },
@@ -69,7 +69,7 @@ public class CommandLineTests
         var result = ProgramRunner.Run("--list-scenes");
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Equal(Scenes, result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal(scenes, result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]

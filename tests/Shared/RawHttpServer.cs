@@ -80,7 +80,7 @@ public sealed class RawHttpServer : IAsyncDisposable
         string head = Encoding.ASCII.GetString(bytes.ToArray());
         int length = 0;
         foreach (var line in head.Split("\r\n"))
-            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) int.TryParse(line[15..].Trim(), out length);
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) _ = int.TryParse(line[15..].Trim(), out length);
         var body = new byte[Math.Min(length, 1 << 20)];
         int read = 0;
         while (read < body.Length)

@@ -7,7 +7,7 @@ namespace Parklane.Engine.Ads;
 public interface IAdService
 {
     /// <summary>Called once by the engine that owns the service.</summary>
-    void Attach(GameEngine engine);
+    void Attach(GameEngine owner);
 
     void Initialize();
     void SetUserConsent(bool consent);

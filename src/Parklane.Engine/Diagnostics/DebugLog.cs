@@ -26,13 +26,17 @@ public sealed class DebugLog : IDisposable
     /// <summary>Opens the log file; tests hand in a disk that fails.</summary>
     internal Func<string, FileStream> OpenAppend = SafeFiles.OpenAppend;
 
+    #pragma warning disable RS0030 // the log's lines are stamped with the real time
     /// <param name="echo">Where lines are echoed; standard error when null. Pass <see cref="TextWriter.Null"/> to stay quiet.</param>
     public DebugLog(TextWriter? echo = null) : this(echo, static () => DateTime.UtcNow) { }
+    #pragma warning restore RS0030
 
     internal DebugLog(TextWriter? echo, Func<DateTime> utcNow)
     {
+        #pragma warning disable RS0030 // the log is what writes to standard error
         this.echo = echo ?? Console.Error;
         stderr = echo is null ? Console.Error : null;
+        #pragma warning restore RS0030
         this.utcNow = utcNow;
     }
 

@@ -23,14 +23,18 @@ public static class HeadlessRunner
         long frames = options.Frames ?? (long)Math.Ceiling((options.Seconds ?? 60.0) / options.FrameTime - 1e-6);
         frames = Math.Max(0, frames);
         var allocation = new FrameAllocationMeter(Math.Min(MaxWarmUpFrames, frames / 2));
+        #pragma warning disable RS0030 // the summary's wall-clock figure, never game time
         var clock = Stopwatch.StartNew();
+        #pragma warning restore RS0030
         while (allocation.Frames < frames && !engine.QuitRequested)
         {
             engine.RunFrame(options.FrameTime);
             allocation.FrameDone();
         }
         long perFrame = allocation.BytesPerFrame;
+        #pragma warning disable RS0030 // the summary's wall-clock figure, never game time
         double wall = clock.Elapsed.TotalSeconds;
+        #pragma warning restore RS0030
         return new RunSummary(engine.ActiveScene.Name, allocation.Frames, engine.Time.UnscaledTime, wall,
             wall > 0 ? allocation.Frames / wall : 0, perFrame);
     }

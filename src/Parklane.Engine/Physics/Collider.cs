@@ -13,10 +13,10 @@ public abstract class Collider : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>Surface friction against other bodies (wheels use their own curves).</summary>
-    public float friction { get; set; } = 0.6f;
+    public float Friction { get; set; } = 0.6f;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody { get; internal set; }
+    public Rigidbody? AttachedRigidbody { get; internal set; }
 
     internal PhysicsWorld? World;
     internal Jitter2.Collision.Shapes.RigidBodyShape? Shape;

@@ -167,7 +167,7 @@ internal sealed class ContactTracker
     {
         var own = target.GameObject;
         Send(own, other, kind, collision);
-        var bodyObject = target.attachedRigidbody?.GameObject;
+        var bodyObject = target.AttachedRigidbody?.GameObject;
         if (bodyObject is not null && bodyObject != own) Send(bodyObject, other, kind, collision);
     }
 

@@ -11,14 +11,14 @@ namespace Parklane.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Mesh? mesh { get; set; }
+    public Mesh? Mesh { get; set; }
 
     internal override RigidBodyShape? BuildShape(Vector3 scale) => null;
 
     /// <summary>The triangles in the object's local space, scaled.</summary>
     internal JTriangle[] Triangles(Vector3 scale)
     {
-        var source = mesh ?? GetComponent<MeshRenderer>()?.Mesh ?? Mesh.Plane;
+        var source = Mesh ?? GetComponent<MeshRenderer>()?.Mesh ?? Mesh.Plane;
         if (source.Shape == MeshShape.Custom && source.Vertices is { } vertices && source.Indices is { } indices)
         {
             var list = new List<JTriangle>(indices.Length / 3);

@@ -106,10 +106,10 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         hit = default;
         if (shape is null) return false;
-        hit.distance = lambda;
-        hit.point = origin + unitDirection * lambda;
-        hit.normal = ToVector3(normal);
-        hit.collider = ColliderOf(shape);
+        hit.Distance = lambda;
+        hit.Point = origin + unitDirection * lambda;
+        hit.Normal = ToVector3(normal);
+        hit.Collider = ColliderOf(shape);
         return true;
     }
 
@@ -274,9 +274,9 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     internal void Remove(Collider collider)
     {
         pending.Remove(collider);
-        if (collider is WheelCollider wheel) wheel.attachedRigidbody?.RemoveWheel(wheel);
+        if (collider is WheelCollider wheel) wheel.AttachedRigidbody?.RemoveWheel(wheel);
         DetachShape(collider);
-        collider.attachedRigidbody = null;
+        collider.AttachedRigidbody = null;
         collider.World = null;
     }
 
@@ -304,7 +304,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             {
                 colliderByShape.Remove(shape.ShapeId);
                 c.Shape = null;
-                c.attachedRigidbody = null;
+                c.AttachedRigidbody = null;
                 if (c.IsLive) pending.Add(c);
             }
         body.Detach();
@@ -327,7 +327,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             if (!c.IsLive || c.World != this) continue;
             if (c.GetComponentInParentBody() != body) continue;
-            if (c.attachedRigidbody == body) continue;
+            if (c.AttachedRigidbody == body) continue;
             DetachShape(c);
             if (!pending.Contains(c)) pending.Add(c);
         }
@@ -343,7 +343,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             if (collider.IsDestroyed || !collider.IsLive) continue;
             var body = collider.GetComponentInParentBody();
             if (body is not null && body.Body is null) Add(body);
-            collider.attachedRigidbody = body;
+            collider.AttachedRigidbody = body;
             if (collider is WheelCollider wheel)
             {
                 body?.AddWheel(wheel);
@@ -386,7 +386,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             jb.Position = ToJ(collider.Transform.Position);
             jb.Orientation = ToJ(collider.Transform.Rotation);
             jb.MotionType = MotionType.Static;
-            jb.Friction = collider.friction;
+            jb.Friction = collider.Friction;
             jb.Tag = collider;
             collider.StaticBody = jb;
             collider.Shape = jb.Shapes[0];
@@ -401,7 +401,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             jb.Position = ToJ(collider.Transform.Position);
             jb.Orientation = ToJ(collider.Transform.Rotation);
             jb.MotionType = MotionType.Static;
-            jb.Friction = collider.friction;
+            jb.Friction = collider.Friction;
             jb.Tag = collider;
             collider.StaticBody = jb;
             contacts.Watch(jb);

@@ -32,7 +32,7 @@ public sealed class Rigidbody : Component
     internal NearbyShapes? WheelGround;
     internal int WheelGroundStep = -1;
 
-    public float mass
+    public float Mass
     {
         get => bodyMass;
         set
@@ -44,7 +44,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => body is null ? initialVelocity : PhysicsWorld.ToVector3(body.Velocity);
         set
@@ -54,7 +54,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => body is null ? initialAngularVelocity : PhysicsWorld.ToVector3(body.AngularVelocity);
         set
@@ -65,7 +65,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moved only by its transform; pushes dynamic bodies and is not pushed.</summary>
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => kinematic;
         set
@@ -76,7 +76,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>No rotation from contacts or forces: the body only moves.</summary>
-    public bool freezeRotation
+    public bool FreezeRotation
     {
         get => frozenRotation;
         set
@@ -90,7 +90,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public bool useGravity
+    public bool UseGravity
     {
         get => gravity;
         set
@@ -101,21 +101,21 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Fraction of linear velocity lost per step.</summary>
-    public float drag
+    public float Drag
     {
         get => linearDamping;
         set { linearDamping = Math.Clamp(value, 0f, 1f); if (body is not null) body.Damping = (linearDamping, angularDamping); }
     }
 
     /// <summary>Fraction of angular velocity lost per step.</summary>
-    public float angularDrag
+    public float AngularDrag
     {
         get => angularDamping;
         set { angularDamping = Math.Clamp(value, 0f, 1f); if (body is not null) body.Damping = (linearDamping, angularDamping); }
     }
 
     /// <summary>A sleeping body is not simulated until something wakes it.</summary>
-    public bool sleeping
+    public bool Sleeping
     {
         get => body is not null && !body.IsActive;
         set
@@ -130,12 +130,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public void Sleep() => sleeping = true;
-    public void WakeUp() => sleeping = false;
-    public bool IsSleeping() => sleeping;
+    public void Sleep() => Sleeping = true;
+    public void WakeUp() => Sleeping = false;
+    public bool IsSleeping() => Sleeping;
 
     /// <summary>The body's position; setting it teleports the body and keeps its velocity.</summary>
-    public Vector3 position
+    public Vector3 Position
     {
         get => body is null ? Transform.Position : PhysicsWorld.ToVector3(body.Position);
         set
@@ -147,7 +147,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The body's orientation; setting it turns the body in place.</summary>
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get => body is null ? Transform.Rotation : PhysicsWorld.ToQuaternion(body.Orientation);
         set
@@ -160,12 +160,12 @@ public sealed class Rigidbody : Component
 
     /// <summary>Velocity of a world point fixed to the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
-        velocity + Vector3.Cross(angularVelocity, worldPoint - position);
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (body is null || kinematic) return;
-        var f = PhysicsWorld.ToJ(mode is ForceMode.Acceleration or ForceMode.VelocityChange ? force * mass : force);
+        var f = PhysicsWorld.ToJ(mode is ForceMode.Acceleration or ForceMode.VelocityChange ? force * Mass : force);
         if (mode is ForceMode.Impulse or ForceMode.VelocityChange) body.ApplyImpulse(f);
         else body.AddForce(f);
     }
@@ -173,7 +173,7 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 worldPosition, ForceMode mode = ForceMode.Force)
     {
         if (body is null || kinematic) return;
-        var f = PhysicsWorld.ToJ(mode is ForceMode.Acceleration or ForceMode.VelocityChange ? force * mass : force);
+        var f = PhysicsWorld.ToJ(mode is ForceMode.Acceleration or ForceMode.VelocityChange ? force * Mass : force);
         var p = PhysicsWorld.ToJ(worldPosition);
         if (mode is ForceMode.Impulse or ForceMode.VelocityChange) body.ApplyImpulse(f, p);
         else body.AddForce(f, p);

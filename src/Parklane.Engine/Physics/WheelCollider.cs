@@ -12,51 +12,51 @@ namespace Parklane.Engine.Physics;
 public sealed class WheelCollider : Collider
 {
     /// <summary>Wheel radius in metres.</summary>
-    public float radius { get; set; } = 0.35f;
+    public float Radius { get; set; } = 0.35f;
     /// <summary>Mass of the wheel, for how fast it spins up in the air.</summary>
-    public float mass { get; set; } = 20f;
-    /// <summary>Suspension travel in metres; the body rests at (1 - targetPosition) of it above the wheel.</summary>
-    public float suspensionDistance { get; set; } = 0.2f;
+    public float Mass { get; set; } = 20f;
+    /// <summary>Suspension travel in metres; the body rests at (1 - TargetPosition) of it above the wheel.</summary>
+    public float SuspensionDistance { get; set; } = 0.2f;
     /// <summary>Where the wheel rests along its travel: 0 fully extended, 1 fully compressed.</summary>
-    public float targetPosition { get; set; } = 0.5f;
+    public float TargetPosition { get; set; } = 0.5f;
     /// <summary>Spring rate in newtons per metre away from the rest position.</summary>
-    public float spring { get; set; } = 35000f;
-    /// <summary>Damper rate in newtons per metre per second.</summary>
+    public float Spring { get; set; } = 35000f;
     /// <summary>Fastest the suspension compresses or extends as far as the damper is concerned, metres per second.</summary>
     public const float MaxStrutSpeed = 1.5f;
 
-    public float damper { get; set; } = 4500f;
-    public WheelFrictionCurve forwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
-    public WheelFrictionCurve sidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
+    /// <summary>Damper rate in newtons per metre per second.</summary>
+    public float Damper { get; set; } = 4500f;
+    public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+    public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
     /// <summary>Drive torque in newton metres; negative drives backwards.</summary>
-    public float motorTorque { get; set; }
+    public float MotorTorque { get; set; }
     /// <summary>Brake torque in newton metres, never negative.</summary>
-    public float brakeTorque { get; set; }
+    public float BrakeTorque { get; set; }
     /// <summary>Steering angle in degrees, positive to the right.</summary>
-    public float steerAngle { get; set; }
+    public float SteerAngle { get; set; }
     /// <summary>Camber in degrees: tilts the drawn wheel only.</summary>
-    public float camber { get; set; }
+    public float Camber { get; set; }
     /// <summary>Height above the contact point at which tyre forces push the body; higher rolls the car less.</summary>
-    public float forceAppPointDistance { get; set; } = 0.3f;
+    public float ForceAppPointDistance { get; set; } = 0.3f;
 
-    public bool isGrounded { get; private set; }
+    public bool IsGrounded { get; private set; }
     /// <summary>Wheel spin in revolutions per minute.</summary>
-    public float rpm => angularVelocity * 60f / (2f * MathF.PI);
+    public float Rpm => AngularVelocity * 60f / (2f * MathF.PI);
     /// <summary>Longitudinal slip: 0 rolling freely, positive spinning, negative locking.</summary>
-    public float forwardSlip { get; private set; }
+    public float ForwardSlip { get; private set; }
     /// <summary>Sideways slip: sideways over forward speed at the contact.</summary>
-    public float sidewaysSlip { get; private set; }
+    public float SidewaysSlip { get; private set; }
     /// <summary>How far the suspension is pushed in from full extension, in metres.</summary>
-    public float compression { get; private set; }
+    public float Compression { get; private set; }
     /// <summary>Last suspension force, in newtons.</summary>
-    public float suspensionForce { get; private set; }
+    public float SuspensionForce { get; private set; }
     /// <summary>The spin angle in radians, for drawing.</summary>
-    public float rotationAngle { get; private set; }
-    public Vector3 contactPoint { get; private set; }
-    public Vector3 contactNormal { get; private set; } = Vector3.UnitY;
-    public Collider? groundCollider { get; private set; }
+    public float RotationAngle { get; private set; }
+    public Vector3 ContactPoint { get; private set; }
+    public Vector3 ContactNormal { get; private set; } = Vector3.UnitY;
+    public Collider? GroundCollider { get; private set; }
 
-    internal float angularVelocity;
+    internal float AngularVelocity;
     internal Vector3 AnchorLocal;
     internal float LoadShare = 0.25f;
     internal float HitDistance;
@@ -70,56 +70,56 @@ public sealed class WheelCollider : Collider
     {
         var t = body.Transform;
         AnchorLocal = Vector3.Transform(Transform.Position - t.Position, Quaternion.Inverse(t.Rotation));
-        isGrounded = false;
-        compression = 0f;
+        IsGrounded = false;
+        Compression = 0f;
     }
 
     /// <summary>Where the wheel's centre is and how it is turned (steer and spin, not camber), for drawing.</summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
-        var body = attachedRigidbody;
+        var body = AttachedRigidbody;
         var baseRotation = body is null ? Transform.Rotation : body.Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, baseRotation);
-        float extension = isGrounded ? Math.Clamp(HitDistance - radius, 0f, suspensionDistance) : suspensionDistance;
+        float extension = IsGrounded ? Math.Clamp(HitDistance - Radius, 0f, SuspensionDistance) : SuspensionDistance;
         position = Transform.Position - up * extension;
         rotation = baseRotation
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -steerAngle * MathUtil.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -rotationAngle);
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -SteerAngle * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -RotationAngle);
     }
 
     internal void SetContact(bool grounded, float hitDistance, float newCompression, float force, Vector3 point, Vector3 normal, Collider? ground)
     {
-        isGrounded = grounded;
+        IsGrounded = grounded;
         HitDistance = hitDistance;
-        compression = newCompression;
-        suspensionForce = force;
-        contactPoint = point;
-        contactNormal = normal;
-        groundCollider = ground;
+        Compression = newCompression;
+        SuspensionForce = force;
+        ContactPoint = point;
+        ContactNormal = normal;
+        GroundCollider = ground;
     }
 
     internal void SetSlip(float forward, float sideways)
     {
-        forwardSlip = forward;
-        sidewaysSlip = sideways;
+        ForwardSlip = forward;
+        SidewaysSlip = sideways;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Spin(float dt)
     {
         // The remainder only once past a full turn: the same angle, without a library call every substep.
-        float angle = rotationAngle + angularVelocity * dt;
-        rotationAngle = MathF.Abs(angle) < 2f * MathF.PI ? angle : angle % (2f * MathF.PI);
+        float angle = RotationAngle + AngularVelocity * dt;
+        RotationAngle = MathF.Abs(angle) < 2f * MathF.PI ? angle : angle % (2f * MathF.PI);
     }
 
     /// <summary>Cosine and sine of the steering angle, worked out again only when it changes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SteerTurn(out float cos, out float sin)
     {
-        if (steerAngle != turnedFor)
+        if (SteerAngle != turnedFor)
         {
-            turnedFor = steerAngle;
-            float steer = steerAngle * MathUtil.Deg2Rad;
+            turnedFor = SteerAngle;
+            float steer = SteerAngle * MathUtil.Deg2Rad;
             turnCos = MathF.Cos(steer);
             turnSin = MathF.Sin(steer);
         }

@@ -1,25 +1,25 @@
 namespace Parklane.Engine.Physics;
 
 /// <summary>
-/// Tyre grip against slip: rises linearly to (extremumSlip, extremumValue), then runs to
-/// (asymptoteSlip, asymptoteValue) and stays there; the whole curve is scaled by stiffness.
+/// Tyre grip against slip: rises linearly to (ExtremumSlip, ExtremumValue), then runs to
+/// (AsymptoteSlip, AsymptoteValue) and stays there; the whole curve is scaled by Stiffness.
 /// Values are friction coefficients: force = value × stiffness × load.
 /// </summary>
 public struct WheelFrictionCurve
 {
-    public float extremumSlip;
-    public float extremumValue;
-    public float asymptoteSlip;
-    public float asymptoteValue;
-    public float stiffness;
+    public float ExtremumSlip;
+    public float ExtremumValue;
+    public float AsymptoteSlip;
+    public float AsymptoteValue;
+    public float Stiffness;
 
     public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness)
     {
-        this.extremumSlip = extremumSlip;
-        this.extremumValue = extremumValue;
-        this.asymptoteSlip = asymptoteSlip;
-        this.asymptoteValue = asymptoteValue;
-        this.stiffness = stiffness;
+        ExtremumSlip = extremumSlip;
+        ExtremumValue = extremumValue;
+        AsymptoteSlip = asymptoteSlip;
+        AsymptoteValue = asymptoteValue;
+        Stiffness = stiffness;
     }
 
     public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f, 1f);
@@ -29,14 +29,14 @@ public struct WheelFrictionCurve
     public readonly float Evaluate(float slip)
     {
         slip = MathF.Abs(slip);
-        float es = Math.Max(extremumSlip, 1e-4f);
+        float es = Math.Max(ExtremumSlip, 1e-4f);
         float value;
-        if (slip <= es) value = extremumValue * slip / es;
-        else if (slip >= asymptoteSlip || asymptoteSlip <= es) value = asymptoteValue;
-        else value = extremumValue + (asymptoteValue - extremumValue) * (slip - es) / (asymptoteSlip - es);
-        return value * stiffness;
+        if (slip <= es) value = ExtremumValue * slip / es;
+        else if (slip >= AsymptoteSlip || AsymptoteSlip <= es) value = AsymptoteValue;
+        else value = ExtremumValue + (AsymptoteValue - ExtremumValue) * (slip - es) / (AsymptoteSlip - es);
+        return value * Stiffness;
     }
 
     /// <summary>The highest coefficient on the curve.</summary>
-    public readonly float Peak => Math.Max(extremumValue, asymptoteValue) * stiffness;
+    public readonly float Peak => Math.Max(ExtremumValue, AsymptoteValue) * Stiffness;
 }

@@ -19,7 +19,7 @@ internal static class WheelSolver
     {
         var body = rb.Body;
         var world = rb.World;
-        if (body is null || world is null || rb.isKinematic || !body.IsActive) return;
+        if (body is null || world is null || rb.IsKinematic || !body.IsActive) return;
         var wheels = rb.Wheels;
         int count = wheels.Count;
         if (count == 0) return;
@@ -31,7 +31,7 @@ internal static class WheelSolver
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var forward = Vector3.Transform(-Vector3.UnitZ, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        float mass = rb.mass;
+        float mass = rb.Mass;
         float weight = mass * PhysicsWorld.ToVector3(world.World.Gravity).Length();
 
         if (rb.WheelGroundStep != world.StepCount) GatherGround(rb, world, pos, rot, up, vel, angVel, dt);
@@ -42,26 +42,26 @@ internal static class WheelSolver
             var w = wheels[i];
             var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
             w.PendingAnchor = anchor;
-            float travel = Math.Max(w.suspensionDistance, 0f);
-            float rayLength = travel + w.radius;
-            float previous = w.compression;
-            bool wasGrounded = w.isGrounded;
+            float travel = Math.Max(w.SuspensionDistance, 0f);
+            float rayLength = travel + w.Radius;
+            float previous = w.Compression;
+            bool wasGrounded = w.IsGrounded;
             if (!w.Enabled || !world.RayCast(rb.WheelGround!, anchor, -up, rayLength, out var hit))
             {
                 w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
                 w.Load = 0f;
                 continue;
             }
-            float comp = rayLength - hit.distance;
+            float comp = rayLength - hit.Distance;
             // A tyre swallows a sharp step (a kerb, a root): the damper never sees more than a real strut's speed,
             // or one step's jump in compression would fire the car into the air.
             float compVelocity = wasGrounded ? Math.Clamp((comp - previous) / dt, -WheelCollider.MaxStrutSpeed, WheelCollider.MaxStrutSpeed) : 0f;
-            float force = w.LoadShare * weight + w.spring * (comp - w.targetPosition * travel) + w.damper * compVelocity;
-            if (comp > travel) force += w.spring * BumpStiffness * (comp - travel) + w.damper * BumpDamping * Math.Max(compVelocity, 0f);
+            float force = w.LoadShare * weight + w.Spring * (comp - w.TargetPosition * travel) + w.Damper * compVelocity;
+            if (comp > travel) force += w.Spring * BumpStiffness * (comp - travel) + w.Damper * BumpDamping * Math.Max(compVelocity, 0f);
             // Past the bump stop the tyre and its rubber give: a corner never takes more than a few times its
             // share of the car's weight, so a kerb jolts the car instead of throwing it.
             force = Math.Clamp(force, 0f, MaxLoadFactor * w.LoadShare * weight);
-            w.SetContact(true, hit.distance, comp, force, hit.point, hit.normal, hit.collider);
+            w.SetContact(true, hit.Distance, comp, force, hit.Point, hit.Normal, hit.Collider);
             // Grip follows load, but a bump-stop spike must not glue the tyre to the road.
             w.Load = Math.Min(force, 3f * w.LoadShare * weight);
             w.PendingSuspension = up * force;
@@ -72,14 +72,14 @@ internal static class WheelSolver
         for (int i = 0; i < count; i++)
         {
             var w = wheels[i];
-            float inertia = Math.Max(0.5f * w.mass * w.radius * w.radius, 0.05f);
-            if (!w.isGrounded)
+            float inertia = Math.Max(0.5f * w.Mass * w.Radius * w.Radius, 0.05f);
+            if (!w.IsGrounded)
             {
                 // In the air the wheel spins up under the motor and stops under the brake.
-                float spin = w.angularVelocity + w.motorTorque / inertia * dt;
-                float brakeStep = w.brakeTorque / inertia * dt + 0.5f * dt;
+                float spin = w.AngularVelocity + w.MotorTorque / inertia * dt;
+                float brakeStep = w.BrakeTorque / inertia * dt + 0.5f * dt;
                 spin = MathF.Abs(spin) <= brakeStep ? 0f : spin - Sign(spin) * brakeStep;
-                w.angularVelocity = Math.Clamp(spin, -400f, 400f);
+                w.AngularVelocity = Math.Clamp(spin, -400f, 400f);
                 w.SetSlip(0f, 0f);
                 w.PendingForce = Vector3.Zero;
                 w.PendingSuspension = Vector3.Zero;
@@ -87,7 +87,7 @@ internal static class WheelSolver
                 continue;
             }
 
-            var n = w.contactNormal;
+            var n = w.ContactNormal;
             w.SteerTurn(out float cos, out float sin);
             var wf = forward * cos + right * sin;
             var ws = right * cos - forward * sin;
@@ -96,7 +96,7 @@ internal static class WheelSolver
             w.WheelForward = wf;
             w.WheelSide = ws;
 
-            var contact = w.contactPoint;
+            var contact = w.ContactPoint;
             var v = vel + Vector3.Cross(angVel, contact - pos);
             float vf = Vector3.Dot(v, wf);
             float vs = Vector3.Dot(v, ws);
@@ -104,20 +104,20 @@ internal static class WheelSolver
             float stopForce = massShare / dt;
 
             // Longitudinal: what motor, brake and rolling resistance ask for, limited by the forward curve.
-            var fc = w.forwardFriction;
-            float peakForward = Math.Max(fc.extremumValue * fc.stiffness * load, 1e-3f);
-            float drive = w.motorTorque / w.radius;
-            float brake = -Sign(vf) * Math.Min(w.brakeTorque / w.radius, MathF.Abs(vf) * stopForce);
+            var fc = w.ForwardFriction;
+            float peakForward = Math.Max(fc.ExtremumValue * fc.Stiffness * load, 1e-3f);
+            float drive = w.MotorTorque / w.Radius;
+            float brake = -Sign(vf) * Math.Min(w.BrakeTorque / w.Radius, MathF.Abs(vf) * stopForce);
             float rolling = -Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
             float demand = drive + brake + rolling;
-            float slipEstimate = fc.extremumSlip * MathF.Abs(demand) / peakForward;
-            bool braking = w.brakeTorque > 0f && MathF.Abs(brake) >= MathF.Abs(drive);
-            bool sliding = slipEstimate > fc.extremumSlip;
+            float slipEstimate = fc.ExtremumSlip * MathF.Abs(demand) / peakForward;
+            bool braking = w.BrakeTorque > 0f && MathF.Abs(brake) >= MathF.Abs(drive);
+            bool sliding = slipEstimate > fc.ExtremumSlip;
             bool locked = sliding && braking;
 
             float longitudinal, lateral;
             float sideSlip = vs / Math.Max(MathF.Abs(vf), MinSlipSpeed);
-            var sc = w.sidewaysFriction;
+            var sc = w.SidewaysFriction;
             if (locked)
             {
                 // A locked tyre slides: its friction opposes the contact's motion, whatever way the wheel points.
@@ -126,7 +126,7 @@ internal static class WheelSolver
                 float total = Math.Min(slide, speed * stopForce);
                 longitudinal = speed > 1e-4f ? -total * vf / speed : 0f;
                 lateral = speed > 1e-4f ? -total * vs / speed : 0f;
-                w.angularVelocity = 0f;
+                w.AngularVelocity = 0f;
                 w.SetSlip(-slipEstimate, sideSlip);
             }
             else
@@ -139,13 +139,13 @@ internal static class WheelSolver
                 float available = sc.Peak * load * MathF.Sqrt(1f - used * used);
                 if (MathF.Abs(lateral) > available) lateral = Sign(lateral) * available;
                 float wheelSpeed = vf;
-                if (sliding) wheelSpeed += Sign(demand) * (slipEstimate - fc.extremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
-                w.angularVelocity = wheelSpeed / w.radius;
+                if (sliding) wheelSpeed += Sign(demand) * (slipEstimate - fc.ExtremumSlip) * Math.Max(MathF.Abs(vf), MinSlipSpeed);
+                w.AngularVelocity = wheelSpeed / w.Radius;
                 w.SetSlip(Sign(demand) * slipEstimate * (MathF.Abs(demand) > 1e-3f ? 1f : 0f), sideSlip);
             }
 
             w.PendingForce = wf * longitudinal + ws * lateral;
-            w.PendingPoint = contact + up * w.forceAppPointDistance;
+            w.PendingPoint = contact + up * w.ForceAppPointDistance;
             w.Spin(dt);
         }
 
@@ -156,7 +156,7 @@ internal static class WheelSolver
             for (int i = 0; i < count; i++)
             {
                 var w = wheels[i];
-                if (!w.isGrounded) continue;
+                if (!w.IsGrounded) continue;
                 body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingSuspension * dt), PhysicsWorld.ToJ(w.PendingAnchor), false);
                 body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingForce * dt), PhysicsWorld.ToJ(w.PendingPoint), false);
             }
@@ -167,7 +167,7 @@ internal static class WheelSolver
         for (int i = 0; i < count; i++)
         {
             var w = wheels[i];
-            if (!w.isGrounded) continue;
+            if (!w.IsGrounded) continue;
             pushed = Push(pushes, pushed, w.PendingSuspension * dt, w.PendingAnchor);
             pushed = Push(pushes, pushed, w.PendingForce * dt, w.PendingPoint);
         }
@@ -206,7 +206,7 @@ internal static class WheelSolver
         foreach (var w in rb.Wheels)
         {
             var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
-            var end = anchor - up * (Math.Max(w.suspensionDistance, 0f) + w.radius);
+            var end = anchor - up * (Math.Max(w.SuspensionDistance, 0f) + w.Radius);
             min = Vector3.Min(min, Vector3.Min(anchor, end));
             max = Vector3.Max(max, Vector3.Max(anchor, end));
             reach = Math.Max(reach, Math.Max((anchor - pos).Length(), (end - pos).Length()));

@@ -36,7 +36,9 @@ public sealed class SystemUrlOpener : IUrlOpener
         start.ArgumentList.Add(address);
         try
         {
+            #pragma warning disable RS0030 // the URL opener itself: one program, the address as its one argument, no shell
             using var process = Process.Start(start);
+            #pragma warning restore RS0030
             return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)

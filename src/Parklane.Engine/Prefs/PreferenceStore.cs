@@ -22,7 +22,7 @@ public sealed class PreferenceStore
     readonly DebugLog? log;
     readonly string mainPath = "", tempPath = "", backupPath = "";
     readonly bool savingOff;
-    readonly Func<DateTime> utcNow = static () => DateTime.UtcNow;
+    readonly Func<DateTime> utcNow = SafeFiles.WallClock;
     // Keys written since the last good save, so a save that is lost for good can say what it lost.
     readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
 
@@ -36,11 +36,15 @@ public sealed class PreferenceStore
     /// <summary>Called with the name of each save step once it is done, so tests can cut a save short there.</summary>
     internal Action<string>? AfterWriteStep;
 
+    #pragma warning disable RS0030 // retries of a failed save are spaced out in real time, paused or not
     /// <summary>Milliseconds of wall clock, for spacing out retries after a failed save.</summary>
     internal Func<long> Clock = static () => Environment.TickCount64;
+    #pragma warning restore RS0030
 
+    #pragma warning disable RS0030 // the last save, on quit, waits for the disk; no frame follows it
     /// <summary>Waits between the attempts of the save on quit; tests make it instant.</summary>
     internal Action<int> Pause = Thread.Sleep;
+    #pragma warning restore RS0030
 
     /// <summary>A store that lives in memory only: nothing is loaded and <see cref="Flush"/> saves nothing.</summary>
     public PreferenceStore() { }
@@ -64,14 +68,14 @@ public sealed class PreferenceStore
 
     /// <summary>A store kept in its own file of the data folder (e.g. the player's settings), saved the same safe way.</summary>
     public static PreferenceStore Open(string folder, DebugLog log, string fileName) =>
-        Open(folder, log, static () => DateTime.UtcNow, fileName);
+        Open(folder, log, SafeFiles.WallClock, fileName);
 
     /// <summary>
     /// Loads the store like <see cref="Open(string, DebugLog)"/> but never changes a file: for a run that
     /// shares the folder with another copy of the game. Changes stay in memory.
     /// </summary>
     public static PreferenceStore OpenWithoutSaving(string folder, DebugLog log, string fileName = DefaultFileName) =>
-        Open(folder, log, static () => DateTime.UtcNow, fileName, savingOff: true);
+        Open(folder, log, SafeFiles.WallClock, fileName, savingOff: true);
 
     internal static PreferenceStore Open(string folder, DebugLog log, Func<DateTime> utcNow, string fileName = DefaultFileName, bool savingOff = false)
     {

@@ -16,14 +16,14 @@ internal static class PrefsFile
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    static readonly JsonReaderOptions ReadOptions = new()
+    static readonly JsonReaderOptions readOptions = new()
     {
         // The file is meant to be readable and editable by hand; forgive what people type.
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    static readonly JsonWriterOptions WriteOptions = new()
+    static readonly JsonWriterOptions writeOptions = new()
     {
         Indented = true,
         // The file is never embedded in a web page; this keeps "ödül" readable instead of \u00F6d\u00FCl.
@@ -48,7 +48,7 @@ internal static class PrefsFile
         if (bytes.Trim(" \t\r\n"u8).IsEmpty) return new(Status.Damaged, entries, "is empty");
 
         List<string>? wrongType = null;
-        var reader = new Utf8JsonReader(bytes, ReadOptions);
+        var reader = new Utf8JsonReader(bytes, readOptions);
         try
         {
             reader.Read();
@@ -99,7 +99,7 @@ internal static class PrefsFile
         Array.Sort(keys, StringComparer.Ordinal);
 
         var buffer = new ArrayBufferWriter<byte>(64 + keys.Length * 32);
-        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
+        using (var writer = new Utf8JsonWriter(buffer, writeOptions))
         {
             writer.WriteStartObject();
             foreach (var key in keys)

@@ -78,7 +78,7 @@ public sealed class DataFolderLock : IDisposable
         }
         const int flags = SafeFiles.Native.ReadWrite | SafeFiles.Native.Create | SafeFiles.Native.NonBlock | SafeFiles.Native.CloseOnExec;
         // Something planted in its place (a link, folder or pipe) is moved aside for a file of our own.
-        SafeFiles.SetAsideUnlessFile(path, static () => DateTime.UtcNow, linksToo: true);
+        SafeFiles.SetAsideUnlessFile(path, SafeFiles.WallClock, linksToo: true);
         return SafeFiles.Native.OpenStream(path, flags | SafeFiles.Native.NoFollow, SafeFiles.Native.FileMode, FileAccess.ReadWrite);
     }
 

@@ -12,6 +12,11 @@ public static class SafeFiles
 {
     public enum EntryKind { Missing, File, Link, Directory, Other }
 
+    #pragma warning disable RS0030 // what was set aside is named after the real time it was found
+    /// <summary>The real time, which a set-aside file is named after; tests pass a fixed one instead.</summary>
+    public static readonly Func<DateTime> WallClock = static () => DateTime.UtcNow;
+    #pragma warning restore RS0030
+
     /// <param name="Bytes">The whole file; null when missing or refused.</param>
     /// <param name="Problem">Why it was refused, worded to follow the file's path; null when read or missing.</param>
     public readonly record struct ReadResult(byte[]? Bytes, string? Problem)
@@ -270,7 +275,10 @@ public static class SafeFiles
             throw new IOException($"the lock could not be taken: {Marshal.GetPInvokeErrorMessage(error)}");
         }
 
-        /// <summary>Drops the lock even while another descriptor still shares the open file.</summary>
-        public static void ReleaseLock(FileStream stream) => FlockNative((int)stream.SafeFileHandle.DangerousGetHandle(), Unlock);
+        /// <summary>
+        /// Drops the lock even while another descriptor still shares the open file. A failure is not
+        /// worth a throw: closing the file right after releases whatever this descriptor held.
+        /// </summary>
+        public static bool ReleaseLock(FileStream stream) => FlockNative((int)stream.SafeFileHandle.DangerousGetHandle(), Unlock) == 0;
     }
 }

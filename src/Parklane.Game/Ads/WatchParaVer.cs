@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Scenes;
 using Parklane.Game.State;
 

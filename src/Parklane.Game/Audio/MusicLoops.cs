@@ -125,7 +125,7 @@ static class MusicLoops
         readonly float[] mix = new float[Synth.Frames(bars * 4 * 60f / bpm)];
         uint hits = seed;
 
-        /// <summary>Adds <paramref name="frames"/> samples of a voice starting at <paramref name="beats"/>.</summary>
+        /// <summary>Adds <paramref name="seconds"/> of a voice starting at <paramref name="beats"/>.</summary>
         void Write(float beats, float seconds, Func<float, float> voice)
         {
             int start = Synth.Frames(beats * beat);

@@ -134,7 +134,7 @@ static class Synth
     }
 
     /// <summary>
-    /// Turns a sound rendered <paramref name="overlap"/> frames longer than its loop into a seamless
+    /// Turns a sound rendered longer than its <paramref name="loopFrames"/> into a seamless
     /// loop: the run past the end is faded into the start, so the last sample leads into the first.
     /// </summary>
     public static float[] CloseLoop(float[] rendered, int loopFrames)

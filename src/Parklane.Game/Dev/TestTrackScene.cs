@@ -36,7 +36,7 @@ public static class TestTrackScene
         scene.Create("Sky Fill").At(new Vector3(0, 60, 0)).AddComponent(new Light { Kind = LightKind.Point, Intensity = 0.35f, Range = 400f, Color = Color.FromHex("#CFE3FF") });
 
         var ground = scene.Create("Ground").At(new Vector3(0, -0.5f, 0));
-        ground.AddComponent(new BoxCollider { size = new Vector3(600, 1, 600), friction = 0.8f });
+        ground.AddComponent(new BoxCollider { Size = new Vector3(600, 1, 600), Friction = 0.8f });
         var lawn = scene.Create("Lawn", ground).At(new Vector3(0, 0.5f, 0));
         lawn.Transform.LocalScale = new Vector3(600, 1, 600);
         lawn.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = grass, CastShadows = false });
@@ -93,11 +93,11 @@ public static class TestTrackScene
 
         var player = CarPrefab.Build(scene, "Player", "Player", Color.FromHex("#E8452C"), PlayerStart);
         var racer = CarPrefab.Build(scene, "Racer", "Racer", Color.FromHex("#2F6FD6"), PlayerStart + new Vector3(-4f, 0, 10f));
-        racer.GameObject.AddComponent(new AiDriver { route = Route(), targetSpeed = 110f, cornerSpeed = 70f });
+        racer.GameObject.AddComponent(new AiDriver { Route = Route(), TargetSpeed = 110f, CornerSpeed = 70f });
 
         var camera = scene.Create("Main Camera").At(PlayerStart + new Vector3(0, 3, 8));
         camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 800f, Background = Color.FromHex("#8EC5F0") });
-        camera.AddComponent(new FollowCamera { target = player.Transform });
+        camera.AddComponent(new FollowCamera { Target = player.Transform });
 
         DrivePanel.Create(scene, player);
     }
@@ -136,6 +136,6 @@ public static class TestTrackScene
         wall.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathUtil.Deg2Rad);
         wall.Transform.LocalScale = size;
         wall.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = material });
-        wall.AddComponent(new BoxCollider { friction = 0.3f });
+        wall.AddComponent(new BoxCollider { Friction = 0.3f });
     }
 }

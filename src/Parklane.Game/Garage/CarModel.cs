@@ -26,7 +26,7 @@ public sealed class CarModel
     public GameObject Body = null!;
     public Material Paint = null!;
     public GameObject[] WheelPivots = [];
-    public GameObject[] wheelsorj = new GameObject[4];
+    public GameObject[] StockWheels = new GameObject[4];
     public readonly GameObject[][] WheelSets = new GameObject[10][];
     public GameObject[] Spoilers = new GameObject[10];
     public GameObject[] Exhausts = new GameObject[10];
@@ -80,7 +80,7 @@ public sealed class CarModel
 
     public TunePrefs WireTune(TunePrefs tune)
     {
-        tune.wheelsorj = wheelsorj;
+        tune.wheelsorj = StockWheels;
         for (int i = 0; i < WheelSets.Length; i++) tune.WheelSets[i] = WheelSets[i];
         tune.spoilers = Spoilers;
         tune.exhaust = Exhausts;
@@ -102,15 +102,15 @@ public sealed class CarModel
     const float CabinHalfWidth = 0.66f;
 
     // Shoulder line of the body (bonnet, waist, boot lid) and the top of the glasshouse, along the car.
-    static readonly (float z, float y)[] DeckKeys =
+    static readonly (float z, float y)[] deckKeys =
         [(-2.15f, 0.66f), (-2.05f, 0.77f), (-1.9f, 0.8f), (-0.95f, 0.88f), (1.45f, 0.91f), (1.95f, 0.92f), (2.07f, 0.9f), (2.15f, 0.84f)];
-    static readonly (float z, float y)[] GlassKeys = [(CabinFront, 0.88f), (-0.2f, 1.3f), (0.4f, 1.32f), (0.9f, 1.3f), (CabinRear, 0.91f)];
+    static readonly (float z, float y)[] glassKeys = [(CabinFront, 0.88f), (-0.2f, 1.3f), (0.4f, 1.32f), (0.9f, 1.3f), (CabinRear, 0.91f)];
 
     /// <summary>The body's top on its centre line: bonnet, waist or boot lid.</summary>
-    public static float DeckHeight(float z) => Profile(DeckKeys, z) + Crown;
+    public static float DeckHeight(float z) => Profile(deckKeys, z) + Crown;
 
     /// <summary>The top of the painted roof on its centre line.</summary>
-    public static float RoofHeight(float z) => Profile(GlassKeys, z) + 0.03f;
+    public static float RoofHeight(float z) => Profile(glassKeys, z) + 0.03f;
 
     /// <summary>The bottom edge of the body: the sills, the bumpers and the wheel arches over the wheels.</summary>
     public static float BottomHeight(float z)
@@ -150,7 +150,7 @@ public sealed class CarModel
     void BuildBody()
     {
         var trim = new Material("Underbody", Color.FromHex("#17191C"));
-        var shapes = Shapes.Value;
+        var shapes = bodyShapes.Value;
         Panel(Body, "Shell", shapes.Shell, Paint);
         Panel(Body, "Underbody", shapes.Underbody, trim);
         Panel(Body, "Glass", shapes.Glass, glass);
@@ -159,14 +159,14 @@ public sealed class CarModel
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // Pillars frame the glass: body colour front and rear, black in the middle.
-            Strut("A Pillar", Edge(side, -0.93f), new(side * (CabinHalfWidth + 0.005f), Profile(GlassKeys, -0.22f) - 0.03f, -0.22f), new(0.06f, 0.07f), Paint);
-            Strut("B Pillar", Edge(side, 0.32f), new(side * (CabinHalfWidth + 0.005f), Profile(GlassKeys, 0.32f) - 0.03f, 0.32f), new(0.05f, 0.08f), black);
-            Strut("C Pillar", Edge(side, 1.46f), new(side * (CabinHalfWidth + 0.005f), Profile(GlassKeys, 0.9f) - 0.03f, 0.9f), new(0.06f, 0.07f), Paint);
+            Strut("A Pillar", Edge(side, -0.93f), new(side * (CabinHalfWidth + 0.005f), Profile(glassKeys, -0.22f) - 0.03f, -0.22f), new(0.06f, 0.07f), Paint);
+            Strut("B Pillar", Edge(side, 0.32f), new(side * (CabinHalfWidth + 0.005f), Profile(glassKeys, 0.32f) - 0.03f, 0.32f), new(0.05f, 0.08f), black);
+            Strut("C Pillar", Edge(side, 1.46f), new(side * (CabinHalfWidth + 0.005f), Profile(glassKeys, 0.9f) - 0.03f, 0.9f), new(0.06f, 0.07f), Paint);
 
             // Shut lines and a handle on the door, a dark sill between the arches.
             foreach (float z in (ReadOnlySpan<float>)[-0.84f, 0.72f])
             {
-                float yb = BottomHeight(z) + 0.06f, yt = Profile(DeckKeys, z) - 0.03f;
+                float yb = BottomHeight(z) + 0.06f, yt = Profile(deckKeys, z) - 0.03f;
                 Box(Body, "Door Line", new(side * (HalfWidth(z) + 0.002f), (yb + yt) / 2f, z), new(0.012f, yt - yb, 0.014f), dark);
             }
             Box(Body, "Handle", new(side * (HalfWidth(0.5f) + 0.008f), 0.77f, 0.5f), new(0.02f, 0.035f, 0.16f), chrome);
@@ -188,7 +188,7 @@ public sealed class CarModel
     /// <summary>The body's lofted panels, the same for every car, so they are built once.</summary>
     sealed record BodyShapes(Mesh Shell, Mesh Underbody, Mesh Glass, Mesh Roof);
 
-    static readonly Lazy<BodyShapes> Shapes = new(BuildShapes);
+    static readonly Lazy<BodyShapes> bodyShapes = new(BuildShapes);
 
     /// <summary>The panels as drawn near, each carrying a lighter loft (fewer stations) for far away.</summary>
     static BodyShapes BuildShapes()
@@ -204,7 +204,7 @@ public sealed class CarModel
         var shell = new CarBodyMesh();
         foreach (float z in BodyStations(stationStep, archSteps))
         {
-            float yb = BottomHeight(z), yt = Profile(DeckKeys, z), w = HalfWidth(z), h = yt - yb;
+            float yb = BottomHeight(z), yt = Profile(deckKeys, z), w = HalfWidth(z), h = yt - yb;
             shell.Station(z, [new(w - 0.06f, yb), new(w, yb + MathF.Min(0.07f, h * 0.3f)), new(w, yb + h * 0.62f),
                 new(w - 0.03f, yt), new(w * 0.78f, yt + Crown * 0.7f), new(0, yt + Crown)]);
         }
@@ -213,7 +213,7 @@ public sealed class CarModel
         for (int i = 0; i <= cabinStations; i++)
         {
             float z = CabinFront + (CabinRear - CabinFront) * i / cabinStations;
-            float yt = Profile(DeckKeys, z), yr = Profile(GlassKeys, z), wb = HalfWidth(z) - 0.05f;
+            float yt = Profile(deckKeys, z), yr = Profile(glassKeys, z), wb = HalfWidth(z) - 0.05f;
             glass.Station(z, [new(wb, yt - 0.01f), new(CabinHalfWidth, MathF.Max(yr - 0.04f, yt)), new(CabinHalfWidth - 0.1f, MathF.Max(yr, yt)),
                 new(0, MathF.Max(yr + 0.012f, yt))]);
             if (z >= -0.22f && z <= 0.93f)
@@ -229,7 +229,7 @@ public sealed class CarModel
         var stations = new List<float>();
         for (float z = -HalfLength; z < HalfLength; z += step) stations.Add(z);
         stations.Add(HalfLength);
-        foreach (var key in DeckKeys) stations.Add(key.z);
+        foreach (var key in deckKeys) stations.Add(key.z);
         foreach (float axle in (ReadOnlySpan<float>)[-Axle, Axle])
         {
             for (int i = 0; i <= archSteps; i++) stations.Add(axle - ArchRadius * MathF.Cos(MathF.PI * i / archSteps));
@@ -243,7 +243,7 @@ public sealed class CarModel
     }
 
     /// <summary>Where the glass meets the body's shoulder on one side.</summary>
-    static Vector3 Edge(float side, float z) => new(side * (HalfWidth(z) - 0.05f), Profile(DeckKeys, z) - 0.01f, z);
+    static Vector3 Edge(float side, float z) => new(side * (HalfWidth(z) - 0.05f), Profile(deckKeys, z) - 0.01f, z);
 
     void BuildLights()
     {
@@ -293,20 +293,20 @@ public sealed class CarModel
     // ---------- wheels ----------
 
     /// <summary>A rim design: spokes (0 for a plain disc), rim radius, dish lip, colours and tyre width.</summary>
-    static readonly string[] HoodNames = ["Scoop", "Twin Vents", "Power Bulge", "Louvres", "Stripes", "Carbon Panel", "Blower", "Snorkel", "Hood Pins", "Shaker"];
-    static readonly string[] RoofNames = ["Rails", "Cargo Box", "Light Bar", "Roof Scoop", "Roof Wing", "Shark Fin", "Surfboard"];
+    static readonly string[] hoodNames = ["Scoop", "Twin Vents", "Power Bulge", "Louvres", "Stripes", "Carbon Panel", "Blower", "Snorkel", "Hood Pins", "Shaker"];
+    static readonly string[] roofNames = ["Rails", "Cargo Box", "Light Bar", "Roof Scoop", "Roof Wing", "Shark Fin", "Surfboard"];
 
     /// <summary>The shop's names of a category's parts, in part order.</summary>
     public static string[] PartNames(PartCategory category) => partNames.Value[category.Modifieds - 1];
 
     /// <summary>What a wheel set's picture needs: spoke count, rim size against the tyre, rim and centre colours.</summary>
     public static (int Spokes, float RimFraction, string Colour, string Centre) RimLook(int set) =>
-        (Rims[set].Spokes, Rims[set].Radius / WheelRadius, Rims[set].Colour, Rims[set].Centre);
+        (rims[set].Spokes, rims[set].Radius / WheelRadius, rims[set].Colour, rims[set].Centre);
 
     readonly record struct Rim(string Name, int Spokes, float Radius, float Lip, string Colour, string Centre, float TyreWidth, float SpokeWidth);
 
-    static readonly Rim Stock = new("Steelie", 0, 0.2f, 0f, "#8C9198", "#C9CDD2", 0.27f, 0f);
-    static readonly Rim[] Rims =
+    static readonly Rim stock = new("Steelie", 0, 0.2f, 0f, "#8C9198", "#C9CDD2", 0.27f, 0f);
+    static readonly Rim[] rims =
     [
         new("Classic Five", 5, 0.24f, 0f, "#C9CDD2", "#5A5F66", 0.25f, 0.07f),
         new("Ten Spoke", 10, 0.25f, 0f, "#15171A", "#C9CDD2", 0.25f, 0.03f),
@@ -325,13 +325,13 @@ public sealed class CarModel
     {
         WheelPivots = pivots;
         var tyre = new Material("Tyre", Color.FromHex("#1A1A1A"));
-        for (int w = 0; w < 4; w++) wheelsorj[w] = Wheel(pivots[w], w, Stock, tyre, "Stock Wheel");
-        for (int set = 0; set < Rims.Length; set++)
+        for (int w = 0; w < 4; w++) StockWheels[w] = Wheel(pivots[w], w, stock, tyre, "Stock Wheel");
+        for (int set = 0; set < rims.Length; set++)
         {
             WheelSets[set] = new GameObject[4];
             for (int w = 0; w < 4; w++)
             {
-                var wheel = Wheel(pivots[w], w, Rims[set], tyre, "Wheels" + (set + 1) + " " + Rims[set].Name);
+                var wheel = Wheel(pivots[w], w, rims[set], tyre, "Wheels" + (set + 1) + " " + rims[set].Name);
                 wheel.SetActive(false);
                 WheelSets[set][w] = wheel;
             }
@@ -381,7 +381,7 @@ public sealed class CarModel
     /// <summary>A wing design: post height (0: sits on the deck), span, chord, tilt, end plates, decks, colour.</summary>
     readonly record struct Wing(string Name, float Posts, float Span, float Chord, float Tilt, float EndPlate, int Decks, string Colour, float Z);
 
-    static readonly Wing[] Wings =
+    static readonly Wing[] wings =
     [
         new("Lip", 0f, 1.6f, 0.14f, 8f, 0f, 1, "#111214", 2.0f),
         new("Ducktail", 0f, 1.7f, 0.34f, 18f, 0f, 1, "", 1.9f),
@@ -397,9 +397,9 @@ public sealed class CarModel
 
     void BuildSpoilers()
     {
-        for (int i = 0; i < Wings.Length; i++)
+        for (int i = 0; i < wings.Length; i++)
         {
-            var design = Wings[i];
+            var design = wings[i];
             var material = design.Colour == "" ? Paint : new Material(design.Name, Color.FromHex(design.Colour)) { Smoothness = 0.6f };
             var group = scene.Create("Spoiler" + (i + 1) + " " + design.Name, Body).At(new Vector3(0, DeckHeight(design.Z), design.Z));
             if (design.Posts > 0f)
@@ -422,7 +422,7 @@ public sealed class CarModel
     /// <summary>An exhaust design: tips per side, where they sit, radius, length, square tips, colour.</summary>
     readonly record struct Pipe(string Name, float[] X, float[] Y, float Radius, float Length, bool Square, string Colour, bool SideExit);
 
-    static readonly Pipe[] Pipes =
+    static readonly Pipe[] pipes =
     [
         new("Twin Round", [-0.6f, 0.6f], [0.3f], 0.05f, 0.22f, false, "#D7DCE2", false),
         new("Quad", [-0.7f, -0.52f, 0.52f, 0.7f], [0.3f], 0.045f, 0.2f, false, "#D7DCE2", false),
@@ -437,16 +437,16 @@ public sealed class CarModel
     ];
 
     static readonly Lazy<string[][]> partNames = new(() =>
-        [Array.ConvertAll(Rims, r => r.Name), Array.ConvertAll(Wings, w => w.Name), Array.ConvertAll(Pipes, p => p.Name), HoodNames, RoofNames]);
+        [Array.ConvertAll(rims, r => r.Name), Array.ConvertAll(wings, w => w.Name), Array.ConvertAll(pipes, p => p.Name), hoodNames, roofNames]);
 
     void BuildExhausts()
     {
         ExhaustStock = scene.Create("Exhaust Stock", Body);
         PipeSet(ExhaustStock, new Pipe("Stock", [0.55f], [0.27f], 0.035f, 0.14f, false, "#3A3F47", false));
-        for (int i = 0; i < Pipes.Length; i++)
+        for (int i = 0; i < pipes.Length; i++)
         {
-            var group = scene.Create("Exhaust" + (i + 1) + " " + Pipes[i].Name, Body);
-            PipeSet(group, Pipes[i]);
+            var group = scene.Create("Exhaust" + (i + 1) + " " + pipes[i].Name, Body);
+            PipeSet(group, pipes[i]);
             group.SetActive(false);
             Exhausts[i] = group;
         }
@@ -484,7 +484,7 @@ public sealed class CarModel
 
     void BuildHoods()
     {
-        var names = HoodNames;
+        var names = hoodNames;
         var carbon = new Material("Carbon", Color.White) { MainTexture = Garage.PaintPictures.All[3], Smoothness = 0.8f };
         var stripe = new Material("Stripe", Color.FromHex("#F4F6F8"));
         var red = new Material("Red", Color.FromHex("#D62828"));
@@ -545,7 +545,7 @@ public sealed class CarModel
 
     void BuildRoofs()
     {
-        var names = RoofNames;
+        var names = roofNames;
         var white = new Material("Roof White", Color.FromHex("#F4F6F8")) { Smoothness = 0.6f };
         var lamp = new Material("Roof Lamp", Color.FromHex("#FFF8E0")) { Emission = Color.FromHex("#FFF1C4"), Unlit = true };
         var board = new Material("Surfboard", Color.FromHex("#00B4D8")) { Smoothness = 0.7f };

@@ -62,7 +62,7 @@ public static class GarageRoom
         plinth.Transform.LocalScale = new Vector3(5.2f, 0.12f, 5.2f);
         plinth.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = new Material("Plinth", Color.FromHex("#2B2F36")) { Smoothness = 0.6f } });
         // A square inside the round top for the wheels to stand on.
-        plinth.AddComponent(new BoxCollider { size = new Vector3(0.72f, 1f, 0.72f) });
+        plinth.AddComponent(new BoxCollider { Size = new Vector3(0.72f, 1f, 0.72f) });
         // A thin accent band around the plinth's edge.
         var ring = scene.Create("Ring", stand).At(new Vector3(0, 0.05f, 0));
         ring.Transform.LocalScale = new Vector3(5.32f, 0.07f, 5.32f);

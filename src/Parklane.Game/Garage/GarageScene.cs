@@ -183,17 +183,17 @@ public static class GarageScene
         // Opaque, so nothing of the menu behind shows through the card.
         var card = UiKit.Panel(dailyCanvas, "Card", UiKit.Center, Vector2.Zero, new Vector2(1500, 720), UiKit.SolidCard).GameObject;
         var daily = dailyCanvas.AddComponent(new DailyRewards());
-        daily.coinSound = GameSounds.Source(dailyCanvas, GameSounds.Coin);
+        daily.CoinSound = GameSounds.Source(dailyCanvas, GameSounds.Coin);
         UiKit.Text(card, "Title", "DAILY REWARDS", 70f, UiKit.Top, new Vector2(0, 40), new Vector2(1000, 90), bold: true);
-        daily.streakLabel = UiKit.Text(card, "Streak", "", 40f, UiKit.Top, new Vector2(0, 135), new Vector2(1000, 60), color: UiKit.Accent);
+        daily.StreakLabel = UiKit.Text(card, "Streak", "", 40f, UiKit.Top, new Vector2(0, 135), new Vector2(1000, 60), color: UiKit.Accent);
         for (int i = 0; i < DailyRewards.Rewards.Length; i++)
         {
             var tile = UiKit.Panel(card, "Day" + (i + 1), UiKit.TopLeft, new Vector2(60 + i * 200, 230), new Vector2(180, 220), UiKit.CardColor, 24f);
-            daily.tiles[i] = tile;
-            daily.tileLabels[i] = UiKit.Text(tile.GameObject, "Text", "", 34f, UiKit.Center, Vector2.Zero, new Vector2(170, 200), bold: true);
+            daily.Tiles[i] = tile;
+            daily.TileLabels[i] = UiKit.Text(tile.GameObject, "Text", "", 34f, UiKit.Center, Vector2.Zero, new Vector2(170, 200), bold: true);
         }
-        daily.statusLabel = UiKit.Text(card, "Status", "", 40f, UiKit.Bottom, new Vector2(0, -170), new Vector2(1200, 60));
-        daily.claimButton = UiKit.Button(card, "Claim", "CLAIM", daily.Claim, UiKit.Bottom, new Vector2(-190, -50), new Vector2(340, 105), accent: true);
+        daily.StatusLabel = UiKit.Text(card, "Status", "", 40f, UiKit.Bottom, new Vector2(0, -170), new Vector2(1200, 60));
+        daily.ClaimButton = UiKit.Button(card, "Claim", "CLAIM", daily.Claim, UiKit.Bottom, new Vector2(-190, -50), new Vector2(340, 105), accent: true);
         UiKit.Button(card, "Close", "CLOSE", daily.Close, UiKit.Bottom, new Vector2(190, -50), new Vector2(340, 105));
         menu.DailyCanvas = dailyCanvas;
     }

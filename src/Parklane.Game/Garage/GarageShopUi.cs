@@ -94,7 +94,7 @@ public static class GarageShopUi
         var toWorld = car?.Transform.LocalToWorld ?? Matrix4x4.Identity;
         var camera = scene.Create(name).At(Vector3.Transform(view.Eye, toWorld));
         camera.AddComponent(new Camera { FieldOfView = 48f, Background = Color.FromHex("#20232A") });
-        camera.AddComponent(new KeepViewWidth { fieldOfView = 48f });
+        camera.AddComponent(new KeepViewWidth { FieldOfView = 48f });
         camera.Transform.LookAt(Vector3.Transform(view.LookAt, toWorld));
         camera.SetActive(false);
         return camera;

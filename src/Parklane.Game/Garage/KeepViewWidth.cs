@@ -12,7 +12,7 @@ public sealed class KeepViewWidth : Component
     const float WideAspect = 16f / 9f;
 
     /// <summary>The vertical field of view on a 16:9 screen, in degrees.</summary>
-    public float fieldOfView = 48f;
+    public float FieldOfView = 48f;
     Camera? view;
 
     protected override void OnStart() => view = GetComponent<Camera>();
@@ -21,7 +21,7 @@ public sealed class KeepViewWidth : Component
     {
         if (view is null) return;
         float aspect = Input.ScreenWidth / (float)Math.Max(1, Input.ScreenHeight);
-        float half = fieldOfView * MathUtil.Deg2Rad / 2f;
-        view.FieldOfView = aspect >= WideAspect ? fieldOfView : 2f * MathF.Atan(MathF.Tan(half) * WideAspect / aspect) * MathUtil.Rad2Deg;
+        float half = FieldOfView * MathUtil.Deg2Rad / 2f;
+        view.FieldOfView = aspect >= WideAspect ? FieldOfView : 2f * MathF.Atan(MathF.Tan(half) * WideAspect / aspect) * MathUtil.Rad2Deg;
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using System.Numerics;
 using Parklane.Engine.Input;
 using Parklane.Engine.Physics;
@@ -25,7 +26,7 @@ public sealed class OrbitCam : Component
     // A camera with a body of its own must not be tumbled by the physics.
     protected override void OnStart()
     {
-        if (GetComponent<Rigidbody>() is { } body) body.freezeRotation = true;
+        if (GetComponent<Rigidbody>() is { } body) body.FreezeRotation = true;
     }
 
     protected override void OnLateUpdate()

@@ -32,7 +32,7 @@ public static class ShopIcons
         category == PartCategory.Wheels ? wheels.Value[part - 1]
         : categories.Value[category == PartCategory.Spoilers ? 0 : category == PartCategory.Exhausts ? 1 : category == PartCategory.Hoods ? 2 : 3];
 
-    static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
+    static readonly Color ink = new(0.96f, 0.97f, 0.98f);
 
     static Color PadlockShape(Vector2 p)
     {
@@ -42,7 +42,7 @@ public static class ShopIcons
         float body = Box(p - new Vector2(0, 0.28f), new Vector2(0.44f, 0.34f), 0.08f);
         float hole = MathF.Min(Vector2.Distance(p, new Vector2(0, 0.22f)) - 0.08f, Box(p - new Vector2(0, 0.36f), new Vector2(0.035f, 0.1f), 0f));
         float shape = MathF.Max(MathF.Min(ring, body), -hole);
-        return Ink.WithAlpha(Cover(shape));
+        return ink.WithAlpha(Cover(shape));
     }
 
     static Color Rim(Vector2 p, int spokes, float rimFraction, Color rim, Color centre)
@@ -52,7 +52,7 @@ public static class ShopIcons
         float rr = rimFraction;
         var tyre = new Color(0.1f, 0.1f, 0.11f);
         // A pale sidewall edge outlines the black tyre on the dark and the green tiles.
-        if (r > 0.92f) return SidewallEdge.WithAlpha(Cover((r - 1f) * 0.95f));
+        if (r > 0.92f) return sidewallEdge.WithAlpha(Cover((r - 1f) * 0.95f));
         if (r > rr) return Color.Lerp(tyre, new Color(0.2f, 0.2f, 0.22f), (r - rr) / (1f - rr) * 0.4f);
         if (r < rr * 0.26f) return centre;
         if (spokes == 0) return r > rr * 0.9f ? Color.Lerp(rim, Color.White, 0.25f) : rim;
@@ -62,16 +62,16 @@ public static class ShopIcons
         float a = angle - MathF.Round(angle / sector) * sector;
         float width = MathF.Max(0.035f, 0.55f / spokes);
         // Dark spokes stand on a bright brake disc, bright ones on the dark wheel well.
-        var behind = Luma(rim) < 0.35f ? BrakeDisc : new Color(0.07f, 0.07f, 0.08f);
+        var behind = Luma(rim) < 0.35f ? brakeDisc : new Color(0.07f, 0.07f, 0.08f);
         return MathF.Abs(MathF.Sin(a)) * r < width * 0.5f ? rim : behind;
     }
 
-    static readonly Color SidewallEdge = Color.FromHex("#C0C5CC"), BrakeDisc = Color.FromHex("#A7ADB5");
+    static readonly Color sidewallEdge = Color.FromHex("#C0C5CC"), brakeDisc = Color.FromHex("#A7ADB5");
 
     static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     // Category signs: simple side views in white.
-    static Color Spoiler(Vector2 p) => Ink.WithAlpha(Cover(MathF.Min(
+    static Color Spoiler(Vector2 p) => ink.WithAlpha(Cover(MathF.Min(
         Box(Rotate(p - new Vector2(0, -0.25f), -0.12f), new Vector2(0.78f, 0.08f), 0.04f),
         MathF.Min(Box(p - new Vector2(-0.4f, 0.05f), new Vector2(0.06f, 0.25f), 0f), Box(p - new Vector2(0.4f, 0.05f), new Vector2(0.06f, 0.25f), 0f)))));
 
@@ -79,14 +79,14 @@ public static class ShopIcons
     {
         float pipe = MathF.Min(Vector2.Distance(p, new Vector2(-0.32f, 0.05f)) - 0.26f, Vector2.Distance(p, new Vector2(0.32f, 0.05f)) - 0.26f);
         float bore = MathF.Min(Vector2.Distance(p, new Vector2(-0.32f, 0.05f)) - 0.15f, Vector2.Distance(p, new Vector2(0.32f, 0.05f)) - 0.15f);
-        return Ink.WithAlpha(Cover(MathF.Max(pipe, -bore)));
+        return ink.WithAlpha(Cover(MathF.Max(pipe, -bore)));
     }
 
     static Color Hood(Vector2 p)
     {
         float bonnet = Box(Rotate(p - new Vector2(0, 0.2f), -0.1f), new Vector2(0.8f, 0.12f), 0.06f);
         float scoop = Box(p - new Vector2(0.05f, -0.02f), new Vector2(0.3f, 0.14f), 0.06f);
-        return Ink.WithAlpha(Cover(MathF.Min(bonnet, scoop)));
+        return ink.WithAlpha(Cover(MathF.Min(bonnet, scoop)));
     }
 
     static Color Roof(Vector2 p)
@@ -94,7 +94,7 @@ public static class ShopIcons
         float roof = Box(p - new Vector2(0, 0.25f), new Vector2(0.62f, 0.1f), 0.08f);
         float box = Box(p - new Vector2(0, -0.1f), new Vector2(0.5f, 0.16f), 0.1f);
         float feet = MathF.Min(Box(p - new Vector2(-0.35f, 0.1f), new Vector2(0.05f, 0.08f), 0f), Box(p - new Vector2(0.35f, 0.1f), new Vector2(0.05f, 0.08f), 0f));
-        return Ink.WithAlpha(Cover(MathF.Min(roof, MathF.Min(box, feet))));
+        return ink.WithAlpha(Cover(MathF.Min(roof, MathF.Min(box, feet))));
     }
 
     /// <summary>Distance to a rounded box of half-size <paramref name="half"/> (negative inside).</summary>

@@ -14,14 +14,16 @@ public sealed class DailyRewards : Component
 {
     public static readonly int[] Rewards = [100, 200, 300, 400, 600, 800, 1500];
 
-    public Image?[] tiles = new Image?[7];
-    public Label?[] tileLabels = new Label?[7];
-    public Label? streakLabel, statusLabel;
-    public Button? claimButton;
-    public AudioSource? coinSound;
+    public Image?[] Tiles = new Image?[7];
+    public Label?[] TileLabels = new Label?[7];
+    public Label? StreakLabel, StatusLabel;
+    public Button? ClaimButton;
+    public AudioSource? CoinSound;
 
+    #pragma warning disable RS0030 // the daily reward follows the player's calendar, not game time
     /// <summary>Today's date; a test can pin it.</summary>
     public Func<DateOnly> Today = static () => DateOnly.FromDateTime(DateTime.Now);
+    #pragma warning restore RS0030
 
     int Day => Today().DayNumber;
     int LastClaimDay => Prefs.GetInt("dailyDay");
@@ -49,7 +51,7 @@ public sealed class DailyRewards : Component
         Coins.Add(Prefs, reward);
         Prefs.SetInt("dailyDay", Day);
         Prefs.SetInt("dailyStreak", streak);
-        coinSound?.Play();
+        CoinSound?.Play();
         Log.Write($"Daily reward claimed: day {streak} of the streak, {reward} coins.");
         Refresh();
     }
@@ -67,16 +69,16 @@ public sealed class DailyRewards : Component
         {
             bool claimed = i < claimedThisWeek;
             bool today = canClaim && i == claimedThisWeek;
-            if (tiles[i] is { } tile) tile.Color = claimed ? UiKit.Good : today ? UiKit.Accent : UiKit.CardColor;
-            if (tileLabels[i] is { } label)
+            if (Tiles[i] is { } tile) tile.Color = claimed ? UiKit.Good : today ? UiKit.Accent : UiKit.CardColor;
+            if (TileLabels[i] is { } label)
             {
                 label.Text = $"DAY {i + 1}\n{Rewards[i]}" + (claimed ? "\n✓" : "");
                 // Dark on the bright tiles, light on the plain ones.
                 label.Color = claimed || today ? UiKit.Ink : UiKit.TextColor;
             }
         }
-        if (streakLabel is not null) streakLabel.Text = streak == 1 ? "Streak: 1 day" : $"Streak: {streak} days";
-        if (statusLabel is not null) statusLabel.Text = canClaim ? $"Today's reward: {TodaysReward} coins" : "Come back tomorrow for the next reward";
-        if (claimButton is not null) claimButton.Interactable = canClaim;
+        if (StreakLabel is not null) StreakLabel.Text = streak == 1 ? "Streak: 1 day" : $"Streak: {streak} days";
+        if (StatusLabel is not null) StatusLabel.Text = canClaim ? $"Today's reward: {TodaysReward} coins" : "Come back tomorrow for the next reward";
+        if (ClaimButton is not null) ClaimButton.Interactable = canClaim;
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Audio;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Time;
@@ -29,7 +30,7 @@ public sealed partial class Menu : Component
 
     int moneys;
     // The price of the part under consideration; the shop sets it.
-    int price = 0;
+    int price;
     Action<string>? interstitialClosed;
 
     /// <summary>The coin balance as last read.</summary>

@@ -17,20 +17,20 @@ namespace Parklane.Game.Menus;
 /// </summary>
 public sealed class SettingsScreen : Component
 {
-    public AudioSource? click;
-    public SettingRow[] rows = [];
+    public AudioSource? Click;
+    public SettingRow[] Rows = [];
 
     /// <summary>Bound to the settings buttons of the main menu and the pause panel.</summary>
     public void Open()
     {
-        click?.Play();
+        Click?.Play();
         GameObject.SetActive(true);
         Refresh();
     }
 
     public void Close()
     {
-        click?.Play();
+        Click?.Play();
         GameObject.SetActive(false);
     }
 
@@ -39,13 +39,13 @@ public sealed class SettingsScreen : Component
 
     void Changed(Setting setting)
     {
-        click?.Play();
+        Click?.Play();
         Refresh();
     }
 
     void Refresh()
     {
-        foreach (var row in rows) row.Show(Engine.Settings[row.setting]);
+        foreach (var row in Rows) row.Show(Engine.Settings[row.Setting]);
     }
 
     /// <summary>What a value reads as on the screen.</summary>
@@ -63,7 +63,7 @@ public sealed class SettingsScreen : Component
 
     // ---- building ----
 
-    static readonly (Setting setting, string caption)[] Rows =
+    static readonly (Setting setting, string caption)[] rowCaptions =
     [
         (Setting.MasterVolume, "MASTER VOLUME"),
         (Setting.MusicVolume, "MUSIC"),
@@ -80,40 +80,40 @@ public sealed class SettingsScreen : Component
     {
         var root = UiKit.Canvas(scene, "Settings", sortOrder: 300).GameObject;
         var screen = root.AddComponent(new SettingsScreen());
-        screen.click = GameSounds.Source(root, GameSounds.Click, 0.6f);
+        screen.Click = GameSounds.Source(root, GameSounds.Click, 0.6f);
         // The screen to itself: the menu's captions read through a see-through card.
         UiKit.Backdrop(root, "Shade", UiKit.DeepShade);
         const float rowPitch = 84f, top = 146f;
         var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(1240, 1010), UiKit.CardColor with { A = 1f }, 36f).GameObject;
         UiKit.Text(card, "Title", "SETTINGS", 76f, UiKit.Top, new Vector2(0, 36), new Vector2(1000, 96), bold: true);
 
-        screen.rows = new SettingRow[Rows.Length];
-        for (int i = 0; i < Rows.Length; i++)
+        screen.Rows = new SettingRow[rowCaptions.Length];
+        for (int i = 0; i < rowCaptions.Length; i++)
         {
-            var (setting, caption) = Rows[i];
+            var (setting, caption) = rowCaptions[i];
             var band = UiKit.Panel(card, setting.ToString(), UiKit.Top, new Vector2(0, top + i * rowPitch), new Vector2(1140, 72),
                 i % 2 == 0 ? new Color(1f, 1f, 1f, 0.05f) : Color.Clear, 20f);
             band.Pivot = UiKit.Top;
-            var row = band.GameObject.AddComponent(new SettingRow { setting = setting });
+            var row = band.GameObject.AddComponent(new SettingRow { Setting = setting });
             var line = band.GameObject;
             UiKit.Text(line, "Caption", caption, 36f, UiKit.Left, new Vector2(30, 0), new Vector2(520, 66), TextAlign.Left, bold: true).Pivot = UiKit.Left;
             Arrow(line, "Previous", "<", row.Previous, new Vector2(-480, 0));
             Arrow(line, "Next", ">", row.Next, new Vector2(-10, 0));
-            row.value = UiKit.Text(line, "Value", "", 36f, UiKit.Right, new Vector2(-110, 0), new Vector2(360, 66), bold: true);
-            row.value.Pivot = UiKit.Right;
+            row.Value = UiKit.Text(line, "Value", "", 36f, UiKit.Right, new Vector2(-110, 0), new Vector2(360, 66), bold: true);
+            row.Value.Pivot = UiKit.Right;
             if (GameSettings.Info(setting).Step > 1)
             {
                 // Volumes get a level bar under their number.
-                row.value.Place(UiKit.Right, new Vector2(-110, -8), new Vector2(360, 50), UiKit.Right);
+                row.Value.Place(UiKit.Right, new Vector2(-110, -8), new Vector2(360, 50), UiKit.Right);
                 var track = UiKit.Panel(line, "Track", UiKit.Right, new Vector2(-140, 24), new Vector2(300, 8), new Color(1f, 1f, 1f, 0.15f), 4f);
                 track.Pivot = UiKit.Right;
                 track.BlocksPointer = false;
-                row.level = UiKit.Panel(track.GameObject, "Level", UiKit.Left, Vector2.Zero, Vector2.Zero, UiKit.Accent, 4f);
-                row.level.Stretch();
-                row.level.BlocksPointer = false;
+                row.Level = UiKit.Panel(track.GameObject, "Level", UiKit.Left, Vector2.Zero, Vector2.Zero, UiKit.Accent, 4f);
+                row.Level.Stretch();
+                row.Level.BlocksPointer = false;
             }
             band.BlocksPointer = false;
-            screen.rows[i] = row;
+            screen.Rows[i] = row;
         }
 
         UiKit.Text(card, "Note", "Edge smoothing follows the graphics choice from the next start.", 30f, UiKit.Bottom, new Vector2(0, -150), new Vector2(1100, 40), color: UiKit.MutedText);
@@ -133,20 +133,20 @@ public sealed class SettingsScreen : Component
 /// <summary>One row of the settings screen: its two arrows step the setting, its label shows the value.</summary>
 public sealed class SettingRow : Component
 {
-    public Setting setting;
-    public Label? value;
-    public Image? level;
+    public Setting Setting;
+    public Label? Value;
+    public Image? Level;
 
-    public void Previous() => Engine.Settings.Step(setting, -1);
-    public void Next() => Engine.Settings.Step(setting, 1);
+    public void Previous() => Engine.Settings.Step(Setting, -1);
+    public void Next() => Engine.Settings.Step(Setting, 1);
 
     public void Show(int current)
     {
-        if (value is not null) value.Text = SettingsScreen.Describe(setting, current);
-        if (level is not null)
+        if (Value is not null) Value.Text = SettingsScreen.Describe(Setting, current);
+        if (Level is not null)
         {
-            var info = GameSettings.Info(setting);
-            level.FillAmount = (current - info.Min) / (float)Math.Max(1, info.Max - info.Min);
+            var info = GameSettings.Info(Setting);
+            Level.FillAmount = (current - info.Min) / (float)Math.Max(1, info.Max - info.Min);
         }
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using System.Numerics;
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
@@ -22,14 +23,14 @@ public class AppSystem : Component
 
     public GridLayout? Content;
     /// <summary>One row, hidden: children "icon" (an image), "appname" (a label) and "button".</summary>
-    public GameObject? rowTemplate;
+    public GameObject? RowTemplate;
     public Label? status;
     public Label? status2;
     public List<string> appNames = new(), appPackages = new(), appIconLinks = new(), appLinks = new();
     public List<Texture> icons = new();
     public bool isBusy;
     /// <summary>The hub whose main menu <see cref="Close"/> returns to.</summary>
-    public Menu? hub;
+    public Menu? Hub;
 
     bool started;
     bool listRead;
@@ -99,9 +100,9 @@ public class AppSystem : Component
         // A failed or undecodable icon shows the placeholder, never a half-filled picture.
         var icon = request.Image is { } image ? image.ToTexture("icon " + appPackages[rank]) : PromoPictures.Placeholder;
         icons.Add(icon);
-        if (rowTemplate is not null && Content is not null)
+        if (RowTemplate is not null && Content is not null)
         {
-            var row = Instantiate(rowTemplate, Content.GameObject);
+            var row = Instantiate(RowTemplate, Content.GameObject);
             if (row.FindChild("icon")?.GetComponent<Image>() is { } picture) picture.Texture = icon;
             var label = row.FindChild("appname")?.GetComponent<Label>();
             if (label is not null) label.Text = appNames[rank];
@@ -162,7 +163,7 @@ public class AppSystem : Component
     public void Close()
     {
         GameObject.SetActive(false);
-        hub?.BackMenu();
+        Hub?.BackMenu();
     }
 
     void ShowStatus2(string text)
@@ -184,7 +185,7 @@ public sealed class AppSystemX : AppSystem
     /// <summary>Six markers; the first k + 1 are removed, k being the rewarded taps so far.</summary>
     public GameObject?[] money = new GameObject?[RewardedTaps + 1];
     /// <summary>Tells the player how many rewarded taps are left.</summary>
-    public Label? rewardLine;
+    public Label? RewardLine;
 
     protected override string Path => PopupListPath;
     protected override int NameLimit => 30;
@@ -212,8 +213,8 @@ public sealed class AppSystemX : AppSystem
         for (int i = 0; i <= last; i++)
             if (money[i] is { IsDestroyed: false } marker) Destroy(marker);
         int left = Math.Clamp(RewardedTaps - Prefs.GetInt(CountKey), 0, RewardedTaps);
-        if (rewardLine is not null)
-            rewardLine.Text = left == 0 ? "Thanks for trying our games!"
+        if (RewardLine is not null)
+            RewardLine.Text = left == 0 ? "Thanks for trying our games!"
                 : left == 1 ? $"+{RewardCoins} COINS for the next game you try"
                 : $"+{RewardCoins} COINS for each of the next {left} games you try";
     }

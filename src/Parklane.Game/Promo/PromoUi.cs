@@ -9,7 +9,7 @@ namespace Parklane.Game.Promo;
 
 /// <summary>
 /// The hub's promotion pieces: the popup scheduler beside the menu, the "MORE GAMES" and
-/// "PLAY & EARN" buttons on the main menu, and the two list panels they open.
+/// "PLAY &amp; EARN" buttons on the main menu, and the two list panels they open.
 /// </summary>
 public static class PromoUi
 {
@@ -21,7 +21,7 @@ public static class PromoUi
         Markers(earn);
 
         if (menu.menu is not { } main) return;
-        var opener = main.AddComponent(new PromoMenu { hub = menu, moreGames = more.GameObject, playAndEarn = earn.GameObject });
+        var opener = main.AddComponent(new PromoMenu { Hub = menu, MoreGamesList = more.GameObject, PlayAndEarnList = earn.GameObject });
         UiKit.Button(main, "MoreGamesButton", "MORE GAMES", opener.MoreGames, UiKit.TopRight, new Vector2(-40, 200), new Vector2(400, 105), 40f);
         UiKit.Button(main, "PlayAndEarnButton", "PLAY & EARN", opener.PlayAndEarn, UiKit.TopRight, new Vector2(-40, 325), new Vector2(400, 105), 40f);
     }
@@ -30,7 +30,7 @@ public static class PromoUi
     {
         var panel = UiKit.Group(canvas, name, active: false);
         var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(1560, 860), UiKit.SolidCard).GameObject;
-        list.hub = menu;
+        list.Hub = menu;
         UiKit.Text(card, "Title", title, 70f, UiKit.Top, new Vector2(0, 30), new Vector2(800, 90), bold: true);
         UiKit.Button(card, "Back", "BACK", list.Close, UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 90), 38f);
 
@@ -47,7 +47,7 @@ public static class PromoUi
         content.Place(UiKit.TopLeft, Vector2.Zero, new Vector2(1480, 810 - top));
         view.Content = content;
         list.Content = content;
-        list.rowTemplate = Row(card, columns == 1 ? 1440 : 710);
+        list.RowTemplate = Row(card, columns == 1 ? 1440 : 710);
 
         list.status = UiKit.Text(card, "Status", "", 44f, UiKit.Center, new Vector2(0, 40), new Vector2(1200, 80), color: UiKit.MutedText);
         // The click status wears its own badge, so hiding its object hides both.
@@ -76,7 +76,7 @@ public static class PromoUi
     static void Markers(AppSystemX list)
     {
         var card = list.GameObject.FindChild("Card")!;
-        list.rewardLine = UiKit.Text(card, "RewardLine", "", 36f,
+        list.RewardLine = UiKit.Text(card, "RewardLine", "", 36f,
             UiKit.TopLeft, new Vector2(60, 140), new Vector2(900, 56), TextAlign.Left, UiKit.Accent, bold: true);
         for (int i = 0; i < list.money.Length; i++)
         {
@@ -90,17 +90,17 @@ public static class PromoUi
 /// <summary>The main menu's promotion buttons: each opens its list over the garage.</summary>
 public sealed class PromoMenu : Component
 {
-    public Menu? hub;
-    public GameObject? moreGames, playAndEarn;
+    public Menu? Hub;
+    public GameObject? MoreGamesList, PlayAndEarnList;
 
-    public void MoreGames() => Open(moreGames);
-    public void PlayAndEarn() => Open(playAndEarn);
+    public void MoreGames() => Open(MoreGamesList);
+    public void PlayAndEarn() => Open(PlayAndEarnList);
 
     void Open(GameObject? list)
     {
-        if (list is null || hub is null) return;
-        hub.click?.Play();
+        if (list is null || Hub is null) return;
+        Hub.click?.Play();
         list.SetActive(true);
-        hub.menu?.SetActive(false);
+        Hub.menu?.SetActive(false);
     }
 }

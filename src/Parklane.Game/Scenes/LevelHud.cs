@@ -68,7 +68,7 @@ public sealed class LevelHud
         ring.RingThickness = 10f;
         ring.FillAmount = 0f;
         ring.BlocksPointer = false;
-        hint.AddComponent(new HoldMeter { fill = ring, seconds = ParkManager.HoldSeconds });
+        hint.AddComponent(new HoldMeter { Fill = ring, Seconds = ParkManager.HoldSeconds });
     }
 
     static GameObject BuildFinish(Scene scene, GameObject canvas)

@@ -22,7 +22,7 @@ public sealed class PlayerCar
         overview.Transform.LookAt(start.Position + start.Forward * 16f);
         var drive = scene.Create("DriveCamera");
         drive.AddComponent(new Camera { FieldOfView = 58f, Depth = 1f });
-        drive.AddComponent(new FollowCamera { target = car.Transform });
+        drive.AddComponent(new FollowCamera { Target = car.Transform });
         return new PlayerCar { Car = car, Panel = panel, DriveCamera = drive };
     }
 }

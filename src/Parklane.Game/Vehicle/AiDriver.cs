@@ -12,31 +12,31 @@ namespace Parklane.Game.Vehicle;
 public sealed class AiDriver : Component
 {
     /// <summary>The route, in order; the last point leads back to the first.</summary>
-    public Vector3[] route = Array.Empty<Vector3>();
+    public Vector3[] Route = Array.Empty<Vector3>();
     /// <summary>How far ahead along the route the driver aims, metres (grows with speed).</summary>
-    public float lookAhead = 7f;
+    public float LookAhead = 7f;
     /// <summary>Cruising speed on straights, km/h.</summary>
-    public float targetSpeed = 100f;
+    public float TargetSpeed = 100f;
     /// <summary>Speed for the tightest corners, km/h.</summary>
-    public float cornerSpeed = 35f;
+    public float CornerSpeed = 35f;
     /// <summary>A point counts as passed within this distance, metres, or once the car is beyond it.</summary>
-    public float waypointRadius = 7f;
+    public float WaypointRadius = 7f;
     /// <summary>Sideways acceleration the driver asks of the tyres in a corner, m/s².</summary>
-    public float cornerGrip = 9f;
+    public float CornerGrip = 9f;
     /// <summary>Deceleration the driver plans with when braking for a corner, m/s².</summary>
-    public float braking = 7f;
+    public float Braking = 7f;
 
-    /// <summary>False: the driver only works out its inputs (<see cref="steer"/>, <see cref="throttle"/>, <see cref="brake"/>) and leaves the car to its player.</summary>
-    public bool takesControl = true;
+    /// <summary>False: the driver only works out its inputs (<see cref="Steer"/>, <see cref="Throttle"/>, <see cref="Brake"/>) and leaves the car to its player.</summary>
+    public bool TakesControl = true;
 
-    public int currentWaypoint;
-    public int lapsCompleted;
+    public int CurrentWaypoint;
+    public int LapsCompleted;
     /// <summary>The inputs the driver wants this step.</summary>
-    public float steer { get; private set; }
-    public float throttle { get; private set; }
-    public float brake { get; private set; }
+    public float Steer { get; private set; }
+    public float Throttle { get; private set; }
+    public float Brake { get; private set; }
     /// <summary>True while the driver backs away from whatever it is stuck against.</summary>
-    public bool recovering { get; private set; }
+    public bool Recovering { get; private set; }
 
     VehicleController car = null!;
     Vector3[]? profiled;
@@ -49,27 +49,27 @@ public sealed class AiDriver : Component
     protected override void OnStart()
     {
         car = GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{GameObject.Name}: an AiDriver needs a VehicleController.");
-        if (takesControl) car.playerControlled = false;
+        if (TakesControl) car.PlayerControlled = false;
         // Profiled now rather than at the green light, so the start allocates nothing.
         Profile();
     }
 
     protected override void OnPhysicsStep()
     {
-        if (route.Length < 2 || !car.controlEnabled)
+        if (Route.Length < 2 || !car.controlEnabled)
         {
             Apply(0f, 0f, 0f);
             stuckFor = reverseFor = 0f;
-            recovering = false;
+            Recovering = false;
             return;
         }
-        if (!ReferenceEquals(profiled, route)) Profile();
+        if (!ReferenceEquals(profiled, Route)) Profile();
 
         var position = Transform.Position;
         Advance(position);
 
-        float speed = MathF.Abs(car.forwardSpeed);
-        float reach = lookAhead + speed * 0.35f;
+        float speed = MathF.Abs(car.ForwardSpeed);
+        float reach = LookAhead + speed * 0.35f;
         var target = PointAhead(position, reach);
         var forward = Flat(Transform.Forward);
         var right = Flat(Transform.Right);
@@ -84,17 +84,17 @@ public sealed class AiDriver : Component
         float wheel = MathF.Atan(2f * WheelBase * MathF.Sin(alpha) / distance) / MathUtil.Deg2Rad;
         // Facing away from the target the arc flattens out: turn round on full lock instead.
         if (MathF.Abs(alpha) > MathF.PI / 2f) wheel = MathF.Sign(alpha) * 90f;
-        float lockAngle = MathUtil.Lerp(car.steerAngle, car.highSpeedSteerAngle, car.speed / Math.Max(car.highSpeedSteerAngleAtSpeed, 1f));
+        float lockAngle = MathUtil.Lerp(car.SteerAngle, car.HighSpeedSteerAngle, car.Speed / Math.Max(car.HighSpeedSteerAngleAtSpeed, 1f));
         float steerTo = Math.Clamp(wheel / Math.Max(lockAngle, 1f), -1f, 1f);
 
-        float wanted = Math.Min(Math.Min(targetSpeed, SpeedForCorners(position)), traffic);
+        float wanted = Math.Min(Math.Min(TargetSpeed, SpeedForCorners(position)), traffic);
         // Facing well away from the way on: slow, and turn round.
-        if (MathF.Abs(alpha) > 0.6f) wanted = Math.Min(wanted, cornerSpeed);
-        float gap = wanted - car.speed;
-        Apply(Math.Clamp(gap / 10f, 0f, 1f), car.forwardSpeed > 1f ? Math.Clamp(-gap / 15f, 0f, 1f) : 0f, steerTo);
+        if (MathF.Abs(alpha) > 0.6f) wanted = Math.Min(wanted, CornerSpeed);
+        float gap = wanted - car.Speed;
+        Apply(Math.Clamp(gap / 10f, 0f, 1f), car.ForwardSpeed > 1f ? Math.Clamp(-gap / 15f, 0f, 1f) : 0f, steerTo);
 
         // Asking to go but not going: pinned against something.
-        if (throttle > 0.5f && car.forwardSpeed < 0.8f) stuckFor += Time.DeltaTime;
+        if (Throttle > 0.5f && car.ForwardSpeed < 0.8f) stuckFor += Time.DeltaTime;
         else stuckFor = Math.Max(0f, stuckFor - Time.DeltaTime);
     }
 
@@ -104,7 +104,7 @@ public sealed class AiDriver : Component
     /// </summary>
     float Traffic(Vector3 position, Vector3 forward, Vector3 right, float speed, ref Vector3 target)
     {
-        float range = speed * speed / (2f * braking) + 12f;
+        float range = speed * speed / (2f * Braking) + 12f;
         var world = PhysicsWorld.For(Scene);
         var nose = position + forward * 2.4f + Vector3.UnitY * 0.2f;
         float limit = float.MaxValue;
@@ -113,17 +113,17 @@ public sealed class AiDriver : Component
         Vector3 rightmost = nose + right * 1.1f, farRight = rightmost + forward * range;
         var min = Vector3.Min(Vector3.Min(left, farLeft), Vector3.Min(rightmost, farRight));
         var max = Vector3.Max(Vector3.Max(left, farLeft), Vector3.Max(rightmost, farRight));
-        world.Gather(ahead, min - new Vector3(0.1f), max + new Vector3(0.1f), car.rigidbody);
+        world.Gather(ahead, min - new Vector3(0.1f), max + new Vector3(0.1f), car.Rigidbody);
         // Only a car counts: with nothing but scenery ahead the feelers need not be cast.
         for (int i = -1; i <= 1 && ahead.AnyBody; i++)
         {
-            if (!world.RayCast(ahead, nose + right * (i * 1.1f), forward, range, out var hit) || hit.rigidbody is not { } other) continue;
-            float offset = Vector3.Dot(other.position - position, right);
+            if (!world.RayCast(ahead, nose + right * (i * 1.1f), forward, range, out var hit) || hit.Rigidbody is not { } other) continue;
+            float offset = Vector3.Dot(other.Position - position, right);
             if (dodgeFor <= 0f) dodgeSide = offset > 0f ? -1f : 1f;
             dodgeFor = DodgeHold;
-            float theirs = Vector3.Dot(other.velocity, forward);
+            float theirs = Vector3.Dot(other.Velocity, forward);
             // Following a moving car: no faster than it until there is room; a standing one is driven round.
-            limit = Math.Min(limit, theirs > 1.5f ? Math.Max(theirs * 3.6f + hit.distance * 1.5f, cornerSpeed * 0.5f) : cornerSpeed);
+            limit = Math.Min(limit, theirs > 1.5f ? Math.Max(theirs * 3.6f + hit.Distance * 1.5f, CornerSpeed * 0.5f) : CornerSpeed);
         }
         if (dodgeFor > 0f)
         {
@@ -141,53 +141,53 @@ public sealed class AiDriver : Component
     /// <summary>Backs out, steering the other way, once it has been stuck a moment; true while it does.</summary>
     bool Recover(float alpha)
     {
-        if (!recovering && stuckFor < StuckAfter) return false;
-        if (!recovering)
+        if (!Recovering && stuckFor < StuckAfter) return false;
+        if (!Recovering)
         {
-            recovering = true;
+            Recovering = true;
             reverseFor = ReverseFor;
         }
         reverseFor -= Time.DeltaTime;
         if (reverseFor <= 0f)
         {
-            recovering = false;
+            Recovering = false;
             stuckFor = 0f;
             return false;
         }
         // With the automatic box the brake pedal backs up once the car stands.
         Apply(0f, 1f, alpha > 0f ? -1f : 1f);
-        if (takesControl && !car.automaticGear) car.currentGear = -1;
+        if (TakesControl && !car.AutomaticGear) car.CurrentGear = -1;
         return true;
     }
 
     void Apply(float throttleTo, float brakeTo, float steerTo)
     {
-        throttle = throttleTo;
-        brake = brakeTo;
-        steer = steerTo;
-        if (!takesControl) return;
-        car.throttleInput = throttleTo;
-        car.brakeInput = brakeTo;
-        car.steerInput = steerTo;
-        car.handbrakeInput = false;
+        Throttle = throttleTo;
+        Brake = brakeTo;
+        Steer = steerTo;
+        if (!TakesControl) return;
+        car.ThrottleInput = throttleTo;
+        car.BrakeInput = brakeTo;
+        car.SteerInput = steerTo;
+        car.HandbrakeInput = false;
     }
 
     /// <summary>Moves the next point on past every point the car has reached or gone beyond.</summary>
     void Advance(Vector3 position)
     {
-        for (int guard = 0; guard < route.Length; guard++)
+        for (int guard = 0; guard < Route.Length; guard++)
         {
-            var point = route[currentWaypoint];
-            var next = route[(currentWaypoint + 1) % route.Length];
+            var point = Route[CurrentWaypoint];
+            var next = Route[(CurrentWaypoint + 1) % Route.Length];
             var leg = Flat(next - point);
-            bool near = Flat(point - position).Length() < waypointRadius;
-            bool beyond = leg.LengthSquared() > 1e-4f && Vector3.Dot(Flat(position - point), leg) > 0f && Flat(point - position).Length() < waypointRadius * 4f;
+            bool near = Flat(point - position).Length() < WaypointRadius;
+            bool beyond = leg.LengthSquared() > 1e-4f && Vector3.Dot(Flat(position - point), leg) > 0f && Flat(point - position).Length() < WaypointRadius * 4f;
             if (!near && !beyond) return;
-            currentWaypoint++;
-            if (currentWaypoint >= route.Length)
+            CurrentWaypoint++;
+            if (CurrentWaypoint >= Route.Length)
             {
-                currentWaypoint = 0;
-                lapsCompleted++;
+                CurrentWaypoint = 0;
+                LapsCompleted++;
             }
         }
     }
@@ -195,17 +195,17 @@ public sealed class AiDriver : Component
     /// <summary>The fastest speed, km/h, from which every corner ahead can still be braked for.</summary>
     float SpeedForCorners(Vector3 from)
     {
-        float v = car.speed / 3.6f;
-        float range = v * v / (2f * braking) + 30f;
-        float travelled = Flat(route[currentWaypoint] - from).Length();
+        float v = car.Speed / 3.6f;
+        float range = v * v / (2f * Braking) + 30f;
+        float travelled = Flat(Route[CurrentWaypoint] - from).Length();
         float allowed = float.MaxValue;
-        int index = currentWaypoint;
-        for (int i = 0; i < route.Length && travelled < range; i++)
+        int index = CurrentWaypoint;
+        for (int i = 0; i < Route.Length && travelled < range; i++)
         {
             float limit = cornerLimit[index];
-            allowed = Math.Min(allowed, MathF.Sqrt(limit * limit + 2f * braking * travelled));
-            int next = (index + 1) % route.Length;
-            travelled += Flat(route[next] - route[index]).Length();
+            allowed = Math.Min(allowed, MathF.Sqrt(limit * limit + 2f * Braking * travelled));
+            int next = (index + 1) % Route.Length;
+            travelled += Flat(Route[next] - Route[index]).Length();
             index = next;
         }
         return allowed * 3.6f;
@@ -214,36 +214,36 @@ public sealed class AiDriver : Component
     /// <summary>Each point's corner speed, m/s, from the radius of the turn through it.</summary>
     void Profile()
     {
-        profiled = route;
-        cornerLimit = new float[route.Length];
-        float low = cornerSpeed / 3.6f, high = targetSpeed / 3.6f;
-        for (int i = 0; i < route.Length; i++)
+        profiled = Route;
+        cornerLimit = new float[Route.Length];
+        float low = CornerSpeed / 3.6f, high = TargetSpeed / 3.6f;
+        for (int i = 0; i < Route.Length; i++)
         {
-            var a = route[(i - 1 + route.Length) % route.Length];
-            var b = route[i];
-            var c = route[(i + 1) % route.Length];
+            var a = Route[(i - 1 + Route.Length) % Route.Length];
+            var b = Route[i];
+            var c = Route[(i + 1) % Route.Length];
             var inbound = Flat(b - a);
             var outbound = Flat(c - b);
             float legs = 0.5f * (inbound.Length() + outbound.Length());
             float turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(inbound + new Vector3(1e-6f, 0, 0)), Vector3.Normalize(outbound + new Vector3(1e-6f, 0, 0))), -1f, 1f));
             float radius = turn > 1e-3f ? legs / turn : float.MaxValue;
-            cornerLimit[i] = Math.Clamp(MathF.Sqrt(cornerGrip * Math.Min(radius, 1e6f)), low, high);
+            cornerLimit[i] = Math.Clamp(MathF.Sqrt(CornerGrip * Math.Min(radius, 1e6f)), low, high);
         }
     }
 
     /// <summary>The point <paramref name="distance"/> metres on along the route from the next waypoint's leg.</summary>
     Vector3 PointAhead(Vector3 from, float distance)
     {
-        int index = currentWaypoint;
+        int index = CurrentWaypoint;
         var point = from;
-        for (int i = 0; i < route.Length && distance > 0f; i++)
+        for (int i = 0; i < Route.Length && distance > 0f; i++)
         {
-            var next = route[index];
+            var next = Route[index];
             float leg = Flat(next - point).Length();
             if (leg >= distance) return point + (next - point) * (distance / Math.Max(leg, 1e-4f));
             distance -= leg;
             point = next;
-            index = (index + 1) % route.Length;
+            index = (index + 1) % Route.Length;
         }
         return point;
     }

@@ -47,13 +47,13 @@ public static class CarPrefab
         var car = scene.Create(name, parent).WithTag(tag);
         car.Transform.Position = position;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathUtil.Deg2Rad);
-        car.AddComponent(new Rigidbody { mass = 1200f });
+        car.AddComponent(new Rigidbody { Mass = 1200f });
 
         // Collision shape: the lower body and the cabin; the wheels ride on rays.
         var hull = scene.Create("Hull", car);
-        hull.AddComponent(new BoxCollider { size = new Vector3(1.84f, 0.56f, 4.3f), center = new Vector3(0, 0.07f, 0), friction = 0.4f });
+        hull.AddComponent(new BoxCollider { Size = new Vector3(1.84f, 0.56f, 4.3f), Center = new Vector3(0, 0.07f, 0), Friction = 0.4f });
         var cabin = scene.Create("CabinShape", car);
-        cabin.AddComponent(new BoxCollider { size = new Vector3(1.5f, 0.46f, 2.0f), center = new Vector3(0, 0.58f, 0.15f), friction = 0.4f });
+        cabin.AddComponent(new BoxCollider { Size = new Vector3(1.5f, 0.46f, 2.0f), Center = new Vector3(0, 0.58f, 0.15f), Friction = 0.4f });
 
         var wheels = new[]
         {
@@ -64,7 +64,7 @@ public static class CarPrefab
         };
         // The drawn car stands on the ground under the centre of mass; its wheels hang on the wheel models.
         var pivots = new GameObject[4];
-        for (int i = 0; i < 4; i++) pivots[i] = wheels[i].model!;
+        for (int i = 0; i < 4; i++) pivots[i] = wheels[i].Model!;
         var model = CarModel.Build(scene, car, paint, "Model", pivots, plate);
         model.Root.Transform.LocalPosition = new Vector3(0, -OriginHeight, 0);
         var shadow = scene.Create("Shadow", car).At(new Vector3(0, -OriginHeight + 0.015f, 0));
@@ -89,13 +89,13 @@ public static class CarPrefab
         var mount = scene.Create(name, car).At(new Vector3(side * TrackHalfWidth, WheelMountHeight, z));
         var collider = mount.AddComponent(new WheelCollider
         {
-            radius = WheelRadius,
-            suspensionDistance = 0.1f,
-            spring = 38000f,
-            damper = 4200f,
-            forceAppPointDistance = 0.34f,
+            Radius = WheelRadius,
+            SuspensionDistance = 0.1f,
+            Spring = 38000f,
+            Damper = 4200f,
+            ForceAppPointDistance = 0.34f,
         });
         var model = scene.Create("Model", mount);
-        return mount.AddComponent(new VehicleWheel { wheelCollider = collider, model = model, side = side, isFront = front });
+        return mount.AddComponent(new VehicleWheel { WheelCollider = collider, Model = model, Side = side, IsFront = front });
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 namespace Parklane.Game.Vehicle;
 
 /// <summary>Which on-screen control drives the car.</summary>
@@ -18,16 +19,16 @@ public sealed class ControllerSettings
     public const int Race = 1;
     public const int Drift = 2;
 
-    public MobileControlMode mobileControlMode { get; private set; } = MobileControlMode.TouchButtons;
-    public int behaviourPreset { get; private set; } = Race;
+    public MobileControlMode MobileControlMode { get; private set; } = MobileControlMode.TouchButtons;
+    public int BehaviourPreset { get; private set; } = Race;
     public bool automaticGear = true;
 
-    public void setMobileControlMode(MobileControlMode mode) => mobileControlMode = mode;
+    public void setMobileControlMode(MobileControlMode mode) => MobileControlMode = mode;
 
     /// <summary>0 parking, 1 race and free roam, 2 drift; anything else is refused.</summary>
     public void setBehaviourPreset(int index)
     {
         if (index < Parking || index > Drift) throw new ArgumentOutOfRangeException(nameof(index), index, "Handling presets are 0 parking, 1 race, 2 drift.");
-        behaviourPreset = index;
+        BehaviourPreset = index;
     }
 }

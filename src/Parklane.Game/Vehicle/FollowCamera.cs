@@ -10,17 +10,17 @@ namespace Parklane.Game.Vehicle;
 /// </summary>
 public sealed class FollowCamera : Component
 {
-    public Transform? target;
-    public float distance = 6.4f;
-    public float height = 2.8f;
-    public float lookHeight = 0.9f;
+    public Transform? Target;
+    public float Distance = 6.4f;
+    public float Height = 2.8f;
+    public float LookHeight = 0.9f;
     /// <summary>How quickly the camera catches up, per second.</summary>
-    public float smoothing = 6f;
+    public float Smoothing = 6f;
 
     /// <summary>Swings round to look the way the car backs up, so a reverse park can be seen.</summary>
-    public bool lookBackWhenReversing = true;
+    public bool LookBackWhenReversing = true;
     /// <summary>How fast the view swings round the car, degrees per second.</summary>
-    public float swingSpeed = 140f;
+    public float SwingSpeed = 140f;
 
     // How close the lens may come to a solid surface, and to the car.
     const float LensRadius = 0.35f;
@@ -31,29 +31,29 @@ public sealed class FollowCamera : Component
     bool lookingBack;
     Vector3 view = -Vector3.UnitZ;
 
-    protected override void OnStart() => targetBody = target?.GameObject.GetComponent<Rigidbody>();
+    protected override void OnStart() => targetBody = Target?.GameObject.GetComponent<Rigidbody>();
 
     protected override void OnLateUpdate()
     {
-        blocked = false;
-        if (target is null) return;
-        var forward = target.Forward;
+        Blocked = false;
+        if (Target is null) return;
+        var forward = Target.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
-        if (lookBackWhenReversing && targetBody is not null)
+        if (LookBackWhenReversing && targetBody is not null)
         {
             // With some hysteresis, so creeping to a stop does not flip the view back and forth.
-            float along = Vector3.Dot(targetBody.velocity, forward);
+            float along = Vector3.Dot(targetBody.Velocity, forward);
             if (along < -1.0f) lookingBack = true;
             else if (along > 0.5f) lookingBack = false;
         }
         var wantedView = lookingBack ? -forward : forward;
-        view = placed ? Swing(view, wantedView, swingSpeed * MathUtil.Deg2Rad * Time.DeltaTime) : wantedView;
-        var focus = target.Position + Vector3.UnitY * lookHeight;
-        var wanted = target.Position - view * distance + Vector3.UnitY * height;
+        view = placed ? Swing(view, wantedView, SwingSpeed * MathUtil.Deg2Rad * Time.DeltaTime) : wantedView;
+        var focus = Target.Position + Vector3.UnitY * LookHeight;
+        var wanted = Target.Position - view * Distance + Vector3.UnitY * Height;
 
         wanted = Unblocked(focus, wanted);
-        float blend = placed ? 1f - MathF.Exp(-smoothing * Time.DeltaTime) : 1f;
+        float blend = placed ? 1f - MathF.Exp(-Smoothing * Time.DeltaTime) : 1f;
         placed = true;
         // Smoothing cuts corners, so the eased position is checked again: it must stay in front of walls too.
         var eased = Vector3.Lerp(Transform.Position, wanted, blend);
@@ -62,7 +62,7 @@ public sealed class FollowCamera : Component
     }
 
     /// <summary>True when the last frame pulled the camera in front of something solid.</summary>
-    public bool blocked { get; private set; }
+    public bool Blocked { get; private set; }
 
     /// <summary>
     /// <paramref name="wanted"/>, or the nearest point towards the car from which a small sphere round the
@@ -83,10 +83,10 @@ public sealed class FollowCamera : Component
         {
             var offset = i switch { 1 => side, 2 => -side, 3 => lift, 4 => -lift, _ => Vector3.Zero } * LensRadius;
             if (world.RayCast(focus + offset, direction, reach + LensRadius, out var hit, targetBody))
-                clear = Math.Min(clear, hit.distance - LensRadius);
+                clear = Math.Min(clear, hit.Distance - LensRadius);
         }
         bool pulled = clear < reach;
-        blocked |= pulled;
+        Blocked |= pulled;
         return pulled ? focus + direction * Math.Max(clear, MinDistance) : wanted;
     }
 

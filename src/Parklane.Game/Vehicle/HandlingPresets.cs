@@ -51,44 +51,44 @@ public sealed record Handling
     public void ApplyTo(VehicleController car)
     {
         ApplyToController(car);
-        ApplyGrip(car.frontLeftWheel.wheelCollider, car.frontRightWheel.wheelCollider, car.rearLeftWheel.wheelCollider, car.rearRightWheel.wheelCollider);
+        ApplyGrip(car.frontLeftWheel.WheelCollider, car.frontRightWheel.WheelCollider, car.rearLeftWheel.WheelCollider, car.rearRightWheel.WheelCollider);
     }
 
     public void ApplyToController(VehicleController car)
     {
-        car.steeringHelper = SteeringHelper;
-        car.tractionHelper = TractionHelper;
-        car.angularDragHelper = AngularDragHelper;
+        car.SteeringHelper = SteeringHelper;
+        car.TractionHelper = TractionHelper;
+        car.AngularDragHelper = AngularDragHelper;
         car.ABS = car.ESP = car.TCS = Assists;
-        car.steerAngle = SteerAngle;
-        car.steerHelperLinearVelStrength = SteerHelperLinearVelStrength;
-        car.steerHelperAngularVelStrength = SteerHelperAngularVelStrength;
-        car.tractionHelperStrength = TractionHelperStrength;
-        car.highSpeedSteerAngle = HighSpeedSteerAngle;
-        car.highSpeedSteerAngleAtSpeed = HighSpeedSteerAngleAtSpeed;
-        car.steeringSensitivity = SteeringSensitivity;
-        car.antiRollFrontHorizontal = AntiRollFrontHorizontal;
-        car.antiRollRearHorizontal = AntiRollRearHorizontal;
-        car.antiRollVertical = AntiRollVertical;
-        car.useCounterSteering = UseCounterSteering;
-        car.counterSteeringFactor = CounterSteeringFactor;
-        car.maxEngineTorque = MaxEngineTorque;
-        car.brakeTorque = BrakeTorque;
-        car.maxSpeed = MaxSpeed;
-        car.downForce = DownForce;
-        car.minEngineRPM = MinEngineRPM;
-        car.maxEngineRPM = MaxEngineRPM;
-        car.engineInertia = EngineInertia;
-        car.useRevLimiter = UseRevLimiter;
-        car.useNOS = UseNOS;
-        car.useTurbo = UseTurbo;
-        car.useExhaustFlame = UseExhaustFlame;
-        car.useClutchMarginAtFirstGear = UseClutchMarginAtFirstGear;
-        car.useEngineHeat = UseEngineHeat;
-        car.engineHeatRate = EngineHeatRate;
-        car.engineCoolingRate = EngineCoolingRate;
-        car.engineCoolingWaterThreshold = EngineCoolingWaterThreshold;
-        car.useFuelConsumption = UseFuelConsumption;
+        car.SteerAngle = SteerAngle;
+        car.SteerHelperLinearVelStrength = SteerHelperLinearVelStrength;
+        car.SteerHelperAngularVelStrength = SteerHelperAngularVelStrength;
+        car.TractionHelperStrength = TractionHelperStrength;
+        car.HighSpeedSteerAngle = HighSpeedSteerAngle;
+        car.HighSpeedSteerAngleAtSpeed = HighSpeedSteerAngleAtSpeed;
+        car.SteeringSensitivity = SteeringSensitivity;
+        car.AntiRollFrontHorizontal = AntiRollFrontHorizontal;
+        car.AntiRollRearHorizontal = AntiRollRearHorizontal;
+        car.AntiRollVertical = AntiRollVertical;
+        car.UseCounterSteering = UseCounterSteering;
+        car.CounterSteeringFactor = CounterSteeringFactor;
+        car.MaxEngineTorque = MaxEngineTorque;
+        car.BrakeTorque = BrakeTorque;
+        car.MaxSpeed = MaxSpeed;
+        car.DownForce = DownForce;
+        car.MinEngineRPM = MinEngineRPM;
+        car.MaxEngineRPM = MaxEngineRPM;
+        car.EngineInertia = EngineInertia;
+        car.UseRevLimiter = UseRevLimiter;
+        car.UseNOS = UseNOS;
+        car.UseTurbo = UseTurbo;
+        car.UseExhaustFlame = UseExhaustFlame;
+        car.UseClutchMarginAtFirstGear = UseClutchMarginAtFirstGear;
+        car.UseEngineHeat = UseEngineHeat;
+        car.EngineHeatRate = EngineHeatRate;
+        car.EngineCoolingRate = EngineCoolingRate;
+        car.EngineCoolingWaterThreshold = EngineCoolingWaterThreshold;
+        car.UseFuelConsumption = UseFuelConsumption;
     }
 
     /// <summary>Writes the grip on four wheels, front left, front right, rear left, rear right; a missing wheel is passed over.</summary>
@@ -103,8 +103,8 @@ public sealed record Handling
     void Grip(WheelCollider? wheel, WheelFrictionCurve sideways)
     {
         if (wheel is null) return;
-        wheel.forwardFriction = ForwardGrip;
-        wheel.sidewaysFriction = sideways;
+        wheel.ForwardFriction = ForwardGrip;
+        wheel.SidewaysFriction = sideways;
     }
 }
 

@@ -13,9 +13,9 @@ public static class TyreSlip
     public static float Amount(WheelCollider wheel, float carSpeed)
     {
         // Slip ratios are meaningless near a standstill.
-        if (!wheel.isGrounded || carSpeed < 2.5f) return 0f;
-        float side = (MathF.Abs(wheel.sidewaysSlip) - SidewaysFrom) / 0.3f;
-        float spin = (MathF.Abs(wheel.forwardSlip) - ForwardFrom) / 0.5f;
+        if (!wheel.IsGrounded || carSpeed < 2.5f) return 0f;
+        float side = (MathF.Abs(wheel.SidewaysSlip) - SidewaysFrom) / 0.3f;
+        float spin = (MathF.Abs(wheel.ForwardSlip) - ForwardFrom) / 0.5f;
         return Math.Max(0f, Math.Max(side, spin));
     }
 }
@@ -26,9 +26,9 @@ public static class TyreSlip
 /// </summary>
 public abstract class TyreEffect : Component
 {
-    protected VehicleController car = null!;
-    protected GameObject[] items = [];
-    protected MeshRenderer[] renderers = [];
+    protected VehicleController Car = null!;
+    protected GameObject[] Items = [];
+    protected MeshRenderer[] Renderers = [];
     int next;
 
     /// <summary>
@@ -37,16 +37,16 @@ public abstract class TyreEffect : Component
     /// </summary>
     protected void BuildPool(string rootName, string itemName, int count, Mesh mesh, Material material)
     {
-        car = GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{GameObject.Name}: {GetType().Name} needs a VehicleController.");
+        Car = GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{GameObject.Name}: {GetType().Name} needs a VehicleController.");
         var root = Scene.Create(GameObject.Name + " " + rootName);
-        items = new GameObject[count];
-        renderers = new MeshRenderer[count];
+        Items = new GameObject[count];
+        Renderers = new MeshRenderer[count];
         for (int i = 0; i < count; i++)
         {
             var item = Scene.Create(itemName, root);
-            renderers[i] = item.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
+            Renderers[i] = item.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
             item.SetActive(false);
-            items[i] = item;
+            Items[i] = item;
         }
     }
 
@@ -54,7 +54,7 @@ public abstract class TyreEffect : Component
     protected int Take()
     {
         int i = next;
-        next = (next + 1) % items.Length;
+        next = (next + 1) % Items.Length;
         return i;
     }
 

@@ -12,12 +12,12 @@ namespace Parklane.Game.Vehicle;
 public sealed class TyreMarks : TyreEffect
 {
     /// <summary>Quads in the ring, shared by all four wheels.</summary>
-    public int capacity = 480;
-    public float markWidth = 0.26f;
+    public int Capacity = 480;
+    public float MarkWidth = 0.26f;
     /// <summary>Shortest piece of mark laid at once, metres.</summary>
-    public float pieceLength = 0.45f;
+    public float PieceLength = 0.45f;
     /// <summary>How long a mark takes to fade out, seconds.</summary>
-    public float lifetime = 24f;
+    public float Lifetime = 24f;
 
     static readonly Material[] fades = Fades("Tyre Mark", new Color(0.05f, 0.05f, 0.06f), 0.72f, 5, unlit: true);
 
@@ -31,36 +31,36 @@ public sealed class TyreMarks : TyreEffect
 
     protected override void OnStart()
     {
-        capacity = Math.Max(8, capacity);
-        BuildPool("Tyre Marks", "Mark", capacity, Mesh.Plane, fades[0]);
-        laidAt = new float[capacity];
+        Capacity = Math.Max(8, Capacity);
+        BuildPool("Tyre Marks", "Mark", Capacity, Mesh.Plane, fades[0]);
+        laidAt = new float[Capacity];
     }
 
     protected override void OnLateUpdate()
     {
-        if (items.Length == 0) return;
-        float speed = car.speed / 3.6f;
-        Wheel(0, car.frontLeftWheel.wheelCollider, speed);
-        Wheel(1, car.frontRightWheel.wheelCollider, speed);
-        Wheel(2, car.rearLeftWheel.wheelCollider, speed);
-        Wheel(3, car.rearRightWheel.wheelCollider, speed);
+        if (Items.Length == 0) return;
+        float speed = Car.Speed / 3.6f;
+        Wheel(0, Car.frontLeftWheel.WheelCollider, speed);
+        Wheel(1, Car.frontRightWheel.WheelCollider, speed);
+        Wheel(2, Car.rearLeftWheel.WheelCollider, speed);
+        Wheel(3, Car.rearRightWheel.WheelCollider, speed);
 
         refade -= Time.DeltaTime;
         if (refade > 0f) return;
         refade = 0.5f;
         float now = (float)Time.Time;
         int visible = 0;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < Items.Length; i++)
         {
-            if (!items[i].ActiveSelf) continue;
-            float age = (now - laidAt[i]) / Math.Max(lifetime, 0.1f);
+            if (!Items[i].ActiveSelf) continue;
+            float age = (now - laidAt[i]) / Math.Max(Lifetime, 0.1f);
             if (age >= 1f)
             {
-                items[i].SetActive(false);
+                Items[i].SetActive(false);
                 continue;
             }
             visible++;
-            renderers[i].Material = Faded(fades, age);
+            Renderers[i].Material = Faded(fades, age);
         }
         Visible = visible;
     }
@@ -72,7 +72,7 @@ public sealed class TyreMarks : TyreEffect
             marking[index] = false;
             return;
         }
-        var point = wheel.contactPoint;
+        var point = wheel.ContactPoint;
         if (!marking[index])
         {
             marking[index] = true;
@@ -82,7 +82,7 @@ public sealed class TyreMarks : TyreEffect
         var along = point - lastPoint[index];
         along.Y = 0f;
         float length = along.Length();
-        if (length < pieceLength) return;
+        if (length < PieceLength) return;
         if (length > 4f)
         {
             // A jump (a reset, a teleport): start a fresh mark here.
@@ -96,14 +96,14 @@ public sealed class TyreMarks : TyreEffect
     void Lay(Vector3 from, Vector3 to, float length)
     {
         int i = Take();
-        var quad = items[i];
+        var quad = Items[i];
         laidAt[i] = (float)Time.Time;
-        renderers[i].Material = fades[0];
+        Renderers[i].Material = fades[0];
         var mid = (from + to) * 0.5f;
         // Just above the road paint, so the marks draw over lines and kerbs.
         quad.Transform.Position = new Vector3(mid.X, Math.Max(from.Y, to.Y) + 0.022f, mid.Z);
         quad.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-(to.X - from.X), -(to.Z - from.Z)));
-        quad.Transform.LocalScale = new Vector3(markWidth, 1f, length + 0.04f);
+        quad.Transform.LocalScale = new Vector3(MarkWidth, 1f, length + 0.04f);
         if (!quad.ActiveSelf) quad.SetActive(true);
     }
 }

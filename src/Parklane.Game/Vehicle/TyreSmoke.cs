@@ -10,11 +10,11 @@ namespace Parklane.Game.Vehicle;
 /// </summary>
 public sealed class TyreSmoke : TyreEffect
 {
-    public int capacity = 48;
+    public int Capacity = 48;
     /// <summary>Puffs a second from each wheel sliding flat out.</summary>
-    public float rate = 14f;
-    public float lifetime = 1.7f;
-    public float startSize = 0.45f, endSize = 2.3f;
+    public float Rate = 14f;
+    public float Lifetime = 1.7f;
+    public float StartSize = 0.45f, EndSize = 2.3f;
 
     static readonly Material[] fades = Fades("Tyre Smoke", new Color(0.93f, 0.93f, 0.94f), 0.26f, 6, unlit: false);
 
@@ -28,27 +28,27 @@ public sealed class TyreSmoke : TyreEffect
 
     protected override void OnStart()
     {
-        capacity = Math.Max(4, capacity);
-        BuildPool("Tyre Smoke", "Puff", capacity, Mesh.Sphere, fades[0]);
-        velocity = new Vector3[capacity];
-        age = new float[capacity];
+        Capacity = Math.Max(4, Capacity);
+        BuildPool("Tyre Smoke", "Puff", Capacity, Mesh.Sphere, fades[0]);
+        velocity = new Vector3[Capacity];
+        age = new float[Capacity];
     }
 
     protected override void OnLateUpdate()
     {
         float dt = Time.DeltaTime;
-        if (items.Length == 0 || dt <= 0f) return;
-        float speed = car.speed / 3.6f;
-        Emit(car.rearLeftWheel.wheelCollider, speed, dt, ref owedLeft);
-        Emit(car.rearRightWheel.wheelCollider, speed, dt, ref owedRight);
+        if (Items.Length == 0 || dt <= 0f) return;
+        float speed = Car.Speed / 3.6f;
+        Emit(Car.rearLeftWheel.WheelCollider, speed, dt, ref owedLeft);
+        Emit(Car.rearRightWheel.WheelCollider, speed, dt, ref owedRight);
 
         int live = 0;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < Items.Length; i++)
         {
-            var puff = items[i];
+            var puff = Items[i];
             if (!puff.ActiveSelf) continue;
             age[i] += dt;
-            float t = age[i] / lifetime;
+            float t = age[i] / Lifetime;
             if (t >= 1f)
             {
                 puff.SetActive(false);
@@ -58,9 +58,9 @@ public sealed class TyreSmoke : TyreEffect
             // Air drag slows the puff; warm smoke rises.
             velocity[i] = velocity[i] * MathF.Max(0f, 1f - 2.2f * dt) + new Vector3(0, 0.9f * dt, 0);
             puff.Transform.Position += velocity[i] * dt;
-            float size = startSize + (endSize - startSize) * MathF.Sqrt(t);
+            float size = StartSize + (EndSize - StartSize) * MathF.Sqrt(t);
             puff.Transform.LocalScale = new Vector3(size, size * 0.8f, size);
-            renderers[i].Material = Faded(fades, t);
+            Renderers[i].Material = Faded(fades, t);
         }
         Live = live;
     }
@@ -73,18 +73,18 @@ public sealed class TyreSmoke : TyreEffect
             owed = 0f;
             return;
         }
-        owed += rate * amount * dt;
-        var carVelocity = car.rigidbody?.velocity ?? Vector3.Zero;
+        owed += Rate * amount * dt;
+        var carVelocity = Car.Rigidbody?.Velocity ?? Vector3.Zero;
         while (owed >= 1f)
         {
             owed -= 1f;
             int i = Take();
             age[i] = 0f;
             velocity[i] = carVelocity * 0.25f + new Vector3((Random01() - 0.5f) * 1.2f, 0.5f + Random01() * 0.6f, (Random01() - 0.5f) * 1.2f);
-            var puff = items[i];
-            puff.Transform.Position = wheel.contactPoint + new Vector3(0, 0.25f, 0);
-            puff.Transform.LocalScale = new Vector3(startSize);
-            renderers[i].Material = fades[0];
+            var puff = Items[i];
+            puff.Transform.Position = wheel.ContactPoint + new Vector3(0, 0.25f, 0);
+            puff.Transform.LocalScale = new Vector3(StartSize);
+            Renderers[i].Material = fades[0];
             if (!puff.ActiveSelf) puff.SetActive(true);
         }
     }

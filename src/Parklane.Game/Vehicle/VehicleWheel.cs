@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using System.Numerics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
@@ -10,36 +11,36 @@ namespace Parklane.Game.Vehicle;
 /// </summary>
 public sealed class VehicleWheel : Component
 {
-    public WheelCollider wheelCollider = null!;
+    public WheelCollider WheelCollider = null!;
     /// <summary>The drawn wheel (tyre and rim), a child of this object.</summary>
-    public GameObject? model;
+    public GameObject? Model;
     /// <summary>-1 on the left, +1 on the right: which way camber tilts the top.</summary>
-    public float side = 1f;
-    public bool isFront;
+    public float Side = 1f;
+    public bool IsFront;
 
     /// <summary>Suspension travel in metres; more lifts the body.</summary>
     public float suspensionTravel
     {
-        get => wheelCollider.suspensionDistance;
-        set => wheelCollider.suspensionDistance = Math.Max(0f, value);
+        get => WheelCollider.SuspensionDistance;
+        set => WheelCollider.SuspensionDistance = Math.Max(0f, value);
     }
 
     /// <summary>Camber in degrees: the wheel's top leans in by this much.</summary>
     public float camberDegrees
     {
-        get => wheelCollider.camber;
-        set => wheelCollider.camber = value;
+        get => WheelCollider.Camber;
+        set => WheelCollider.Camber = value;
     }
 
     protected override void OnLateUpdate()
     {
-        if (model is null) return;
-        wheelCollider.GetWorldPose(out var position, out var rotation);
-        var body = wheelCollider.attachedRigidbody?.Transform.Rotation ?? Transform.Rotation;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -wheelCollider.steerAngle * MathUtil.Deg2Rad);
-        var camber = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * wheelCollider.camber * MathUtil.Deg2Rad);
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -wheelCollider.rotationAngle);
-        model.Transform.Position = position;
-        model.Transform.Rotation = body * steer * camber * spin;
+        if (Model is null) return;
+        WheelCollider.GetWorldPose(out var position, out var rotation);
+        var body = WheelCollider.AttachedRigidbody?.Transform.Rotation ?? Transform.Rotation;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -WheelCollider.SteerAngle * MathUtil.Deg2Rad);
+        var camber = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Side * WheelCollider.Camber * MathUtil.Deg2Rad);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -WheelCollider.RotationAngle);
+        Model.Transform.Position = position;
+        Model.Transform.Rotation = body * steer * camber * spin;
     }
 }

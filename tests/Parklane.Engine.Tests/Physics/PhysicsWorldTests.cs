@@ -28,7 +28,7 @@ public class PhysicsWorldTests
         engine.Scenes.Add(new SceneDefinition("physics", scene =>
         {
             var ground = scene.Create("Ground").At(new Vector3(0, -0.5f, 0));
-            ground.AddComponent(new BoxCollider { size = new Vector3(200, 1, 200) });
+            ground.AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200) });
             build(scene);
         }));
         engine.Scenes.LoadNow("physics");
@@ -39,7 +39,7 @@ public class PhysicsWorldTests
     {
         var obj = scene.Create(name).At(at).WithTag(tag);
         obj.AddComponent(new BoxCollider());
-        return obj.AddComponent(new Rigidbody { mass = mass });
+        return obj.AddComponent(new Rigidbody { Mass = mass });
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class PhysicsWorldTests
         engine.RunSeconds(3f);
 
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.03f);
-        Assert.True(box.velocity.Length() < 0.05f);
+        Assert.True(box.Velocity.Length() < 0.05f);
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public class PhysicsWorldTests
         using var engine = Run(scene =>
         {
             var trigger = scene.Create("col1").At(new Vector3(0, 1, 0)).WithTag("Zone");
-            trigger.AddComponent(new BoxCollider { size = new Vector3(2, 2, 2), IsTrigger = true });
+            trigger.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true });
             zone = trigger.AddComponent(new ContactLog());
             ball = Box(scene, "Player(Park)", new Vector3(-5, 1, 0), tag: "Player");
-            ball.useGravity = false;
-            ball.velocity = new Vector3(5, 0, 0);
+            ball.UseGravity = false;
+            ball.Velocity = new Vector3(5, 0, 0);
             ballLog = ball.GameObject.AddComponent(new ContactLog());
         });
 
@@ -74,7 +74,7 @@ public class PhysicsWorldTests
 
         Assert.Equal(new[] { "enter Player(Park) Player", "exit Player(Park) Player" }, zone.Events);
         Assert.Equal(new[] { "enter col1 Zone", "exit col1 Zone" }, ballLog.Events);
-        Assert.Equal(5f, ball.velocity.X, 0.05f);
+        Assert.Equal(5f, ball.Velocity.X, 0.05f);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class PhysicsWorldTests
         using var engine = Run(scene =>
         {
             var trigger = scene.Create("pon1").At(new Vector3(0, 1, 0));
-            trigger.AddComponent(new BoxCollider { size = new Vector3(4, 2, 4), IsTrigger = true });
+            trigger.AddComponent(new BoxCollider { Size = new Vector3(4, 2, 4), IsTrigger = true });
             zone = trigger.AddComponent(new ContactLog());
             Box(scene, "Crate", new Vector3(0, 0.6f, 0));
         });
@@ -101,11 +101,11 @@ public class PhysicsWorldTests
         using var engine = Run(scene =>
         {
             var wall = scene.Create("Wall").At(new Vector3(5, 1, 0));
-            wall.AddComponent(new BoxCollider { size = new Vector3(1, 2, 10) });
+            wall.AddComponent(new BoxCollider { Size = new Vector3(1, 2, 10) });
             wallLog = wall.AddComponent(new ContactLog());
             var box = Box(scene, "Crate", new Vector3(0, 1.2f, 0), mass: 10f);
-            box.useGravity = false;
-            box.velocity = new Vector3(8, 0, 0);
+            box.UseGravity = false;
+            box.Velocity = new Vector3(8, 0, 0);
             boxLog = box.GameObject.AddComponent(new ContactLog());
         });
 
@@ -127,7 +127,7 @@ public class PhysicsWorldTests
         {
             target = Box(scene, "Target", new Vector3(0, 0.5f, 0));
             if (triggerInTheWay)
-                scene.Create("Zone").At(new Vector3(0, 3, 0)).AddComponent(new BoxCollider { size = new Vector3(3, 1, 3), IsTrigger = true });
+                scene.Create("Zone").At(new Vector3(0, 3, 0)).AddComponent(new BoxCollider { Size = new Vector3(3, 1, 3), IsTrigger = true });
         });
         engine.RunFrames(2);
         var world = PhysicsWorld.For(engine.ActiveScene);
@@ -135,8 +135,8 @@ public class PhysicsWorldTests
         bool found = world.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, 50f, out var hit, ignoreTarget ? target : null);
 
         Assert.True(found);
-        Assert.Equal(expected, hit.collider!.Name);
-        Assert.Equal(expected == "Target" ? 1f : 0f, hit.point.Y, 0.05f);
+        Assert.Equal(expected, hit.Collider!.Name);
+        Assert.Equal(expected == "Target" ? 1f : 0f, hit.Point.Y, 0.05f);
     }
 
     /// <summary>
@@ -160,12 +160,12 @@ public class PhysicsWorldTests
         {
             Box(scene, "Crate", new Vector3(2, 0.5f, 0));
             var carObject = scene.Create("Car").At(new Vector3(0, 1, 0));
-            carObject.AddComponent(new BoxCollider { size = new Vector3(1.8f, 0.5f, 4f), center = new Vector3(0, 0.2f, 0) });
-            car = carObject.AddComponent(new Rigidbody { mass = 1200f, isKinematic = true });
-            scene.Create("Zone").At(new Vector3(-2, 1, -2)).AddComponent(new BoxCollider { size = new Vector3(2, 2, 2), IsTrigger = true });
+            carObject.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 0.5f, 4f), Center = new Vector3(0, 0.2f, 0) });
+            car = carObject.AddComponent(new Rigidbody { Mass = 1200f, IsKinematic = true });
+            scene.Create("Zone").At(new Vector3(-2, 1, -2)).AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true });
             var ramp = scene.Create("Ramp").At(new Vector3(0, 0.5f, 12));
             ramp.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0f);
-            ramp.AddComponent(new BoxCollider { size = new Vector3(6, 1, 3) });
+            ramp.AddComponent(new BoxCollider { Size = new Vector3(6, 1, 3) });
         });
         engine.RunFrames(2);
         var world = PhysicsWorld.For(engine.ActiveScene);
@@ -178,11 +178,11 @@ public class PhysicsWorldTests
         bool expectedFound = world.RayCast(origin, direction, length, out var whole, car);
 
         Assert.Equal(nearCrate, near.AnyBody);
-        Assert.Equal(expected, found ? hit.collider!.Name : null);
+        Assert.Equal(expected, found ? hit.Collider!.Name : null);
         Assert.True(found == expectedFound, ray);
-        Assert.Equal(whole.distance, hit.distance);
-        Assert.Equal(whole.normal, hit.normal);
-        Assert.Equal(whole.collider, hit.collider);
+        Assert.Equal(whole.Distance, hit.Distance);
+        Assert.Equal(whole.Normal, hit.Normal);
+        Assert.Equal(whole.Collider, hit.Collider);
     }
 
     [Fact]
@@ -192,17 +192,17 @@ public class PhysicsWorldTests
         using var engine = Run(scene =>
         {
             box = Box(scene, "Crate", new Vector3(0, 5, 0));
-            box.useGravity = false;
-            box.velocity = new Vector3(2, 0, 0);
+            box.UseGravity = false;
+            box.Velocity = new Vector3(2, 0, 0);
         });
         engine.RunFrames(5);
 
-        box.position = new Vector3(50, 5, 50);
+        box.Position = new Vector3(50, 5, 50);
         engine.RunFrames(3);
 
         Assert.InRange(box.Transform.Position.X, 50f, 51f);
         Assert.Equal(50f, box.Transform.Position.Z, 0.01f);
-        Assert.Equal(2f, box.velocity.X, 0.01f);
+        Assert.Equal(2f, box.Velocity.X, 0.01f);
     }
 
     [Fact]
@@ -212,13 +212,13 @@ public class PhysicsWorldTests
         using var engine = Run(scene =>
         {
             frozen = Box(scene, "Frozen", new Vector3(0, 0.5f, 0));
-            frozen.freezeRotation = true;
+            frozen.FreezeRotation = true;
             free = Box(scene, "Free", new Vector3(10, 0.5f, 0));
         });
         engine.RunFrames(3);
 
         foreach (var body in new[] { frozen, free })
-            body.AddForceAtPosition(new Vector3(0, 0, 300), body.position + new Vector3(0.5f, 0.4f, 0), ForceMode.Impulse);
+            body.AddForceAtPosition(new Vector3(0, 0, 300), body.Position + new Vector3(0.5f, 0.4f, 0), ForceMode.Impulse);
         engine.RunFrames(20);
 
         Assert.True(MathF.Abs(Quaternion.Dot(frozen.Transform.Rotation, Quaternion.Identity)) > 0.9999f);
@@ -232,14 +232,14 @@ public class PhysicsWorldTests
         using var engine = Run(scene => box = Box(scene, "Crate", new Vector3(0, 0.5f, 0)));
         engine.RunFrames(10);
 
-        box.sleeping = true;
+        box.Sleeping = true;
         engine.RunFrames(10);
-        Assert.True(box.sleeping);
+        Assert.True(box.Sleeping);
 
         box.AddForce(new Vector3(5, 0, 0), ForceMode.VelocityChange);
-        box.sleeping = false;
+        box.Sleeping = false;
         engine.RunFrames(10);
-        Assert.False(box.sleeping);
+        Assert.False(box.Sleeping);
         Assert.True(box.Transform.Position.X > 0.3f);
     }
 
@@ -250,7 +250,7 @@ public class PhysicsWorldTests
         using var engine = Run(scene =>
         {
             pusher = Box(scene, "Pusher", new Vector3(-2, 0.5f, 0));
-            pusher.isKinematic = true;
+            pusher.IsKinematic = true;
             crate = Box(scene, "Crate", new Vector3(0, 0.5f, 0));
         });
         engine.RunFrames(5);
@@ -269,17 +269,17 @@ public class PhysicsWorldTests
     public void WheelFrictionCurveWrittenBackIsTheOneTheWheelUses()
     {
         var wheel = new WheelCollider();
-        var curve = wheel.sidewaysFriction;
-        curve.extremumSlip = 0.2f;
-        curve.extremumValue = 2f;
-        curve.asymptoteSlip = 2f;
-        curve.asymptoteValue = 2f;
-        curve.stiffness = 1.25f;
-        wheel.sidewaysFriction = curve;
+        var curve = wheel.SidewaysFriction;
+        curve.ExtremumSlip = 0.2f;
+        curve.ExtremumValue = 2f;
+        curve.AsymptoteSlip = 2f;
+        curve.AsymptoteValue = 2f;
+        curve.Stiffness = 1.25f;
+        wheel.SidewaysFriction = curve;
 
-        Assert.Equal(2.5f, wheel.sidewaysFriction.Evaluate(0.2f), 4);
-        Assert.Equal(1.25f, wheel.sidewaysFriction.Evaluate(-0.1f), 4);
-        Assert.Equal(2.5f, wheel.sidewaysFriction.Evaluate(5f), 4);
-        Assert.Equal(WheelFrictionCurve.DefaultSideways, new WheelCollider().sidewaysFriction);
+        Assert.Equal(2.5f, wheel.SidewaysFriction.Evaluate(0.2f), 4);
+        Assert.Equal(1.25f, wheel.SidewaysFriction.Evaluate(-0.1f), 4);
+        Assert.Equal(2.5f, wheel.SidewaysFriction.Evaluate(5f), 4);
+        Assert.Equal(WheelFrictionCurve.DefaultSideways, new WheelCollider().SidewaysFriction);
     }
 }

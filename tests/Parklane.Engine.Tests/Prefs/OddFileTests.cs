@@ -26,7 +26,7 @@ public sealed class OddFileTests : IDisposable
     static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     // How each odd thing is planted, and the words of the line that must say what it was.
-    static readonly Dictionary<string, (Action<string, string> Plant, string Reason)> Odd = new()
+    static readonly Dictionary<string, (Action<string, string> Plant, string Reason)> odd = new()
     {
         ["pipe"] = ((path, _) => Assert.Equal(0, mkfifo(path, 0x1A4)), "not a regular file"),
         ["folder"] = ((path, _) => { Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside.txt"), "kept"); }, "is a folder"),
@@ -34,9 +34,9 @@ public sealed class OddFileTests : IDisposable
         ["link to /dev/zero"] = ((path, _) => File.CreateSymbolicLink(path, "/dev/zero"), "symbolic link"),
     };
 
-    static readonly string[] OddNames = [.. Odd.Keys];
+    static readonly string[] oddNames = [.. odd.Keys];
 
-    public static TheoryData<string> Kinds => new(OddNames);
+    public static TheoryData<string> Kinds => new(oddNames);
 
     void Plant(string kind, string path)
     {
@@ -47,10 +47,10 @@ public sealed class OddFileTests : IDisposable
             file.SetLength(PrefsFile.MaxBytes + 1); // sparse: costs no disk
             return;
         }
-        Odd[kind].Plant(path, outside);
+        odd[kind].Plant(path, outside);
     }
 
-    static string Reason(string kind) => kind == "huge file" ? "larger than 16 MB" : Odd[kind].Reason;
+    static string Reason(string kind) => kind == "huge file" ? "larger than 16 MB" : odd[kind].Reason;
 
     void AssertOutsideUntouched() => Assert.Equal("a file of someone else's", File.ReadAllText(outside));
 
@@ -63,7 +63,7 @@ public sealed class OddFileTests : IDisposable
         return cases;
     }
 
-    public static TheoryData<string, string> AtStart => Cases(["store", "backup"], [.. OddNames, "huge file"]);
+    public static TheoryData<string, string> AtStart => Cases(["store", "backup"], [.. oddNames, "huge file"]);
 
     [Theory]
     [MemberData(nameof(AtStart))]
@@ -85,7 +85,7 @@ public sealed class OddFileTests : IDisposable
         AssertOutsideUntouched();
     }
 
-    public static TheoryData<string, string> InTheWay => Cases(["backup", "temp file"], OddNames);
+    public static TheoryData<string, string> InTheWay => Cases(["backup", "temp file"], oddNames);
 
     [Theory]
     [MemberData(nameof(InTheWay))]
@@ -120,7 +120,7 @@ public sealed class OddFileTests : IDisposable
         log.Write("after the odd file");
 
         Assert.NotNull(note);
-        Assert.Contains(Odd[kind].Reason, note);
+        Assert.Contains(odd[kind].Reason, note);
         Assert.Equal(SafeFiles.EntryKind.File, SafeFiles.Inspect(path));
         Assert.EndsWith("after the odd file\n", File.ReadAllText(path));
         Assert.Single(folder.DamagedNames());

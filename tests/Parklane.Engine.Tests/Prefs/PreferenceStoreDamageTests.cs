@@ -6,8 +6,8 @@ namespace Parklane.Engine.Tests.Prefs;
 public sealed class PreferenceStoreDamageTests : IDisposable
 {
     const string GoodBackup = """{ "paras": 750, "plate": "BACKUP" }""";
-    static readonly string MainAside = "prefs.json.damaged-" + PrefsFolder.FixedStamp;
-    static readonly string BackupAside = "prefs.json.bak.damaged-" + PrefsFolder.FixedStamp;
+    static readonly string mainAside = "prefs.json.damaged-" + PrefsFolder.FixedStamp;
+    static readonly string backupAside = "prefs.json.bak.damaged-" + PrefsFolder.FixedStamp;
 
     readonly PrefsFolder folder = new();
 
@@ -16,7 +16,7 @@ public sealed class PreferenceStoreDamageTests : IDisposable
     static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     // Every way prefs.json can be damaged, by name; each writes the damage at the given path.
-    static readonly Dictionary<string, Action<string>> Damages = new()
+    static readonly Dictionary<string, Action<string>> damages = new()
     {
         ["truncated"] = path => File.WriteAllText(path, "{\n  \"paras\": 500,\n  \"plate\": \"ZERV"),
         ["cut inside a number"] = path => File.WriteAllText(path, """{ "paras": 12"""),
@@ -45,7 +45,7 @@ public sealed class PreferenceStoreDamageTests : IDisposable
         },
     };
 
-    public static TheoryData<string> DamageNames => new(Damages.Keys);
+    public static TheoryData<string> DamageNames => new(damages.Keys);
 
     /// <summary>What the damaged entry looks like on disk, to check it was moved aside unchanged.</summary>
     static string Fingerprint(string path) =>
@@ -58,18 +58,18 @@ public sealed class PreferenceStoreDamageTests : IDisposable
     public void DamagedStoreIsSetAsideAndGoodBackupUsed(string damage)
     {
         folder.Write(folder.Backup, GoodBackup);
-        Damages[damage](folder.Main);
+        damages[damage](folder.Main);
         var damaged = Fingerprint(folder.Main);
 
         var store = folder.Open();
 
         Assert.Equal(750, store.GetInt("paras"));
         Assert.Equal("BACKUP", store.GetString("plate"));
-        Assert.Equal([MainAside], folder.DamagedNames());
-        Assert.Equal(damaged, Fingerprint(Path.Combine(folder.Path, MainAside)));
+        Assert.Equal([mainAside], folder.DamagedNames());
+        Assert.Equal(damaged, Fingerprint(Path.Combine(folder.Path, mainAside)));
         var line = Assert.Single(folder.Log.History);
         Assert.Contains(folder.Main, line);
-        Assert.Contains(Path.Combine(folder.Path, MainAside), line);
+        Assert.Contains(Path.Combine(folder.Path, mainAside), line);
         Assert.Contains("restored the backup " + folder.Backup, line);
 
         store.Flush();
@@ -117,9 +117,9 @@ public sealed class PreferenceStoreDamageTests : IDisposable
 
         var store = folder.Open();
 
-        Assert.Equal([MainAside], folder.DamagedNames());
+        Assert.Equal([mainAside], folder.DamagedNames());
         var line = Assert.Single(folder.Log.History);
-        Assert.Contains(Path.Combine(folder.Path, MainAside), line);
+        Assert.Contains(Path.Combine(folder.Path, mainAside), line);
         Assert.Contains("no backup", line);
 
         store.Flush();
@@ -140,9 +140,9 @@ public sealed class PreferenceStoreDamageTests : IDisposable
         var store = folder.Open();
 
         Assert.Equal(mainPresent ? 5 : 0, store.GetInt("paras"));
-        string[] aside = mainPresent ? [BackupAside, MainAside] : [BackupAside];
+        string[] aside = mainPresent ? [backupAside, mainAside] : [backupAside];
         Assert.Equal(aside, folder.DamagedNames());
-        Assert.Equal("""{ "paras": 4""", File.ReadAllText(Path.Combine(folder.Path, BackupAside)));
+        Assert.Equal("""{ "paras": 4""", File.ReadAllText(Path.Combine(folder.Path, backupAside)));
         var line = Assert.Single(folder.Log.History);
         foreach (var name in aside) Assert.Contains(Path.Combine(folder.Path, name), line);
 
@@ -158,15 +158,15 @@ public sealed class PreferenceStoreDamageTests : IDisposable
     [Fact]
     public void SetAsideNeverOverwritesAnEarlierDamagedFile()
     {
-        folder.Write(Path.Combine(folder.Path, MainAside), "earlier");
+        folder.Write(Path.Combine(folder.Path, mainAside), "earlier");
         folder.Write(folder.Main, "first damage");
         folder.Open();
         folder.Write(folder.Main, "second damage");
         folder.Open();
 
-        Assert.Equal([MainAside, MainAside + "-2", MainAside + "-3"], folder.DamagedNames());
-        Assert.Equal("earlier", File.ReadAllText(Path.Combine(folder.Path, MainAside)));
-        Assert.Equal("first damage", File.ReadAllText(Path.Combine(folder.Path, MainAside + "-2")));
-        Assert.Equal("second damage", File.ReadAllText(Path.Combine(folder.Path, MainAside + "-3")));
+        Assert.Equal([mainAside, mainAside + "-2", mainAside + "-3"], folder.DamagedNames());
+        Assert.Equal("earlier", File.ReadAllText(Path.Combine(folder.Path, mainAside)));
+        Assert.Equal("first damage", File.ReadAllText(Path.Combine(folder.Path, mainAside + "-2")));
+        Assert.Equal("second damage", File.ReadAllText(Path.Combine(folder.Path, mainAside + "-3")));
     }
 }

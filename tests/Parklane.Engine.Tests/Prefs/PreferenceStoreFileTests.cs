@@ -4,7 +4,7 @@ namespace Parklane.Engine.Tests.Prefs;
 
 public sealed class PreferenceStoreFileTests : IDisposable
 {
-    static readonly DateTime LongAgo = new(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    static readonly DateTime longAgo = new(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     readonly PrefsFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -72,7 +72,7 @@ public sealed class PreferenceStoreFileTests : IDisposable
     {
         folder.Write(folder.Main, """{ "paras": 300, "plate": "AB", "empty": "", "zero": 0 }""");
         var before = File.ReadAllBytes(folder.Main);
-        File.SetLastWriteTimeUtc(folder.Main, LongAgo);
+        File.SetLastWriteTimeUtc(folder.Main, longAgo);
 
         var store = folder.Open();
         store.SetInt("paras", 300);
@@ -83,7 +83,7 @@ public sealed class PreferenceStoreFileTests : IDisposable
         store.Flush();
 
         Assert.Equal(before, File.ReadAllBytes(folder.Main));
-        Assert.Equal(LongAgo, File.GetLastWriteTimeUtc(folder.Main));
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(folder.Main));
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
     }
 
@@ -94,13 +94,13 @@ public sealed class PreferenceStoreFileTests : IDisposable
         store.SetInt("paras", 100);
         store.Flush();
         Assert.False(store.HasUnsavedChanges);
-        File.SetLastWriteTimeUtc(folder.Main, LongAgo);
+        File.SetLastWriteTimeUtc(folder.Main, longAgo);
 
         store.SetInt("paras", 100);
         store.Flush();
         store.Flush();
 
-        Assert.Equal(LongAgo, File.GetLastWriteTimeUtc(folder.Main));
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(folder.Main));
         Assert.False(File.Exists(folder.Backup), "no second save happened");
     }
 

@@ -11,7 +11,7 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     // How the disk breaks, how it is fixed, and whether the previous save stays readable meanwhile.
-    static readonly Dictionary<string, (Action<PrefsFolder> Break, Action<PrefsFolder> Fix, bool PreviousKept)> Failures = new()
+    static readonly Dictionary<string, (Action<PrefsFolder> Break, Action<PrefsFolder> Fix, bool PreviousKept)> failures = new()
     {
         ["data folder replaced by a file"] = (
             f => { Directory.Delete(f.Path, recursive: true); File.WriteAllText(f.Path, "not a folder"); },
@@ -23,13 +23,13 @@ public sealed class PreferenceStoreWriteFailureTests : IDisposable
             false),
     };
 
-    public static TheoryData<string> FailureNames => new(Failures.Keys);
+    public static TheoryData<string> FailureNames => new(failures.Keys);
 
     [Theory]
     [MemberData(nameof(FailureNames))]
     public void FailedSaveKeepsValuesLogsOnceAndRecovers(string failure)
     {
-        var (breakDisk, fixDisk, previousKept) = Failures[failure];
+        var (breakDisk, fixDisk, previousKept) = failures[failure];
         var store = folder.Open();
         store.Clock = () => now;
         store.SetInt("paras", 100);

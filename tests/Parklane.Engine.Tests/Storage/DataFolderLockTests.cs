@@ -85,7 +85,7 @@ public sealed class DataFolderLockTests : IDisposable
         }
         finally
         {
-            Close(copy);
+            _ = Close(copy);
         }
     }
 

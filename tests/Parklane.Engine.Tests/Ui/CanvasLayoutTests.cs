@@ -38,18 +38,18 @@ public class CanvasLayoutTests
     static Image Element(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
         new() { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, Position = position, Size = size };
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 centre = new(0.5f, 0.5f);
 
     /// <summary>Elements in a parent at (100, 50) of 800 x 600, with the rectangle each must land on worked out by hand.</summary>
     public static TheoryData<string, Image, float, ScreenRect> Placements => new()
     {
-        { "centred", Element(Centre, Centre, Centre, Vector2.Zero, new(100, 50)), 1f, new(450, 325, 100, 50) },
+        { "centred", Element(centre, centre, centre, Vector2.Zero, new(100, 50)), 1f, new(450, 325, 100, 50) },
         { "top-left, doubled", Element(Vector2.Zero, Vector2.Zero, Vector2.Zero, new(10, 20), new(100, 50)), 2f, new(120, 90, 200, 100) },
         { "bottom-right corner", Element(Vector2.One, Vector2.One, Vector2.One, new(-10, -10), new(100, 50)), 1f, new(790, 590, 100, 50) },
-        { "stretched with an inset", Element(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new(-40, -20)), 1f, new(120, 60, 760, 580) },
-        { "stretched, inset doubled", Element(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new(-40, -20)), 2f, new(140, 70, 720, 560) },
+        { "stretched with an inset", Element(Vector2.Zero, Vector2.One, centre, Vector2.Zero, new(-40, -20)), 1f, new(120, 60, 760, 580) },
+        { "stretched, inset doubled", Element(Vector2.Zero, Vector2.One, centre, Vector2.Zero, new(-40, -20)), 2f, new(140, 70, 720, 560) },
         { "bar along the bottom", Element(new(0, 1), Vector2.One, new(0.5f, 1), Vector2.Zero, new(0, 80)), 1f, new(100, 570, 800, 80) },
-        { "pivot top-left at the centre", Element(Centre, Centre, Vector2.Zero, Vector2.Zero, new(100, 100)), 1f, new(500, 350, 100, 100) },
+        { "pivot top-left at the centre", Element(centre, centre, Vector2.Zero, Vector2.Zero, new(100, 100)), 1f, new(500, 350, 100, 100) },
         { "band collapsed by a negative height", Element(new(0.25f, 0), new(0.75f, 1), new(0, 0.5f), new(30, 0), new(0, -700)), 1f, new(330, 350, 400, 0) },
     };
 

@@ -11,13 +11,13 @@ public class FocusNavigationTests
     sealed class Menu : Component
     {
         public readonly List<string> Calls = new();
-        public void a() => Calls.Add("a");
-        public void b() => Calls.Add("b");
-        public void c() => Calls.Add("c");
-        public void d() => Calls.Add("d");
-        public void e() => Calls.Add("e");
-        public void ok() => Calls.Add("ok");
-        public void drive() => Calls.Add("drive");
+        public void A() => Calls.Add("a");
+        public void B() => Calls.Add("b");
+        public void C() => Calls.Add("c");
+        public void D() => Calls.Add("d");
+        public void E() => Calls.Add("e");
+        public void Ok() => Calls.Add("ok");
+        public void Drive() => Calls.Add("drive");
     }
 
     sealed class Rig
@@ -51,20 +51,20 @@ public class FocusNavigationTests
                 scene.Create(name, parent).AddComponent(new Button { Interactable = interactable })
                     .Bind(method).Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(250, 120));
             // Built out of reading order on purpose: the focus follows the screen, not the tree.
-            Add(canvas, "e", rig.Menu.e, 300, 150);
-            Add(canvas, "b", rig.Menu.b, 60, -150);
-            Add(canvas, "a", rig.Menu.a, -300, -150);
-            Add(canvas, "c", rig.Menu.c, 300, -150, interactable: false);
-            Add(canvas, "d", rig.Menu.d, -300, 150);
+            Add(canvas, "e", rig.Menu.E, 300, 150);
+            Add(canvas, "b", rig.Menu.B, 60, -150);
+            Add(canvas, "a", rig.Menu.A, -300, -150);
+            Add(canvas, "c", rig.Menu.C, 300, -150, interactable: false);
+            Add(canvas, "d", rig.Menu.D, -300, 150);
 
             var driving = scene.Create("Driving");
             driving.AddComponent(new Canvas { SortOrder = 1, Navigable = false });
-            Add(driving, "gas", rig.Menu.drive, 800, 400);
+            Add(driving, "gas", rig.Menu.Drive, 800, 400);
 
             rig.Popup = scene.Create("Popup");
             rig.Popup.AddComponent(new Canvas { SortOrder = 5 });
             scene.Create("shade", rig.Popup).AddComponent(new Image()).Stretch();
-            Add(rig.Popup, "ok", rig.Menu.ok, 0, 0);
+            Add(rig.Popup, "ok", rig.Menu.Ok, 0, 0);
             rig.Popup.SetActive(false);
         }, rig.Input);
         rig.Engine.RunFrame();

@@ -32,8 +32,8 @@ public class ScrollAndTextTests
         public void Pointer(Vector2 at, bool down) => Frame(i => i.SetPointer(at, down));
     }
 
-    static readonly Vector2 ViewCentre = new(960, 540);
-    static readonly Vector2 Outside = new(100, 100);
+    static readonly Vector2 viewCentre = new(960, 540);
+    static readonly Vector2 outside = new(100, 100);
 
     /// <summary>An 800 x 400 list in the screen's centre over 1000 of content (so it scrolls 0 to 600), a buy button at the content's top and a plate field below.</summary>
     static Rig Build(int width = 1920, int height = 1080)
@@ -76,7 +76,7 @@ public class ScrollAndTextTests
         foreach (var notch in notches)
             rig.Frame(i =>
             {
-                i.SetPointer(ViewCentre, false);
+                i.SetPointer(viewCentre, false);
                 i.AddScroll(notch);
             });
 
@@ -94,7 +94,7 @@ public class ScrollAndTextTests
         var rig = Build();
         rig.Frame(i =>
         {
-            i.SetPointer(Outside, false);
+            i.SetPointer(outside, false);
             i.AddScroll(-3f);
         });
         Assert.Equal(0f, rig.View.ScrollOffset);
@@ -202,8 +202,8 @@ public class ScrollAndTextTests
         rig.Pointer(field, true);
         rig.Pointer(field, false);
         rig.Frame(i => i.AddTypedCharacter('7'));
-        rig.Pointer(Outside, true);
-        rig.Pointer(Outside, false);
+        rig.Pointer(outside, true);
+        rig.Pointer(outside, false);
         rig.Frame(i => i.AddTypedCharacter('8'));
         Assert.Equal("34 PR7", rig.Plate.Text);
         Assert.Equal(["34 PR", "34 PR7"], ended);

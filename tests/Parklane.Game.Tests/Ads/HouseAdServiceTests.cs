@@ -149,10 +149,10 @@ public class HouseAdServiceTests
         using var engine = new GameEngine(new EngineOptions { Ads = ads, Log = new DebugLog(TextWriter.Null), RethrowExceptions = true });
         engine.Scenes.Register(new SceneDefinition("level", scene =>
         {
-            scene.Create("Ground").At(new System.Numerics.Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { size = new System.Numerics.Vector3(50, 1, 50) });
+            scene.Create("Ground").At(new System.Numerics.Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(50, 1, 50) });
             var box = scene.Create("Box").At(new System.Numerics.Vector3(0, 20, 0));
             box.AddComponent(new BoxCollider());
-            box.AddComponent(new Rigidbody { mass = 1f });
+            box.AddComponent(new Rigidbody { Mass = 1f });
             var keeper = scene.Create("Keeper").AddComponent(new Keeper());
             keeper.Sound = keeper.GameObject.AddComponent(new AudioSource { Clip = new AudioClip("hum", 10f), Loop = true });
         }));

@@ -15,15 +15,15 @@ public class CarAudioTests
         using var drive = new Drive();
         var sound = SoundOf(drive);
 
-        Assert.Same(GameSounds.Engine, sound.engine!.Clip);
-        Assert.Same(GameSounds.Squeal, sound.squeal!.Clip);
-        Assert.True(sound.engine.Loop && sound.squeal.Loop);
-        Assert.True(sound.engine.IsPlaying && sound.squeal.IsPlaying);
-        Assert.Contains(sound.engine, drive.Engine.Audio.Playing);
-        Assert.Equal(1, sound.engine.PlayCount);
+        Assert.Same(GameSounds.Engine, sound.EngineSound!.Clip);
+        Assert.Same(GameSounds.Squeal, sound.SquealSound!.Clip);
+        Assert.True(sound.EngineSound.Loop && sound.SquealSound.Loop);
+        Assert.True(sound.EngineSound.IsPlaying && sound.SquealSound.IsPlaying);
+        Assert.Contains(sound.EngineSound, drive.Engine.Audio.Playing);
+        Assert.Equal(1, sound.EngineSound.PlayCount);
         drive.Run(2f);
-        Assert.Equal(1, sound.engine.PlayCount);
-        Assert.Equal(1, sound.squeal.PlayCount);
+        Assert.Equal(1, sound.EngineSound.PlayCount);
+        Assert.Equal(1, sound.SquealSound.PlayCount);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class CarAudioTests
         using var drive = new Drive();
         var sound = SoundOf(drive);
         float idlePitch = sound.EnginePitch, idleVolume = sound.EngineVolume;
-        Assert.Equal(sound.idlePitch, idlePitch, 0.05f);
+        Assert.Equal(sound.IdlePitch, idlePitch, 0.05f);
         Assert.True(idleVolume > 0.1f, $"idling at volume {idleVolume}");
 
         var samples = new List<(float rpm, float pitch)>();
@@ -40,7 +40,7 @@ public class CarAudioTests
         for (int i = 0; i < 300; i++)
         {
             drive.Engine.RunFrame();
-            samples.Add((drive.Car.engineRPM, sound.EnginePitch));
+            samples.Add((drive.Car.EngineRPM, sound.EnginePitch));
         }
 
         Assert.True(sound.EngineVolume > idleVolume + 0.2f, $"{sound.EngineVolume} at full throttle against {idleVolume} idling");
@@ -48,7 +48,7 @@ public class CarAudioTests
         var (highRpm, highPitch) = samples.MaxBy(s => s.rpm);
         Assert.True(highRpm > lowRpm + 2000f, $"revs only from {lowRpm} to {highRpm}");
         Assert.True(highPitch > lowPitch + 0.5f, $"pitch {lowPitch} at {lowRpm} rpm, {highPitch} at {highRpm} rpm");
-        Assert.All(samples, s => Assert.InRange(s.pitch, sound.idlePitch - 0.01f, sound.redlinePitch + 0.01f));
+        Assert.All(samples, s => Assert.InRange(s.pitch, sound.IdlePitch - 0.01f, sound.RedlinePitch + 0.01f));
         // Higher revs never sound lower.
         var byRpm = samples.OrderBy(s => s.rpm).ToArray();
         for (int i = 1; i < byRpm.Length; i++) Assert.True(byRpm[i].pitch >= byRpm[i - 1].pitch - 1e-4f);
@@ -64,7 +64,7 @@ public class CarAudioTests
         Assert.True(drive.RunUntil(() =>
         {
             loudestStraight = Math.Max(loudestStraight, sound.SquealVolume);
-            return drive.Car.speed > 60f;
+            return drive.Car.Speed > 60f;
         }, 8f));
         Assert.True(loudestStraight < 0.02f, $"squeal at {loudestStraight} driving straight");
 
@@ -76,7 +76,7 @@ public class CarAudioTests
         drive.Keys.ReleaseAll();
         drive.Run(3f);
         Assert.False(drive.Car.isDrifting);
-        Assert.True(drive.Car.speed > 10f, "still rolling");
+        Assert.True(drive.Car.Speed > 10f, "still rolling");
         Assert.True(sound.SquealVolume < 0.02f, $"squeal at {sound.SquealVolume} rolling straight again");
     }
 
@@ -97,7 +97,7 @@ public class CarAudioTests
 
         Assert.Equal(0f, sound.EngineVolume);
         Assert.Equal(0f, sound.SquealVolume);
-        Assert.True(sound.engine!.IsPlaying, "the loop keeps running, silent, ready to come back");
+        Assert.True(sound.EngineSound!.IsPlaying, "the loop keeps running, silent, ready to come back");
 
         if (switchedOff) drive.Car.startEngine();
         else drive.Engine.Time.TimeScale = 1f;

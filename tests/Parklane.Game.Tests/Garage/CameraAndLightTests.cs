@@ -52,7 +52,7 @@ public class CameraAndLightTests
     public void OnlyAMovingTouchRightOfTheLeftQuarterOrbits(float fromX, float toX, bool orbits)
     {
         var (game, orbit, _) = OrbitScene();
-        using var _g = game;
+        using var ownedGame = game;
         Drag(game, new Vector2(fromX, 500), new Vector2(toX, 500), null);
 
         Assert.Equal(orbits, game.Log.Contains("Orbiting! 1 touch"));
@@ -63,7 +63,7 @@ public class CameraAndLightTests
     public void AReleasedPointerDoesNotOrbit()
     {
         var (game, orbit, _) = OrbitScene();
-        using var _g = game;
+        using var ownedGame = game;
         Drag(game, new Vector2(1000, 500), null, null);
         Assert.False(game.Log.Contains("Orbiting! 1 touch"));
     }
@@ -75,7 +75,7 @@ public class CameraAndLightTests
     public void PitchStopsAtTheLimitsAndTheCameraCirclesAtItsDistance(float dy, float pitch)
     {
         var (game, orbit, target) = OrbitScene();
-        using var _g = game;
+        using var ownedGame = game;
         Drag(game, new Vector2(1000, 500), new Vector2(1000, 500 + dy), null);
 
         Assert.Equal(pitch, orbit.Pitch, 3);
@@ -91,7 +91,7 @@ public class CameraAndLightTests
     public void YawKeepsGrowingWithoutWrapping()
     {
         var (game, orbit, _) = OrbitScene();
-        using var _g = game;
+        using var ownedGame = game;
         // Five rightward drags, a fresh touch each time: 1800 degrees, never wrapped.
         for (int i = 0; i < 5; i++) Drag(game, new Vector2(600, 500), new Vector2(900, 500), null);
         Assert.Equal(5 * 300 * 60 * 0.02f, orbit.Yaw, 2);

@@ -46,7 +46,7 @@ public class TuneTests
         var (game, car) = Level(("wheelp", 7), ("spoilerp", 10), ("egzozp", 1), ("kaputp", 3), ("tavanp", 7));
         using var _ = game;
         Assert.All(car.WheelSets[6], wheel => Assert.True(wheel.ActiveSelf));
-        Assert.All(car.wheelsorj, wheel => Assert.False(wheel.ActiveSelf));
+        Assert.All(car.StockWheels, wheel => Assert.False(wheel.ActiveSelf));
         Assert.True(car.Spoilers[9].ActiveSelf);
         Assert.True(car.Exhausts[0].ActiveSelf);
         Assert.False(car.ExhaustStock.ActiveSelf);
@@ -192,7 +192,7 @@ public class TuneTests
         VehicleController? car = null;
         game.Engine.Scenes.Register(new SceneDefinition("stance", scene =>
         {
-            scene.Create("Ground").AddComponent(new BoxCollider { size = new Vector3(20, 1, 20), center = new Vector3(0, -0.5f, 0) });
+            scene.Create("Ground").AddComponent(new BoxCollider { Size = new Vector3(20, 1, 20), Center = new Vector3(0, -0.5f, 0) });
             car = CarPrefab.Build(scene, "Car", "Player", Color.White, new Vector3(0, 0.5f, 0));
             car.GameObject.AddComponent(new WheelControl { car = car });
         }));

@@ -4,14 +4,14 @@ namespace Parklane.Game.Tests.Menus;
 
 public class DailyRewardsTests
 {
-    static readonly DateOnly Day0 = new(2026, 12, 23);
+    static readonly DateOnly day0 = new(2026, 12, 23);
 
     static (GameFixture game, DailyRewards daily) Open(params (string, int)[] saved)
     {
         var game = new GameFixture(saved);
         game.Start("Garage");
         var daily = game.Component<DailyRewards>();
-        daily.Today = () => Day0;
+        daily.Today = () => day0;
         game.Component<Game.Menus.Menu>().aDaily();
         return (game, daily);
     }
@@ -30,14 +30,14 @@ public class DailyRewardsTests
         {
             foreach (int day in days)
             {
-                daily.Today = () => Day0.AddDays(day);
+                daily.Today = () => day0.AddDays(day);
                 daily.Claim();
             }
 
             Assert.Equal(balance, game.Prefs.GetInt("paras"));
             Assert.Equal(streak, daily.Streak);
             Assert.False(daily.CanClaim);
-            Assert.False(daily.claimButton!.Interactable);
+            Assert.False(daily.ClaimButton!.Interactable);
         }
     }
 
@@ -48,7 +48,7 @@ public class DailyRewardsTests
     [InlineData(9000, true)]
     public void AClockSetBackWaitsButADamagedDateDoesNotLockTheRewardForever(int storedDayOffset, bool canClaim)
     {
-        var (game, daily) = Open(("dailyDay", Day0.DayNumber - storedDayOffset), ("dailyStreak", 4));
+        var (game, daily) = Open(("dailyDay", day0.DayNumber - storedDayOffset), ("dailyStreak", 4));
         using (game)
         {
             Assert.Equal(canClaim, daily.CanClaim);
@@ -60,15 +60,15 @@ public class DailyRewardsTests
     [Fact]
     public void ThePanelShowsTheStreakAndTodaysReward()
     {
-        var (game, daily) = Open(("dailyDay", Day0.DayNumber - 1), ("dailyStreak", 2));
+        var (game, daily) = Open(("dailyDay", day0.DayNumber - 1), ("dailyStreak", 2));
         using (game)
         {
             daily.Close();
             game.Component<Game.Menus.Menu>().aDaily();
 
-            Assert.Equal("Streak: 2 days", daily.streakLabel!.Text);
-            Assert.Equal("Today's reward: 300 coins", daily.statusLabel!.Text);
-            Assert.True(daily.claimButton!.Interactable);
+            Assert.Equal("Streak: 2 days", daily.StreakLabel!.Text);
+            Assert.Equal("Today's reward: 300 coins", daily.StatusLabel!.Text);
+            Assert.True(daily.ClaimButton!.Interactable);
         }
     }
 }

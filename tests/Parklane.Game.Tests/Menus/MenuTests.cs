@@ -115,8 +115,8 @@ public class MenuTests
 
         if (list == Opened.Parking) menu.Parking(); else menu.Drifting();
 
-        Assert.Equal(mode, game.Settings.mobileControlMode);
-        Assert.Equal(preset, game.Settings.behaviourPreset);
+        Assert.Equal(mode, game.Settings.MobileControlMode);
+        Assert.Equal(preset, game.Settings.BehaviourPreset);
         Assert.Equal(automatic, game.Settings.automaticGear);
         Assert.Equal(list == Opened.Parking, menu.park!.ActiveSelf);
         Assert.Equal(list == Opened.Drifting, menu.drift!.ActiveSelf);
@@ -173,8 +173,8 @@ public class MenuTests
         Assert.Equal(scene, game.Scene.Name);
         if (preset is { } race)
         {
-            Assert.Equal(race, game.Settings.behaviourPreset);
-            Assert.Equal(MobileControlMode.TouchButtons, game.Settings.mobileControlMode);
+            Assert.Equal(race, game.Settings.BehaviourPreset);
+            Assert.Equal(MobileControlMode.TouchButtons, game.Settings.MobileControlMode);
             Assert.True(game.Settings.automaticGear);
         }
     }

@@ -119,13 +119,13 @@ public class PauseTests
         game.Engine.RunUntilLoaded();
 
         Assert.Equal("level", game.Scene.Name);
-        Assert.Equal(mode, game.Settings.mobileControlMode);
-        Assert.Equal(2, game.Settings.behaviourPreset);
+        Assert.Equal(mode, game.Settings.MobileControlMode);
+        Assert.Equal(2, game.Settings.BehaviourPreset);
 
         game.Component<pause>().Menu();
         game.Engine.RunUntilLoaded();
         Assert.Equal("Garage", game.Scene.Name);
         game.Component<Game.Menus.Menu>().Parking();
-        Assert.Equal(MobileControlMode.OnScreenWheel, game.Settings.mobileControlMode);
+        Assert.Equal(MobileControlMode.OnScreenWheel, game.Settings.MobileControlMode);
     }
 }

@@ -24,7 +24,7 @@ public class AppListTests
     public void OneGameWithAClosingSeparatorMakesOneRowThatOpensItsStorePage()
     {
         var (game, endpoint) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         endpoint.ListAnswer = "12345com.studio.one<->Harbour Parking Pro<->http://promo.test/icons/one.png<->";
         var list = PromoRun.OpenList<AppSystem>(game);
         Filled(game, list);
@@ -41,7 +41,7 @@ public class AppListTests
     public void TwoQuickTapsReportAndOpenOnlyTheFirstGame()
     {
         var (game, endpoint) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystem>(game);
         Filled(game, list);
 
@@ -67,7 +67,7 @@ public class AppListTests
     public void OnlyStoreLinksMadeFromACheckedPackageOpen(string package, string url)
     {
         var (game, endpoint) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystem>(game);
         list.openMarket(package, url);
         game.Engine.RunSeconds(0.5f);
@@ -84,7 +84,7 @@ public class AppListTests
     public void ThePlayAndEarnListPaysForTheFirstFiveTapsOnly(int tapsBefore, int paid, int tapsAfter, string line)
     {
         var (game, _) = Garage((AppSystemX.CountKey, tapsBefore), ("paras", 250));
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystemX>(game);
         game.Engine.RunFrame();
         Assert.All(list.money.Take(tapsBefore + 1), m => Assert.True(m!.IsDestroyed));
@@ -99,7 +99,7 @@ public class AppListTests
         Assert.Equal(tapsAfter, game.Prefs.GetInt(AppSystemX.CountKey));
         Assert.All(list.money.Take(tapsAfter + 1), m => Assert.True(m!.IsDestroyed));
         Assert.Equal(["market://details?id=com.studio.popup"], PromoRun.Platform(game).OpenedUrls);
-        Assert.Equal(line, list.rewardLine!.Text);
+        Assert.Equal(line, list.RewardLine!.Text);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class AppListTests
     public void CloseGoesBackToTheMainMenuAndReopeningFinishesTheIcons()
     {
         var (game, _) = Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var menu = game.Component<Game.Menus.Menu>();
         var list = PromoRun.OpenList<AppSystem>(game);
         list.Close();
@@ -151,7 +151,7 @@ public class AppListFrameTests
     public void AFilledListAndTheWaitingSchedulerAllocateNothingPerFrame()
     {
         var (game, _) = AppListTests.Garage();
-        using var _game = game;
+        using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystemX>(game);
         AppListTests.Filled(game, list);
         // Headless frames outrun the network workers: let every answer (the popup's too) land first.

@@ -35,7 +35,7 @@ public class PromoPopupTests
     public void EveryFourthOpeningShowsThePopupFiveSecondsLaterAndClosingItChangesNothing()
     {
         var (game, menu, _) = ReadyGarage();
-        using var _game = game;
+        using var ownedGame = game;
         Assert.True(game.Log.Contains("Load Success"));
 
         OpenParking(game, menu, 3);
@@ -67,7 +67,7 @@ public class PromoPopupTests
     public void ATapOnThePictureOpensTheStorePageAndEndsThePopupForGood()
     {
         var (game, menu, _) = ReadyGarage((Openings, 3));
-        using var _game = game;
+        using var ownedGame = game;
         OpenParking(game, menu, 1);
         game.Engine.RunSeconds(5.1f);
 
@@ -91,7 +91,7 @@ public class PromoPopupTests
     public void LeavingTheGarageDuringTheWaitDropsThePopup()
     {
         var (game, menu, _) = ReadyGarage((Openings, 3));
-        using var _game = game;
+        using var ownedGame = game;
         game.EnsureScene("elsewhere");
         OpenParking(game, menu, 1);
         game.Engine.RunSeconds(2);
@@ -107,7 +107,7 @@ public class PromoPopupTests
     public void ShowPromoKeepsToTheTenMinuteLimitWhileForceShowPromoDoesNot()
     {
         var (game, _, _) = ReadyGarage();
-        using var _game = game;
+        using var ownedGame = game;
         var scheduler = game.Component<LoadAndShowTest>();
 
         scheduler.ShowPromo();
@@ -124,7 +124,7 @@ public class PromoPopupTests
     public void AMenuButtonUnderThePopupTakesNoTapUntilThePopupCloses()
     {
         var (game, menu, _) = ReadyGarage();
-        using var _game = game;
+        using var ownedGame = game;
         game.Tap(new(960, 540)); // past the title, onto the main menu
         game.Component<LoadAndShowTest>().ShowPromo();
         var parking = game.Object("Canvas/MainMenu/PARKING");

@@ -20,7 +20,7 @@ public class CoinsTests
     const int NearTop = int.MaxValue - 1;
 
     // Each way earns once from a balance just under the top and returns the balance after it.
-    static readonly Dictionary<string, Func<int>> Ways = new()
+    static readonly Dictionary<string, Func<int>> ways = new()
     {
         ["park payout"] = () =>
         {
@@ -86,13 +86,13 @@ public class CoinsTests
         return game;
     }
 
-    public static TheoryData<string> WayNames => new(Ways.Keys);
+    public static TheoryData<string> WayNames => new(ways.Keys);
 
     [Theory]
     [MemberData(nameof(WayNames))]
     public void Earning_at_the_top_stops_at_the_largest_balance(string way)
     {
-        Assert.Equal(int.MaxValue, Ways[way]());
+        Assert.Equal(int.MaxValue, ways[way]());
     }
 
     [Theory]

@@ -29,7 +29,7 @@ sealed class Drive : IDisposable
         Engine.GetService<ControllerSettings>().setBehaviourPreset(preset);
         Engine.Scenes.Add(new SceneDefinition("flat", scene =>
         {
-            scene.Create("Ground").At(new Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { size = new Vector3(1000, 1, 1000) });
+            scene.Create("Ground").At(new Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { Size = new Vector3(1000, 1, 1000) });
             Car = CarPrefab.Build(scene, "Player", "Player", Color.Red, new Vector3(0, 0.5f, 0));
             Hits = Car.GameObject.AddComponent(new HitLog());
             setup?.Invoke(Car);

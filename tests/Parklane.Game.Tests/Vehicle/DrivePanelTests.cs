@@ -62,7 +62,7 @@ public class DrivePanelTests
         }
         Assert.True(panel.Steer > 0.3f, $"steer {panel.Steer}");
         engine.RunFrames(3);
-        Assert.True(car.steerInput > 0.3f);
+        Assert.True(car.SteerInput > 0.3f);
 
         pointer.Down = false;
         engine.RunSeconds(1f);
@@ -82,7 +82,7 @@ public class DrivePanelTests
         engine.RunSeconds(2f);
 
         Assert.Equal(1f, panel.Gas);
-        Assert.True(car.speed > 15f, $"speed {car.speed} km/h");
+        Assert.True(car.Speed > 15f, $"speed {car.Speed} km/h");
     }
 
     [Theory]

@@ -21,7 +21,7 @@ public class FollowCameraTests
         {
             var view = scene.Create("DriveCamera");
             view.AddComponent(new Camera());
-            camera = view.AddComponent(new FollowCamera { target = scene.Objects.First(o => o.Name == "Player").Transform }).Transform;
+            camera = view.AddComponent(new FollowCamera { Target = scene.Objects.First(o => o.Name == "Player").Transform }).Transform;
         });
 
         drive.Keys.Hold(Key.Up);
@@ -32,7 +32,7 @@ public class FollowCameraTests
         drive.Keys.ReleaseAll();
         drive.Keys.Hold(Key.Down);
         drive.Engine.RunSeconds(5f);
-        Assert.True(drive.Car.forwardSpeed < -1f);
+        Assert.True(drive.Car.ForwardSpeed < -1f);
         Assert.True(CameraAlongCar(drive, camera) > 3f, "the camera should have swung round to look where the car backs up");
 
         // Never through the car: on its way round it stays clear of the body.
@@ -55,7 +55,7 @@ public class FollowCameraTests
     {
         static bool Inside(Vector3 local, Vector3 half) => MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
         foreach (var box in colliders)
-            if (Inside(box.Transform.InverseTransformPoint(point) - box.center, box.size / 2f)) return box.GameObject;
+            if (Inside(box.Transform.InverseTransformPoint(point) - box.Center, box.Size / 2f)) return box.GameObject;
         foreach (var block in blocks)
             if (Inside(block.Transform.InverseTransformPoint(point), new Vector3(0.5f))) return block;
         return null;
@@ -71,7 +71,7 @@ public class FollowCameraTests
         var camera = game.Scene.FindObjectOfType<FollowCamera>(includeInactive: true)!;
         var colliders = new List<BoxCollider>();
         game.Scene.FindObjectsOfType(colliders);
-        colliders.RemoveAll(static c => c.IsTrigger || c.attachedRigidbody is not null);
+        colliders.RemoveAll(static c => c.IsTrigger || c.AttachedRigidbody is not null);
         var blocks = game.Scene.Objects.Where(static o => o.Name == "Building").ToList();
 
         // Backing straight out of the lot, over the kerb and the verge, into the town block behind the start;
@@ -87,7 +87,7 @@ public class FollowCameraTests
             }
             if (frame == 60 * 5 + 15) keys.ReleaseAll();
             game.Engine.RunFrame();
-            pulledIn |= camera.blocked;
+            pulledIn |= camera.Blocked;
             var inside = SolidAround(colliders, blocks, camera.Transform.Position);
             Assert.True(inside is null, $"frame {frame}: the camera is inside {inside?.Path}");
         }

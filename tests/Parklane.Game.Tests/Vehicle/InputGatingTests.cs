@@ -61,7 +61,7 @@ public class InputGatingTests
         level.Keys.Hold(Key.Up, Key.Right, Key.Space);
         level.Engine.RunSeconds(2.5f);
 
-        Assert.Equal((0f, 0f, 0f, false), (level.Car.throttleInput, level.Car.brakeInput, level.Car.steerInput, level.Car.handbrakeInput));
+        Assert.Equal((0f, 0f, 0f, false), (level.Car.ThrottleInput, level.Car.BrakeInput, level.Car.SteerInput, level.Car.HandbrakeInput));
         Assert.True(System.Numerics.Vector3.Distance(start, level.Car.Transform.Position) < 0.3f, $"the car moved behind the {shown} panel");
     }
 
@@ -71,16 +71,16 @@ public class InputGatingTests
         using var level = new Level("park1");
         level.Keys.Hold(Key.Up, Key.Left);
         level.Engine.RunSeconds(0.5f);
-        Assert.Equal((1f, -1f), (level.Car.throttleInput, level.Car.steerInput));
+        Assert.Equal((1f, -1f), (level.Car.ThrottleInput, level.Car.SteerInput));
 
         // Pausing with the keys still held lets go of the car at once.
         level.Find<pause>().pauseclick();
         level.Engine.RunFrames(3);
-        Assert.Equal((0f, 0f), (level.Car.throttleInput, level.Car.steerInput));
+        Assert.Equal((0f, 0f), (level.Car.ThrottleInput, level.Car.SteerInput));
 
         level.Find<pause>().Resume();
         level.Engine.RunFrames(3);
-        Assert.Equal((1f, -1f), (level.Car.throttleInput, level.Car.steerInput));
+        Assert.Equal((1f, -1f), (level.Car.ThrottleInput, level.Car.SteerInput));
     }
 
     [Fact]
@@ -89,9 +89,9 @@ public class InputGatingTests
         using var level = new Level("park2");
         level.Keys.Hold(Key.Up);
         level.Engine.RunSeconds(3.8f);
-        Assert.Equal(0f, level.Car.throttleInput);
+        Assert.Equal(0f, level.Car.ThrottleInput);
         level.Engine.RunSeconds(0.4f);
-        Assert.Equal(1f, level.Car.throttleInput);
+        Assert.Equal(1f, level.Car.ThrottleInput);
     }
 
     [Fact]
@@ -125,14 +125,14 @@ public class InputGatingTests
         using var level = new Level("park1");
         level.Engine.Settings.Set(Setting.OnScreenControls, (int)setting);
         var panel = level.Find<DrivePanel>();
-        bool Shown() => panel.touchGroup.ActiveSelf || panel.tiltGroup.ActiveSelf || panel.wheelGroup.ActiveSelf;
+        bool Shown() => panel.TouchGroup.ActiveSelf || panel.TiltGroup.ActiveSelf || panel.WheelGroup.ActiveSelf;
         level.Engine.RunFrame();
         Assert.Equal(atStart, Shown());
 
         level.Keys.Hold(Key.Up);
         level.Engine.RunFrames(2);
         Assert.Equal(afterKeys, Shown());
-        Assert.Equal(afterKeys, panel.gearGroup.ActiveSelf);
+        Assert.Equal(afterKeys, panel.GearGroup.ActiveSelf);
 
         level.Keys.ReleaseAll();
         Taps.Tap(level.Engine, new System.Numerics.Vector2(960, 300));

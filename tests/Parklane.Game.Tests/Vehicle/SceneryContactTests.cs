@@ -22,14 +22,14 @@ public class SceneryContactTests
             switch (piece)
             {
                 case "kerb":
-                    obstacle.AddComponent(new BoxCollider { center = new Vector3(0, 0.075f, 0), size = new Vector3(8f, 0.15f, 0.4f) });
+                    obstacle.AddComponent(new BoxCollider { Center = new Vector3(0, 0.075f, 0), Size = new Vector3(8f, 0.15f, 0.4f) });
                     break;
                 case "cone":
-                    obstacle.AddComponent(new BoxCollider { center = new Vector3(0, 0.36f, 0), size = new Vector3(0.4f, 0.72f, 0.4f) });
-                    obstacle.AddComponent(new Rigidbody { mass = ParkPieces.ConeMass });
+                    obstacle.AddComponent(new BoxCollider { Center = new Vector3(0, 0.36f, 0), Size = new Vector3(0.4f, 0.72f, 0.4f) });
+                    obstacle.AddComponent(new Rigidbody { Mass = ParkPieces.ConeMass });
                     break;
                 default:
-                    obstacle.AddComponent(new BoxCollider { center = new Vector3(0, 1.2f, 0), size = new Vector3(0.4f, 2.4f, 0.4f) });
+                    obstacle.AddComponent(new BoxCollider { Center = new Vector3(0, 1.2f, 0), Size = new Vector3(0.4f, 2.4f, 0.4f) });
                     break;
             }
         });

@@ -35,9 +35,9 @@ public class TestTrackTests
         for (int i = 0; i < 60 * 90 && !lapped; i++)
         {
             engine.RunFrame();
-            lapped = ai.lapsCompleted >= 1;
+            lapped = ai.LapsCompleted >= 1;
         }
-        Assert.True(lapped, $"stuck at waypoint {ai.currentWaypoint} at {racer.Transform.Position}");
+        Assert.True(lapped, $"stuck at waypoint {ai.CurrentWaypoint} at {racer.Transform.Position}");
     }
 
     [Fact]

@@ -23,13 +23,13 @@ public class VehicleControllerTests
 
         var wheel = drive.Car.frontLeftWheel;
         float mountHeight = wheel.Transform.Position.Y;
-        float expected = CarPrefab.WheelRadius + travel * (1f - wheel.wheelCollider.targetPosition);
+        float expected = CarPrefab.WheelRadius + travel * (1f - wheel.WheelCollider.TargetPosition);
         Assert.Equal(expected, mountHeight, 0.012f);
         Assert.Equal(CarPrefab.WheelMountHeight * -1f + expected, drive.Position.Y, 0.015f);
         Assert.All(new[] { drive.Car.frontLeftWheel, drive.Car.frontRightWheel, drive.Car.rearLeftWheel, drive.Car.rearRightWheel },
-            w => Assert.True(w.wheelCollider.isGrounded));
+            w => Assert.True(w.WheelCollider.IsGrounded));
         Assert.Empty(drive.Hits.Hits);
-        Assert.True(drive.Car.speed < 0.5f);
+        Assert.True(drive.Car.Speed < 0.5f);
     }
 
     [Fact]
@@ -38,19 +38,19 @@ public class VehicleControllerTests
         using var drive = new Drive();
         drive.Keys.Hold(Key.Up);
         drive.Run(4f);
-        float topSpeed = drive.Car.speed;
+        float topSpeed = drive.Car.Speed;
         Assert.True(topSpeed > 50f, $"reached {topSpeed} km/h");
         Assert.True(drive.Position.Z < -20f, "drives forward, along -Z");
 
         drive.Keys.ReleaseAll();
         drive.Keys.Hold(Key.Down);
         var brakingFrom = drive.Position;
-        Assert.True(drive.RunUntil(() => drive.Car.forwardSpeed < 0.3f, 6f), "stops under braking");
+        Assert.True(drive.RunUntil(() => drive.Car.ForwardSpeed < 0.3f, 6f), "stops under braking");
         // From its 87 km/h it stops in 31.6 m, about 0.94 g; the band allows 1 m either way.
         Assert.InRange(Vector3.Distance(brakingFrom, drive.Position), 30.6f, 32.6f);
         drive.Keys.ReleaseAll();
         drive.Run(1f);
-        Assert.True(drive.Car.speed < 1f);
+        Assert.True(drive.Car.Speed < 1f);
 
         float heading = drive.Heading;
         drive.Keys.Hold(Key.W, Key.D);
@@ -66,7 +66,7 @@ public class VehicleControllerTests
         drive.Keys.Hold(Key.S);
         drive.Run(3f);
 
-        Assert.Equal(-1, drive.Car.currentGear);
+        Assert.Equal(-1, drive.Car.CurrentGear);
         Assert.True(drive.Position.Z > 2f, "backs up along +Z");
     }
 
@@ -76,7 +76,7 @@ public class VehicleControllerTests
         using var drive = new Drive(preset: ControllerSettings.Drift);
         Assert.False(drive.Car.ESP);
         drive.Keys.Hold(Key.Up);
-        Assert.True(drive.RunUntil(() => drive.Car.speed > 60f, 8f));
+        Assert.True(drive.RunUntil(() => drive.Car.Speed > 60f, 8f));
 
         drive.Keys.Hold(Key.Right, Key.Space);
         bool drifted = drive.RunUntil(() => drive.Car.isDrifting, 2f);
@@ -106,8 +106,8 @@ public class VehicleControllerTests
         drive.Run(3f);
 
         Assert.True(Vector3.Distance(start, drive.Position) < 0.05f);
-        Assert.Equal(0f, drive.Car.fuelInput);
-        if (how == Hold.EngineStoppedAndBraked) Assert.False(drive.Car.engineRunning);
+        Assert.Equal(0f, drive.Car.FuelInput);
+        if (how == Hold.EngineStoppedAndBraked) Assert.False(drive.Car.EngineRunning);
     }
 
     [Fact]
@@ -119,8 +119,8 @@ public class VehicleControllerTests
         drive.Keys.Hold(Key.Up);
         drive.Run(2f);
 
-        Assert.True(drive.Car.engineRunning);
-        Assert.True(drive.Car.speed > 20f);
+        Assert.True(drive.Car.EngineRunning);
+        Assert.True(drive.Car.Speed > 20f);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class VehicleControllerTests
         using var drive = new Drive(scene =>
         {
             var wall = scene.Create("Wall").At(new Vector3(0, 1, -40));
-            wall.AddComponent(new BoxCollider { size = new Vector3(20, 2, 1) });
+            wall.AddComponent(new BoxCollider { Size = new Vector3(20, 2, 1) });
         });
         drive.Keys.Hold(Key.Up);
         drive.Run(8f);
@@ -164,7 +164,7 @@ public class VehicleControllerTests
         using var drive = new Drive(setup: car => car.frontLeftWheel.camberDegrees = camber);
         drive.Run(0.2f);
 
-        var model = drive.Car.frontLeftWheel.model!;
+        var model = drive.Car.frontLeftWheel.Model!;
         var up = model.Transform.Up;
         var carUp = drive.Car.Transform.Up;
         float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(up.X, up.Y, 0)), Vector3.Normalize(new Vector3(carUp.X, carUp.Y, 0))), -1f, 1f)) / MathUtil.Deg2Rad;
@@ -176,14 +176,14 @@ public class VehicleControllerTests
     public void SettingsOutliveTheScene()
     {
         using var drive = new Drive(preset: ControllerSettings.Parking);
-        Assert.Equal(ControllerSettings.Parking, drive.Car.appliedPreset);
+        Assert.Equal(ControllerSettings.Parking, drive.Car.AppliedPreset);
 
         var settings = drive.Engine.GetService<ControllerSettings>();
         settings.setBehaviourPreset(ControllerSettings.Race);
         drive.Engine.Scenes.LoadNow("flat");
         drive.Engine.RunFrames(3);
         Assert.Same(settings, drive.Engine.GetService<ControllerSettings>());
-        Assert.Equal(ControllerSettings.Race, drive.Car.appliedPreset);
+        Assert.Equal(ControllerSettings.Race, drive.Car.AppliedPreset);
         Assert.Throws<ArgumentOutOfRangeException>(() => settings.setBehaviourPreset(3));
     }
 
@@ -210,7 +210,7 @@ public class VehicleControllerTests
         using var drive = new Drive(preset: preset);
         drive.Keys.Hold(Key.Up);
         drive.Run(6f);
-        return drive.Car.speed;
+        return drive.Car.Speed;
     }
 
     static float TurnPerMetre(int preset)
@@ -232,13 +232,13 @@ public class VehicleControllerTests
     {
         using var drive = new Drive(preset: preset);
         drive.Keys.Hold(Key.Up);
-        Assert.True(drive.RunUntil(() => drive.Car.speed > 50f, 8f));
+        Assert.True(drive.RunUntil(() => drive.Car.Speed > 50f, 8f));
         drive.Keys.Hold(Key.Right, Key.Space);
         float slip = 0f;
         for (int frame = 0; frame < 90; frame++)
         {
             drive.Engine.RunFrame();
-            var velocity = drive.Car.rigidbody.velocity with { Y = 0 };
+            var velocity = drive.Car.Rigidbody.Velocity with { Y = 0 };
             if (velocity.LengthSquared() < 1f) continue; // nearly still: no direction to slip from
             var forward = drive.Car.Transform.Forward with { Y = 0 };
             float cos = Vector3.Dot(Vector3.Normalize(velocity), Vector3.Normalize(forward));

@@ -68,7 +68,7 @@ public sealed class DriftHud
         UiKit.Text(card, "BalanceCaption", "BALANCE", 30f, UiKit.Top, new Vector2(0, 320), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 365), new Vector2(900, 70), bold: true);
         finish.AddComponent(new Paraverdrift { totalmoney = total, givemoneytex = give });
-        finish.AddComponent(new DriftScoreLabel { label = score });
+        finish.AddComponent(new DriftScoreLabel { Label = score });
         var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 475), new Vector2(560, 110), 42f, accent: true);
         bonus.Bind(bonus.GameObject.AddComponent(new watchad2drift()).WatchAd2);
         LevelHud.NavigationButtons(card, finish.AddComponent(new Buttonsdrift()), withNext: true);
@@ -80,7 +80,7 @@ public sealed class DriftHud
     {
         var card = LevelHud.GameOverCard(canvas, 660f, "GAME OVER", "");
         var over = card.Parent!;
-        over.AddComponent(new DriftOverReason { title = card.FindChild("Title")?.GetComponent<Label>(), line = card.FindChild("Line")?.GetComponent<Label>() });
+        over.AddComponent(new DriftOverReason { Title = card.FindChild("Title")?.GetComponent<Label>(), Line = card.FindChild("Line")?.GetComponent<Label>() });
         var resume = UiKit.Button(card, "Continue", "+20 s  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 350), new Vector2(600, 110), 42f, accent: true);
         resume.Bind(resume.GameObject.AddComponent(new watchad1drift()).WatchAd);
         LevelHud.NavigationButtons(card, over.AddComponent(new Buttonsdrift()), withNext: false);
@@ -91,26 +91,26 @@ public sealed class DriftHud
 /// <summary>Shows the finished run's score on the finish panel when it opens.</summary>
 public sealed class DriftScoreLabel : Component
 {
-    public Label? label;
+    public Label? Label;
 
     protected override void OnEnable()
     {
         var drift = Scene.Find("Player(Drift)")?.GetComponent<DriftManager>();
-        if (label is not null && drift is not null) label.SetNumber(drift.inttoplam);
+        if (Label is not null && drift is not null) Label.SetNumber(drift.inttoplam);
     }
 }
 
 /// <summary>Says on the game-over panel why the run ended, each time it opens.</summary>
 public sealed class DriftOverReason : Component
 {
-    public Label? title, line;
+    public Label? Title, Line;
 
     protected override void OnEnable()
     {
         var drift = Scene.Find("Player(Drift)")?.GetComponent<DriftManager>();
         bool outOfTime = drift is null || drift.time <= 0f;
-        if (title is not null) title.Text = outOfTime ? "TIME UP!" : "CRASHED OUT!";
-        if (line is not null)
-            line.Text = outOfTime ? "The clock ran out before the finish.\nWatch a video for 20 more seconds." : "Three crashes and the run is over.\nWatch a video to carry on from here.";
+        if (Title is not null) Title.Text = outOfTime ? "TIME UP!" : "CRASHED OUT!";
+        if (Line is not null)
+            Line.Text = outOfTime ? "The clock ran out before the finish.\nWatch a video for 20 more seconds." : "Three crashes and the run is over.\nWatch a video to carry on from here.";
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using System.Numerics;
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
@@ -150,7 +151,7 @@ public abstract class DriftScorer : Component
     {
         if (!Rules.FallReset || Transform.Position.Y >= FallLimit) return;
         var target = FallResetPoint + new Vector3(0, CarPrefab.OriginHeight, 0);
-        if (carControllerScript?.rigidbody is { } body) body.position = target;
+        if (carControllerScript?.Rigidbody is { } body) body.Position = target;
         else Transform.Position = target;
     }
 

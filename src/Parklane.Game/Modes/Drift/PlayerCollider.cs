@@ -8,5 +8,5 @@ public static class PlayerCollider
     public const string Tag = "Player";
 
     public static bool Is(Collider other) =>
-        other.GameObject.Tag == Tag || other.attachedRigidbody?.GameObject.Tag == Tag;
+        other.GameObject.Tag == Tag || other.AttachedRigidbody?.GameObject.Tag == Tag;
 }

@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Audio;
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
@@ -20,7 +21,7 @@ public sealed class coin : Component
     /// <summary>The pickup banner, shown for 2 s.</summary>
     public GameObject? coincanvas;
     /// <summary>The pickup chime (on an object that outlives the coin).</summary>
-    public AudioSource? chime;
+    public AudioSource? Chime;
 
     readonly List<MeshRenderer> renderers = new(8);
     // Made with the coin, so a pickup allocates nothing.
@@ -34,7 +35,7 @@ public sealed class coin : Component
         HideBody();
         Coins.Add(Prefs, Value);
         coincanvas?.SetActive(true);
-        chime?.Play();
+        Chime?.Play();
         Schedule(collected, BannerSeconds);
     }
 

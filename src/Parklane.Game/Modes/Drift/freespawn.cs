@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 
@@ -20,7 +21,7 @@ public sealed class freespawn : Component
     public static void Place(GameObject car, System.Numerics.Vector3 position)
     {
         var body = car.GetComponent<Rigidbody>();
-        if (body is not null) body.position = position;
+        if (body is not null) body.Position = position;
         else car.Transform.Position = position;
     }
 }

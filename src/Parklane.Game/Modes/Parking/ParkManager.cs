@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Audio;
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
@@ -134,8 +135,8 @@ public sealed class ParkManager : Component
     {
         if (car is null) return;
         car.controlEnabled = false;
-        car.engineRunning = false;
-        car.fuelInput = 0f;
+        car.EngineRunning = false;
+        car.FuelInput = 0f;
     }
 
     public void InterstitialClosed(string advertiser) =>

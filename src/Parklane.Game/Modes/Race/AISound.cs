@@ -1,3 +1,4 @@
+#pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Audio;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
@@ -13,6 +14,6 @@ public sealed class AISound : Component
     protected override void OnUpdate()
     {
         if (CarAudio is null || rigidbody is null) return;
-        CarAudio.Pitch = rigidbody.velocity.Length() / 13f;
+        CarAudio.Pitch = rigidbody.Velocity.Length() / 13f;
     }
 }

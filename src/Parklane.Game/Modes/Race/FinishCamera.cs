@@ -9,28 +9,28 @@ namespace Parklane.Game.Modes.Race;
 /// </summary>
 public sealed class FinishCamera : Component
 {
-    public Transform? target;
-    public float distance = 9f, height = 3.2f;
+    public Transform? Target;
+    public float Distance = 9f, Height = 3.2f;
     /// <summary>Degrees a second the view turns round the car.</summary>
-    public float orbitSpeed = 8f;
+    public float OrbitSpeed = 8f;
 
     float angle;
 
     protected override void OnStart()
     {
-        if (target is null) return;
+        if (Target is null) return;
         // From ahead and to one side, looking back at the car's face.
-        var f = target.Forward;
+        var f = Target.Forward;
         angle = MathF.Atan2(f.X, f.Z) / MathUtil.Deg2Rad + 40f;
     }
 
     protected override void OnLateUpdate()
     {
-        if (target is null) return;
-        angle += orbitSpeed * Time.DeltaTime;
+        if (Target is null) return;
+        angle += OrbitSpeed * Time.DeltaTime;
         float rad = angle * MathUtil.Deg2Rad;
-        var centre = target.Position;
-        Transform.Position = centre + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * distance + Vector3.UnitY * height;
+        var centre = Target.Position;
+        Transform.Position = centre + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * Distance + Vector3.UnitY * Height;
         Transform.LookAt(centre + Vector3.UnitY * 0.6f);
     }
 }

@@ -56,7 +56,7 @@ public static class RaceBarriers
         rail.Transform.LocalRotation = new Pose(0, 0, Heading(along)).Rotation;
         Block(scene, rail, "Beam", new Vector3(0, 0.75f, 0), new Vector3(0.2f, 0.32f, length), colour);
         Block(scene, rail, "Post", new Vector3(0, 0.3f, 0), new Vector3(0.14f, 0.6f, 0.14f), post);
-        rail.AddComponent(new BoxCollider { center = new Vector3(0, 0.5f, 0), size = new Vector3(0.3f, 1f, length) });
+        rail.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(0.3f, 1f, length) });
     }
 
     static float Heading(Vector2 along) => MathF.Atan2(-along.X, -along.Y) / MathUtil.Deg2Rad;

@@ -8,5 +8,5 @@ public static class RaceCars
     public const string Player = "Player";
     public const string Racer = "Racer";
 
-    public static string TagOf(Collider other) => other.attachedRigidbody is { } body ? body.GameObject.Tag : other.GameObject.Tag;
+    public static string TagOf(Collider other) => other.AttachedRigidbody is { } body ? body.GameObject.Tag : other.GameObject.Tag;
 }

@@ -25,7 +25,7 @@ public sealed class RaceHud
     public ResultTime WinTimeShown = null!;
     public Paraverrace Payout = null!;
 
-    static readonly Color Gold = Color.FromHex("#FFD23F");
+    static readonly Color gold = Color.FromHex("#FFD23F");
 
     public static RaceHud Build(Scene scene, PlayerCar player)
     {
@@ -63,8 +63,8 @@ public sealed class RaceHud
         GameSounds.Source(finish, GameSounds.Coin, 0.8f, playOnStart: true);
         UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);
         hud.WinTime = UiKit.Text(card, "Time", "0 s", 56f, UiKit.Top, new Vector2(0, 210), new Vector2(900, 70), bold: true);
-        hud.WinTimeShown = finish.AddComponent(new ResultTime { label = hud.WinTime });
-        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: Gold, bold: true);
+        hud.WinTimeShown = finish.AddComponent(new ResultTime { Label = hud.WinTime });
+        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: gold, bold: true);
         UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 395), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 440), new Vector2(900, 70), bold: true);
         hud.Payout = finish.AddComponent(new Paraverrace { totalmoney = total, givemoneytex = give });
@@ -112,12 +112,12 @@ public sealed class RaceHud
 /// <summary>The win panel's race time, written once when the panel opens.</summary>
 public sealed class ResultTime : Component
 {
-    public Label? label;
-    public RaceFinish? finish;
+    public Label? Label;
+    public RaceFinish? Finish;
 
     protected override void OnStart()
     {
-        if (label is not null && finish is not null) label.Text = finish.sureint.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        if (Label is not null && Finish is not null) Label.Text = Finish.sureint.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
     }
 }
 

@@ -102,29 +102,29 @@ public static class RaceScene
         var obj = car.GameObject;
         obj.AddComponent(new AiDriver
         {
-            route = RaceCircuit.RacingLine(),
-            targetSpeed = RacerPace.TargetSpeed,
-            cornerSpeed = RacerPace.CornerSpeed,
-            lookAhead = RacerPace.LookAhead,
-            cornerGrip = RacerPace.CornerGrip,
-            braking = RacerPace.Braking,
-            waypointRadius = 5f,
+            Route = RaceCircuit.RacingLine(),
+            TargetSpeed = RacerPace.TargetSpeed,
+            CornerSpeed = RacerPace.CornerSpeed,
+            LookAhead = RacerPace.LookAhead,
+            CornerGrip = RacerPace.CornerGrip,
+            Braking = RacerPace.Braking,
+            WaypointRadius = 5f,
         });
         obj.AddComponent(new RacerSettings
         {
             Racer = car,
-            Collider1 = car.frontLeftWheel.wheelCollider,
-            Collider2 = car.frontRightWheel.wheelCollider,
-            Collider3 = car.rearLeftWheel.wheelCollider,
-            Collider4 = car.rearRightWheel.wheelCollider,
+            Collider1 = car.frontLeftWheel.WheelCollider,
+            Collider2 = car.frontRightWheel.WheelCollider,
+            Collider3 = car.rearLeftWheel.WheelCollider,
+            Collider4 = car.rearRightWheel.WheelCollider,
         });
         // The rival's engine sits under the player's own in the mix.
         var audio = obj.GetComponent<CarAudio>()!;
-        audio.engine = GameSounds.Source(obj, GameSounds.Engine, 0f, loop: true);
-        audio.idleVolume = 0.12f;
-        audio.throttleVolume = 0.32f;
-        audio.squealVolume = 0.35f;
-        obj.AddComponent(new AISound { CarAudio = audio.engine, rigidbody = obj.GetComponent<Rigidbody>() });
+        audio.EngineSound = GameSounds.Source(obj, GameSounds.Engine, 0f, loop: true);
+        audio.IdleVolume = 0.12f;
+        audio.ThrottleVolume = 0.32f;
+        audio.SquealFullVolume = 0.35f;
+        obj.AddComponent(new AISound { CarAudio = audio.EngineSound, rigidbody = obj.GetComponent<Rigidbody>() });
         return car;
     }
 
@@ -132,7 +132,7 @@ public static class RaceScene
     {
         var view = scene.Create(name, parent);
         view.AddComponent(new Camera { FieldOfView = 50f, Depth = 2f, Viewport = viewport });
-        view.AddComponent(new FinishCamera { target = car });
+        view.AddComponent(new FinishCamera { Target = car });
     }
 
     static void GridSlot(Scene scene, float distance, float left)
@@ -152,7 +152,7 @@ public static class RaceScene
         var line = scene.Create("LapLine").At(pose.Position);
         line.Transform.LocalRotation = pose.Rotation;
         Paint(scene, line, new Vector3(0, 0.016f, 0), new Vector2(RaceCircuit.Width, 0.5f), lapPaint);
-        line.AddComponent(new BoxCollider { IsTrigger = true, center = new Vector3(0, 1.2f, 0), size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f) });
+        line.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f) });
         line.AddComponent(new LapUp { LapText = hud.Lap, Lap2anim = hud.LapBanner });
         return line;
     }
@@ -185,7 +185,7 @@ public static class RaceScene
 
         var finish = gate.FindChild("Finish")!;
         var trigger = finish.GetComponent<BoxCollider>()!;
-        trigger.size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f);
+        trigger.Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f);
         finish.AddComponent(new RaceFinish
         {
             Camkapa = player.DriveCamera,
@@ -199,7 +199,7 @@ public static class RaceScene
             finishcol = trigger,
         });
         hud.Payout.finishcode = finish.GetComponent<RaceFinish>();
-        hud.WinTimeShown.finish = hud.Payout.finishcode;
+        hud.WinTimeShown.Finish = hud.Payout.finishcode;
         finish.SetActive(false);
         return (finish, opened, closed);
     }
@@ -217,7 +217,7 @@ public static class RaceScene
             pylon.Transform.LocalScale = new Vector3(0.5f, 1.2f, 0.5f);
             pylon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = checkpointMark });
         }
-        point.AddComponent(new BoxCollider { IsTrigger = true, center = new Vector3(0, 1.2f, 0), size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f) });
+        point.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f) });
         point.AddComponent(new RacePoint { acilcak = on, kapancak = off, okses = GameSounds.Source(point, GameSounds.Checkpoint, 0.8f) });
         return point;
     }
@@ -281,7 +281,7 @@ public static class RaceScene
         sign.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = passedGlow, CastShadows = false });
         sign.SetActive(false);
         scene.Create(trigger, marker).At(new Vector3(0, 1.5f, 0))
-            .AddComponent(new BoxCollider { IsTrigger = true, size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 3f, 3f) });
+            .AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 3f, 3f) });
         return (marker, sign);
     }
 

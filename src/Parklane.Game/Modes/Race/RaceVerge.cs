@@ -11,11 +11,11 @@ namespace Parklane.Game.Modes.Race;
 public sealed class RaceVerge : Component
 {
     /// <summary>Drag on the grass, per second: the share of its speed a car loses each second.</summary>
-    public float grassDrag = 0.6f;
+    public float GrassDrag = 0.6f;
     /// <summary>Beyond this distance from the centre line a car is on the grass, metres.</summary>
-    public float reach = RaceCircuit.Width / 2f + 1.2f;
+    public float Reach = RaceCircuit.Width / 2f + 1.2f;
 
-    public bool onGrass { get; private set; }
+    public bool OnGrass { get; private set; }
 
     Rigidbody? body;
     int nearest;
@@ -37,15 +37,15 @@ public sealed class RaceVerge : Component
             nearest = path.Nearest(at, 0, 30);
         float off = Vector2.Distance(path.Points[nearest].At, at);
         // Lost far from the line (set down elsewhere): look along the whole lap once.
-        if (off > reach * 4f)
+        if (off > Reach * 4f)
         {
             nearest = path.Nearest(at, 0, path.Points.Length);
             off = Vector2.Distance(path.Points[nearest].At, at);
         }
-        onGrass = off > reach;
-        if (!onGrass) return;
-        var velocity = body.velocity;
-        body.AddForce(-new Vector3(velocity.X, 0f, velocity.Z) * body.mass * grassDrag);
+        OnGrass = off > Reach;
+        if (!OnGrass) return;
+        var velocity = body.Velocity;
+        body.AddForce(-new Vector3(velocity.X, 0f, velocity.Z) * body.Mass * GrassDrag);
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -45,7 +45,7 @@ public static class LevelEnvironment
         if (paved) Plane(scene, ground, "Asphalt", new Vector3(centre.X, 0, centre.Y), extent, Tiled(look.Asphalt, extent / 4f));
         Plane(scene, ground, "Grass", new Vector3(centre.X, -0.02f, centre.Y), extent + new Vector2(500), Tiled(look.Grass, (extent + new Vector2(500)) / 3f));
         // A thick slab under everything: the wheels ride on its top face at y = 0.
-        ground.AddComponent(new BoxCollider { center = new Vector3(centre.X, -1f, centre.Y), size = new Vector3(extent.X + 500, 2f, extent.Y + 500) });
+        ground.AddComponent(new BoxCollider { Center = new Vector3(centre.X, -1f, centre.Y), Size = new Vector3(extent.X + 500, 2f, extent.Y + 500) });
 
         var edge = scene.Create("Edge");
         // Kerbs round the lot; low enough for a wheel to climb, a line the eye reads as the lot's end.
@@ -110,18 +110,18 @@ public static class LevelEnvironment
         Block(scene, building, "Parapet", new Vector3(0, 0.5f, 0), new Vector3(1.02f, 0.35f / height, 1.02f), look.Parapet, solid: false);
     }
 
-    /// <summary>A soft shadow on the ground, stretched away from the sun from <paramref name="at"/> by <paramref name="height"/> metres of caster.</summary>
+    /// <summary>A soft shadow on the ground, stretched away from the sun from its parent by <paramref name="height"/> metres of caster.</summary>
     static void GroundShadow(Scene scene, GameObject parent, string name, float height, float width, float length, Look look)
     {
-        var fall = SunFall * height;
+        var fall = sunFall * height;
         var shadow = scene.Create(name, parent).At(new Vector3(fall.X, 0.025f, fall.Y));
         shadow.Transform.LocalScale = new Vector3(width, 1f, length);
-        shadow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(SunFall.X, SunFall.Y));
+        shadow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(sunFall.X, sunFall.Y));
         shadow.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = look.Shadow, CastShadows = false });
     }
 
     /// <summary>Where the sun throws the shadow of a point one metre up, across the ground (X, Z).</summary>
-    static readonly Vector2 SunFall = new(-0.45f, -0.35f);
+    static readonly Vector2 sunFall = new(-0.45f, -0.35f);
 
     /// <summary>A repeatable value in -1..1 for placement, so every run builds the same lot.</summary>
     static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
@@ -142,7 +142,7 @@ public static class LevelEnvironment
             Block(scene, tree, "Crown", new Vector3(0, 2.9f * scale, 0), new Vector3(2.8f, 2.6f, 2.8f) * scale, look.Leaves[index % look.Leaves.Length], solid: false, Mesh.Sphere);
         // One soft patch where the crown throws its shade, long enough to reach back to the trunk.
         GroundShadow(scene, tree, "Shadow", 2.6f * scale, 2.8f * scale, 4.2f * scale, look);
-        tree.AddComponent(new BoxCollider { center = new Vector3(0, 1.2f, 0), size = new Vector3(0.4f, 2.4f, 0.4f) });
+        tree.AddComponent(new BoxCollider { Center = new Vector3(0, 1.2f, 0), Size = new Vector3(0.4f, 2.4f, 0.4f) });
     }
 
     static void LampPost(Scene scene, GameObject parent, Vector3 at, Look look)
@@ -152,7 +152,7 @@ public static class LevelEnvironment
         Block(scene, post, "Head", new Vector3(0, 4.45f, 0), new Vector3(0.6f, 0.16f, 0.3f), look.Steel, solid: false);
         Block(scene, post, "Glow", new Vector3(0, 4.36f, 0), new Vector3(0.5f, 0.04f, 0.22f), look.Lamp, solid: false);
         GroundShadow(scene, post, "Shadow", 2.2f, 0.35f, 5.2f, look);
-        post.AddComponent(new BoxCollider { center = new Vector3(0, 1.5f, 0), size = new Vector3(0.25f, 3f, 0.25f) });
+        post.AddComponent(new BoxCollider { Center = new Vector3(0, 1.5f, 0), Size = new Vector3(0.25f, 3f, 0.25f) });
     }
 
     static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material) =>

@@ -88,7 +88,7 @@ public static class RoadPieces
         {
             if (!path.Legs[points[i].Leg].IsArc || points[i + stride].Leg != points[i].Leg) continue;
             var kerb = block++ % 2 == 0 ? look.KerbRed : look.KerbWhite;
-            foreach (float side in Sides)
+            foreach (float side in sides)
             {
                 var from = points[i].At + points[i].LeftSide * side * offset;
                 var to = points[i + stride].At + points[i + stride].LeftSide * side * offset;
@@ -102,7 +102,7 @@ public static class RoadPieces
         }
     }
 
-    static readonly float[] Sides = [-1f, 1f];
+    static readonly float[] sides = [-1f, 1f];
 
     /// <remarks>A piece of a bend is laid long enough to close the wedge its neighbour leaves at the outer edge, no longer.</remarks>
     static void Segment(Scene scene, GameObject root, Vector2 from, Vector2 to, float width, bool solid, float shoulder, bool bend, float turnDegrees, RoadLook look)
@@ -124,7 +124,7 @@ public static class RoadPieces
             float fullLength = length + full * wedge + 0.05f;
             Block(scene, piece, "Shoulder", new Vector3(0, -0.25f, 0), new Vector3(full, 0.5f, fullLength), look.Verge);
             Block(scene, piece, "Cliff", new Vector3(0, -0.5f - CliffDepth / 2f, 0), new Vector3(full - 0.6f, CliffDepth, fullLength), look.Rock);
-            piece.AddComponent(new BoxCollider { center = new Vector3(0, -1.5f, 0), size = new Vector3(full, 3f, fullLength) });
+            piece.AddComponent(new BoxCollider { Center = new Vector3(0, -1.5f, 0), Size = new Vector3(full, 3f, fullLength) });
         }
         float half = width / 2f;
         if (!bend)
@@ -226,7 +226,7 @@ public static class RoadPieces
                 tyre.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = (t + level) % 3 == 0 ? look.TyreBand : look.Tyre });
             }
         }
-        wall.AddComponent(new BoxCollider { center = new Vector3(0, 0.36f, 0), size = new Vector3(0.75f, 0.72f, length) });
+        wall.AddComponent(new BoxCollider { Center = new Vector3(0, 0.36f, 0), Size = new Vector3(0.75f, 0.72f, length) });
         return wall;
     }
 
@@ -250,7 +250,7 @@ public static class RoadPieces
             var lower = Block(scene, sign, "Chevron", new Vector3(x, 1.23f, 0.05f), new Vector3(0.42f, 0.11f, 0.03f), look.SignMark);
             lower.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dir * 0.75f);
         }
-        sign.AddComponent(new BoxCollider { center = new Vector3(0, 0.9f, 0), size = new Vector3(2.1f, 1.8f, 0.2f) });
+        sign.AddComponent(new BoxCollider { Center = new Vector3(0, 0.9f, 0), Size = new Vector3(2.1f, 1.8f, 0.2f) });
         return sign;
     }
 
@@ -260,7 +260,7 @@ public static class RoadPieces
     /// </summary>
     public static GameObject Gate(Scene scene, Pose pose, float width, string caption, string? trigger, RoadLook? look = null)
     {
-        const float BannerHeight = 3.9f;
+        const float bannerHeight = 3.9f;
         look ??= RoadLook.Instance;
         var gate = scene.Create(caption + " Gate").At(pose.Position);
         gate.Transform.LocalRotation = pose.Rotation;
@@ -268,8 +268,8 @@ public static class RoadPieces
         Block(scene, gate, "Post", new Vector3(-half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         Block(scene, gate, "Post", new Vector3(half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         // Low enough that the chase camera shows the caption below the speed read-out, not behind it.
-        Block(scene, gate, "Banner", new Vector3(0, BannerHeight, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
-        BannerText(scene, gate, caption, new Vector3(0, BannerHeight, 0), 0.12f, Color.FromHex("#15171A"), 0.6f, 2f * half - 0.6f);
+        Block(scene, gate, "Banner", new Vector3(0, bannerHeight, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
+        BannerText(scene, gate, caption, new Vector3(0, bannerHeight, 0), 0.12f, Color.FromHex("#15171A"), 0.6f, 2f * half - 0.6f);
         // Two rows of checks across the road.
         int checks = Math.Max(4, (int)(width / 0.8f));
         float size = width / checks;
@@ -277,10 +277,10 @@ public static class RoadPieces
             for (int c = 0; c < checks; c++)
                 Flat(scene, gate, "Check", new Vector3(-width / 2f + (c + 0.5f) * size, 0, (row - 0.5f) * size), new Vector2(size, size), 0.016f,
                     (c + row) % 2 == 0 ? look.CheckerDark : look.CheckerLight);
-        gate.AddComponent(new BoxCollider { center = new Vector3(-half, 2.4f, 0), size = new Vector3(0.4f, 4.8f, 0.4f) });
-        gate.AddComponent(new BoxCollider { center = new Vector3(half, 2.4f, 0), size = new Vector3(0.4f, 4.8f, 0.4f) });
+        gate.AddComponent(new BoxCollider { Center = new Vector3(-half, 2.4f, 0), Size = new Vector3(0.4f, 4.8f, 0.4f) });
+        gate.AddComponent(new BoxCollider { Center = new Vector3(half, 2.4f, 0), Size = new Vector3(0.4f, 4.8f, 0.4f) });
         if (trigger is not null)
-            scene.Create(trigger, gate).At(new Vector3(0, 1.2f, 0)).AddComponent(new BoxCollider { IsTrigger = true, size = new Vector3(2f * half - 0.6f, 2.4f, 1.5f) });
+            scene.Create(trigger, gate).At(new Vector3(0, 1.2f, 0)).AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f * half - 0.6f, 2.4f, 1.5f) });
         return gate;
     }
 
@@ -315,7 +315,7 @@ public static class RoadPieces
             Block(scene, box, "Post", new Vector3(0, 1.3f, z), new Vector3(2.54f, 2.6f, 0.16f), frame);
         for (int r = 1; r < 8; r++)
             Block(scene, box, "Rib", new Vector3(0, 1.3f, -3.05f + r * 0.76f), new Vector3(2.5f, 2.3f, 0.1f), frame);
-        box.AddComponent(new BoxCollider { center = new Vector3(0, 1.3f, 0), size = new Vector3(2.45f, 2.6f, 6.1f) });
+        box.AddComponent(new BoxCollider { Center = new Vector3(0, 1.3f, 0), Size = new Vector3(2.45f, 2.6f, 6.1f) });
         return box;
     }
 
@@ -327,7 +327,7 @@ public static class RoadPieces
         Block(scene, peak, "Rock", new Vector3(0, height / 2f, 0), new Vector3(width, height, width), look.RockDark).GetComponent<MeshRenderer>()!.Mesh = Mesh.Cone;
         Block(scene, peak, "Snow", new Vector3(0, height * 0.86f, 0), new Vector3(width * 0.3f, height * 0.28f, width * 0.3f), look.Snow).GetComponent<MeshRenderer>()!.Mesh = Mesh.Cone;
         // The foot of the cone, as a box that stays inside it.
-        if (solid) peak.AddComponent(new BoxCollider { center = new Vector3(0, height * 0.2f, 0), size = new Vector3(width * 0.55f, height * 0.4f, width * 0.55f) });
+        if (solid) peak.AddComponent(new BoxCollider { Center = new Vector3(0, height * 0.2f, 0), Size = new Vector3(width * 0.55f, height * 0.4f, width * 0.55f) });
         return peak;
     }
 

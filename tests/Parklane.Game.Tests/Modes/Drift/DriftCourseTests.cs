@@ -77,7 +77,7 @@ public class DriftCourseTests
 
         var reset = DriftScorer.FallResetPoint;
         Assert.True(((PhysicsWorld)game.Scene.Physics!).RayCast(new Vector3(reset.X, 5f, reset.Z), -Vector3.UnitY, 20f, out var hit), $"drift{number}: no ground at the reset point");
-        Assert.InRange(hit.point.Y, -0.1f, 0.1f);
+        Assert.InRange(hit.Point.Y, -0.1f, 0.1f);
 
         var pieces = new List<BoxCollider>();
         game.Scene.FindObjectsOfType(pieces);
@@ -100,7 +100,7 @@ public class DriftCourseTests
         var drift = game.Component<DriftManager>();
         var body = drift.GetComponent<Rigidbody>()!;
         // Beside the start straight, well past its shoulder.
-        body.position = new Vector3(DriftLevel.Start.X + 40f, 1f, DriftLevel.Start.Z - 20f);
+        body.Position = new Vector3(DriftLevel.Start.X + 40f, 1f, DriftLevel.Start.Z - 20f);
         float lowest = float.MaxValue;
         for (int frame = 0; frame < 60 * 4; frame++)
         {

@@ -31,7 +31,7 @@ internal sealed class DriftFixture : LevelFixture
 
     static void Build(Scene scene)
     {
-        scene.Create("Ground").AddComponent(new BoxCollider { size = new Vector3(200, 1, 200), center = new Vector3(0, -0.5f, 0) });
+        scene.Create("Ground").AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200), Center = new Vector3(0, -0.5f, 0) });
         var controller = CarPrefab.Build(scene, "Player(Drift)", "Player", Color.White, new Vector3(0, 0.5f, 0));
         // The test decides when the car slides.
         controller.Enabled = false;

@@ -17,7 +17,7 @@ namespace Parklane.Game.Tests.Modes.Drift;
 /// </summary>
 public class DriftKeyboardSessionTests
 {
-    static readonly string[] Menu =
+    static readonly string[] menuLines =
     [
         """{"t":0.5,"tap":[0.5,0.5]}""",
         """{"t":1.0,"click":"DRIFT"}""",
@@ -73,7 +73,7 @@ public class DriftKeyboardSessionTests
         using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = new PreferenceStore(), Ads = ads });
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadNow("Garage");
-        var player = new KeyboardPlayer(InputScript.Parse(Menu, log));
+        var player = new KeyboardPlayer(InputScript.Parse(menuLines, log));
         engine.InputSource = player;
         for (int frame = 0; frame < 60 * 110 && player.FinishedAt < 0; frame++) engine.RunFrame();
 
@@ -83,7 +83,7 @@ public class DriftKeyboardSessionTests
         Assert.Equal(drift.inttoplam, engine.Prefs.GetInt("dr1p"));
 
         // The session the program replays: the menu, these keys, then the bonus and the way back.
-        var session = new List<string>(Menu);
+        var session = new List<string>(menuLines);
         session.AddRange(player.Lines);
         session.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"t":{{Math.Ceiling(player.FinishedAt) + 2:0}},"press":"watchad2drift.WatchAd2"}"""));
         session.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"t":{{Math.Ceiling(player.FinishedAt) + 3:0}},"press":"Buttonsdrift.Menu"}"""));

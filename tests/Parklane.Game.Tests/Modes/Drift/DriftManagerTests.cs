@@ -14,7 +14,7 @@ public class DriftManagerTests
         using var level = new DriftFixture();
         var drift = level.Drift;
 
-        Assert.Equal(ControllerSettings.Drift, level.Game.Settings.behaviourPreset);
+        Assert.Equal(ControllerSettings.Drift, level.Game.Settings.BehaviourPreset);
         Assert.Equal("0/3", drift.LifeLabel!.Text);
         Assert.Equal("100", drift.timeLeftText!.Text);
         Assert.Equal("0", drift.totalPointText!.Text);
@@ -108,7 +108,7 @@ public class DriftManagerTests
         level.Frames(1);
         Assert.Equal("0/3", drift.LifeLabel.Text);
         Assert.True(drift.gameoverf);
-        Assert.False(level.Controller.controlEnabled || level.Controller.engineRunning);
+        Assert.False(level.Controller.controlEnabled || level.Controller.EngineRunning);
         Assert.Equal(1, level.Game.Ads.InterstitialRequests);
     }
 
@@ -133,7 +133,7 @@ public class DriftManagerTests
         Assert.False(level.Lost);
         Assert.Equal(2, drift.crash);
         Assert.Equal(20f, drift.time, 1);
-        Assert.True(level.Controller.controlEnabled && level.Controller.engineRunning);
+        Assert.True(level.Controller.controlEnabled && level.Controller.EngineRunning);
         level.Grip(30);
         Assert.Equal(Color.Red, drift.timeLeftText.Color);
         Assert.False(drift.gameoverf);
@@ -151,15 +151,15 @@ public class DriftManagerTests
         if (state == State.Lost) level.Drift.GameOver();
         if (state == State.Finished) level.FinishRun();
         var body = level.Car.GetComponent<Rigidbody>()!;
-        body.position = new Vector3(10f, -24f, 10f);
-        body.velocity = new Vector3(0f, -12f, 4f);
+        body.Position = new Vector3(10f, -24f, 10f);
+        body.Velocity = new Vector3(0f, -12f, 4f);
         level.Frames(1);
 
         var at = level.Car.Transform.Position;
         Assert.Equal(DriftScorer.FallResetPoint.X, at.X, 2);
         Assert.Equal(DriftScorer.FallResetPoint.Z, at.Z, 2);
         Assert.InRange(at.Y, 0f, 1f);
-        Assert.True(body.velocity.Y < -5f, "the fall's speed was lost");
+        Assert.True(body.Velocity.Y < -5f, "the fall's speed was lost");
     }
 
     public static TheoryData<string, float, (string, int)[], string, int, int> Finishes => new()
@@ -186,7 +186,7 @@ public class DriftManagerTests
         Assert.Equal(coins, level.Balance);
         Assert.Equal(open, level.Game.Prefs.GetInt("drOpenLevel"));
         Assert.True(level.Finished && level.Drift.finishf);
-        Assert.False(level.Controller.controlEnabled || level.Controller.engineRunning);
+        Assert.False(level.Controller.controlEnabled || level.Controller.EngineRunning);
         Assert.True(level.Controller.brakeAmount > 0f, "the car is left to roll on past the line");
     }
 

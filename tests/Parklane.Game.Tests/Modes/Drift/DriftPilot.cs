@@ -31,7 +31,7 @@ internal sealed class DriftPilot : Component
 
     protected override void OnStart()
     {
-        if (WritesCar) Car.playerControlled = false;
+        if (WritesCar) Car.PlayerControlled = false;
     }
 
     protected override void OnPhysicsStep()
@@ -39,14 +39,14 @@ internal sealed class DriftPilot : Component
         var points = Path.Points;
         var position = Flat(Car.Transform.Position);
         index = Path.Nearest(position, index);
-        float speed = Flat(Car.rigidbody.velocity).Length();
+        float speed = Flat(Car.Rigidbody.Velocity).Length();
         var forward = Heading(Car.Transform);
 
         // Aim ahead on the centre line, further the faster the car goes.
         int ahead = Math.Min(points.Length - 1, index + (int)((5f + speed * 0.45f) / RoadPath.Step));
         float error = AngleTo(forward, points[ahead].At - position);
         // Steer the heading at the aim, and damp the yaw so a slide is caught rather than spun.
-        float yawRate = Car.rigidbody.angularVelocity.Y;
+        float yawRate = Car.Rigidbody.AngularVelocity.Y;
         float steer = error * 1.6f + yawRate * 0.12f;
         Steer = Math.Clamp(steer, -1f, 1f);
 
@@ -62,8 +62,8 @@ internal sealed class DriftPilot : Component
             float reachable = MathF.Sqrt(corner * corner + 2f * 6f * distance);
             wanted = Math.Min(wanted, reachable);
         }
-        float forwardSpeed = Car.forwardSpeed;
-        float slip = 0.5f * (MathF.Abs(Car.rearLeftWheel.wheelCollider.sidewaysSlip) + MathF.Abs(Car.rearRightWheel.wheelCollider.sidewaysSlip));
+        float forwardSpeed = Car.ForwardSpeed;
+        float slip = 0.5f * (MathF.Abs(Car.rearLeftWheel.WheelCollider.SidewaysSlip) + MathF.Abs(Car.rearRightWheel.WheelCollider.SidewaysSlip));
         float gas = Math.Clamp((wanted - forwardSpeed) * 0.4f + 0.35f, 0f, 1f);
         // In a slide the throttle holds the angle: lift as it grows, feed in as it fades.
         if (slip > 0.3f) gas = Math.Clamp(0.8f - 1.6f * (slip - 0.4f), 0f, 1f);
@@ -83,10 +83,10 @@ internal sealed class DriftPilot : Component
         }
         if (WritesCar)
         {
-            Car.steerInput = Steer;
-            Car.throttleInput = Gas;
-            Car.brakeInput = Brake;
-            Car.handbrakeInput = Handbrake;
+            Car.SteerInput = Steer;
+            Car.ThrottleInput = Gas;
+            Car.BrakeInput = Brake;
+            Car.HandbrakeInput = Handbrake;
         }
         if (Car.isDrifting) Slid += GameClock.FixedDeltaTime;
     }

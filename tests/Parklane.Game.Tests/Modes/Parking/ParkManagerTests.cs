@@ -88,8 +88,8 @@ public class ParkManagerTests
         Assert.True(level.Finished);
         Assert.False(level.Lost);
         Assert.False(car.controlEnabled);
-        Assert.False(car.engineRunning);
-        Assert.Equal(0f, car.fuelInput);
+        Assert.False(car.EngineRunning);
+        Assert.Equal(0f, car.FuelInput);
         Assert.False(level.Park.oke!.ActiveSelf);
         Assert.False(level.Park.gamemusic!.IsPlaying);
         Assert.Equal(1, level.Game.Ads.InterstitialRequests);

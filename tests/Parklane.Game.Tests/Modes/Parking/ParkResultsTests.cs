@@ -101,7 +101,7 @@ public class ParkResultsTests
         Assert.False(park.gameoverf);
         Assert.Equal("1/2", park.LifeLabel!.Text);
         Assert.True(park.car!.controlEnabled);
-        Assert.True(park.car.engineRunning);
+        Assert.True(park.car.EngineRunning);
         Assert.True(park.gamemusic!.IsPlaying);
 
         level.Seconds(3.1f);

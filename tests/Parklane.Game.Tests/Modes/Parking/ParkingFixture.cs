@@ -26,7 +26,7 @@ internal sealed class ParkingFixture : LevelFixture
 
     static void Build(Scene scene, int spots)
     {
-        scene.Create("Ground").AddComponent(new BoxCollider { size = new System.Numerics.Vector3(40, 1, 40), center = new System.Numerics.Vector3(0, -0.5f, 0) });
+        scene.Create("Ground").AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(40, 1, 40), Center = new System.Numerics.Vector3(0, -0.5f, 0) });
         var car = CarPrefab.Build(scene, "Player(Park)", "Player", Color.White, new System.Numerics.Vector3(0, 0.5f, 0)).GameObject;
         var canvas = UiKit.Canvas(scene, "Canvas").GameObject;
         var over = UiKit.Group(canvas, "CanvasOver");

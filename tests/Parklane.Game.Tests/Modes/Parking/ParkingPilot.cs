@@ -31,7 +31,7 @@ internal sealed class ParkingPilot : Component
     protected override void OnStart()
     {
         if (Car is null) return;
-        Car.playerControlled = false;
+        Car.PlayerControlled = false;
     }
 
     protected override void OnPhysicsStep()
@@ -63,7 +63,7 @@ internal sealed class ParkingPilot : Component
         bool reached = stopHere ? distance < StopRadius || (along < 0f && distance < 1.2f) : distance < PassRadius;
         if (reached)
         {
-            if (stopHere && MathF.Abs(Car.forwardSpeed) > 0.15f)
+            if (stopHere && MathF.Abs(Car.ForwardSpeed) > 0.15f)
             {
                 Stand(Car);
                 return;
@@ -82,14 +82,14 @@ internal sealed class ParkingPilot : Component
 
         // Gear for the direction of this leg; change only at a standstill.
         int gear = point.Reverse ? -1 : 1;
-        if (Car.currentGear != gear)
+        if (Car.CurrentGear != gear)
         {
-            if (MathF.Abs(Car.forwardSpeed) > 0.15f)
+            if (MathF.Abs(Car.ForwardSpeed) > 0.15f)
             {
                 Stand(Car);
                 return;
             }
-            Car.currentGear = gear;
+            Car.CurrentGear = gear;
         }
 
         // Follow the leg from the last point to this one, aiming a little ahead on it (past its end,
@@ -98,17 +98,17 @@ internal sealed class ParkingPilot : Component
         float error = AngleTo(motion, aim - position);
         const float gain = 1.8f;
         float steer = Math.Clamp(error * gain, -1f, 1f);
-        Car.steerInput = point.Reverse ? -steer : steer;
+        Car.SteerInput = point.Reverse ? -steer : steer;
 
         // Walking pace, easing down into a stop.
         float wanted = point.Speed;
         if (stopHere) wanted = Math.Min(wanted, MathF.Max(0.35f, MathF.Sqrt(2f * 0.8f * Math.Max(0f, along))));
         if (MathF.Abs(error) > 1.2f) wanted = Math.Min(wanted, 1.2f);
-        float speed = MathF.Abs(Car.forwardSpeed);
+        float speed = MathF.Abs(Car.ForwardSpeed);
         float gas = Math.Clamp((wanted - speed) * 0.5f, 0f, 1f);
         float brake = speed > wanted + 0.4f ? Math.Clamp((speed - wanted) * 0.6f, 0f, 1f) : 0f;
-        Car.throttleInput = gas;
-        Car.brakeInput = brake;
-        Car.handbrakeInput = false;
+        Car.ThrottleInput = gas;
+        Car.BrakeInput = brake;
+        Car.HandbrakeInput = false;
     }
 }

@@ -29,9 +29,9 @@ internal sealed class KeyboardPilot : IInputSource
     public static AiDriver Advise(VehicleController car) =>
         car.GameObject.AddComponent(new AiDriver
         {
-            route = RaceCircuit.RacingLine(left: Lane), takesControl = false,
-            targetSpeed = TargetSpeed, cornerSpeed = CornerSpeed, cornerGrip = CornerGrip, braking = Braking,
-            lookAhead = 8f, waypointRadius = 5f,
+            Route = RaceCircuit.RacingLine(left: Lane), TakesControl = false,
+            TargetSpeed = TargetSpeed, CornerSpeed = CornerSpeed, CornerGrip = CornerGrip, Braking = Braking,
+            LookAhead = 8f, WaypointRadius = 5f,
         });
 
     public void Sample(GameEngine engine)
@@ -41,14 +41,14 @@ internal sealed class KeyboardPilot : IInputSource
         bool gas = false, brake = false, left = false, right = false;
         if (plan is not null && plan.IsActiveAndEnabled)
         {
-            gas = Dither(ref gasBank, plan.throttle);
-            brake = Dither(ref brakeBank, plan.brake);
+            gas = Dither(ref gasBank, plan.Throttle);
+            brake = Dither(ref brakeBank, plan.Brake);
             // Watch the wheel: hold a key until it has turned far enough, let go once it is there.
             var car = plan.GetComponent<VehicleController>()!;
-            float lockAngle = MathUtil.Lerp(car.steerAngle, car.highSpeedSteerAngle, car.speed / Math.Max(car.highSpeedSteerAngleAtSpeed, 1f));
-            float wheel = car.currentSteerAngle / Math.Max(lockAngle, 1f);
-            right = plan.steer > wheel + 0.05f;
-            left = plan.steer < wheel - 0.05f;
+            float lockAngle = MathUtil.Lerp(car.SteerAngle, car.HighSpeedSteerAngle, car.Speed / Math.Max(car.HighSpeedSteerAngleAtSpeed, 1f));
+            float wheel = car.CurrentSteerAngle / Math.Max(lockAngle, 1f);
+            right = plan.Steer > wheel + 0.05f;
+            left = plan.Steer < wheel - 0.05f;
         }
         input.SetKey(Key.Up, gas);
         input.SetKey(Key.Down, brake);

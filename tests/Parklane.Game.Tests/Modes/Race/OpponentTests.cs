@@ -8,23 +8,23 @@ public class OpponentTests
 {
     static void Tamper(VehicleController car)
     {
-        car.maxEngineTorque = 999f;
-        car.steerAngle = 10f;
+        car.MaxEngineTorque = 999f;
+        car.SteerAngle = 10f;
         car.ABS = true;
-        car.maxSpeed = 50f;
-        car.frontLeftWheel.wheelCollider.sidewaysFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
-        car.rearRightWheel.wheelCollider.forwardFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
+        car.MaxSpeed = 50f;
+        car.frontLeftWheel.WheelCollider.SidewaysFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
+        car.rearRightWheel.WheelCollider.ForwardFriction = new WheelFrictionCurve(0.1f, 0.5f, 0.5f, 0.3f, 0.5f);
     }
 
     static void AssertSetup(VehicleController car)
     {
-        Assert.Equal((231f, 40f, false, 320f), (car.maxEngineTorque, car.steerAngle, car.ABS, car.maxSpeed));
-        Assert.Equal((40f, 200f, 2500f, 20f), (car.highSpeedSteerAngle, car.highSpeedSteerAngleAtSpeed, car.brakeTorque, car.downForce));
+        Assert.Equal((231f, 40f, false, 320f), (car.MaxEngineTorque, car.SteerAngle, car.ABS, car.MaxSpeed));
+        Assert.Equal((40f, 200f, 2500f, 20f), (car.HighSpeedSteerAngle, car.HighSpeedSteerAngleAtSpeed, car.BrakeTorque, car.DownForce));
         var expected = new WheelFrictionCurve(0.2f, 2f, 2f, 2f, 1.25f);
         foreach (var wheel in new[] { car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel })
         {
-            Assert.Equal(expected, wheel.wheelCollider.forwardFriction);
-            Assert.Equal(expected, wheel.wheelCollider.sidewaysFriction);
+            Assert.Equal(expected, wheel.WheelCollider.ForwardFriction);
+            Assert.Equal(expected, wheel.WheelCollider.SidewaysFriction);
         }
     }
 
@@ -43,7 +43,7 @@ public class OpponentTests
             race.RunToFinish(2f);
         }
         Tamper(race.Racer);
-        Assert.Equal(999f, race.Racer.maxEngineTorque);
+        Assert.Equal(999f, race.Racer.MaxEngineTorque);
         race.Engine.RunFrames(2);
 
         AssertSetup(race.Racer);
@@ -57,7 +57,7 @@ public class OpponentTests
         race.Go();
         race.Seconds(6f);
         var sound = race.Racer.GetComponent<AISound>()!;
-        float speed = race.Racer.rigidbody.velocity.Length();
+        float speed = race.Racer.Rigidbody.Velocity.Length();
 
         Assert.True(speed > 13f);
         Assert.Equal(speed / 13f, sound.CarAudio!.Pitch, 0.001f);
@@ -77,8 +77,8 @@ public class RaceVergeTests
             race.Player.controlEnabled = false;
             RaceFixture.Launch(race.Player, 100f, 25f, left);
             race.Seconds(1.5f);
-            Assert.Equal(MathF.Abs(left) > 8f, race.Player.GetComponent<RaceVerge>()!.onGrass);
-            return race.Player.rigidbody.velocity.Length();
+            Assert.Equal(MathF.Abs(left) > 8f, race.Player.GetComponent<RaceVerge>()!.OnGrass);
+            return race.Player.Rigidbody.Velocity.Length();
         }
 
         float road = Coast(0f), grass = Coast(15f);

@@ -109,9 +109,9 @@ public class RaceFinishTests
         foreach (var car in new[] { race.Player, race.Racer })
         {
             Assert.False(car.controlEnabled);
-            Assert.False(car.engineRunning);
+            Assert.False(car.EngineRunning);
             Assert.Equal(1f, car.brakeAmount);
-            Assert.True(car.speed < 1f, $"{car.Name} at {car.speed} km/h");
+            Assert.True(car.Speed < 1f, $"{car.Name} at {car.Speed} km/h");
         }
         Assert.True(race.Game.Object("FinishCamera").ActiveSelf);
         Assert.False(race.Game.Object("DriveCamera").ActiveSelf);

@@ -64,11 +64,11 @@ internal sealed class RaceFixture : IDisposable
     public static void Place(VehicleController car, float metres, float left = 0f, float turn = 0f)
     {
         var pose = RaceCircuit.At(metres, left);
-        var body = car.rigidbody;
-        body.position = pose.Position + new Vector3(0, CarPrefab.OriginHeight + 0.05f, 0);
-        body.rotation = new Pose(0, 0, pose.Heading + turn).Rotation;
-        body.velocity = Vector3.Zero;
-        body.angularVelocity = Vector3.Zero;
+        var body = car.Rigidbody;
+        body.Position = pose.Position + new Vector3(0, CarPrefab.OriginHeight + 0.05f, 0);
+        body.Rotation = new Pose(0, 0, pose.Heading + turn).Rotation;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         body.WakeUp();
     }
 
@@ -76,7 +76,7 @@ internal sealed class RaceFixture : IDisposable
     public static void Launch(VehicleController car, float metres, float speed, float left = 0f, float turn = 0f)
     {
         Place(car, metres, left, turn);
-        car.rigidbody.velocity = new Pose(0, 0, RaceCircuit.At(metres).Heading + turn).Forward * speed;
+        car.Rigidbody.Velocity = new Pose(0, 0, RaceCircuit.At(metres).Heading + turn).Forward * speed;
     }
 
     /// <summary>The finish opened and <paramref name="car"/> set down just before it, rolling over it.</summary>

@@ -68,7 +68,7 @@ public class RaceProofTests
         race.Seconds(9f);
 
         // The racing line starts 12 m up from the pole, a point every 6 m: past the standing car by a few points.
-        Assert.True(race.Opponent.currentWaypoint > (90 - 12) / 6 + 3, $"opponent at waypoint {race.Opponent.currentWaypoint}");
+        Assert.True(race.Opponent.CurrentWaypoint > (90 - 12) / 6 + 3, $"opponent at waypoint {race.Opponent.CurrentWaypoint}");
         Assert.DoesNotContain("Hull", hits.Hits);
         Assert.DoesNotContain("CabinShape", hits.Hits);
     }
@@ -83,15 +83,15 @@ public class RaceProofTests
         race.Player.GameObject.SetActive(false);
         race.Go();
         race.Seconds(4f);
-        int before = race.Opponent.currentWaypoint;
+        int before = race.Opponent.CurrentWaypoint;
         RaceFixture.Place(race.Racer, RaceCircuit.PoleSlot + 60f, left, turn);
 
         race.Seconds(8f);
         // Going forwards along the route, well past where it was put down.
         var line = RaceCircuit.RacingLine();
-        int at = race.Opponent.currentWaypoint;
+        int at = race.Opponent.CurrentWaypoint;
         var heading = Vector3.Normalize(line[(at + 1) % line.Length] - line[at]);
-        Assert.True(Vector3.Dot(race.Racer.rigidbody.velocity, heading) > 8f, $"at waypoint {at}, velocity {race.Racer.rigidbody.velocity}");
+        Assert.True(Vector3.Dot(race.Racer.Rigidbody.Velocity, heading) > 8f, $"at waypoint {at}, velocity {race.Racer.Rigidbody.Velocity}");
         Assert.True(at > before, $"waypoint {at} not past {before}");
     }
 }

@@ -22,6 +22,7 @@ public enum CourseLight { Day, Dusk, Twilight }
 /// One drift level as data: the road leg by leg from the start, how wide it is, where it runs,
 /// the light, the clock, and the score the route proof must beat.
 /// </summary>
+/// <param name="Pace">How hard the proof's pilot pushes, 1 the standard pace.</param>
 public sealed record DriftLevel(
     int Number,
     string Title,
@@ -31,7 +32,6 @@ public sealed record DriftLevel(
     CourseLight Light = CourseLight.Day,
     float Clock = 100f,
     int MinScore = 20,
-    /// <summary>How hard the proof's pilot pushes, 1 the standard pace.</summary>
     float Pace = 1f)
 {
     /// <summary>Every course starts here, looking along -Z, just behind the fall reset point.</summary>

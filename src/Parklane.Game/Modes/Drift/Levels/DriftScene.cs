@@ -69,9 +69,9 @@ public static class DriftScene
         if (player.DriveCamera.GetComponent<FollowCamera>() is { } follow)
         {
             // A slide is watched from behind the car's path, not swung round with a backwards glance.
-            follow.lookBackWhenReversing = false;
-            follow.distance = 7.2f;
-            follow.height = 2.8f;
+            follow.LookBackWhenReversing = false;
+            follow.Distance = 7.2f;
+            follow.Height = 2.8f;
         }
         var hud = DriftHud.Build(scene, "DRIFT " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), player);
         car.GameObject.AddComponent(new DriftManager
@@ -144,7 +144,7 @@ public static class DriftScene
                     if (index % 2 == 0) RoadPieces.Container(scene, new Pose(spot.X, spot.Y, p.Heading, 2.6f), index + 1);
                     break;
                 case CourseSetting.CarPark:
-                    ParkPieces.Build(scene, new Piece(PieceKind.ParkedCar, new Pose(spot.X, spot.Y, p.Heading + 90f), Colour: ParkedColours[index % ParkedColours.Length]), lot);
+                    ParkPieces.Build(scene, new Piece(PieceKind.ParkedCar, new Pose(spot.X, spot.Y, p.Heading + 90f), Colour: parkedColours[index % parkedColours.Length]), lot);
                     break;
                 case CourseSetting.Mountain:
                     // Spires rising from the valley beside the road, on one side only: the other stays a clear drop.
@@ -157,7 +157,7 @@ public static class DriftScene
         }
     }
 
-    static readonly string[] ParkedColours = ["#C0392B", "#2E86C1", "#F4F6F7", "#1C2833", "#27AE60", "#F1C40F", "#7F8C8D"];
+    static readonly string[] parkedColours = ["#C0392B", "#2E86C1", "#F4F6F7", "#1C2833", "#27AE60", "#F1C40F", "#7F8C8D"];
 
     static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
 

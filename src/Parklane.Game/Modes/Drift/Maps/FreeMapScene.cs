@@ -32,7 +32,7 @@ public static class FreeMapScene
         {
             ParkPieces.Build(scene, piece, lot);
             // Out here a cone is there to be clipped: it gets knocked over instead of stopping the car dead.
-            if (piece.Kind == PieceKind.Cone) scene.Roots[^1].AddComponent(new Rigidbody { mass = ConeMass });
+            if (piece.Kind == PieceKind.Cone) scene.Roots[^1].AddComponent(new Rigidbody { Mass = ConeMass });
         }
         var centre = (map.Min + map.Max) / 2f;
         for (int i = 0; i < map.Features.Length; i++) MapPieces.Build(scene, map.Features[i], i, centre);
@@ -75,14 +75,14 @@ public static class FreeMapScene
     {
         var look = MapLook.Instance;
         var root = scene.Create(name).At(new Vector3(at.X, CoinHeight, at.Y));
-        root.AddComponent(new SphereCollider { radius = CoinReach, IsTrigger = true });
+        root.AddComponent(new SphereCollider { Radius = CoinReach, IsTrigger = true });
         var body = scene.Create("Body", root);
         body.AddComponent(new CoinSpin());
         Part(scene, body, "Disc", Vector3.Zero, new Vector3(1.1f, 0.16f, 1.1f), look.Coin, Mesh.Cylinder, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         Part(scene, body, "Face", Vector3.Zero, new Vector3(0.78f, 0.2f, 0.78f), look.CoinFace, Mesh.Cylinder, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         Part(scene, body, "Halo", Vector3.Zero, new Vector3(1.9f, 1.9f, 1.9f), look.CoinHalo, Mesh.Sphere, Quaternion.Identity);
         Part(scene, root, "Beam", new Vector3(0, 6f, 0), new Vector3(0.55f, 12f, 0.55f), look.CoinBeam, Mesh.Cylinder, Quaternion.Identity);
-        root.AddComponent(new coin { coins = root, coincanvas = coinCanvas, chime = chime });
+        root.AddComponent(new coin { coins = root, coincanvas = coinCanvas, Chime = chime });
         return root;
     }
 
@@ -90,7 +90,7 @@ public static class FreeMapScene
     {
         var spawn = scene.Create(name + " Spawn").At(pad.Spawn.Position + new Vector3(0, CarPrefab.OriginHeight + 0.06f, 0));
         var trigger = scene.Create(name).At(pad.Pad.Position + new Vector3(0, pad.Size.Y / 2f - 1f, 0));
-        trigger.AddComponent(new BoxCollider { size = pad.Size, IsTrigger = true });
+        trigger.AddComponent(new BoxCollider { Size = pad.Size, IsTrigger = true });
         trigger.AddComponent(new freespawn { spawn = spawn.Transform, car = car });
     }
 
@@ -120,7 +120,7 @@ public static class FreeMapScene
         var look = MapLook.Instance;
         var gate = scene.Create(name, parent).At(pose.Position);
         gate.Transform.LocalRotation = pose.Rotation;
-        gate.AddComponent(new BoxCollider { center = new Vector3(0, 2f, 0), size = new Vector3(GateWidth, 4f, 2f), IsTrigger = true });
+        gate.AddComponent(new BoxCollider { Center = new Vector3(0, 2f, 0), Size = new Vector3(GateWidth, 4f, 2f), IsTrigger = true });
         float half = GateWidth / 2f;
         Part(scene, gate, "Post Left", new Vector3(-half, 2.2f, 0), new Vector3(0.35f, 4.4f, 0.35f), look.Gate, Mesh.Box, Quaternion.Identity);
         Part(scene, gate, "Post Right", new Vector3(half, 2.2f, 0), new Vector3(0.35f, 4.4f, 0.35f), look.Gate, Mesh.Box, Quaternion.Identity);

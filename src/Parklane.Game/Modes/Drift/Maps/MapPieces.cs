@@ -21,7 +21,7 @@ public static class MapPieces
             case MapPieceKind.Water: BuildWater(scene, root, piece, look); break;
             case MapPieceKind.Quay:
                 Visual(scene, root, "Edge", new Vector3(0, 0.12f, 0), new Vector3(piece.Width, 0.24f, piece.Length), look.Stone);
-                root.AddComponent(new BoxCollider { center = new Vector3(0, 0.12f, 0), size = new Vector3(piece.Width, 0.24f, piece.Length) });
+                root.AddComponent(new BoxCollider { Center = new Vector3(0, 0.12f, 0), Size = new Vector3(piece.Width, 0.24f, piece.Length) });
                 for (float z = -piece.Length / 2f + 4f; z < piece.Length / 2f; z += 9f)
                     Visual(scene, root, "Bollard", new Vector3(0, 0.45f, z), new Vector3(0.35f, 0.5f, 0.35f), look.Bollard, Mesh.Cylinder);
                 break;
@@ -39,7 +39,7 @@ public static class MapPieces
                 int layers = Math.Max(1, (int)MathF.Round(piece.Height / 0.3f));
                 for (int i = 0; i < layers; i++)
                     Visual(scene, root, "Tyre", new Vector3(0, 0.15f + i * 0.3f, 0), new Vector3(0.8f, 0.28f, 0.8f), i % 2 == 0 ? look.Tyre : look.TyreBand, Mesh.Cylinder);
-                root.AddComponent(new BoxCollider { center = new Vector3(0, layers * 0.15f, 0), size = new Vector3(0.7f, layers * 0.3f, 0.7f) });
+                root.AddComponent(new BoxCollider { Center = new Vector3(0, layers * 0.15f, 0), Size = new Vector3(0.7f, layers * 0.3f, 0.7f) });
                 break;
             }
             case MapPieceKind.Floodlight:
@@ -53,7 +53,7 @@ public static class MapPieces
                 head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
                 Visual(scene, head, "Frame", Vector3.Zero, new Vector3(2.6f, 1.4f, 0.3f), look.Steel);
                 Visual(scene, head, "Lamps", new Vector3(0, 0, -0.17f), new Vector3(2.3f, 1.1f, 0.05f), look.Glow);
-                root.AddComponent(new BoxCollider { center = new Vector3(0, 1.5f, 0), size = new Vector3(0.4f, 3f, 0.4f) });
+                root.AddComponent(new BoxCollider { Center = new Vector3(0, 1.5f, 0), Size = new Vector3(0.4f, 3f, 0.4f) });
                 break;
             }
             case MapPieceKind.Stand: BuildStand(scene, root, piece, index, look); break;
@@ -129,7 +129,7 @@ public static class MapPieces
             var text = scene.Create("Caption", root).At(new Vector3(0, cab + 3.25f, 3.08f));
             text.AddComponent(new TextMesh { Text = piece.Caption, Color = Color.FromHex("#F5F5F5"), CharacterSize = 0.45f, MaxWidth = 5.6f });
         }
-        root.AddComponent(new BoxCollider { center = new Vector3(0.4f, cab / 2f, 0), size = new Vector3(4.8f, cab, 3.2f) });
+        root.AddComponent(new BoxCollider { Center = new Vector3(0.4f, cab / 2f, 0), Size = new Vector3(4.8f, cab, 3.2f) });
     }
 
     /// <summary>A raised pavement with its edge, trees and lamps round it, and buildings filling its middle.</summary>
@@ -138,7 +138,7 @@ public static class MapPieces
         float w = piece.Width, l = piece.Length, h = piece.Height;
         Visual(scene, root, "Pavement", new Vector3(0, h / 2f, 0), new Vector3(w, h, l), look.Pavement);
         Visual(scene, root, "Kerb Edge", new Vector3(0, h / 2f - 0.01f, 0), new Vector3(w + 0.3f, h - 0.02f, l + 0.3f), look.Kerb);
-        root.AddComponent(new BoxCollider { center = new Vector3(0, h / 2f, 0), size = new Vector3(w, h, l) });
+        root.AddComponent(new BoxCollider { Center = new Vector3(0, h / 2f, 0), Size = new Vector3(w, h, l) });
 
         // Trees and lamps along the pavement, set back from the kerb.
         const float inset = 2f;
@@ -188,7 +188,7 @@ public static class MapPieces
         for (float y = 4.2f; y < size.Y - 1.2f; y += 3.2f)
             Visual(scene, building, "Windows", new Vector3(0, y, 0), new Vector3(size.X + 0.06f, 1.3f, size.Z + 0.06f), look.Windows);
         if (k % 3 == 0) Visual(scene, building, "Roof Box", new Vector3(size.X * 0.2f, size.Y + 0.9f, -size.Z * 0.15f), new Vector3(2.4f, 1.2f, 2f), look.Roof);
-        building.AddComponent(new BoxCollider { center = new Vector3(0, size.Y / 2f, 0), size = size });
+        building.AddComponent(new BoxCollider { Center = new Vector3(0, size.Y / 2f, 0), Size = size });
     }
 
     /// <summary>A lawn level with the road, crossed by a path, dotted with trees, a pond and benches.</summary>
@@ -237,10 +237,10 @@ public static class MapPieces
         Visual(scene, root, "Grass", new Vector3(0, h / 2f + 0.02f, 0), new Vector3(2f * r - 0.6f, h, 2f * r - 0.6f), look.Lawn, Mesh.Cylinder);
         LevelEnvironment.Tree(scene, root, new Vector3(0, h, 0), 1);
         float side = 2f * r * 0.92f;
-        root.AddComponent(new BoxCollider { center = new Vector3(0, h / 2f, 0), size = new Vector3(side, h, side) });
+        root.AddComponent(new BoxCollider { Center = new Vector3(0, h / 2f, 0), Size = new Vector3(side, h, side) });
         var turned = scene.Create("Turned", root);
         turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        turned.AddComponent(new BoxCollider { center = new Vector3(0, h / 2f, 0), size = new Vector3(side, h, side) });
+        turned.AddComponent(new BoxCollider { Center = new Vector3(0, h / 2f, 0), Size = new Vector3(side, h, side) });
     }
 
     /// <summary>Tiers of seats under a roof on posts, its front to the heading.</summary>
@@ -260,7 +260,7 @@ public static class MapPieces
         Visual(scene, root, "Roof", new Vector3(0, top, 0), new Vector3(length + 1f, 0.25f, depth + 1f), look.Roof, shadows: true);
         for (float x = -length / 2f; x <= length / 2f + 0.1f; x += length / 4f)
             Visual(scene, root, "Post", new Vector3(x, top / 2f, -depth / 2f), new Vector3(0.25f, top, 0.25f), look.Steel);
-        root.AddComponent(new BoxCollider { center = new Vector3(0, height / 2f, 0), size = new Vector3(length, height, depth) });
+        root.AddComponent(new BoxCollider { Center = new Vector3(0, height / 2f, 0), Size = new Vector3(length, height, depth) });
     }
 
     /// <summary>A repeatable value in 0..1 for placement, so every run builds the same map.</summary>

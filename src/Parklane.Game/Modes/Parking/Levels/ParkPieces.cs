@@ -25,7 +25,7 @@ public static class ParkPieces
                 Visual(scene, root, "Base", new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.5f), look.Cone);
                 // A light body: a clipped cone topples and slides away instead of stopping the car like a post.
                 Solid(root, new Vector3(0, 0.36f, 0), new Vector3(0.4f, 0.72f, 0.4f));
-                root.AddComponent(new Rigidbody { mass = ConeMass });
+                root.AddComponent(new Rigidbody { Mass = ConeMass });
                 break;
             case PieceKind.Barrier:
                 // Red and white blocks along the beam, on two posts.
@@ -96,7 +96,7 @@ public static class ParkPieces
         slab.Transform.LocalPosition = new Vector3(0, rise / 2f, 0) - Vector3.Transform(new Vector3(0, thickness / 2f, 0), slab.Transform.LocalRotation);
         var size = new Vector3(piece.Width, thickness, slopeLength);
         Visual(scene, slab, "Surface", Vector3.Zero, size, look.Ramp);
-        slab.AddComponent(new BoxCollider { size = size });
+        slab.AddComponent(new BoxCollider { Size = size });
         // Low side rails keep the ramp readable.
         foreach (float x in new[] { -piece.Width / 2f, piece.Width / 2f })
             Visual(scene, slab, "Rail", new Vector3(x, 0.35f, 0), new Vector3(0.15f, 0.5f, slopeLength), look.Stripe);
@@ -106,5 +106,5 @@ public static class ParkPieces
         Shapes.Block(scene, parent, name, position, size, material, mesh);
 
     static void Solid(GameObject root, Vector3 center, Vector3 size) =>
-        root.AddComponent(new BoxCollider { center = center, size = size });
+        root.AddComponent(new BoxCollider { Center = center, Size = size });
 }

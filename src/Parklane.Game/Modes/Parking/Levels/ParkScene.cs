@@ -128,7 +128,7 @@ public static class ParkScene
     }
 
     static void Zone(Scene scene, GameObject parent, string name, Vector3 position, Vector3 size) =>
-        scene.Create(name, parent).At(position).AddComponent(new BoxCollider { IsTrigger = true, size = size });
+        scene.Create(name, parent).At(position).AddComponent(new BoxCollider { IsTrigger = true, Size = size });
 }
 
 /// <summary>The materials a parking lot shares.</summary>

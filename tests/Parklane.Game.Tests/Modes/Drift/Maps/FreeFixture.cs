@@ -43,7 +43,7 @@ internal sealed class FreeFixture : IDisposable
 
     void Build(Scene scene, FreeScorer scorer, Action<FreeFixture, Scene>? extra)
     {
-        scene.Create("Ground").AddComponent(new BoxCollider { size = new Vector3(400, 1, 400), center = new Vector3(0, -0.5f, 0) });
+        scene.Create("Ground").AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400), Center = new Vector3(0, -0.5f, 0) });
         Controller = CarPrefab.Build(scene, "Player(Drift)", "Player", Color.White, new Vector3(0, 0.5f, 0));
         Car = Controller.GameObject;
         var canvas = UiKit.Canvas(scene, "Canvas").GameObject;

@@ -30,7 +30,7 @@ internal sealed class MapPilot : Component
 
     protected override void OnStart()
     {
-        if (Car is not null) Car.playerControlled = false;
+        if (Car is not null) Car.PlayerControlled = false;
     }
 
     protected override void OnPhysicsStep()
@@ -49,33 +49,33 @@ internal sealed class MapPilot : Component
         }
 
         var forward = Heading(Car.Transform);
-        float speed = MathF.Abs(Car.forwardSpeed);
+        float speed = MathF.Abs(Car.ForwardSpeed);
         if (backingLeft > 0f)
         {
             // Nosed into something: back off it with the wheel the other way, as a player would.
             backingLeft -= GameClock.FixedDeltaTime;
-            Car.throttleInput = 0f;
-            Car.brakeInput = 1f;
-            Car.steerInput = -steerWay;
-            Car.handbrakeInput = false;
+            Car.ThrottleInput = 0f;
+            Car.BrakeInput = 1f;
+            Car.SteerInput = -steerWay;
+            Car.HandbrakeInput = false;
             return;
         }
-        stuckFor = Car.throttleInput > 0.3f && speed < 0.5f ? stuckFor + GameClock.FixedDeltaTime : 0f;
+        stuckFor = Car.ThrottleInput > 0.3f && speed < 0.5f ? stuckFor + GameClock.FixedDeltaTime : 0f;
         if (stuckFor > 1.5f)
         {
             stuckFor = 0f;
             backingLeft = 1.5f;
-            steerWay = Car.steerInput >= 0f ? 1f : -1f;
+            steerWay = Car.SteerInput >= 0f ? 1f : -1f;
             return;
         }
         if (slideLeft > 0f)
         {
             // The slide: wheel hard over, handbrake, and gas to keep the rear out.
             slideLeft -= GameClock.FixedDeltaTime;
-            Car.steerInput = steerWay;
-            Car.handbrakeInput = slideLeft > 0.35f;
-            Car.throttleInput = 0.8f;
-            Car.brakeInput = 0f;
+            Car.SteerInput = steerWay;
+            Car.HandbrakeInput = slideLeft > 0.35f;
+            Car.ThrottleInput = 0.8f;
+            Car.BrakeInput = 0f;
             return;
         }
 
@@ -97,16 +97,16 @@ internal sealed class MapPilot : Component
         // Follow the leg, aiming a little ahead on it.
         var aim = AimOnLeg(legStart, end, position, LookAhead, pastEnd: LookAhead);
         float error = AngleTo(forward, aim - position);
-        Car.steerInput = Math.Clamp(error * 2f, -1f, 1f);
-        Car.handbrakeInput = false;
+        Car.SteerInput = Math.Clamp(error * 2f, -1f, 1f);
+        Car.HandbrakeInput = false;
 
         // Cruise at the faster of the leg's two ends, slowing to arrive at the point's speed.
         float cruise = index > 0 ? Math.Max(Route[index - 1].Speed, point.Speed) : point.Speed;
         float distance = Vector2.Distance(position, end);
         float wanted = Math.Min(cruise, MathF.Sqrt(point.Speed * point.Speed + 2f * 3f * distance));
         if (MathF.Abs(error) > 0.8f) wanted = Math.Min(wanted, 5f);
-        Car.throttleInput = Math.Clamp((wanted - speed) * 0.4f, 0f, 1f);
-        Car.brakeInput = speed > wanted + 1f ? Math.Clamp((speed - wanted) * 0.3f, 0f, 1f) : 0f;
+        Car.ThrottleInput = Math.Clamp((wanted - speed) * 0.4f, 0f, 1f);
+        Car.BrakeInput = speed > wanted + 1f ? Math.Clamp((speed - wanted) * 0.3f, 0f, 1f) : 0f;
     }
 
     /// <summary>Past the point along its leg and close to it: counts as reached, so a wide line never loops back.</summary>

@@ -69,17 +69,17 @@ public class PickupTests
         {
             spawn = scene.Create("Spawn").At(new Vector3(40, 0.5f, -60));
             pad = scene.Create("Pad").AddComponent(new freespawn { spawn = spawn.Transform, car = f.Car });
-            pad.GameObject.AddComponent(new BoxCollider { IsTrigger = true, size = new Vector3(4, 4, 4) });
+            pad.GameObject.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
         });
         map.Seconds(0.2f);
-        var body = map.Controller.rigidbody;
-        body.velocity = new Vector3(3, 0, -12);
+        var body = map.Controller.Rigidbody;
+        body.Velocity = new Vector3(3, 0, -12);
         var heading = map.Car.Transform.Rotation;
 
         PhysicsCallbacks.TriggerEnter(pad!.GameObject, map.Hull);
         Assert.Equal(spawn!.Transform.Position, map.Car.Transform.Position);
         Assert.Equal(heading, map.Car.Transform.Rotation);
-        Assert.Equal(new Vector3(3, 0, -12), body.velocity);
+        Assert.Equal(new Vector3(3, 0, -12), body.Velocity);
         Assert.True(map.Game.Log.Contains("spawn"));
     }
 

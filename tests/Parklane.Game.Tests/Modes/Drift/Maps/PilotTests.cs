@@ -21,7 +21,7 @@ public class PilotTests
         for (int frame = 0; frame < seconds * 60f && !pilot.Arrived; frame++)
         {
             game.Engine.RunFrame();
-            if (frame % 60 == 0) trace.Append($"{frame / 60}s {car.Transform.Position.X:0},{car.Transform.Position.Z:0} v={car.forwardSpeed:0} pt={pilot.Reached}; ");
+            if (frame % 60 == 0) trace.Append($"{frame / 60}s {car.Transform.Position.X:0},{car.Transform.Position.Z:0} v={car.ForwardSpeed:0} pt={pilot.Reached}; ");
         }
         game.Engine.RunSeconds(1f);
         return (game, pilot, trace.ToString());

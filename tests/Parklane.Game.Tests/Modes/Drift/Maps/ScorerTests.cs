@@ -24,24 +24,24 @@ public class ScorerTests
         map.Seconds(0.5f);
         var scorer = map.Car.GetComponent<DriftScorer>()!;
 
-        Assert.Equal(preset, map.Game.Settings.behaviourPreset);
+        Assert.Equal(preset, map.Game.Settings.BehaviourPreset);
         Assert.Equal(clock, scorer.time < 100f);
 
         scorer.totalDriftPoint = 2.5f;
         map.Seconds(0.1f);
         Assert.Equal(totalLabel, map.Total.Text);
 
-        var body = map.Controller.rigidbody;
+        var body = map.Controller.Rigidbody;
         var heading = map.Car.Transform.Rotation;
-        body.position = new Vector3(10, -30, 10);
-        body.velocity = new Vector3(0, -5, 3);
+        body.Position = new Vector3(10, -30, 10);
+        body.Velocity = new Vector3(0, -5, 3);
         map.Game.Engine.RunFrame();
         if (fallReset)
         {
             Assert.Equal(-33f, map.Car.Transform.Position.X, 0.2f);
             Assert.Equal(-47f, map.Car.Transform.Position.Z, 0.2f);
             Assert.Equal(heading, map.Car.Transform.Rotation);
-            Assert.Equal(3f, body.velocity.Z, 0.2f);
+            Assert.Equal(3f, body.Velocity.Z, 0.2f);
         }
         else Assert.True(map.Car.Transform.Position.Y < -23f);
     }
