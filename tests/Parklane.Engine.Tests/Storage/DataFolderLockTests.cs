@@ -12,7 +12,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void One_holder_at_a_time_and_the_second_is_told_who_holds_it()
+    public void OneHolderAtATimeAndTheSecondIsToldWhoHoldsIt()
     {
         using (var first = DataFolderLock.TryAcquire(folder, out _))
         {
@@ -25,7 +25,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_link_planted_as_the_lock_file_is_set_aside_not_written_through()
+    public void ALinkPlantedAsTheLockFileIsSetAsideNotWrittenThrough()
     {
         var outside = Path.GetTempFileName();
         try
