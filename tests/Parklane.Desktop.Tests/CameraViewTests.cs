@@ -10,7 +10,7 @@ public class CameraViewTests
     [InlineData(0f, 0f, 0.5f, 1f, false)]
     [InlineData(0.7f, 0.05f, 0.28f, 0.3f, false)]
     [InlineData(0f, 0.01f, 1f, 1f, false)]
-    public void Only_a_viewport_covering_the_screen_hides_the_cameras_under_it(float x, float y, float w, float h, bool full)
+    public void OnlyAViewportCoveringTheScreenHidesTheCamerasUnderIt(float x, float y, float w, float h, bool full)
     {
         Assert.Equal(full, SceneRenderer.IsFullScreen(new Vector4(x, y, w, h)));
     }
@@ -21,7 +21,7 @@ public class CameraViewTests
     [InlineData(0.7f, 0.05f, 0.28f, 0.3f, 896, 36, 358, 216)]
     [InlineData(0.9f, 0.9f, 0.5f, 0.5f, 1152, 648, 128, 72)] // kept on the screen
     [InlineData(-0.5f, 0f, 0.25f, 1f, 0, 0, 0, 720)]
-    public void Viewports_become_whole_pixels_on_the_screen(float x, float y, float w, float h, int px, int py, int pw, int ph)
+    public void ViewportsBecomeWholePixelsOnTheScreen(float x, float y, float w, float h, int px, int py, int pw, int ph)
     {
         Assert.Equal((px, py, pw, ph), SceneRenderer.PixelRect(new Vector4(x, y, w, h), 1280, 720));
     }
@@ -29,7 +29,7 @@ public class CameraViewTests
     [Theory]
     [InlineData(0.1f, -1f)]
     [InlineData(1000f, 1f)]
-    public void The_projection_maps_the_clip_planes_to_the_depth_range(float distance, float expectedDepth)
+    public void TheProjectionMapsTheClipPlanesToTheDepthRange(float distance, float expectedDepth)
     {
         // Raylib's layout holds the rows of the column-vector matrix, so the product is M times the column.
         var m = Matrix4x4.Transpose(SceneRenderer.PerspectiveGl(60f, 16f / 9f, 0.1f, 1000f));
@@ -38,7 +38,7 @@ public class CameraViewTests
     }
 
     [Fact]
-    public void The_projection_keeps_the_view_shape()
+    public void TheProjectionKeepsTheViewShape()
     {
         var m = Matrix4x4.Transpose(SceneRenderer.PerspectiveGl(90f, 2f, 0.1f, 100f));
         // At 90 degrees a point one metre up at one metre away sits on the top edge; one to the side is halfway across a 2:1 view.

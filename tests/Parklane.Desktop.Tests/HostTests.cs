@@ -10,7 +10,7 @@ public class HostTests
     [InlineData(":0", null, true)]
     [InlineData(null, "wayland-0", true)]
     [InlineData(":99", "wayland-0", true)]
-    public void A_window_needs_an_x_or_wayland_display(string? display, string? wayland, bool canOpen)
+    public void AWindowNeedsAnXOrWaylandDisplay(string? display, string? wayland, bool canOpen)
     {
         string? message = DesktopHost.MissingDisplayMessage(name => name switch
         {
@@ -41,13 +41,13 @@ public class HostTests
     [InlineData('ü')]
     [InlineData('Ç')]
     [InlineData('A')]
-    public void The_font_holds_every_letter_the_games_texts_use(char letter)
+    public void TheFontHoldsEveryLetterTheGamesTextsUse(char letter)
     {
         Assert.Contains((int)letter, Fonts.Codepoints());
     }
 
     [Fact]
-    public void The_font_asks_for_each_letter_once()
+    public void TheFontAsksForEachLetterOnce()
     {
         var codepoints = Fonts.Codepoints();
         Assert.Equal(codepoints.Length, codepoints.Distinct().Count());
@@ -60,7 +60,7 @@ public class HostTests
     [InlineData("Hatchback", "Player", true)]
     [InlineData("Cone", "Untagged", false)]
     [InlineData("car", "Untagged", false)]
-    public void Cars_and_tagged_vehicles_get_a_blob_shadow(string name, string tag, bool expected)
+    public void CarsAndTaggedVehiclesGetABlobShadow(string name, string tag, bool expected)
     {
         using var engine = new GameEngine();
         var obj = engine.ActiveScene.Create(name).WithTag(tag);

@@ -17,7 +17,7 @@ public class InputMappingTests
 
     [Theory]
     [MemberData(nameof(AllKeys))]
-    public void Every_engine_key_is_the_raylib_key_of_the_same_name(Key key)
+    public void EveryEngineKeyIsTheRaylibKeyOfTheSameName(Key key)
     {
         var raylib = DesktopInput.ToRaylib(key);
         Assert.True(Enum.IsDefined(raylib), $"{key} ({(int)key}) is no raylib key");
@@ -31,13 +31,13 @@ public class InputMappingTests
     [InlineData(Key.Escape, RlKey.Escape)]
     [InlineData(Key.KpEnter, RlKey.KpEnter)]
     [InlineData(Key.F12, RlKey.F12)]
-    public void Driving_and_menu_keys_map_as_expected(Key key, RlKey expected)
+    public void DrivingAndMenuKeysMapAsExpected(Key key, RlKey expected)
     {
         Assert.Equal(expected, DesktopInput.ToRaylib(key));
     }
 
     [Fact]
-    public void Every_gamepad_button_and_axis_has_the_raylib_name()
+    public void EveryGamepadButtonAndAxisHasTheRaylibName()
     {
         foreach (var button in Enum.GetValues<GamepadButton>())
             Assert.Equal(button.ToString(), DesktopInput.ToRaylib(button).ToString());
@@ -53,7 +53,7 @@ public class InputMappingTests
     [InlineData(-1f, 0f, -0.5728f, -0.8196f, 0f)]
     [InlineData(0f, 1f, 0f, -0.8196f, 0.5728f)]
     [InlineData(5f, 0f, 0.5728f, -0.8196f, 0f)] // past full deflection is full deflection
-    public void A_stick_tilts_like_a_phone(float x, float z, float ex, float ey, float ez)
+    public void AStickTiltsLikeAPhone(float x, float z, float ex, float ey, float ez)
     {
         var tilt = DesktopInput.TiltFor(x, z);
         Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), tilt) < 1e-3f, $"got {tilt}");

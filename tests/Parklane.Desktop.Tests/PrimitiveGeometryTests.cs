@@ -28,7 +28,7 @@ public class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(UnitSizes))]
-    public void Primitives_fill_the_engines_unit_size(string shape, Vector3 min, Vector3 max)
+    public void PrimitivesFillTheEnginesUnitSize(string shape, Vector3 min, Vector3 max)
     {
         var (actualMin, actualMax) = PrimitiveGeometry.Build(Primitive(shape)).Bounds();
         AssertClose(min, actualMin);
@@ -42,7 +42,7 @@ public class PrimitiveGeometryTests
     [InlineData("Plane")]
     [InlineData("Capsule")]
     [InlineData("Cone")]
-    public void Every_triangle_faces_outwards_counter_clockwise(string shape)
+    public void EveryTriangleFacesOutwardsCounterClockwise(string shape)
     {
         var data = PrimitiveGeometry.Build(Primitive(shape));
         Assert.True(data.TriangleCount > 0);
@@ -62,7 +62,7 @@ public class PrimitiveGeometryTests
     [InlineData("Sphere")]
     [InlineData("Capsule")]
     [InlineData("Cone")]
-    public void Normals_are_unit_length_and_point_away_from_the_centre(string shape)
+    public void NormalsAreUnitLengthAndPointAwayFromTheCentre(string shape)
     {
         var data = PrimitiveGeometry.Build(Primitive(shape));
         for (int i = 0; i < data.Positions.Length; i++)
@@ -73,7 +73,7 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void Plane_faces_up()
+    public void PlaneFacesUp()
     {
         var data = PrimitiveGeometry.Plane();
         Assert.All(data.Normals, n => Assert.Equal(Vector3.UnitY, n));
@@ -81,7 +81,7 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void Box_has_flat_faces_for_the_low_poly_look()
+    public void BoxHasFlatFacesForTheLowPolyLook()
     {
         var data = PrimitiveGeometry.Box();
         Assert.Equal(24, data.Positions.Length);
@@ -91,7 +91,7 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void Custom_mesh_without_normals_gets_them_from_its_faces()
+    public void CustomMeshWithoutNormalsGetsThemFromItsFaces()
     {
         var mesh = Mesh.Custom("ramp", [new(0, 0, 0), new(1, 0, 0), new(0, 0, -1)], [0, 1, 2]);
         var data = PrimitiveGeometry.FromCustom(mesh);
@@ -101,7 +101,7 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void Custom_mesh_beyond_16_bit_indices_is_unshared_so_it_still_draws()
+    public void CustomMeshBeyond16BitIndicesIsUnsharedSoItStillDraws()
     {
         int count = 70_000;
         var vertices = new Vector3[count];

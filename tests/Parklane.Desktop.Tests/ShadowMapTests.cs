@@ -14,7 +14,7 @@ public class ShadowMapTests
 
     [Theory]
     [MemberData(nameof(SunDirections))]
-    public void The_map_axes_lie_across_the_suns_rays(Vector3 sun)
+    public void TheMapAxesLieAcrossTheSunsRays(Vector3 sun)
     {
         var (right, up) = ShadowMap.Basis(sun);
         Assert.Equal(1f, right.Length(), 4);
@@ -26,7 +26,7 @@ public class ShadowMapTests
 
     [Theory]
     [MemberData(nameof(SunDirections))]
-    public void The_focus_lands_in_the_middle_of_the_map_at_a_depth_inside_it(Vector3 sun)
+    public void TheFocusLandsInTheMiddleOfTheMapAtADepthInsideIt(Vector3 sun)
     {
         var focus = ShadowMap.Focus(new Vector3(4.5f, 2.2f, 5.5f), new Vector3(-0.6f, -0.2f, -0.7f), sun);
         var clip = Vector4.Transform(new Vector4(focus, 1f), ShadowMap.LightMatrix(focus, sun));
@@ -37,7 +37,7 @@ public class ShadowMapTests
 
     [Theory]
     [MemberData(nameof(SunDirections))]
-    public void A_point_towards_the_sun_is_nearer_the_light_than_one_beyond(Vector3 sun)
+    public void APointTowardsTheSunIsNearerTheLightThanOneBeyond(Vector3 sun)
     {
         var focus = Vector3.Zero;
         var m = ShadowMap.LightMatrix(focus, sun);
@@ -47,7 +47,7 @@ public class ShadowMapTests
     }
 
     [Fact]
-    public void The_focus_moves_in_whole_texels_so_shadow_edges_hold_still()
+    public void TheFocusMovesInWholeTexelsSoShadowEdgesHoldStill()
     {
         var sun = Vector3.Normalize(new Vector3(-0.5f, -1f, -0.3f));
         var (right, up) = ShadowMap.Basis(sun);
@@ -62,7 +62,7 @@ public class ShadowMapTests
     }
 
     [Fact]
-    public void The_focus_sits_ahead_of_the_camera_on_the_ground()
+    public void TheFocusSitsAheadOfTheCameraOnTheGround()
     {
         var sun = new Vector3(0f, -1f, 0f);
         var focus = ShadowMap.Focus(new Vector3(0f, 5f, 0f), new Vector3(0f, -0.5f, -1f), sun);

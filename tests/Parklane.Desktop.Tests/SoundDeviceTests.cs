@@ -16,13 +16,13 @@ public class SoundDeviceTests
 
     [Theory]
     [MemberData(nameof(Machines))]
-    public void Sound_is_tried_only_where_a_device_can_be(string machine, string? cards, string[] nodes, bool alsaConfigured, bool server, bool tried)
+    public void SoundIsTriedOnlyWhereADeviceCanBe(string machine, string? cards, string[] nodes, bool alsaConfigured, bool server, bool tried)
     {
         Assert.True(tried == SoundDevices.Present(new SoundDevices.Facts(cards, nodes, alsaConfigured, server)), machine);
     }
 
     [Fact]
-    public void A_config_named_in_the_environment_counts_as_a_device()
+    public void AConfigNamedInTheEnvironmentCountsAsADevice()
     {
         var facts = SoundDevices.OfThisMachine(name => name == "ALSA_CONFIG_PATH" ? "/tmp/ci/asound.conf" : null);
         Assert.True(facts.AlsaConfigured);

@@ -19,7 +19,7 @@ public class StaticBatchTests
     [InlineData("crate body itself", false, null)]
     [InlineData("part of a crate", true, "Crate")]
     [InlineData("tyre of a turning wheel", true, "Wheel")]
-    public void Only_fixed_opaque_meshes_merge(string kind, bool expected, string? anchorName)
+    public void OnlyFixedOpaqueMeshesMerge(string kind, bool expected, string? anchorName)
     {
         using var engine = new GameEngine();
         var scene = engine.ActiveScene;
@@ -56,7 +56,7 @@ public class StaticBatchTests
     [InlineData("other texture placement", true)]
     [InlineData("other texture", false)]
     [InlineData("unlit", false)]
-    public void Surfaces_merge_unless_texture_or_lighting_differ(string difference, bool alike)
+    public void SurfacesMergeUnlessTextureOrLightingDiffer(string difference, bool alike)
     {
         var asphalt = Texture.FromPixels("Asphalt", 2, 2, new byte[16]);
         var grass = Texture.FromPixels("Grass", 2, 2, new byte[16]);
@@ -93,7 +93,7 @@ public class DetailLevelTests
     [InlineData(44.9f)]
     [InlineData(45.1f)]
     [InlineData(300f)]
-    public void Exactly_one_of_a_chunks_two_copies_draws_at_any_distance(float distance)
+    public void ExactlyOneOfAChunksTwoCopiesDrawsAtAnyDistance(float distance)
     {
         var middle = new Vector3(20, 0, 20);
         StaticBatch Copy(Detail level) => new(null, true, null, default, middle, 30f, level, middle);
@@ -105,7 +105,7 @@ public class DetailLevelTests
     }
 
     [Fact]
-    public void A_cars_copies_switch_round_the_car_wherever_it_has_driven()
+    public void ACarsCopiesSwitchRoundTheCarWhereverItHasDriven()
     {
         using var engine = new GameEngine();
         var car = engine.ActiveScene.Create("Car");
@@ -119,7 +119,7 @@ public class DetailLevelTests
     }
 
     [Fact]
-    public void A_custom_shape_draws_its_far_form_far_away_and_round_shapes_lose_half_their_segments()
+    public void ACustomShapeDrawsItsFarFormFarAwayAndRoundShapesLoseHalfTheirSegments()
     {
         var near = Mesh.Custom("Panel", [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(1, 1, 0)], [0, 1, 2, 2, 1, 3]);
         var far = Mesh.Custom("Panel far", [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [0, 1, 2]);

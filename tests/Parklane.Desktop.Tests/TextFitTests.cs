@@ -19,7 +19,7 @@ public class TextFitTests
     [InlineData(TextAlign.BottomLeft, 10f, 100f)]
     [InlineData(TextAlign.Bottom, 60f, 100f)]
     [InlineData(TextAlign.BottomRight, 110f, 100f)]
-    public void Text_that_fits_keeps_its_size_and_follows_the_alignment(TextAlign align, float x, float y)
+    public void TextThatFitsKeepsItsSizeAndFollowsTheAlignment(TextAlign align, float x, float y)
     {
         var placed = TextFit.Place(perPixel, rect, 20f, shrinkToFit: true, align);
         Assert.Equal(20f, placed.FontSize, 4);
@@ -33,7 +33,7 @@ public class TextFitTests
     [InlineData(41f, 40f)]
     [InlineData(40f, 40f)]   // exactly fits
     [InlineData(12f, 12f)]
-    public void Shrink_to_fit_narrows_wide_text_to_the_rectangle(float wanted, float expected)
+    public void ShrinkToFitNarrowsWideTextToTheRectangle(float wanted, float expected)
     {
         var placed = TextFit.Place(perPixel, rect, wanted, shrinkToFit: true, TextAlign.Center);
         Assert.Equal(expected, placed.FontSize, 4);
@@ -42,7 +42,7 @@ public class TextFitTests
     }
 
     [Fact]
-    public void Shrink_to_fit_also_respects_the_height()
+    public void ShrinkToFitAlsoRespectsTheHeight()
     {
         // Three lines: 3 px tall per pixel of size, so 100 px of height allows a size of 33.3.
         var placed = TextFit.Place(new Vector2(1f, 3f), rect, 60f, shrinkToFit: true, TextAlign.Center);
@@ -51,7 +51,7 @@ public class TextFitTests
     }
 
     [Fact]
-    public void Without_shrinking_wide_text_overflows_evenly_about_the_centre()
+    public void WithoutShrinkingWideTextOverflowsEvenlyAboutTheCentre()
     {
         var placed = TextFit.Place(perPixel, rect, 80f, shrinkToFit: false, TextAlign.Center);
         Assert.Equal(80f, placed.FontSize);
@@ -61,7 +61,7 @@ public class TextFitTests
     [Theory]
     [InlineData(-5f)]
     [InlineData(0f)]
-    public void A_size_of_zero_or_less_draws_nothing(float wanted)
+    public void ASizeOfZeroOrLessDrawsNothing(float wanted)
     {
         Assert.Equal(0f, TextFit.Place(perPixel, rect, wanted, true, TextAlign.Center).FontSize);
     }
@@ -71,7 +71,7 @@ public class TextFitTests
     [InlineData(18f, 20f, 50f, 1f)]   // a radius past half the shorter side is a pill
     [InlineData(0f, 100f, 50f, 0f)]
     [InlineData(10f, 0f, 50f, 0f)]
-    public void Corner_radius_becomes_raylibs_roundness(float radius, float width, float height, float expected)
+    public void CornerRadiusBecomesRaylibsRoundness(float radius, float width, float height, float expected)
     {
         Assert.Equal(expected, UiRenderer.Roundness(radius, width, height), 4);
     }
@@ -83,7 +83,7 @@ public class TextFitTests
     [InlineData(TextAlign.Bottom, 35f)]
     [InlineData(TextAlign.Right, 60f)]
     [InlineData(TextAlign.BottomRight, 60f)]
-    public void Each_line_of_a_block_follows_the_alignment(TextAlign align, float expectedX)
+    public void EachLineOfABlockFollowsTheAlignment(TextAlign align, float expectedX)
     {
         // A block 100 wide at x = 10; a line 50 wide inside it.
         var block = new TextPlacement(20f, new Vector2(10f, 0f), new Vector2(100f, 44f));
@@ -95,7 +95,7 @@ public class TextFitTests
     [InlineData(new float[] { 3f }, 3f, 1f)]
     [InlineData(new float[] { 3f, 5f }, 5f, 2.2f)]
     [InlineData(new float[] { 2f, 1f, 4f }, 4f, 3.4f)]
-    public void A_block_is_as_wide_as_its_widest_line_and_as_tall_as_its_lines(float[] widths, float width, float height)
+    public void ABlockIsAsWideAsItsWidestLineAndAsTallAsItsLines(float[] widths, float width, float height)
     {
         var size = TextFit.BlockSize(widths);
         Assert.Equal(width, size.X, 4);

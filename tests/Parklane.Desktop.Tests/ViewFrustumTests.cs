@@ -20,13 +20,13 @@ public class ViewFrustumTests
     [InlineData(11f, 0f, -10f, 1f, true)]     // the view is 10.3 m to each side at 10 m: just past it, touching
     [InlineData(9f, 0f, -10f, 0.1f, true)]    // inside the right edge
     [InlineData(0f, 6.5f, -10f, 1f, true)]    // just over the top edge but touching it
-    public void Spheres_outside_the_view_are_skipped_and_touching_ones_kept(float x, float y, float z, float radius, bool visible)
+    public void SpheresOutsideTheViewAreSkippedAndTouchingOnesKept(float x, float y, float z, float radius, bool visible)
     {
         Assert.Equal(visible, view.Intersects(new Vector3(x, y, z), radius));
     }
 
     [Fact]
-    public void A_scaled_and_moved_object_carries_its_sphere_along()
+    public void AScaledAndMovedObjectCarriesItsSphereAlong()
     {
         var world = Matrix4x4.CreateScale(2f, 1f, 4f) * Matrix4x4.CreateTranslation(5f, 0f, -3f);
         var (centre, radius) = ViewFrustum.WorldSphere(world, new Vector3(0f, 0f, 0.25f), 1f);
@@ -39,7 +39,7 @@ public class ViewFrustumTests
     [InlineData("Sphere", 0.5f)]
     [InlineData("Capsule", 1f)]
     [InlineData("Plane", 0.7071f)]
-    public void Every_primitive_fits_its_bounding_sphere(string shape, float radius)
+    public void EveryPrimitiveFitsItsBoundingSphere(string shape, float radius)
     {
         var mesh = shape switch { "Box" => Mesh.Box, "Sphere" => Mesh.Sphere, "Capsule" => Mesh.Capsule, _ => Mesh.Plane };
         var data = PrimitiveGeometry.Build(mesh);
@@ -58,7 +58,7 @@ public class HazeTests
     [InlineData(250f)]
     [InlineData(600f)]
     [InlineData(float.PositiveInfinity)]
-    public void Nothing_at_the_cut_shows_more_than_an_eighth_of_its_colour(float drawDistance)
+    public void NothingAtTheCutShowsMoreThanAnEighthOfItsColour(float drawDistance)
     {
         float density = LitShader.FogDensityFor(drawDistance);
         Assert.True(density >= LitShader.FogDensity);

@@ -6,7 +6,7 @@ namespace Parklane.Desktop.Tests;
 public class WavFileTests
 {
     [Fact]
-    public void Header_describes_16_bit_mono_pcm()
+    public void HeaderDescribes16BitMonoPcm()
     {
         var bytes = WavFile.FromMono([0f, 0.5f, -0.5f], 22050);
         var span = bytes.AsSpan();
@@ -26,7 +26,7 @@ public class WavFileTests
     }
 
     [Fact]
-    public void Samples_follow_the_header_in_order()
+    public void SamplesFollowTheHeaderInOrder()
     {
         var bytes = WavFile.FromMono([1f, -1f, 0.25f], 8000).AsSpan();
         Assert.Equal(32767, BinaryPrimitives.ReadInt16LittleEndian(bytes[44..]));
@@ -43,7 +43,7 @@ public class WavFileTests
     [InlineData(0.5f, 16384)]
     [InlineData(float.NaN, 0)]
     [InlineData(float.PositiveInfinity, 32767)]
-    public void Samples_clip_to_16_bits(float sample, short expected)
+    public void SamplesClipTo16Bits(float sample, short expected)
     {
         Assert.Equal(expected, WavFile.ToPcm16(sample));
     }
@@ -51,13 +51,13 @@ public class WavFileTests
     [Theory]
     [InlineData(0)]
     [InlineData(-44100)]
-    public void A_sample_rate_must_be_positive(int rate)
+    public void ASampleRateMustBePositive(int rate)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => WavFile.FromMono([0f], rate));
     }
 
     [Fact]
-    public void An_empty_clip_is_a_valid_empty_file()
+    public void AnEmptyClipIsAValidEmptyFile()
     {
         var bytes = WavFile.FromMono([], 44100);
         Assert.Equal(44, bytes.Length);

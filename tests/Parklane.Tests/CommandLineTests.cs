@@ -40,7 +40,7 @@ public class CommandLineTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void Each_refusal_names_its_reason_and_runs_nothing(string why, string[] args, int exitCode, string message)
+    public void EachRefusalNamesItsReasonAndRunsNothing(string why, string[] args, int exitCode, string message)
     {
         using var data = new TempFolder();
         var file = data.File("plain.txt");
@@ -64,7 +64,7 @@ public class CommandLineTests
     static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Fact]
-    public void The_scene_list_is_what_scene_takes()
+    public void TheSceneListIsWhatSceneTakes()
     {
         var result = ProgramRunner.Run("--list-scenes");
 
@@ -73,7 +73,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_headless_replay_is_recorded_and_dumped_and_the_log_opens_with_the_run()
+    public void AHeadlessReplayIsRecordedAndDumpedAndTheLogOpensWithTheRun()
     {
         using var data = new TempFolder();
         File.WriteAllLines(data.File("in.jsonl"), ["""{"t":0.1,"key":"Up","down":true}""", """{"t":0.3,"key":"Up","down":false}"""]);
@@ -99,7 +99,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_logged_options_keep_no_password_and_quote_spaces()
+    public void TheLoggedOptionsKeepNoPasswordAndQuoteSpaces()
     {
         Assert.Equal("--promo-endpoint http://***@promo.test/ --data-dir \"my saves\"",
             CommandLine.Describe(["--promo-endpoint", "http://studio:hunter2@promo.test/", "--data-dir", "my saves"]));
@@ -109,7 +109,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--record", "Recording to /dev/full stopped: No space left on device")]
     [InlineData("--dump", "Scene dump to /dev/full failed: No space left on device")]
-    public void An_output_that_fails_during_the_run_ends_it_with_exit_one(string option, string line)
+    public void AnOutputThatFailsDuringTheRunEndsItWithExitOne(string option, string line)
     {
         using var data = new TempFolder();
         var input = data.File("in.jsonl");
@@ -123,7 +123,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_full_standard_output_ends_the_run_with_exit_one_not_an_abort()
+    public void AFullStandardOutputEndsTheRunWithExitOneNotAnAbort()
     {
         using var data = new TempFolder();
         var result = ProgramRunner.RunWith("bash", "-c", "exec dotnet \"$0\" --headless --frames 5 --data-dir \"$1\" > /dev/full", ProgramRunner.ProgramDll, data.Path);

@@ -14,7 +14,7 @@ public class ReadmeTests
     }
 
     [Fact]
-    public void The_replay_example_starts_parking_level_one_and_drives()
+    public void TheReplayExampleStartsParkingLevelOneAndDrives()
     {
         var root = RepositoryRoot();
         var example = File.ReadAllText(Path.Combine(root, "docs", "park1.jsonl")).Trim();

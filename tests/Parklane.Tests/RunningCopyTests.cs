@@ -28,7 +28,7 @@ public class RunningCopyTests
     }
 
     [Fact]
-    public void A_second_copy_on_a_held_folder_exits_or_runs_headless_with_saving_off()
+    public void ASecondCopyOnAHeldFolderExitsOrRunsHeadlessWithSavingOff()
     {
         using var data = new TempFolder();
         File.WriteAllText(data.File("prefs.json"), """{ "paras": 1870000 }""");
@@ -49,7 +49,7 @@ public class RunningCopyTests
     }
 
     [Fact]
-    public void A_lock_left_by_a_killed_copy_never_blocks_the_next()
+    public void ALockLeftByAKilledCopyNeverBlocksTheNext()
     {
         using var data = new TempFolder();
         using (var running = StartHolding(data))
@@ -66,7 +66,7 @@ public class RunningCopyTests
     }
 
     [Fact]
-    public async Task A_polite_kill_ends_the_run_like_quit_with_its_closing_line()
+    public async Task APoliteKillEndsTheRunLikeQuitWithItsClosingLine()
     {
         using var data = new TempFolder();
         using var running = StartHolding(data);

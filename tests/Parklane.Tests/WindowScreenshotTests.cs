@@ -12,7 +12,7 @@ public class WindowScreenshotTests
     [Theory]
     [InlineData(null)]
     [InlineData("Low")]
-    public async Task The_showroom_draws_a_lit_scene_with_its_title_in_a_window(string? quality)
+    public async Task TheShowroomDrawsALitSceneWithItsTitleInAWindow(string? quality)
     {
         await InWindow(async (folder, run) =>
         {
@@ -41,7 +41,7 @@ public class WindowScreenshotTests
     }
 
     [Fact]
-    public async Task Frames_window_size_dump_and_recording_work_in_a_window_as_headless()
+    public async Task FramesWindowSizeDumpAndRecordingWorkInAWindowAsHeadless()
     {
         await InWindow(async (folder, run) =>
         {
@@ -67,7 +67,7 @@ public class WindowScreenshotTests
     /// the road behind it is as light as the road beside it.
     /// </summary>
     [Fact]
-    public async Task A_driving_car_leaves_no_shadow_behind_it()
+    public async Task ADrivingCarLeavesNoShadowBehindIt()
     {
         await InWindow(async (folder, run) =>
         {

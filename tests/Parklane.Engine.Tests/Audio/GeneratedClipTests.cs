@@ -6,7 +6,7 @@ namespace Parklane.Engine.Tests.Audio;
 public class GeneratedClipTests
 {
     [Fact]
-    public void A_generated_clip_makes_its_samples_on_the_first_read_and_only_once()
+    public void AGeneratedClipMakesItsSamplesOnTheFirstReadAndOnlyOnce()
     {
         int made = 0;
         var clip = AudioClip.FromGenerator("tone", 0.5f, 8000, () => { made++; return new float[4000]; });
@@ -26,7 +26,7 @@ public class GeneratedClipTests
     }
 
     [Fact]
-    public void Playing_a_generated_clip_headless_loops_on_its_declared_length_without_making_it()
+    public void PlayingAGeneratedClipHeadlessLoopsOnItsDeclaredLengthWithoutMakingIt()
     {
         int made = 0;
         var clip = AudioClip.FromGenerator("loop", 1f, 8000, () => { made++; return new float[8000]; });
@@ -43,7 +43,7 @@ public class GeneratedClipTests
     }
 
     [Fact]
-    public void A_clip_given_samples_has_them_at_once_and_a_generator_is_required()
+    public void AClipGivenSamplesHasThemAtOnceAndAGeneratorIsRequired()
     {
         var clip = AudioClip.FromSamples("given", new float[100], 100);
         Assert.True(clip.HasSamples);

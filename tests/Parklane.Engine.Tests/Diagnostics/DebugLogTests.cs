@@ -25,7 +25,7 @@ public sealed class DebugLogTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_costs_one_line_on_standard_error_and_never_an_exception()
+    public void AFullDiskCostsOneLineOnStandardErrorAndNeverAnException()
     {
         var stderr = new StringWriter();
         var log = new DebugLog(stderr) { OpenAppend = path => new FullDisk(path) };
@@ -44,7 +44,7 @@ public sealed class DebugLogTests : IDisposable
     }
 
     [Fact]
-    public void The_log_rotates_at_its_cap_while_running_and_keeps_one_previous_file()
+    public void TheLogRotatesAtItsCapWhileRunningAndKeepsOnePreviousFile()
     {
         using var log = new DebugLog(TextWriter.Null);
         log.AttachFile(LogPath, maxBytes: 2000);
@@ -58,7 +58,7 @@ public sealed class DebugLogTests : IDisposable
     }
 
     [Fact]
-    public void Every_line_of_the_file_and_of_standard_error_carries_a_utc_time_stamp()
+    public void EveryLineOfTheFileAndOfStandardErrorCarriesAUtcTimeStamp()
     {
         var stderr = new StringWriter();
         using (var log = new DebugLog(stderr, () => new DateTime(2026, 12, 23, 23, 4, 5, 678, DateTimeKind.Utc)))

@@ -34,7 +34,7 @@ public class InputStateTests
 
     [Theory]
     [MemberData(nameof(PointerStories))]
-    public void The_primary_pointer_maps_to_one_touch_with_its_phase_and_delta(string story, float[][] samples, string[] expected)
+    public void ThePrimaryPointerMapsToOneTouchWithItsPhaseAndDelta(string story, float[][] samples, string[] expected)
     {
         var input = new InputState();
         var seen = new List<string>();
@@ -61,7 +61,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void A_key_is_down_on_its_first_frame_held_while_held_and_up_on_the_frame_it_is_let_go()
+    public void AKeyIsDownOnItsFirstFrameHeldWhileHeldAndUpOnTheFrameItIsLetGo()
     {
         var source = new ScriptedInput();
         var engine = TestEngine.WithScene(_ => { }, source);
@@ -88,7 +88,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void The_engine_samples_its_input_source_once_a_frame_before_any_component_runs()
+    public void TheEngineSamplesItsInputSourceOnceAFrameBeforeAnyComponentRuns()
     {
         var source = new ScriptedInput();
         var seen = new List<string>();
@@ -117,7 +117,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void Wheel_and_typed_characters_last_one_frame_and_bad_device_values_are_ignored()
+    public void WheelAndTypedCharactersLastOneFrameAndBadDeviceValuesAreIgnored()
     {
         var input = new InputState();
         input.BeginSample();

@@ -67,7 +67,7 @@ public sealed class OddFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AtStart))]
-    public void An_odd_store_or_backup_is_set_aside_unread_at_start(string where, string kind)
+    public void AnOddStoreOrBackupIsSetAsideUnreadAtStart(string where, string kind)
     {
         // The odd store has a good backup to fall back on; an odd backup is the only copy.
         if (where == "store") folder.Write(folder.Backup, """{ "paras": 750 }""");
@@ -89,7 +89,7 @@ public sealed class OddFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(InTheWay))]
-    public void An_odd_file_in_the_way_of_a_save_is_never_written_through_and_saving_goes_on(string where, string kind)
+    public void AnOddFileInTheWayOfASaveIsNeverWrittenThroughAndSavingGoesOn(string where, string kind)
     {
         var store = folder.Open();
         store.SetInt("paras", 100);
@@ -110,7 +110,7 @@ public sealed class OddFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void An_odd_log_file_is_set_aside_and_a_new_log_begins(string kind)
+    public void AnOddLogFileIsSetAsideAndANewLogBegins(string kind)
     {
         var path = Path.Combine(folder.Path, "parklane.log");
         Plant(kind, path);
@@ -131,7 +131,7 @@ public sealed class OddFileTests : IDisposable
     [InlineData("link to a folder")]
     [InlineData("file")]
     [InlineData("pipe")]
-    public void An_odd_thing_in_place_of_the_screenshots_folder_is_set_aside_for_a_real_one(string kind)
+    public void AnOddThingInPlaceOfTheScreenshotsFolderIsSetAsideForARealOne(string kind)
     {
         var screenshots = Path.Combine(folder.Path, "screenshots");
         var elsewhere = Directory.CreateTempSubdirectory("parklane-elsewhere-").FullName;

@@ -86,7 +86,7 @@ public sealed class PreferenceStoreQuitSaveTests : IDisposable
     [InlineData(1, true)]
     [InlineData(2, true)]
     [InlineData(99, false)]
-    public void A_save_that_fails_just_before_quit_is_tried_again_at_once(int failingAttempts, bool saved)
+    public void ASaveThatFailsJustBeforeQuitIsTriedAgainAtOnce(int failingAttempts, bool saved)
     {
         var store = folder.Open();
         long now = 5_000;
@@ -123,7 +123,7 @@ public sealed class PreferenceStoreQuitSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_store_opened_without_saving_reads_the_folder_and_changes_no_file()
+    public void AStoreOpenedWithoutSavingReadsTheFolderAndChangesNoFile()
     {
         folder.Write(folder.Main, """{ "paras": 1870000 }""");
         Directory.CreateDirectory(folder.Temp);

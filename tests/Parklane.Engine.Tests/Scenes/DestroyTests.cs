@@ -7,7 +7,7 @@ public class DestroyTests
     const float Frame = GameEngine.DefaultFrameTime;
 
     [Fact]
-    public void A_destroyed_object_keeps_working_and_stays_findable_until_the_end_of_the_frame_and_takes_its_children()
+    public void ADestroyedObjectKeepsWorkingAndStaysFindableUntilTheEndOfTheFrameAndTakesItsChildren()
     {
         var log = new List<string>();
         GameObject car = null!, wheel = null!;
@@ -55,7 +55,7 @@ public class DestroyTests
     [InlineData(1f, 0.5f, 120)]
     [InlineData(2f, 2f, 60)]
     [InlineData(0.01f, 1f, 1)]
-    public void A_delayed_destroy_happens_at_the_end_of_the_frame_in_which_its_scaled_delay_has_passed(float delay, float timeScale, int lastFrame)
+    public void ADelayedDestroyHappensAtTheEndOfTheFrameInWhichItsScaledDelayHasPassed(float delay, float timeScale, int lastFrame)
     {
         var log = new List<string>();
         GameObject target = null!;
@@ -78,7 +78,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void A_delayed_destroy_waits_while_time_is_stopped()
+    public void ADelayedDestroyWaitsWhileTimeIsStopped()
     {
         GameObject target = null!;
         var engine = TestEngine.WithScene(scene => target = scene.Create("target"));
@@ -93,7 +93,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void Removing_one_component_takes_effect_at_the_end_of_the_frame_and_leaves_the_object_and_the_others_running()
+    public void RemovingOneComponentTakesEffectAtTheEndOfTheFrameAndLeavesTheObjectAndTheOthersRunning()
     {
         var log = new List<string>();
         Recorder doomed = null!;
@@ -129,7 +129,7 @@ public class DestroyTests
     [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void A_destroy_asked_for_by_a_destroy_callback_happens_in_the_same_frame(bool firstIsComponent, bool secondIsComponent)
+    public void ADestroyAskedForByADestroyCallbackHappensInTheSameFrame(bool firstIsComponent, bool secondIsComponent)
     {
         var log = new List<string>();
         Recorder first = null!, second = null!;
@@ -157,7 +157,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void Asking_twice_or_for_a_destroyed_object_calls_destroy_once()
+    public void AskingTwiceOrForADestroyedObjectCallsDestroyOnce()
     {
         var log = new List<string>();
         GameObject target = null!;

@@ -47,7 +47,7 @@ public class FindAndInstantiateTests
     [InlineData("level1", false)]
     [InlineData("menu", false)]
     [InlineData("cone", true)]
-    public void Find_by_name_returns_an_active_object_with_exactly_that_name(string name, bool found)
+    public void FindByNameReturnsAnActiveObjectWithExactlyThatName(string name, bool found)
     {
         var scene = SearchScene().ActiveScene;
         var result = scene.Find(name);
@@ -58,7 +58,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void Find_by_path_reaches_hidden_objects_and_names_must_match_whole()
+    public void FindByPathReachesHiddenObjectsAndNamesMustMatchWhole()
     {
         var scene = SearchScene().ActiveScene;
         Assert.Equal("menu/level1", scene.FindPath("menu/level1")!.Path);
@@ -69,7 +69,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void Find_by_tag_sees_active_objects_only()
+    public void FindByTagSeesActiveObjectsOnly()
     {
         var scene = SearchScene().ActiveScene;
         var player = scene.FindWithTag("Player")!;
@@ -84,7 +84,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void Find_by_type_matches_subclasses_and_interfaces_and_skips_hidden_or_switched_off_components()
+    public void FindByTypeMatchesSubclassesAndInterfacesAndSkipsHiddenOrSwitchedOffComponents()
     {
         var scene = SearchScene().ActiveScene;
         var live = new List<Health>();
@@ -101,7 +101,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void GetComponent_looks_on_the_object_then_children_or_parents()
+    public void GetComponentLooksOnTheObjectThenChildrenOrParents()
     {
         Counter inChild = null!;
         Health onRoot = null!;
@@ -157,7 +157,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void Instantiate_copies_the_tree_and_points_references_inside_it_at_the_copies()
+    public void InstantiateCopiesTheTreeAndPointsReferencesInsideItAtTheCopies()
     {
         var log = new List<string>();
         var (engine, template, track) = PrefabScene(log);
@@ -188,7 +188,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void Instantiate_runs_the_copy_creation_steps_within_the_call_parent_first_and_starts_it_in_the_frame_order()
+    public void InstantiateRunsTheCopyCreationStepsWithinTheCallParentFirstAndStartsItInTheFrameOrder()
     {
         var log = new List<string>();
         var (engine, template, _) = PrefabScene(log);
@@ -204,7 +204,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void A_copy_of_a_hidden_template_stays_hidden_and_uncreated_until_shown()
+    public void ACopyOfAHiddenTemplateStaysHiddenAndUncreatedUntilShown()
     {
         var log = new List<string>();
         var (engine, template, _) = PrefabScene(log);
@@ -222,7 +222,7 @@ public class FindAndInstantiateTests
     }
 
     [Fact]
-    public void A_button_in_a_copy_calls_the_copy_of_the_component_it_was_bound_to()
+    public void AButtonInACopyCallsTheCopyOfTheComponentItWasBoundTo()
     {
         GameObject template = null!;
         Counter outside = null!;

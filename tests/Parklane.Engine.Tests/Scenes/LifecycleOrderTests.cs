@@ -10,7 +10,7 @@ public class LifecycleOrderTests
     const float TwoSteps = 0.04f;
 
     [Fact]
-    public void A_frame_runs_start_physics_updates_routines_timers_and_late_updates_in_that_order()
+    public void AFrameRunsStartPhysicsUpdatesRoutinesTimersAndLateUpdatesInThatOrder()
     {
         var log = new List<string>();
         var engine = TestEngine.WithScene(scene =>
@@ -46,7 +46,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void Each_physics_step_runs_the_step_methods_then_the_world_then_the_callbacks_it_produced()
+    public void EachPhysicsStepRunsTheStepMethodsThenTheWorldThenTheCallbacksItProduced()
     {
         var log = new List<string>();
         var engine = TestEngine.WithScene(scene =>
@@ -72,7 +72,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void Creation_and_start_steps_go_parent_before_children_in_the_order_built()
+    public void CreationAndStartStepsGoParentBeforeChildrenInTheOrderBuilt()
     {
         var log = new List<string>();
         var engine = TestEngine.WithScene(scene =>
@@ -122,7 +122,7 @@ public class LifecycleOrderTests
     [InlineData("late",
         "s:physics s:physics s:update s:late p:create p:enable c:create c:enable",
         "p:start c:start s:physics p:physics c:physics s:physics p:physics c:physics s:update p:update c:update s:late p:late c:late")]
-    public void A_hidden_panel_is_created_when_shown_and_starts_in_the_frame_order(string shownFrom, string showingFrame, string nextFrame)
+    public void AHiddenPanelIsCreatedWhenShownAndStartsInTheFrameOrder(string shownFrom, string showingFrame, string nextFrame)
     {
         var log = new List<string>();
         GameObject panel = null!;
@@ -168,7 +168,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void A_panel_shown_by_a_start_step_starts_in_the_same_pass()
+    public void APanelShownByAStartStepStartsInTheSamePass()
     {
         var log = new List<string>();
         GameObject panel = null!;
@@ -187,7 +187,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void Hiding_and_showing_again_disables_and_enables_without_a_second_creation_or_start()
+    public void HidingAndShowingAgainDisablesAndEnablesWithoutASecondCreationOrStart()
     {
         var log = new List<string>();
         GameObject panel = null!;
@@ -216,7 +216,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void A_switched_off_component_gets_no_calls_and_does_not_start_twice_when_switched_back_on()
+    public void ASwitchedOffComponentGetsNoCallsAndDoesNotStartTwiceWhenSwitchedBackOn()
     {
         var log = new List<string>();
         Recorder recorder = null!;
@@ -235,7 +235,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void A_component_added_to_a_live_object_is_created_at_once_and_starts_before_its_first_update()
+    public void AComponentAddedToALiveObjectIsCreatedAtOnceAndStartsBeforeItsFirstUpdate()
     {
         var log = new List<string>();
         var engine = TestEngine.WithScene(scene =>
@@ -254,7 +254,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void Components_of_a_never_shown_object_receive_no_calls()
+    public void ComponentsOfANeverShownObjectReceiveNoCalls()
     {
         var log = new List<string>();
         var engine = TestEngine.WithScene(scene =>

@@ -27,7 +27,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_load_completes_on_a_later_frame_with_progress_going_from_zero_to_nine_tenths_to_one()
+    public void ALoadCompletesOnALaterFrameWithProgressGoingFromZeroToNineTenthsToOne()
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -62,7 +62,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_staged_build_reports_rising_progress_one_stage_a_frame_while_the_old_scene_runs()
+    public void AStagedBuildReportsRisingProgressOneStageAFrameWhileTheOldSceneRuns()
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -94,7 +94,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_load_asked_for_inside_a_frame_is_not_completed_in_that_frame_or_the_next()
+    public void ALoadAskedForInsideAFrameIsNotCompletedInThatFrameOrTheNext()
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -113,7 +113,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void Loading_by_build_index_picks_the_scene_in_that_place()
+    public void LoadingByBuildIndexPicksTheSceneInThatPlace()
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -136,7 +136,7 @@ public class SceneLoadTests
     [InlineData(null, -1, "-1")]
     [InlineData(null, 2, "index 2")]
     [InlineData(null, 99, "index 99")]
-    public void An_unknown_scene_logs_a_clear_line_and_the_current_scene_keeps_running(string? name, int? index, string mentioned)
+    public void AnUnknownSceneLogsAClearLineAndTheCurrentSceneKeepsRunning(string? name, int? index, string mentioned)
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -156,7 +156,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void An_unknown_scene_asked_for_during_a_load_leaves_that_load_going()
+    public void AnUnknownSceneAskedForDuringALoadLeavesThatLoadGoing()
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -169,7 +169,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_second_request_replaces_the_load_under_way()
+    public void ASecondRequestReplacesTheLoadUnderWay()
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -188,7 +188,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void Process_wide_services_survive_a_scene_load()
+    public void ProcessWideServicesSurviveASceneLoad()
     {
         var log = new List<string>();
         var engine = TwoScenes(log);
@@ -215,7 +215,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void A_scene_failing_to_build_is_reported_and_the_current_scene_stays()
+    public void ASceneFailingToBuildIsReportedAndTheCurrentSceneStays()
     {
         var engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null) });
         engine.Scenes.Add(new SceneDefinition("Garage", scene => scene.Create("garage")));

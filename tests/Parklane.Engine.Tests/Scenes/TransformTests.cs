@@ -19,7 +19,7 @@ public class TransformTests
     [InlineData(new float[] { 10, 0, 0 }, 90f, 1f, new float[] { 1, 0, 0 }, new float[] { 10, 0, -1 })]
     [InlineData(new float[] { 10, 0, 0 }, 90f, 2f, new float[] { 0, 0, -1 }, new float[] { 8, 0, 0 })]
     [InlineData(new float[] { 0, 1, 0 }, 180f, 0.5f, new float[] { 2, 0, 4 }, new float[] { -1, 1, -2 })]
-    public void A_child_world_position_follows_its_parent_position_turn_and_scale(float[] parentPosition, float parentYaw, float parentScale, float[] local, float[] world)
+    public void AChildWorldPositionFollowsItsParentPositionTurnAndScale(float[] parentPosition, float parentYaw, float parentScale, float[] local, float[] world)
     {
         var scene = EmptyScene();
         var parent = scene.Create("parent");
@@ -40,7 +40,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Turns_and_offsets_add_up_through_several_parents_and_children_move_with_them()
+    public void TurnsAndOffsetsAddUpThroughSeveralParentsAndChildrenMoveWithThem()
     {
         var scene = EmptyScene();
         var grandparent = scene.Create("grandparent").At(new Vector3(0, 0, 10));
@@ -60,7 +60,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Reparenting_keeps_the_world_pose_only_when_asked(bool keepWorldPose)
+    public void ReparentingKeepsTheWorldPoseOnlyWhenAsked(bool keepWorldPose)
     {
         var scene = EmptyScene();
         var obj = scene.Create("obj").At(new Vector3(3, 0, 0));
@@ -87,7 +87,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void An_object_cannot_become_its_own_ancestor()
+    public void AnObjectCannotBecomeItsOwnAncestor()
     {
         var scene = EmptyScene();
         var parent = scene.Create("parent");
@@ -103,7 +103,7 @@ public class TransformTests
     [InlineData(0f, 180f, 0f, 0f, 0f, 1f)]
     [InlineData(0f, -90f, 0f, 1f, 0f, 0f)]
     [InlineData(90f, 0f, 0f, 0f, 1f, 0f)]
-    public void Forward_is_minus_z_turned_by_the_rotation(float pitch, float yaw, float roll, float x, float y, float z)
+    public void ForwardIsMinusZTurnedByTheRotation(float pitch, float yaw, float roll, float x, float y, float z)
     {
         var obj = EmptyScene().Create("obj");
         obj.Transform.EulerAngles = new Vector3(pitch, yaw, roll);
@@ -121,7 +121,7 @@ public class TransformTests
     [InlineData(-2f, -1f, 7f)]
     [InlineData(0f, 10f, 0f)]
     [InlineData(0f, -10f, 0f)]
-    public void LookAt_turns_forward_towards_the_target_even_under_a_turned_parent(float x, float y, float z)
+    public void LookAtTurnsForwardTowardsTheTargetEvenUnderATurnedParent(float x, float y, float z)
     {
         var scene = EmptyScene();
         var parent = scene.Create("parent").At(new Vector3(1, 2, 3));
@@ -146,7 +146,7 @@ public class TransformTests
     [InlineData(30f, 45f, 0f)]
     [InlineData(0f, 0f, 20f)]
     [InlineData(10f, 200f, 350f)]
-    public void Euler_angles_read_back_as_set(float pitch, float yaw, float roll)
+    public void EulerAnglesReadBackAsSet(float pitch, float yaw, float roll)
     {
         var obj = EmptyScene().Create("obj");
         obj.Transform.LocalEulerAngles = new Vector3(pitch, yaw, roll);

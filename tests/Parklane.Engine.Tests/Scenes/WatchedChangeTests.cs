@@ -16,7 +16,7 @@ public class WatchedChangeTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Every_change_of_a_watched_object_is_reported(string change)
+    public void EveryChangeOfAWatchedObjectIsReported(string change)
     {
         GameObject kerb = null!, other = null!;
         var engine = TestEngine.WithScene(scene =>
@@ -51,7 +51,7 @@ public class WatchedChangeTests
     }
 
     [Fact]
-    public void Unwatched_objects_and_unchanged_values_report_nothing()
+    public void UnwatchedObjectsAndUnchangedValuesReportNothing()
     {
         GameObject kerb = null!, car = null!;
         var engine = TestEngine.WithScene(scene =>
@@ -75,7 +75,7 @@ public class WatchedChangeTests
     }
 
     [Fact]
-    public void A_material_counts_its_changes_so_a_baked_copy_knows_it_is_stale()
+    public void AMaterialCountsItsChangesSoABakedCopyKnowsItIsStale()
     {
         var paint = new Material("Spot", Color.White);
         int version = paint.Version;
@@ -90,7 +90,7 @@ public class WatchedChangeTests
     }
 
     [Fact]
-    public void Adding_or_removing_objects_moves_the_content_version_but_moving_them_does_not()
+    public void AddingOrRemovingObjectsMovesTheContentVersionButMovingThemDoesNot()
     {
         GameObject cone = null!;
         var engine = TestEngine.WithScene(scene => cone = scene.Create("Cone"));

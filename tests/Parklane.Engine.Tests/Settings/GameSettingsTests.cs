@@ -109,7 +109,7 @@ public class QualityWatchTests
     }
 
     [Fact]
-    public void A_new_machine_measures_without_multisampling_then_draws_what_it_learned()
+    public void ANewMachineMeasuresWithoutMultisamplingThenDrawsWhatItLearned()
     {
         var (settings, watch, changes) = Fresh();
         Assert.True(settings.MeasuringQuality);
@@ -124,7 +124,7 @@ public class QualityWatchTests
     }
 
     [Fact]
-    public void A_slow_machine_is_judged_after_two_seconds_not_after_every_frame_of_the_count()
+    public void ASlowMachineIsJudgedAfterTwoSecondsNotAfterEveryFrameOfTheCount()
     {
         var (settings, watch, changes) = Fresh();
         // 30 warm-up frames and two seconds at 16 frames a second: 32 measured, far short of 120.
@@ -135,7 +135,7 @@ public class QualityWatchTests
     }
 
     [Fact]
-    public void A_heavy_map_steps_the_learned_level_down_once_per_slow_stretch_and_never_below_low()
+    public void AHeavyMapStepsTheLearnedLevelDownOncePerSlowStretchAndNeverBelowLow()
     {
         var (settings, watch, changes) = Fresh();
         settings.Set(Setting.AutoQuality, (int)GraphicsQuality.High);
@@ -149,7 +149,7 @@ public class QualityWatchTests
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 58)]
-    public void Play_at_sixty_or_a_vsynced_screen_keeps_the_level(double frameSeconds)
+    public void PlayAtSixtyOrAVsyncedScreenKeepsTheLevel(double frameSeconds)
     {
         var (settings, watch, changes) = Fresh();
         settings.Set(Setting.AutoQuality, (int)GraphicsQuality.Medium);
@@ -160,7 +160,7 @@ public class QualityWatchTests
     }
 
     [Fact]
-    public void Loading_stalls_do_not_count_as_slow_play()
+    public void LoadingStallsDoNotCountAsSlowPlay()
     {
         var (settings, watch, changes) = Fresh();
         settings.Set(Setting.AutoQuality, (int)GraphicsQuality.Medium);
@@ -174,7 +174,7 @@ public class QualityWatchTests
     }
 
     [Fact]
-    public void A_level_the_player_chose_is_left_alone()
+    public void ALevelThePlayerChoseIsLeftAlone()
     {
         var (settings, watch, changes) = Fresh();
         settings.Set(Setting.GraphicsQuality, (int)GraphicsQuality.High);

@@ -36,7 +36,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void One_holder_at_a_time_and_the_second_is_told_who_holds_it()
+    public void OneHolderAtATimeAndTheSecondIsToldWhoHoldsIt()
     {
         using (var first = DataFolderLock.TryAcquire(folder, out _))
         {

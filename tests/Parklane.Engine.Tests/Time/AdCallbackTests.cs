@@ -58,7 +58,7 @@ public class AdCallbackTests
     [Theory]
     [InlineData(AdOutcome.Complete, "rewarded True Scripted", "closed Scripted")]
     [InlineData(AdOutcome.Skip, "rewarded False Scripted", "closed Scripted")]
-    public void A_shown_advert_answers_once_with_its_outcome(AdOutcome outcome, string rewardedAnswer, string interstitialAnswer)
+    public void AShownAdvertAnswersOnceWithItsOutcome(AdOutcome outcome, string rewardedAnswer, string interstitialAnswer)
     {
         var (engine, shop, ads, _) = ShopScene();
         engine.RunFrame();
@@ -75,7 +75,7 @@ public class AdCallbackTests
     }
 
     [Fact]
-    public void A_dropped_advert_never_answers()
+    public void ADroppedAdvertNeverAnswers()
     {
         var (engine, shop, ads, _) = ShopScene();
         ads.DefaultOutcome = AdOutcome.Drop;
@@ -87,7 +87,7 @@ public class AdCallbackTests
     }
 
     [Fact]
-    public void A_held_advert_answers_on_the_frame_after_its_release_with_the_released_outcome()
+    public void AHeldAdvertAnswersOnTheFrameAfterItsReleaseWithTheReleasedOutcome()
     {
         var (engine, shop, ads, _) = ShopScene();
         ads.EnqueueRewarded(AdOutcome.Hold);
@@ -116,7 +116,7 @@ public class AdCallbackTests
     [InlineData("late update")]
     [InlineData("button tap")]
     [InlineData("replayed press")]
-    public void An_advert_answers_inside_the_next_frame_never_at_once(string askedFrom)
+    public void AnAdvertAnswersInsideTheNextFrameNeverAtOnce(string askedFrom)
     {
         var (engine, shop, _, input) = ShopScene();
         shop.AskFrom = askedFrom;
@@ -150,7 +150,7 @@ public class AdCallbackTests
     }
 
     [Fact]
-    public void The_ad_service_and_its_pending_answers_outlive_a_scene_load()
+    public void TheAdServiceAndItsPendingAnswersOutliveASceneLoad()
     {
         var (engine, shop, ads, _) = ShopScene();
         engine.Scenes.Add(new SceneDefinition("Garage", _ => { }));

@@ -51,7 +51,7 @@ public class ClockAndPhysicsStepTests
     [InlineData(1f / 60f, 2f, 60, 100)]
     [InlineData(1f / 60f, 0.5f, 120, 50)]
     [InlineData(1f / 60f, 0f, 120, 0)]
-    public void Physics_runs_a_fixed_step_per_fifty_hundredths_of_scaled_time_and_never_more_than_eight_a_frame(float frameSeconds, float timeScale, int frames, int steps)
+    public void PhysicsRunsAFixedStepPerFiftyHundredthsOfScaledTimeAndNeverMoreThanEightAFrame(float frameSeconds, float timeScale, int frames, int steps)
     {
         var (engine, counter, world) = PhysicsScene();
         engine.Time.TimeScale = timeScale;
@@ -66,7 +66,7 @@ public class ClockAndPhysicsStepTests
     }
 
     [Fact]
-    public void A_stall_drops_the_time_it_could_not_simulate_instead_of_catching_up()
+    public void AStallDropsTheTimeItCouldNotSimulateInsteadOfCatchingUp()
     {
         var (engine, _, world) = PhysicsScene();
         engine.RunFrame(1f);
@@ -79,7 +79,7 @@ public class ClockAndPhysicsStepTests
     }
 
     [Fact]
-    public void The_clock_scales_frame_time_and_keeps_real_time_and_frames_apart()
+    public void TheClockScalesFrameTimeAndKeepsRealTimeAndFramesApart()
     {
         var (engine, counter, _) = PhysicsScene();
         engine.Time.TimeScale = 0.5f;
@@ -105,7 +105,7 @@ public class ClockAndPhysicsStepTests
     [InlineData(float.NaN)]
     [InlineData(float.NegativeInfinity)]
     [InlineData(float.PositiveInfinity)]
-    public void A_time_scale_that_is_not_a_finite_positive_number_stops_time(float scale)
+    public void ATimeScaleThatIsNotAFinitePositiveNumberStopsTime(float scale)
     {
         var (engine, _, world) = PhysicsScene();
         engine.Time.TimeScale = scale;
@@ -116,7 +116,7 @@ public class ClockAndPhysicsStepTests
     }
 
     [Fact]
-    public void The_unscaled_clock_keeps_music_playing_while_the_game_is_paused()
+    public void TheUnscaledClockKeepsMusicPlayingWhileTheGameIsPaused()
     {
         AudioSource music = null!;
         var engine = TestEngine.WithScene(scene =>

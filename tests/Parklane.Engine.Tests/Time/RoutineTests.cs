@@ -53,7 +53,7 @@ public class RoutineTests
     [InlineData(1f, 1f, 0.02f, new long[] { 1, 51, 101, 151 })]
     [InlineData(1f, 1f, 0.1f, new long[] { 1, 11, 21, 31 })]
     [InlineData(2f, 1f, 1f / 30f, new long[] { 1, 61, 121, 181 })]
-    public void A_wait_resumes_on_the_first_frame_at_which_its_scaled_seconds_have_passed(float seconds, float timeScale, float frameSeconds, long[] frames)
+    public void AWaitResumesOnTheFirstFrameAtWhichItsScaledSecondsHavePassed(float seconds, float timeScale, float frameSeconds, long[] frames)
     {
         var (engine, stepper) = Run(s => WaitsFor(s, seconds, 3));
         engine.Time.TimeScale = timeScale;
@@ -64,7 +64,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_runs_at_once_up_to_its_first_wait()
+    public void ARoutineRunsAtOnceUpToItsFirstWait()
     {
         var (engine, stepper) = Run(s => WaitsFor(s, 1f, 1));
         engine.RunFrame();
@@ -80,7 +80,7 @@ public class RoutineTests
     [InlineData("negative")]
     [InlineData("next frame")]
     [InlineData("until true")]
-    public void A_zero_wait_resumes_on_the_next_frame(string wait)
+    public void AZeroWaitResumesOnTheNextFrame(string wait)
     {
         var (engine, stepper) = Run(s => ZeroWaits(s, wait));
         engine.RunFrames(5);
@@ -104,7 +104,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_started_by_a_routine_or_a_timer_resumes_no_sooner_than_the_next_frame()
+    public void ARoutineStartedByARoutineOrATimerResumesNoSoonerThanTheNextFrame()
     {
         var inner = new List<long>();
         var (engine, _) = Run(s => Outer(s));
@@ -128,7 +128,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Wait_until_checks_each_frame_and_resumes_on_the_frame_it_holds()
+    public void WaitUntilChecksEachFrameAndResumesOnTheFrameItHolds()
     {
         bool open = false;
         var (engine, stepper) = Run(s => Gate(s));
@@ -147,7 +147,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Waiting_for_another_routine_resumes_on_the_frame_it_ends()
+    public void WaitingForAnotherRoutineResumesOnTheFrameItEnds()
     {
         var (engine, stepper) = Run(s => Parent(s));
 
@@ -170,7 +170,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_routines_and_they_resume_when_time_runs_again()
+    public void TimeScaleZeroFreezesRoutinesAndTheyResumeWhenTimeRunsAgain()
     {
         var (engine, stepper) = Run(s => WaitsFor(s, 1f, 1));
         engine.RunFrames(30);
@@ -199,7 +199,7 @@ public class RoutineTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_routine_ends_with_its_object(string how)
+    public void ARoutineEndsWithItsObject(string how)
     {
         var cleanedUp = new List<string>();
         Stepper stepper = null!;
@@ -265,7 +265,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_that_hides_its_own_object_finishes_that_step_and_never_resumes()
+    public void ARoutineThatHidesItsOwnObjectFinishesThatStepAndNeverResumes()
     {
         var notes = new List<string>();
         var (engine, stepper) = Run(s => HideSelf(s));
@@ -295,7 +295,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_cannot_start_on_a_hidden_object()
+    public void ARoutineCannotStartOnAHiddenObject()
     {
         Stepper stepper = null!;
         var engine = TestEngine.WithScene(scene =>

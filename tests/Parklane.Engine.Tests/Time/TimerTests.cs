@@ -36,7 +36,7 @@ public class TimerTests
     [InlineData(1f, 1f, 0.5f, new long[] { 120 })]
     [InlineData(2f, 0f, 1f, new long[] { 120 })]
     [InlineData(0f, 1f, 1f, new long[] { 1, 60, 120, 180 })]
-    public void A_timer_fires_first_after_its_delay_then_every_interval_in_scaled_time(float delay, float interval, float timeScale, long[] frames)
+    public void ATimerFiresFirstAfterItsDelayThenEveryIntervalInScaledTime(float delay, float interval, float timeScale, long[] frames)
     {
         var (engine, a, _, fired) = TwoTickers();
         engine.Time.TimeScale = timeScale;
@@ -49,7 +49,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void Timers_side_by_side_fire_in_due_order_within_one_long_frame()
+    public void TimersSideBySideFireInDueOrderWithinOneLongFrame()
     {
         var (engine, a, b, fired) = TwoTickers();
         a.StartRepeating(a.Every("a"), 0.1f, 0.3f);
@@ -68,7 +68,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void A_timer_asked_for_inside_a_frame_never_fires_in_that_frame()
+    public void ATimerAskedForInsideAFrameNeverFiresInThatFrame()
     {
         var (engine, a, _, fired) = TwoTickers();
         a.Schedule(() =>
@@ -85,7 +85,7 @@ public class TimerTests
     [InlineData("its own callback")]
     [InlineData("another component's timer")]
     [InlineData("a routine")]
-    public void Cancelling_stops_every_timer_of_the_component_even_those_due_later_in_the_same_frame(string cancelledFrom)
+    public void CancellingStopsEveryTimerOfTheComponentEvenThoseDueLaterInTheSameFrame(string cancelledFrom)
     {
         var (engine, a, b, fired) = TwoTickers();
         int own = 0;
@@ -130,7 +130,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void Time_scale_zero_holds_timers_and_they_go_on_from_where_they_were()
+    public void TimeScaleZeroHoldsTimersAndTheyGoOnFromWhereTheyWere()
     {
         var (engine, a, _, fired) = TwoTickers();
         a.StartRepeating(a.Frame("t"), 1f, 1f);
@@ -148,7 +148,7 @@ public class TimerTests
     [InlineData("component removed")]
     [InlineData("object destroyed")]
     [InlineData("scene replaced")]
-    public void Timers_end_with_their_component(string how)
+    public void TimersEndWithTheirComponent(string how)
     {
         var (engine, a, _, fired) = TwoTickers();
         engine.Scenes.Add(new SceneDefinition("next", _ => { }));

@@ -90,7 +90,7 @@ public class ButtonTests
 
     [Theory]
     [MemberData(nameof(Gestures))]
-    public void A_tap_clicks_a_live_interactable_button_once_on_release_over_it(string gesture, int clicks)
+    public void ATapClicksALiveInteractableButtonOnceOnReleaseOverIt(string gesture, int clicks)
     {
         var rig = Build();
         switch (gesture)
@@ -145,7 +145,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_held_button_shows_as_pressed_and_hovered_and_a_drag_off_lets_go_of_the_hover()
+    public void AHeldButtonShowsAsPressedAndHoveredAndADragOffLetsGoOfTheHover()
     {
         var rig = Build();
         rig.Frame(OnButton, false);
@@ -174,7 +174,7 @@ public class ButtonTests
 
     [Theory]
     [MemberData(nameof(Named))]
-    public void A_press_by_binding_or_a_click_by_name_or_path_works_only_on_a_live_interactable_button(string how, string state)
+    public void APressByBindingOrAClickByNameOrPathWorksOnlyOnALiveInteractableButton(string how, string state)
     {
         var rig = Build();
         switch (state)
@@ -200,7 +200,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_press_finds_the_live_button_among_several_bound_alike_and_names_come_from_the_bound_method()
+    public void APressFindsTheLiveButtonAmongSeveralBoundAlikeAndNamesComeFromTheBoundMethod()
     {
         var rig = Build();
         Assert.Equal("Menu.level1ac", rig.Play.BindingName);
@@ -219,7 +219,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_button_click_that_shows_a_panel_starts_the_panel_in_the_same_frame()
+    public void AButtonClickThatShowsAPanelStartsThePanelInTheSameFrame()
     {
         var rig = Build();
         var log = new List<string>();

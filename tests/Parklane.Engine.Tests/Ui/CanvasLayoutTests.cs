@@ -30,7 +30,7 @@ public class CanvasLayoutTests
     [InlineData(1024, 768, 1024f / 1920f)]
     [InlineData(2560, 1080, 1f)]
     [InlineData(1080, 1920, 1080f / 1920f)]
-    public void The_canvas_scales_its_reference_layout_to_fit_the_screen_whole(int width, int height, float scale)
+    public void TheCanvasScalesItsReferenceLayoutToFitTheScreenWhole(int width, int height, float scale)
     {
         Assert.Equal(scale, Canvas.ScaleFor(new Vector2(width, height), Canvas.DefaultReference), 5);
     }
@@ -55,7 +55,7 @@ public class CanvasLayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Anchors_pivot_offset_and_size_resolve_inside_the_parent_rectangle(string placement, Image element, float scale, ScreenRect expected)
+    public void AnchorsPivotOffsetAndSizeResolveInsideTheParentRectangle(string placement, Image element, float scale, ScreenRect expected)
     {
         Near(expected, element.Resolve(new ScreenRect(100, 50, 800, 600), scale), placement);
     }
@@ -98,7 +98,7 @@ public class CanvasLayoutTests
     [InlineData(1920, 1080)]
     [InlineData(3840, 2160)]
     [InlineData(1024, 768)]
-    public void A_layout_made_for_1920_by_1080_stays_on_screen_and_apart_at_other_sizes(int width, int height)
+    public void ALayoutMadeFor1920By1080StaysOnScreenAndApartAtOtherSizes(int width, int height)
     {
         var (engine, parts) = Menu();
         engine.Input.SetScreenSize(width, height);
@@ -131,7 +131,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void Hidden_elements_are_not_laid_out_or_hit_and_the_topmost_blocking_element_is_hit()
+    public void HiddenElementsAreNotLaidOutOrHitAndTheTopmostBlockingElementIsHit()
     {
         var (engine, parts) = Menu();
         engine.Ui.Layout();
@@ -153,7 +153,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void A_canvas_with_a_higher_sort_order_draws_on_top_and_is_hit_first()
+    public void ACanvasWithAHigherSortOrderDrawsOnTopAndIsHitFirst()
     {
         Image low = null!, high = null!;
         var engine = TestEngine.WithScene(scene =>

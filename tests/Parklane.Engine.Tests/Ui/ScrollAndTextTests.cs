@@ -70,7 +70,7 @@ public class ScrollAndTextTests
     [InlineData(new[] { -10f, 3f }, 240f)]
     [InlineData(new[] { -3f, 100f }, 0f)]
     [InlineData(new[] { 1f }, 0f)]
-    public void The_wheel_over_a_list_scrolls_it_a_step_a_notch_and_stops_at_its_ends(float[] notches, float offset)
+    public void TheWheelOverAListScrollsItAStepANotchAndStopsAtItsEnds(float[] notches, float offset)
     {
         var rig = Build();
         foreach (var notch in notches)
@@ -89,7 +89,7 @@ public class ScrollAndTextTests
     }
 
     [Fact]
-    public void The_wheel_away_from_the_list_scrolls_nothing()
+    public void TheWheelAwayFromTheListScrollsNothing()
     {
         var rig = Build();
         rig.Frame(i =>
@@ -106,7 +106,7 @@ public class ScrollAndTextTests
     [InlineData(1920, 1080, 50f, 4, 0f)]
     [InlineData(1280, 720, -50f, 4, 300f)]
     [InlineData(3840, 2160, -50f, 4, 100f)]
-    public void A_drag_scrolls_the_list_with_the_finger_in_reference_pixels_and_stops_at_its_ends(int width, int height, float stepY, int steps, float offset)
+    public void ADragScrollsTheListWithTheFingerInReferencePixelsAndStopsAtItsEnds(int width, int height, float stepY, int steps, float offset)
     {
         var rig = Build(width, height);
         var start = new Vector2(width / 2f, height / 2f);
@@ -119,7 +119,7 @@ public class ScrollAndTextTests
     }
 
     [Fact]
-    public void A_drag_that_starts_on_a_button_in_the_list_never_taps_it_but_a_small_wobble_does()
+    public void ADragThatStartsOnAButtonInTheListNeverTapsItButASmallWobbleDoes()
     {
         var rig = Build();
         var buy = rig.Content.GameObject.FindChild("buy")!.GetComponent<Button>()!.Rect.Center;
@@ -154,7 +154,7 @@ public class ScrollAndTextTests
     [InlineData(0, "none", false, "a\tb\u0007c\n", "abc")]
     [InlineData(2, "none", true, "xyz", "XY")]
     [InlineData(0, "none", false, "", "")]
-    public void A_text_field_keeps_only_what_its_filter_and_limit_allow(int limit, string filter, bool upperCase, string typed, string kept)
+    public void ATextFieldKeepsOnlyWhatItsFilterAndLimitAllow(int limit, string filter, bool upperCase, string typed, string kept)
     {
         var field = new InputField { CharacterLimit = limit, CharacterFilter = Filter(filter), UpperCase = upperCase };
         field.Text = typed;
@@ -174,7 +174,7 @@ public class ScrollAndTextTests
     }
 
     [Fact]
-    public void Tapping_a_field_focuses_it_for_typed_keys_and_enter_or_a_tap_elsewhere_ends_the_edit()
+    public void TappingAFieldFocusesItForTypedKeysAndEnterOrATapElsewhereEndsTheEdit()
     {
         var rig = Build();
         var ended = new List<string>();

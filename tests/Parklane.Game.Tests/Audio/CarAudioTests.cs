@@ -10,7 +10,7 @@ public class CarAudioTests
     static CarAudio SoundOf(Drive drive) => drive.Car.GetComponent<CarAudio>() ?? throw new Xunit.Sdk.XunitException("the car has no CarAudio");
 
     [Fact]
-    public void The_car_plays_its_engine_and_squeal_loops_from_the_start()
+    public void TheCarPlaysItsEngineAndSquealLoopsFromTheStart()
     {
         using var drive = new Drive();
         var sound = SoundOf(drive);
@@ -27,7 +27,7 @@ public class CarAudioTests
     }
 
     [Fact]
-    public void Engine_pitch_follows_the_revs_and_the_throttle_makes_it_louder()
+    public void EnginePitchFollowsTheRevsAndTheThrottleMakesItLouder()
     {
         using var drive = new Drive();
         var sound = SoundOf(drive);
@@ -55,7 +55,7 @@ public class CarAudioTests
     }
 
     [Fact]
-    public void Tyres_are_quiet_driving_straight_and_squeal_in_a_handbrake_slide()
+    public void TyresAreQuietDrivingStraightAndSquealInAHandbrakeSlide()
     {
         using var drive = new Drive(preset: ControllerSettings.Drift);
         var sound = SoundOf(drive);
@@ -83,7 +83,7 @@ public class CarAudioTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_engine_falls_silent_when_switched_off_or_the_game_is_paused(bool switchedOff)
+    public void TheEngineFallsSilentWhenSwitchedOffOrTheGameIsPaused(bool switchedOff)
     {
         using var drive = new Drive();
         var sound = SoundOf(drive);

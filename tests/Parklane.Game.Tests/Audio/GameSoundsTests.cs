@@ -18,14 +18,14 @@ public class GameSoundsTests
     static AudioClip Clip(string name) => GameSounds.All.Single(c => c.Name == name);
 
     [Fact]
-    public void Every_sound_the_game_names_is_in_the_table()
+    public void EverySoundTheGameNamesIsInTheTable()
     {
         Assert.Equal(Clips.Select(row => (string)row[0]).Order(), GameSounds.All.Select(c => c.Name).Order());
     }
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Each_sound_fills_its_length_in_range_and_is_heard(string name, Kind kind)
+    public void EachSoundFillsItsLengthInRangeAndIsHeard(string name, Kind kind)
     {
         var clip = Clip(name);
         var samples = clip.Samples!;
@@ -53,7 +53,7 @@ public class GameSoundsTests
     [InlineData("music-park")]
     [InlineData("music-drift")]
     [InlineData("music-race")]
-    public void Music_sits_under_the_effects(string name)
+    public void MusicSitsUnderTheEffects(string name)
     {
         float music = Rms(Clip(name).Samples!);
         Assert.True(music < 0.6f * Rms(GameSounds.Crash.Samples!), $"{name} {music} against the crash");
@@ -71,14 +71,14 @@ public class GameSoundsTests
     [InlineData("drill", 600, 4000)]
     [InlineData("air", 4000, 11000)]
     [InlineData("spray", 8000, 16000)]
-    public void Each_sound_sits_where_it_belongs_between_low_and_bright(string name, int low, int high)
+    public void EachSoundSitsWhereItBelongsBetweenLowAndBright(string name, int low, int high)
     {
         var clip = Clip(name);
         Assert.InRange(CrossingsPerSecond(clip.Samples!, clip.SampleRate), low, high);
     }
 
     [Fact]
-    public void The_go_beep_is_higher_and_longer_than_the_countdown_beep()
+    public void TheGoBeepIsHigherAndLongerThanTheCountdownBeep()
     {
         Assert.True(GameSounds.BeepGo.Length > GameSounds.Beep.Length * 2f);
         Assert.True(CrossingsPerSecond(GameSounds.BeepGo.Samples!, 22050) > 1.5f * CrossingsPerSecond(GameSounds.Beep.Samples!, 22050));
@@ -87,7 +87,7 @@ public class GameSoundsTests
     [Theory]
     [InlineData("coin", 0.06f, 0.15f)]
     [InlineData("checkpoint", 0.07f, 0.2f)]
-    public void Chimes_rise_from_note_to_note(string name, float firstNoteEnds, float lastNoteStarts)
+    public void ChimesRiseFromNoteToNote(string name, float firstNoteEnds, float lastNoteStarts)
     {
         var clip = Clip(name);
         var samples = clip.Samples!;
@@ -98,7 +98,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_crash_is_loudest_at_the_hit_and_dies_away()
+    public void TheCrashIsLoudestAtTheHitAndDiesAway()
     {
         var samples = GameSounds.Crash.Samples!;
         int tenth = samples.Length / 10;
@@ -108,7 +108,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Sounds_are_the_same_every_time_they_are_made()
+    public void SoundsAreTheSameEveryTimeTheyAreMade()
     {
         Assert.Equal(EffectSounds.Crash(0.7f), EffectSounds.Crash(0.7f));
         Assert.Equal(LoopSounds.Squeal(1f), LoopSounds.Squeal(1f));

@@ -90,7 +90,7 @@ public class CoinsTests
 
     [Theory]
     [MemberData(nameof(WayNames))]
-    public void Earning_at_the_top_stops_at_the_largest_balance(string way)
+    public void EarningAtTheTopStopsAtTheLargestBalance(string way)
     {
         Assert.Equal(int.MaxValue, ways[way]());
     }
@@ -99,7 +99,7 @@ public class CoinsTests
     [InlineData(2_147_483_600, 500, int.MaxValue)]
     [InlineData(1_000, 500, 1_500)]
     [InlineData(int.MaxValue, 1, int.MaxValue)]
-    public void Add_saturates_and_otherwise_adds(int balance, int amount, int after)
+    public void AddSaturatesAndOtherwiseAdds(int balance, int amount, int after)
     {
         var prefs = new PreferenceStore();
         prefs.SetInt(Coins.Key, balance);
