@@ -49,7 +49,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_program_started_while_the_lock_is_held_does_not_inherit_it()
+    public void AProgramStartedWhileTheLockIsHeldDoesNotInheritIt()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var held = DataFolderLock.TryAcquire(folder, out _);
@@ -69,7 +69,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_of_the_descriptor_left_in_a_child_does_not_keep_the_folder_locked()
+    public void ACopyOfTheDescriptorLeftInAChildDoesNotKeepTheFolderLocked()
     {
         if (!OperatingSystem.IsLinux()) return;
         var first = DataFolderLock.TryAcquire(folder, out _);
@@ -90,7 +90,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_link_planted_as_the_lock_file_is_set_aside_not_written_through()
+    public void ALinkPlantedAsTheLockFileIsSetAsideNotWrittenThrough()
     {
         var outside = Path.GetTempFileName();
         try
