@@ -19,7 +19,7 @@ public sealed class BuyDialogTitle : Component
         if (!category.InRange(part) || (modifieds == shownCategory && part == shownPart)) return;
         shownCategory = modifieds;
         shownPart = part;
-        if (Title is not null) Title.Text = "BUY " + CarModel.PartNames(category)[part - 1].ToUpperInvariant() + "?";
+        if (Title is not null) Title.Text = "BUY " + PartCatalogue.PartNames(category)[part - 1].ToUpperInvariant() + "?";
         if (Picture is not null) Picture.Texture = ShopIcons.For(category, part);
     }
 }

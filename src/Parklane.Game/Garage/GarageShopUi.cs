@@ -133,7 +133,7 @@ public static class GarageShopUi
         var section = Section(canvas, name, title, menu, out var strip);
         var buttons = menu.ButtonsOf(category);
         var locks = menu.LocksOf(category);
-        var names = CarModel.PartNames(category);
+        var names = PartCatalogue.PartNames(category);
         for (int i = 0; i < category.Count; i++)
         {
             // Ten tiles leave a clear gap before REMOVE at the strip's right end.
