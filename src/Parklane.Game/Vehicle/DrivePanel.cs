@@ -19,7 +19,7 @@ public sealed class DrivePanel : Component
 {
     const float WheelLock = 180f;
     // Built once: the read-out changes every few frames and must not make garbage.
-    static readonly NumberWithUnit SpeedTexts = new(" km/h", 400), RpmTexts = new(" rpm", 120, 100);
+    static readonly NumberTexts SpeedTexts = new(" km/h", 400), RpmTexts = new(" rpm", 120, 100);
     /// <summary>Where the gauge's red band starts, as a fraction of the engine's top speed.</summary>
     public const float RedLine = 0.85f;
     static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
@@ -38,7 +38,7 @@ public sealed class DrivePanel : Component
     bool shownControls;
     bool dragging;
     float wheelAngle, grabAngle, grabWheel;
-    int shownSpeed = -1, shownGear = int.MinValue, shownRpm = -1;
+    int shownGear = int.MinValue, shownRpm = -1;
 
     public float Steer { get; private set; }
     public float Gas { get; private set; }
@@ -166,12 +166,7 @@ public sealed class DrivePanel : Component
     void UpdateReadout()
     {
         if (car is null) return;
-        int kmh = (int)MathF.Round(car.speed);
-        if (kmh != shownSpeed)
-        {
-            shownSpeed = kmh;
-            speedLabel.Text = SpeedTexts.Of(kmh);
-        }
+        speedLabel.SetNumber((int)MathF.Round(car.speed), SpeedTexts);
         int gear = car.currentGear;
         if (gear != shownGear)
         {
@@ -182,7 +177,7 @@ public sealed class DrivePanel : Component
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            rpmLabel.Text = RpmTexts.Of(rpm);
+            rpmLabel.SetNumber(rpm, RpmTexts);
             float fraction = Math.Clamp(car.engineRPM / Math.Max(car.maxEngineRPM, 1f), 0f, 1f);
             rpmBar.FillAmount = fraction;
             rpmBar.Color = fraction >= RedLine ? RedZone : Accent;
