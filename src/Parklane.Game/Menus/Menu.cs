@@ -14,13 +14,11 @@ namespace Parklane.Game.Menus;
 /// </summary>
 public sealed partial class Menu : Component
 {
-    public const int LevelCount = 18;
-
     public GameObject? menu, money, park, drift, Driftnumbers, Driftfrees, modified, wheel, spoiler, prsbtn, fadeout, buycanvas, notbuycanvas, DailyCanvas;
     public Label? para, pricetex;
-    public Button?[] ParkLevels = new Button?[LevelCount];
-    public GameObject?[] ParkPerfects = new GameObject?[LevelCount];
-    public Button?[] drLevels = new Button?[LevelCount];
+    public Button?[] ParkLevels = new Button?[LevelProgress.LevelCount];
+    public GameObject?[] ParkPerfects = new GameObject?[LevelProgress.LevelCount];
+    public Button?[] drLevels = new Button?[LevelProgress.LevelCount];
     public Label? drpoint1, drpoint2, drpoint3, drpoint4, drpoint5, drpoint6, drpoint7, drpoint8, drpoint9,
         drpoint10, drpoint11, drpoint12, drpoint13, drpoint14, drpoint15, drpoint16, drpoint17, drpoint18;
     public VehicleController? car;
@@ -44,13 +42,13 @@ public sealed partial class Menu : Component
         Ads.Initialize();
         Ads.SetUserConsent(true);
         var scoreLabels = DriftScoreLabels;
-        for (int n = 1; n <= LevelCount; n++)
+        for (int n = 1; n <= LevelProgress.LevelCount; n++)
             if (scoreLabels[n - 1] is { } label) label.Text = "Score \n " + Prefs.GetInt(LevelProgress.DriftScoreKey(n));
         SetActive(false, fadeout, money, menu, park, drift, modified, wheel, spoiler);
         SetActive(true, prsbtn);
         SetActive(false, buycanvas, notbuycanvas);
         ApplyOwnedParts();
-        for (int n = 1; n <= LevelCount; n++)
+        for (int n = 1; n <= LevelProgress.LevelCount; n++)
             if (Prefs.GetInt(LevelProgress.DriftScoreKey(n)) == 0 && scoreLabels[n - 1] is { } label) label.Text = "";
     }
 

@@ -6,6 +6,7 @@ using Parklane.Game.Audio;
 using Parklane.Game.Modes.Parking.Levels;
 using Parklane.Game.Scenes;
 using Parklane.Game.Scenes.Building;
+using Parklane.Game.Ui;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Modes.Race;
@@ -26,7 +27,7 @@ public static class RaceScene
 
     public static SceneDefinition Definition() => new(Name, Build);
 
-    static readonly Material passedGlow = new("Route Marker Passed", RouteMarker.Passed) { Unlit = true, Emission = RouteMarker.Passed };
+    static readonly Material passedGlow = new("Route Marker Passed", UiKit.Good) { Unlit = true, Emission = UiKit.Good };
     static readonly Material gridPaint = new("Grid Paint", Color.FromHex("#F4F1E8")) { Unlit = true };
     static readonly Material lapPaint = new("Lap Line", Color.FromHex("#F4F1E8")) { Unlit = true };
     static readonly Material checkpointMark = new("Checkpoint Mark", Color.FromHex("#2E8BFF"));
@@ -230,7 +231,7 @@ public static class RaceScene
     {
         var root = scene.Create("Route Markers");
         // One colour for every marker, made with the scene: it turns green while one is passed.
-        var markerColour = new Material("Route Marker", RouteMarker.Waiting) { Unlit = true };
+        var markerColour = new Material("Route Marker", UiKit.Gold) { Unlit = true };
         float start = RaceCircuit.SecondSlot + 40f;
         float end = RaceCircuit.Laps * RaceCircuit.Path.Length + RaceCircuit.LapLine - 40f;
         var markers = new List<GameObject>();

@@ -1,6 +1,7 @@
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
+using Parklane.Game.Ui;
 
 namespace Parklane.Game.Modes.Race;
 
@@ -11,9 +12,6 @@ namespace Parklane.Game.Modes.Race;
 /// </summary>
 public abstract class RouteMarker : Component
 {
-    public static readonly Color Passed = Color.FromHex("#3DDC84");
-    public static readonly Color Waiting = Color.FromHex("#FFD23F");
-
     public GameObject? point, nextpoint;
     public Material? waypointmat;
 
@@ -39,7 +37,7 @@ public abstract class RouteMarker : Component
         Entered = true;
         Timer = 0f;
         PassedSign?.SetActive(true);
-        if (waypointmat is not null) waypointmat.Color = Passed;
+        if (waypointmat is not null) waypointmat.Color = UiKit.Good;
     }
 
     protected override void OnUpdate()
@@ -52,7 +50,7 @@ public abstract class RouteMarker : Component
     {
         if (Timer < 1f) return;
         Timer = 0f;
-        if (waypointmat is not null) waypointmat.Color = Waiting;
+        if (waypointmat is not null) waypointmat.Color = UiKit.Gold;
         PassedSign?.SetActive(false);
         point?.SetActive(false);
         nextpoint?.SetActive(true);
