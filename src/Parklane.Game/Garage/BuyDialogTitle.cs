@@ -1,5 +1,6 @@
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Garage;
 
@@ -12,7 +13,7 @@ public sealed class BuyDialogTitle : Component
 
     protected override void OnUpdate()
     {
-        int modifieds = Prefs.GetInt("modifieds");
+        int modifieds = Prefs.GetInt(SaveKeys.Modifieds);
         if (modifieds < 1 || modifieds > PartCategory.All.Length) return;
         var category = PartCategory.All[modifieds - 1];
         int part = Prefs.GetInt(category.PendingKey);

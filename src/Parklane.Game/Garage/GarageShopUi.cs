@@ -4,6 +4,7 @@ using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Audio;
 using Parklane.Game.Menus;
+using Parklane.Game.State;
 using Parklane.Game.Ui;
 
 namespace Parklane.Game.Garage;
@@ -44,9 +45,9 @@ public static class GarageShopUi
         // The presets are saved in button order, so the saved value marks its button.
         menu.wheeldistance = Strip(canvas, "Suspension", "SUSPENSION", menu,
             ["NORMAL", "UP", "DOWN", "FRONT UP", "REAR UP", "FRONT DOWN", "REAR DOWN"],
-            [menu.normal, menu.yukari, menu.asagi, menu.onyukari, menu.arkayukari, menu.onasagi, menu.arkaasagi], new Vector2(230, 130), Saved(scene, "airp"));
+            [menu.normal, menu.yukari, menu.asagi, menu.onyukari, menu.arkayukari, menu.onasagi, menu.arkaasagi], new Vector2(230, 130), Saved(scene, SaveKeys.Suspension));
         menu.camber = Strip(canvas, "Camber", "CAMBER", menu, ["NONE", "ALL", "FRONT", "REAR"],
-            [menu.camberyok, menu.cambervar, menu.oncamber, menu.arkacamber], new Vector2(300, 130), Saved(scene, "camberp"));
+            [menu.camberyok, menu.cambervar, menu.oncamber, menu.arkacamber], new Vector2(300, 130), Saved(scene, SaveKeys.Camber));
         BuildPaint(canvas, menu);
         BuildPlate(canvas, menu);
         BuildDialogs(canvas, menu);

@@ -1,4 +1,5 @@
 using Parklane.Engine.Scenes;
+using Parklane.Game.State;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Garage;
@@ -47,13 +48,13 @@ public sealed class TunePrefs : Component
             if (fitted == 0 || category.InRange(fitted)) Show(category, fitted);
         }
         if (car is null) return;
-        int air = Prefs.GetInt("airp");
+        int air = Prefs.GetInt(SaveKeys.Suspension);
         if ((uint)air < (uint)RideFront.Length)
         {
             SetPair(car.frontLeftWheel, car.frontRightWheel, RideFront[air], camber: false);
             SetPair(car.rearLeftWheel, car.rearRightWheel, RideRear[air], camber: false);
         }
-        int camber = Prefs.GetInt("camberp");
+        int camber = Prefs.GetInt(SaveKeys.Camber);
         if ((uint)camber < (uint)CamberFront.Length)
         {
             SetPair(car.frontLeftWheel, car.frontRightWheel, CamberFront[camber], camber: true);

@@ -1,5 +1,6 @@
 using Parklane.Engine.Audio;
 using Parklane.Engine.Graphics;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Menus;
 
@@ -45,7 +46,7 @@ public sealed partial class Menu
     /// <param name="front">Metres for the front pair; NaN leaves it.</param>
     void RideHeight(int preset, float front, float rear)
     {
-        Prefs.SetInt("airp", preset);
+        Prefs.SetInt(SaveKeys.Suspension, preset);
         air?.Play();
         if (car is null) return;
         if (!float.IsNaN(front)) car.frontLeftWheel.suspensionTravel = car.frontRightWheel.suspensionTravel = front;
@@ -59,7 +60,7 @@ public sealed partial class Menu
 
     void Camber(int preset, float front, float rear)
     {
-        Prefs.SetInt("camberp", preset);
+        Prefs.SetInt(SaveKeys.Camber, preset);
         matkap?.Play();
         if (car is null) return;
         if (!float.IsNaN(front)) car.frontLeftWheel.camberDegrees = car.frontRightWheel.camberDegrees = front;

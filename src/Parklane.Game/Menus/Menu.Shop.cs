@@ -77,7 +77,7 @@ public sealed partial class Menu
     void OpenSection(int modifieds, GameObject? camera, GameObject? panel)
     {
         click?.Play();
-        if (modifieds != 0) Prefs.SetInt("modifieds", modifieds);
+        if (modifieds != 0) Prefs.SetInt(SaveKeys.Modifieds, modifieds);
         SwitchCamera(camera);
         foreach (var section in Sections) if (section != panel) section?.SetActive(false);
         panel?.SetActive(true);
@@ -160,7 +160,7 @@ public sealed partial class Menu
         foreach (var category in PartCategory.All)
         {
             // Read afresh per category, as the confirmation always has.
-            if (Prefs.GetInt("modifieds") != category.Modifieds) continue;
+            if (Prefs.GetInt(SaveKeys.Modifieds) != category.Modifieds) continue;
             Log.Write(category.ConfirmLog);
             int part = Prefs.GetInt(category.PendingKey);
             if (!category.InRange(part)) continue;
@@ -174,7 +174,7 @@ public sealed partial class Menu
             Fit(category, part);
             buycanvas?.SetActive(false);
             SetOwned(category, part, owned: true);
-            Prefs.SetInt("paras", Prefs.GetInt("paras") - price);
+            Prefs.SetInt(SaveKeys.Coins, Prefs.GetInt(SaveKeys.Coins) - price);
         }
     }
 

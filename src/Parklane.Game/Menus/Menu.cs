@@ -43,13 +43,13 @@ public sealed partial class Menu : Component
         Ads.SetUserConsent(true);
         var scoreLabels = DriftScoreLabels;
         for (int n = 1; n <= LevelProgress.LevelCount; n++)
-            if (scoreLabels[n - 1] is { } label) label.Text = "Score \n " + Prefs.GetInt(LevelProgress.DriftScoreKey(n));
+            if (scoreLabels[n - 1] is { } label) label.Text = "Score \n " + Prefs.GetInt(SaveKeys.DriftScore(n));
         SetActive(false, fadeout, money, menu, park, drift, modified, wheel, spoiler);
         SetActive(true, prsbtn);
         SetActive(false, buycanvas, notbuycanvas);
         ApplyOwnedParts();
         for (int n = 1; n <= LevelProgress.LevelCount; n++)
-            if (Prefs.GetInt(LevelProgress.DriftScoreKey(n)) == 0 && scoreLabels[n - 1] is { } label) label.Text = "";
+            if (Prefs.GetInt(SaveKeys.DriftScore(n)) == 0 && scoreLabels[n - 1] is { } label) label.Text = "";
     }
 
     protected override void OnUpdate()
@@ -66,25 +66,25 @@ public sealed partial class Menu : Component
     protected override void OnPhysicsStep()
     {
         pricetex?.SetNumber(price);
-        para?.SetNumber(Prefs.GetInt("paras"));
-        moneys = Prefs.GetInt("paras");
+        para?.SetNumber(Prefs.GetInt(SaveKeys.Coins));
+        moneys = Prefs.GetInt(SaveKeys.Coins);
     }
 
     /// <summary>Unlocks the first N buttons of each list and shows the first N badges; never locks again.</summary>
     public void levelSistemi()
     {
         // Counters are read afresh every step, and a store edited from outside never indexes past a list.
-        for (int i = 0; i < Prefs.GetInt("drOpenLevel") && i < drLevels.Length; i++)
+        for (int i = 0; i < Prefs.GetInt(SaveKeys.DriftOpenLevel) && i < drLevels.Length; i++)
             if (drLevels[i] is { } button) button.Interactable = true;
-        for (int i = 0; i < Prefs.GetInt("OpenLevel") && i < ParkLevels.Length; i++)
+        for (int i = 0; i < Prefs.GetInt(SaveKeys.OpenLevel) && i < ParkLevels.Length; i++)
             if (ParkLevels[i] is { } button) button.Interactable = true;
-        for (int i = 0; i < Prefs.GetInt("PerfectLevel") && i < ParkPerfects.Length; i++)
+        for (int i = 0; i < Prefs.GetInt(SaveKeys.PerfectLevel) && i < ParkPerfects.Length; i++)
             ParkPerfects[i]?.SetActive(true);
     }
 
     public void Parking()
     {
-        Prefs.SetInt("tiklandipark", Prefs.GetInt("tiklandipark") + 1);
+        Prefs.SetInt(SaveKeys.PromoOpenings, Prefs.GetInt(SaveKeys.PromoOpenings) + 1);
         Settings.setMobileControlMode(MobileControlMode.OnScreenWheel);
         Settings.setBehaviourPreset(0);
         Settings.automaticGear = false;

@@ -103,7 +103,7 @@ public class CoinsTests
     public void Add_saturates_and_otherwise_adds(int balance, int amount, int after)
     {
         var prefs = new PreferenceStore();
-        prefs.SetInt(Coins.Key, balance);
+        prefs.SetInt(SaveKeys.Coins, balance);
         Coins.Add(prefs, amount);
         Assert.Equal(after, Coins.Balance(prefs));
     }
