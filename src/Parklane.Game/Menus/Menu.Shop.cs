@@ -14,26 +14,27 @@ public sealed partial class Menu
     public GameObject? egzoz, kaputust, tavanust, wheeldistance, camber, plakayz, carpanit;
     public AudioSource? matkap;
     public TunePrefs? modcod;
-    public Button?[] Wheelbt = new Button?[10], spbtn = new Button?[10], egzbtn = new Button?[10], kustbtn = new Button?[10], tustbtn = new Button?[7];
-    public GameObject?[] Lock_wheelbt = new GameObject?[10], Lock_spbtn = new GameObject?[10], Lock_egzbtn = new GameObject?[10],
-        Lock_kustbtn = new GameObject?[10], Lock_tustbtn = new GameObject?[7];
+    public Button?[] Wheelbt = new Button?[PartCategory.Wheels.Count], spbtn = new Button?[PartCategory.Spoilers.Count], egzbtn = new Button?[PartCategory.Exhausts.Count],
+        kustbtn = new Button?[PartCategory.Hoods.Count], tustbtn = new Button?[PartCategory.Roofs.Count];
+    public GameObject?[] Lock_wheelbt = new GameObject?[PartCategory.Wheels.Count], Lock_spbtn = new GameObject?[PartCategory.Spoilers.Count], Lock_egzbtn = new GameObject?[PartCategory.Exhausts.Count],
+        Lock_kustbtn = new GameObject?[PartCategory.Hoods.Count], Lock_tustbtn = new GameObject?[PartCategory.Roofs.Count];
 
     /// <summary>The price of the part awaiting confirmation.</summary>
     public int Price => price;
 
-    public Button?[] ButtonsOf(PartCategory category) =>
-        category == PartCategory.Wheels ? Wheelbt
-        : category == PartCategory.Spoilers ? spbtn
-        : category == PartCategory.Exhausts ? egzbtn
-        : category == PartCategory.Hoods ? kustbtn
-        : tustbtn;
+    public Button?[] ButtonsOf(PartCategory category) => SlotsOf(category).Buttons;
 
-    public GameObject?[] LocksOf(PartCategory category) =>
-        category == PartCategory.Wheels ? Lock_wheelbt
-        : category == PartCategory.Spoilers ? Lock_spbtn
-        : category == PartCategory.Exhausts ? Lock_egzbtn
-        : category == PartCategory.Hoods ? Lock_kustbtn
-        : Lock_tustbtn;
+    public GameObject?[] LocksOf(PartCategory category) => SlotsOf(category).Locks;
+
+    /// <summary>A category's part buttons and the locks over them.</summary>
+    (Button?[] Buttons, GameObject?[] Locks) SlotsOf(PartCategory category) => category.Modifieds switch
+    {
+        1 => (Wheelbt, Lock_wheelbt),
+        2 => (spbtn, Lock_spbtn),
+        3 => (egzbtn, Lock_egzbtn),
+        4 => (kustbtn, Lock_kustbtn),
+        _ => (tustbtn, Lock_tustbtn),
+    };
 
     partial void ApplyOwnedParts()
     {

@@ -85,9 +85,7 @@ public sealed partial class Menu : Component
     public void Parking()
     {
         Prefs.SetInt(SaveKeys.PromoOpenings, Prefs.GetInt(SaveKeys.PromoOpenings) + 1);
-        Settings.setMobileControlMode(MobileControlMode.OnScreenWheel);
-        Settings.setBehaviourPreset(0);
-        Settings.automaticGear = false;
+        UseControls(MobileControlMode.OnScreenWheel, ControllerSettings.Parking, automaticGear: false);
         click?.Play();
         SetActive(true, park);
         SetActive(false, menu, money, drift, wheel, modified, prsbtn);
@@ -95,9 +93,7 @@ public sealed partial class Menu : Component
 
     public void Drifting()
     {
-        Settings.automaticGear = true;
-        Settings.setMobileControlMode(MobileControlMode.TouchButtons);
-        Settings.setBehaviourPreset(2);
+        UseControls(MobileControlMode.TouchButtons, ControllerSettings.Drift, automaticGear: true);
         click?.Play();
         SetActive(true, drift);
         SetActive(false, money, menu, park, wheel, modified, prsbtn, Driftfrees);
@@ -113,9 +109,7 @@ public sealed partial class Menu : Component
 
     public void Exiting()
     {
-        click?.Play();
-        SetActive(true, fadeout);
-        SetActive(false, money, menu, park, drift, wheel, modified, prsbtn);
+        FadeOut();
         Platform.Quit();
     }
 
@@ -176,17 +170,26 @@ public sealed partial class Menu : Component
 
     IEnumerator<Wait> LevelLoad(string sceneName, bool raceControls)
     {
-        if (raceControls)
-        {
-            Settings.automaticGear = true;
-            Settings.setMobileControlMode(MobileControlMode.TouchButtons);
-            Settings.setBehaviourPreset(1);
-        }
+        if (raceControls) UseControls(MobileControlMode.TouchButtons, ControllerSettings.Race, automaticGear: true);
+        FadeOut();
+        yield return Wait.ForSeconds(1f);
+        Scenes.Load(sceneName);
+    }
+
+    /// <summary>The click and the fade that cover the garage as the player leaves it.</summary>
+    void FadeOut()
+    {
         click?.Play();
         SetActive(true, fadeout);
         SetActive(false, money, menu, park, drift, wheel, modified, prsbtn);
-        yield return Wait.ForSeconds(1f);
-        Scenes.Load(sceneName);
+    }
+
+    /// <summary>The driving controls a mode starts with: on-screen control, handling preset, gearbox.</summary>
+    void UseControls(MobileControlMode mode, int preset, bool automaticGear)
+    {
+        Settings.setMobileControlMode(mode);
+        Settings.setBehaviourPreset(preset);
+        Settings.automaticGear = automaticGear;
     }
 
     public void InterstitialClosed(string advertiser) =>
