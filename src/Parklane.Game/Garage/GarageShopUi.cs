@@ -118,12 +118,12 @@ public static class GarageShopUi
         menu.modified = tune;
     }
 
-    /// <summary>A bottom strip with a titled row; the section's back button returns to the tuning menu.</summary>
-    static GameObject Section(GameObject canvas, string name, string title, Menu menu, out GameObject strip)
+    /// <summary>A section: a titled panel at the bottom (a full-width strip unless sized) and a back button to the tuning menu.</summary>
+    static GameObject Section(GameObject canvas, string name, string title, Menu menu, out GameObject strip, string stripName = "Strip", Vector2? size = null)
     {
         var section = UiKit.Group(canvas, name, active: false);
         UiKit.Button(section, "Back", "BACK", menu.Back, UiKit.TopLeft, new Vector2(40, 40), new Vector2(220, 90), 38f);
-        strip = UiKit.Panel(section, "Strip", UiKit.Bottom, new Vector2(0, -30), new Vector2(1840, 260)).GameObject;
+        strip = UiKit.Panel(section, stripName, UiKit.Bottom, new Vector2(0, -30), size ?? new Vector2(1840, 260)).GameObject;
         UiKit.Text(strip, "Title", title, 40f, UiKit.TopLeft, new Vector2(30, 14), new Vector2(600, 50), TextAlign.Left, bold: true);
         return section;
     }
@@ -199,10 +199,7 @@ public static class GarageShopUi
 
     static void BuildPaint(GameObject canvas, Menu menu)
     {
-        var paint = UiKit.Group(canvas, "CarPaint", active: false);
-        UiKit.Button(paint, "Back", "BACK", menu.Back, UiKit.TopLeft, new Vector2(40, 40), new Vector2(220, 90), 38f);
-        var strip = UiKit.Panel(paint, "Strip", UiKit.Bottom, new Vector2(0, -30), new Vector2(1840, 240)).GameObject;
-        UiKit.Text(strip, "Title", "PAINT", 40f, UiKit.TopLeft, new Vector2(30, 14), new Vector2(600, 50), TextAlign.Left, bold: true);
+        var paint = Section(canvas, "CarPaint", "PAINT", menu, out var strip, size: new Vector2(1840, 240));
         Action[] pictures = [menu.cartex1, menu.cartex2, menu.cartex3, menu.cartex4, menu.cartex5, menu.cartex6,
             menu.cartex7, menu.cartex8, menu.cartex9, menu.cartex10, menu.cartex11, menu.cartex12];
         var swatches = new Button?[pictures.Length + 1];
@@ -224,10 +221,7 @@ public static class GarageShopUi
 
     static void BuildPlate(GameObject canvas, Menu menu)
     {
-        var plate = UiKit.Group(canvas, "PlateSection", active: false);
-        UiKit.Button(plate, "Back", "BACK", menu.Back, UiKit.TopLeft, new Vector2(40, 40), new Vector2(220, 90), 38f);
-        var card = UiKit.Panel(plate, "Card", UiKit.Bottom, new Vector2(0, -30), new Vector2(1200, 260)).GameObject;
-        UiKit.Text(card, "Title", "PLATE", 40f, UiKit.TopLeft, new Vector2(30, 14), new Vector2(600, 50), TextAlign.Left, bold: true);
+        var plate = Section(canvas, "PlateSection", "PLATE", menu, out var card, "Card", new Vector2(1200, 260));
         var field = plate.Scene.Create("PlateInput", card).AddComponent(new InputField
         {
             CharacterLimit = Plaka.PlateLength,
