@@ -183,8 +183,7 @@ public sealed class VehicleController : Component
 
         // Steering: follow the input at the set rate, narrow with speed, and steer into a slide.
         steer = MathUtil.MoveTowards(steer, steerTarget, steeringSensitivity * dt);
-        float lockAngle = MathUtil.Lerp(steerAngle, highSpeedSteerAngle, speed / Math.Max(highSpeedSteerAngleAtSpeed, 1f));
-        float angle = steer * lockAngle;
+        float angle = steer * SteerLock();
         float slideAngle = MathF.Abs(forwardSpeed) > 2f ? MathF.Atan2(sideSpeed, MathF.Abs(forwardSpeed)) / MathUtil.Deg2Rad : 0f;
         if (useCounterSteering && grounded && forwardSpeed > 2f)
             angle = Math.Clamp(angle + slideAngle * counterSteeringFactor, -steerAngle, steerAngle);
@@ -433,6 +432,9 @@ public sealed class VehicleController : Component
     bool Grounded() =>
         frontLeftWheel.wheelCollider.isGrounded || frontRightWheel.wheelCollider.isGrounded ||
         rearLeftWheel.wheelCollider.isGrounded || rearRightWheel.wheelCollider.isGrounded;
+
+    /// <summary>The steering lock at the present speed, degrees: full lock standing, narrowing to the high-speed lock.</summary>
+    public float SteerLock() => MathUtil.Lerp(steerAngle, highSpeedSteerAngle, speed / Math.Max(highSpeedSteerAngleAtSpeed, 1f));
 
     float WheelRadius() => Math.Max(rearLeftWheel.wheelCollider.radius, 0.05f);
 
