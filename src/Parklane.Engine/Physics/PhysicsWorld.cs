@@ -383,14 +383,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
                 jb.AddShape(triangle, MassInertiaUpdateMode.Preserve);
                 colliderByShape[triangle.ShapeId] = collider;
             }
-            jb.Position = ToJ(collider.Transform.Position);
-            jb.Orientation = ToJ(collider.Transform.Rotation);
-            jb.MotionType = MotionType.Static;
-            jb.Friction = collider.Friction;
-            jb.Tag = collider;
-            collider.StaticBody = jb;
             collider.Shape = jb.Shapes[0];
-            contacts.Watch(jb);
+            MakeStatic(jb, collider);
         }
         else
         {
@@ -398,15 +392,21 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             if (shape is null) return;
             var jb = World.CreateRigidBody();
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            jb.Position = ToJ(collider.Transform.Position);
-            jb.Orientation = ToJ(collider.Transform.Rotation);
-            jb.MotionType = MotionType.Static;
-            jb.Friction = collider.Friction;
-            jb.Tag = collider;
-            collider.StaticBody = jb;
-            contacts.Watch(jb);
             Bind(collider, shape);
+            MakeStatic(jb, collider);
         }
+    }
+
+    /// <summary>Fixes <paramref name="jb"/>, which carries <paramref name="collider"/>'s shapes, where the collider stands, as its static body.</summary>
+    void MakeStatic(RigidBody jb, Collider collider)
+    {
+        jb.Position = ToJ(collider.Transform.Position);
+        jb.Orientation = ToJ(collider.Transform.Rotation);
+        jb.MotionType = MotionType.Static;
+        jb.Friction = collider.Friction;
+        jb.Tag = collider;
+        collider.StaticBody = jb;
+        contacts.Watch(jb);
     }
 
     void Bind(Collider collider, RigidBodyShape shape)

@@ -132,7 +132,6 @@ public sealed class Rigidbody : Component
 
     public void Sleep() => Sleeping = true;
     public void WakeUp() => Sleeping = false;
-    public bool IsSleeping() => Sleeping;
 
     /// <summary>The body's position; setting it teleports the body and keeps its velocity.</summary>
     public Vector3 Position
@@ -157,10 +156,6 @@ public sealed class Rigidbody : Component
             if (body is not null) body.Orientation = PhysicsWorld.ToJ(lastRotation);
         }
     }
-
-    /// <summary>Velocity of a world point fixed to the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
-        Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

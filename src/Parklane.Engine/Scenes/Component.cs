@@ -88,7 +88,6 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
-    public void StopAllRoutines() => Scene.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="method"/> first after <paramref name="delay"/> and then every <paramref name="interval"/> scaled seconds.</summary>
     public void StartRepeating(Action method, float delay, float interval) => Scene.Timers.Start(this, method, delay, interval);

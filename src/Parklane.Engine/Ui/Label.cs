@@ -8,7 +8,8 @@ public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft,
 public sealed class Label : UiElement
 {
     int shownNumber;
-    bool showsNumber;
+    // The texts the shown number came from; null while the label shows other text.
+    NumberTexts? shownTexts;
 
     public string Text
     {
@@ -16,18 +17,21 @@ public sealed class Label : UiElement
         set
         {
             text = value ?? "";
-            showsNumber = false;
+            shownTexts = null;
         }
     }
     string text = "";
 
-    /// <summary>Shows <paramref name="value"/> in decimal; builds the text only when the number changed.</summary>
-    public void SetNumber(int value)
+    /// <summary>Shows <paramref name="value"/> in decimal, from <see cref="NumberTexts.Plain"/>.</summary>
+    public void SetNumber(int value) => SetNumber(value, NumberTexts.Plain);
+
+    /// <summary>Shows <paramref name="value"/> as <paramref name="texts"/> writes it; changes the text only when the number changed.</summary>
+    public void SetNumber(int value, NumberTexts texts)
     {
-        if (showsNumber && shownNumber == value) return;
-        text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (shownTexts == texts && shownNumber == value) return;
+        text = texts.Of(value);
         shownNumber = value;
-        showsNumber = true;
+        shownTexts = texts;
     }
 
     public Color Color { get; set; } = Color.White;

@@ -1,4 +1,5 @@
 using Parklane.Engine.Scenes;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Ads;
 
@@ -19,7 +20,7 @@ public sealed class RewardAD : Component
             Log.Write("reklam yüklenmedi veya iptal edildi.");
             return;
         }
-        Prefs.SetInt("Currency", Prefs.GetInt("Currency") + 2000);
+        Prefs.SetInt(SaveKeys.Currency, Prefs.GetInt(SaveKeys.Currency) + 2000);
         Log.Write("ödül verildi sorun yok.");
     }
 }

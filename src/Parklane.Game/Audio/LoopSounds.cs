@@ -15,48 +15,46 @@ static class LoopSounds
     /// </summary>
     public static float[] Engine(float seconds)
     {
-        int loop = Synth.Frames(seconds);
-        int overlap = Synth.Frames(0.12f);
-        var s = new float[loop + overlap];
         float firing = MathF.Round(FiringHz * seconds) / seconds;
         float[] cylinder = { 1f, 0.82f, 0.93f, 0.76f };
         var noise = new Synth.Noise(71);
         var exhaust = Synth.Biquad.LowPass(380f, 0.9f);
         var tone = Synth.Biquad.LowPass(1800f);
-        for (int i = 0; i < s.Length; i++)
+        return Loop(seconds, 0.12f, 0.8f, t =>
         {
-            float t = i / (float)Synth.Rate;
             float cycles = firing * t;
             int fire = (int)MathF.Floor(cycles);
             float since = (cycles - fire) / firing;
             float knock = cylinder[fire & 3] * MathF.Exp(-since / 0.0045f) * (Synth.Sine(175f * since) + 0.5f * Synth.Sine(410f * since));
             float hum = 0.55f * Synth.Sine(cycles) + 0.3f * Synth.Sine(2f * cycles) + 0.22f * Synth.Sine(0.5f * cycles) + 0.1f * Synth.Sine(3f * cycles);
             float breath = exhaust.Process(noise.Next()) * (0.4f + MathF.Exp(-since / 0.006f)) * 2.2f;
-            s[i] = tone.Process(hum + 0.7f * knock + breath);
-        }
-        return Synth.Normalize(Synth.CloseLoop(s, loop), 0.8f);
+            return tone.Process(hum + 0.7f * knock + breath);
+        });
     }
 
     /// <summary>A tyre squeal: a wavering, screechy tone and its overtone over a band of rubbery noise.</summary>
     public static float[] Squeal(float seconds)
     {
-        int loop = Synth.Frames(seconds);
-        int overlap = Synth.Frames(0.2f);
-        var s = new float[loop + overlap];
         var noise = new Synth.Noise(83);
         var band = Synth.Biquad.BandPass(1700f, 2.5f);
         var wobble = Synth.Biquad.LowPass(9f, 0.6f);
         // Whole cycles per loop, so the tones line up across the loop point.
         float f0 = MathF.Round(1150f * seconds) / seconds, lfo = MathF.Round(7f * seconds) / seconds, lfo2 = MathF.Round(3f * seconds) / seconds;
-        for (int i = 0; i < s.Length; i++)
+        return Loop(seconds, 0.2f, 0.7f, t =>
         {
-            float t = i / (float)Synth.Rate;
             float n = noise.Next();
             float grip = Math.Clamp(0.75f + 40f * wobble.Process(n), 0.35f, 1.2f);
             float phase = f0 * t + 40f / (2f * MathF.PI * lfo) * Synth.Sine(lfo * t) + 25f / (2f * MathF.PI * lfo2) * Synth.Sine(lfo2 * t);
             float screech = Synth.SoftSaw(phase, 4) + 0.35f * Synth.Sine(2.5f * phase);
-            s[i] = (0.7f * screech + 1.4f * band.Process(n)) * grip;
-        }
-        return Synth.Normalize(Synth.CloseLoop(s, loop), 0.7f);
+            return (0.7f * screech + 1.4f * band.Process(n)) * grip;
+        });
+    }
+
+    /// <summary>A seamless loop of <paramref name="seconds"/>: rendered <paramref name="overlapSeconds"/> past its end, closed and brought to <paramref name="peak"/>.</summary>
+    static float[] Loop(float seconds, float overlapSeconds, float peak, Func<float, float> sample)
+    {
+        int loop = Synth.Frames(seconds);
+        var rendered = Synth.Render(loop + Synth.Frames(overlapSeconds), (_, t) => sample(t));
+        return Synth.Normalize(Synth.CloseLoop(rendered, loop), peak);
     }
 }

@@ -113,6 +113,14 @@ static class Synth
         return r < release ? 1f - r / release : 0f;
     }
 
+    /// <summary><paramref name="frames"/> samples of <paramref name="sample"/>, called in order with each frame's index and time.</summary>
+    public static float[] Render(int frames, Func<int, float, float> sample)
+    {
+        var s = new float[frames];
+        for (int i = 0; i < s.Length; i++) s[i] = sample(i, i / (float)Rate);
+        return s;
+    }
+
     /// <summary>Short fades at both ends, so a one-shot never starts or stops with a click.</summary>
     public static void FadeEnds(float[] samples, float fadeIn = 0.002f, float fadeOut = 0.01f)
     {

@@ -1,5 +1,6 @@
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Garage;
 
@@ -12,14 +13,14 @@ public sealed class BuyDialogTitle : Component
 
     protected override void OnUpdate()
     {
-        int modifieds = Prefs.GetInt("modifieds");
+        int modifieds = Prefs.GetInt(SaveKeys.Modifieds);
         if (modifieds < 1 || modifieds > PartCategory.All.Length) return;
         var category = PartCategory.All[modifieds - 1];
         int part = Prefs.GetInt(category.PendingKey);
         if (!category.InRange(part) || (modifieds == shownCategory && part == shownPart)) return;
         shownCategory = modifieds;
         shownPart = part;
-        if (Title is not null) Title.Text = "BUY " + CarModel.PartNames(category)[part - 1].ToUpperInvariant() + "?";
+        if (Title is not null) Title.Text = "BUY " + PartCatalogue.PartNames(category)[part - 1].ToUpperInvariant() + "?";
         if (Picture is not null) Picture.Texture = ShopIcons.For(category, part);
     }
 }

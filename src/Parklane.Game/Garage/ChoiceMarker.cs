@@ -27,7 +27,7 @@ public sealed class ChoiceMarker : Component
             if (Buttons[i] is not { } button) continue;
             bool chosen = i == current;
             button.NormalColor = chosen ? UiKit.Accent : Normal;
-            button.HoverColor = chosen ? Color.FromHex("#FFB347") : Color.FromHex("#3A424E");
+            button.HoverColor = chosen ? UiKit.AccentLight : Color.FromHex("#3A424E");
             if (button.GameObject.FindChild("Text")?.GetComponent<Label>() is { } caption)
                 caption.Color = chosen ? UiKit.Ink : UiKit.TextColor;
         }

@@ -6,6 +6,7 @@ using Parklane.Game.Ads;
 using Parklane.Game.Audio;
 using Parklane.Game.Menus;
 using Parklane.Game.Promo;
+using Parklane.Game.State;
 using Parklane.Game.Ui;
 
 namespace Parklane.Game.Garage;
@@ -54,7 +55,7 @@ public static class GarageScene
     static void BuildMoney(GameObject canvas, Menu menu)
     {
         var money = UiKit.Panel(canvas, "Money", UiKit.TopRight, new Vector2(-40, 40), new Vector2(400, 110), UiKit.PanelColor, 55f).GameObject;
-        var coin = UiKit.Panel(money, "Coin", UiKit.Left, new Vector2(25, 0), new Vector2(70, 70), Color.FromHex("#FFD23F"), 35f);
+        var coin = UiKit.Panel(money, "Coin", UiKit.Left, new Vector2(25, 0), new Vector2(70, 70), UiKit.Gold, 35f);
         coin.Pivot = UiKit.Left;
         menu.para = UiKit.Text(money, "Balance", "0", 56f, UiKit.Right, new Vector2(-35, 0), new Vector2(280, 90), TextAlign.Right, bold: true);
         menu.money = money;
@@ -101,7 +102,7 @@ public static class GarageScene
             menu.level7ac, menu.level8ac, menu.level9ac, menu.level10ac, menu.level11ac, menu.level12ac,
             menu.level13ac, menu.level14ac, menu.level15ac, menu.level16ac, menu.level17ac, menu.level18ac,
         ];
-        for (int i = 0; i < Menu.LevelCount; i++)
+        for (int i = 0; i < LevelProgress.LevelCount; i++)
         {
             var button = LevelButton(card, "level" + (i + 1), i, levels[i]);
             var badge = UiKit.Panel(button.GameObject, "Perfect", UiKit.Bottom, new Vector2(0, -12), new Vector2(170, 44), UiKit.Good, 22f).GameObject;
@@ -126,8 +127,8 @@ public static class GarageScene
             menu.drlevel7ac, menu.drlevel8ac, menu.drlevel9ac, menu.drlevel10ac, menu.drlevel11ac, menu.drlevel12ac,
             menu.drlevel13ac, menu.drlevel14ac, menu.drlevel15ac, menu.drlevel16ac, menu.drlevel17ac, menu.drlevel18ac,
         ];
-        var scores = new Label[Menu.LevelCount];
-        for (int i = 0; i < Menu.LevelCount; i++)
+        var scores = new Label[LevelProgress.LevelCount];
+        for (int i = 0; i < LevelProgress.LevelCount; i++)
         {
             var button = LevelButton(numbers, "drlevel" + (i + 1), i, levels[i]);
             // White on the level blue stays above 4.5:1.

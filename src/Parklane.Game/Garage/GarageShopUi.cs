@@ -4,6 +4,7 @@ using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Audio;
 using Parklane.Game.Menus;
+using Parklane.Game.State;
 using Parklane.Game.Ui;
 
 namespace Parklane.Game.Garage;
@@ -44,9 +45,9 @@ public static class GarageShopUi
         // The presets are saved in button order, so the saved value marks its button.
         menu.wheeldistance = Strip(canvas, "Suspension", "SUSPENSION", menu,
             ["NORMAL", "UP", "DOWN", "FRONT UP", "REAR UP", "FRONT DOWN", "REAR DOWN"],
-            [menu.normal, menu.yukari, menu.asagi, menu.onyukari, menu.arkayukari, menu.onasagi, menu.arkaasagi], new Vector2(230, 130), Saved(scene, "airp"));
+            [menu.normal, menu.yukari, menu.asagi, menu.onyukari, menu.arkayukari, menu.onasagi, menu.arkaasagi], new Vector2(230, 130), Saved(scene, SaveKeys.Suspension));
         menu.camber = Strip(canvas, "Camber", "CAMBER", menu, ["NONE", "ALL", "FRONT", "REAR"],
-            [menu.camberyok, menu.cambervar, menu.oncamber, menu.arkacamber], new Vector2(300, 130), Saved(scene, "camberp"));
+            [menu.camberyok, menu.cambervar, menu.oncamber, menu.arkacamber], new Vector2(300, 130), Saved(scene, SaveKeys.Camber));
         BuildPaint(canvas, menu);
         BuildPlate(canvas, menu);
         BuildDialogs(canvas, menu);
@@ -117,12 +118,12 @@ public static class GarageShopUi
         menu.modified = tune;
     }
 
-    /// <summary>A bottom strip with a titled row; the section's back button returns to the tuning menu.</summary>
-    static GameObject Section(GameObject canvas, string name, string title, Menu menu, out GameObject strip)
+    /// <summary>A section: a titled panel at the bottom (a full-width strip unless sized) and a back button to the tuning menu.</summary>
+    static GameObject Section(GameObject canvas, string name, string title, Menu menu, out GameObject strip, string stripName = "Strip", Vector2? size = null)
     {
         var section = UiKit.Group(canvas, name, active: false);
         UiKit.Button(section, "Back", "BACK", menu.Back, UiKit.TopLeft, new Vector2(40, 40), new Vector2(220, 90), 38f);
-        strip = UiKit.Panel(section, "Strip", UiKit.Bottom, new Vector2(0, -30), new Vector2(1840, 260)).GameObject;
+        strip = UiKit.Panel(section, stripName, UiKit.Bottom, new Vector2(0, -30), size ?? new Vector2(1840, 260)).GameObject;
         UiKit.Text(strip, "Title", title, 40f, UiKit.TopLeft, new Vector2(30, 14), new Vector2(600, 50), TextAlign.Left, bold: true);
         return section;
     }
@@ -133,7 +134,7 @@ public static class GarageShopUi
         var section = Section(canvas, name, title, menu, out var strip);
         var buttons = menu.ButtonsOf(category);
         var locks = menu.LocksOf(category);
-        var names = CarModel.PartNames(category);
+        var names = PartCatalogue.PartNames(category);
         for (int i = 0; i < category.Count; i++)
         {
             // Ten tiles leave a clear gap before REMOVE at the strip's right end.
@@ -198,10 +199,7 @@ public static class GarageShopUi
 
     static void BuildPaint(GameObject canvas, Menu menu)
     {
-        var paint = UiKit.Group(canvas, "CarPaint", active: false);
-        UiKit.Button(paint, "Back", "BACK", menu.Back, UiKit.TopLeft, new Vector2(40, 40), new Vector2(220, 90), 38f);
-        var strip = UiKit.Panel(paint, "Strip", UiKit.Bottom, new Vector2(0, -30), new Vector2(1840, 240)).GameObject;
-        UiKit.Text(strip, "Title", "PAINT", 40f, UiKit.TopLeft, new Vector2(30, 14), new Vector2(600, 50), TextAlign.Left, bold: true);
+        var paint = Section(canvas, "CarPaint", "PAINT", menu, out var strip, size: new Vector2(1840, 240));
         Action[] pictures = [menu.cartex1, menu.cartex2, menu.cartex3, menu.cartex4, menu.cartex5, menu.cartex6,
             menu.cartex7, menu.cartex8, menu.cartex9, menu.cartex10, menu.cartex11, menu.cartex12];
         var swatches = new Button?[pictures.Length + 1];
@@ -223,10 +221,7 @@ public static class GarageShopUi
 
     static void BuildPlate(GameObject canvas, Menu menu)
     {
-        var plate = UiKit.Group(canvas, "PlateSection", active: false);
-        UiKit.Button(plate, "Back", "BACK", menu.Back, UiKit.TopLeft, new Vector2(40, 40), new Vector2(220, 90), 38f);
-        var card = UiKit.Panel(plate, "Card", UiKit.Bottom, new Vector2(0, -30), new Vector2(1200, 260)).GameObject;
-        UiKit.Text(card, "Title", "PLATE", 40f, UiKit.TopLeft, new Vector2(30, 14), new Vector2(600, 50), TextAlign.Left, bold: true);
+        var plate = Section(canvas, "PlateSection", "PLATE", menu, out var card, "Card", new Vector2(1200, 260));
         var field = plate.Scene.Create("PlateInput", card).AddComponent(new InputField
         {
             CharacterLimit = Plaka.PlateLength,

@@ -2,6 +2,7 @@
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Garage;
 
@@ -16,18 +17,18 @@ public sealed class Plaka : Component
 
     protected override void OnStart()
     {
-        if (Prefs.GetString("plate") == "") Prefs.SetString("plate", DefaultPlate);
+        if (Prefs.GetString(SaveKeys.Plate) == "") Prefs.SetString(SaveKeys.Plate, DefaultPlate);
     }
 
     public void Plakayaz()
     {
-        Prefs.SetString("plate", plakagirdi?.Text ?? "");
+        Prefs.SetString(SaveKeys.Plate, plakagirdi?.Text ?? "");
         Close();
     }
 
     public void PlakaSil()
     {
-        Prefs.SetString("plate", "");
+        Prefs.SetString(SaveKeys.Plate, "");
         Close();
     }
 
@@ -51,7 +52,7 @@ public sealed class PlakaYaz : Component
     {
         var mesh = GetComponent<TextMesh>();
         if (mesh is null) return;
-        string stored = Prefs.GetString("plate");
+        string stored = Prefs.GetString(SaveKeys.Plate);
         if (mesh == plaka && string.Equals(stored, shownFrom, StringComparison.Ordinal)) return;
         plaka = mesh;
         shownFrom = stored;

@@ -14,7 +14,7 @@ public static class ShopIcons
         var all = new Texture[PartCategory.Wheels.Count];
         for (int i = 0; i < all.Length; i++)
         {
-            var look = CarModel.RimLook(i);
+            var look = PartCatalogue.RimLook(i);
             all[i] = Draw("Rim " + (i + 1), p => Rim(p, look.Spokes, look.RimFraction, Color.FromHex(look.Colour), Color.FromHex(look.Centre)));
         }
         return all;

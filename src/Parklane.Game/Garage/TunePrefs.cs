@@ -1,5 +1,6 @@
 #pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Scenes;
+using Parklane.Game.State;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Garage;
@@ -48,13 +49,13 @@ public sealed class TunePrefs : Component
             if (fitted == 0 || category.InRange(fitted)) Show(category, fitted);
         }
         if (car is null) return;
-        int air = Prefs.GetInt("airp");
+        int air = Prefs.GetInt(SaveKeys.Suspension);
         if ((uint)air < (uint)RideFront.Length)
         {
             SetPair(car.frontLeftWheel, car.frontRightWheel, RideFront[air], camber: false);
             SetPair(car.rearLeftWheel, car.rearRightWheel, RideRear[air], camber: false);
         }
-        int camber = Prefs.GetInt("camberp");
+        int camber = Prefs.GetInt(SaveKeys.Camber);
         if ((uint)camber < (uint)CamberFront.Length)
         {
             SetPair(car.frontLeftWheel, car.frontRightWheel, CamberFront[camber], camber: true);

@@ -26,8 +26,8 @@ public sealed class DailyRewards : Component
     #pragma warning restore RS0030
 
     int Day => Today().DayNumber;
-    int LastClaimDay => Prefs.GetInt("dailyDay");
-    int StoredStreak => Prefs.GetInt("dailyStreak");
+    int LastClaimDay => Prefs.GetInt(SaveKeys.DailyDay);
+    int StoredStreak => Prefs.GetInt(SaveKeys.DailyStreak);
 
     /// <summary>True when today's reward has not been taken.</summary>
     public bool CanClaim => LastClaimDay != Day && !ClockWentBack;
@@ -49,8 +49,8 @@ public sealed class DailyRewards : Component
         int reward = TodaysReward;
         int streak = Streak + 1;
         Coins.Add(Prefs, reward);
-        Prefs.SetInt("dailyDay", Day);
-        Prefs.SetInt("dailyStreak", streak);
+        Prefs.SetInt(SaveKeys.DailyDay, Day);
+        Prefs.SetInt(SaveKeys.DailyStreak, streak);
         CoinSound?.Play();
         Log.Write($"Daily reward claimed: day {streak} of the streak, {reward} coins.");
         Refresh();

@@ -1,6 +1,8 @@
 #pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using Parklane.Engine.Audio;
 using Parklane.Engine.Graphics;
+using Parklane.Game.State;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Menus;
 
@@ -44,27 +46,34 @@ public sealed partial class Menu
     }
 
     /// <param name="front">Metres for the front pair; NaN leaves it.</param>
-    void RideHeight(int preset, float front, float rear)
-    {
-        Prefs.SetInt("airp", preset);
-        air?.Play();
-        if (car is null) return;
-        if (!float.IsNaN(front)) car.frontLeftWheel.suspensionTravel = car.frontRightWheel.suspensionTravel = front;
-        if (!float.IsNaN(rear)) car.rearLeftWheel.suspensionTravel = car.rearRightWheel.suspensionTravel = rear;
-    }
+    void RideHeight(int preset, float front, float rear) =>
+        WheelPreset(SaveKeys.Suspension, preset, air, front, rear, static (wheel, metres) => wheel.suspensionTravel = metres);
 
     public void camberyok() => Camber(0, 0f, 0f);
     public void cambervar() => Camber(1, 3f, 5f);
     public void oncamber() => Camber(2, 10f, float.NaN);
     public void arkacamber() => Camber(3, float.NaN, 10f);
 
-    void Camber(int preset, float front, float rear)
+    /// <param name="front">Degrees for the front pair; NaN leaves it.</param>
+    void Camber(int preset, float front, float rear) =>
+        WheelPreset(SaveKeys.Camber, preset, matkap, front, rear, static (wheel, degrees) => wheel.camberDegrees = degrees);
+
+    /// <summary>Saves a setup preset, plays its sound and sets <paramref name="front"/> and <paramref name="rear"/> on each axle's pair of wheels (NaN leaves that pair).</summary>
+    void WheelPreset(string key, int preset, AudioSource? sound, float front, float rear, Action<VehicleWheel, float> set)
     {
-        Prefs.SetInt("camberp", preset);
-        matkap?.Play();
+        Prefs.SetInt(key, preset);
+        sound?.Play();
         if (car is null) return;
-        if (!float.IsNaN(front)) car.frontLeftWheel.camberDegrees = car.frontRightWheel.camberDegrees = front;
-        if (!float.IsNaN(rear)) car.rearLeftWheel.camberDegrees = car.rearRightWheel.camberDegrees = rear;
+        if (!float.IsNaN(front))
+        {
+            set(car.frontRightWheel, front);
+            set(car.frontLeftWheel, front);
+        }
+        if (!float.IsNaN(rear))
+        {
+            set(car.rearRightWheel, rear);
+            set(car.rearLeftWheel, rear);
+        }
     }
 
     public void cartex1() => Paint(1);

@@ -15,26 +15,27 @@ public sealed partial class Menu
     public GameObject? egzoz, kaputust, tavanust, wheeldistance, camber, plakayz, carpanit;
     public AudioSource? matkap;
     public TunePrefs? modcod;
-    public Button?[] Wheelbt = new Button?[10], spbtn = new Button?[10], egzbtn = new Button?[10], kustbtn = new Button?[10], tustbtn = new Button?[7];
-    public GameObject?[] Lock_wheelbt = new GameObject?[10], Lock_spbtn = new GameObject?[10], Lock_egzbtn = new GameObject?[10],
-        Lock_kustbtn = new GameObject?[10], Lock_tustbtn = new GameObject?[7];
+    public Button?[] Wheelbt = new Button?[PartCategory.Wheels.Count], spbtn = new Button?[PartCategory.Spoilers.Count], egzbtn = new Button?[PartCategory.Exhausts.Count],
+        kustbtn = new Button?[PartCategory.Hoods.Count], tustbtn = new Button?[PartCategory.Roofs.Count];
+    public GameObject?[] Lock_wheelbt = new GameObject?[PartCategory.Wheels.Count], Lock_spbtn = new GameObject?[PartCategory.Spoilers.Count], Lock_egzbtn = new GameObject?[PartCategory.Exhausts.Count],
+        Lock_kustbtn = new GameObject?[PartCategory.Hoods.Count], Lock_tustbtn = new GameObject?[PartCategory.Roofs.Count];
 
     /// <summary>The price of the part awaiting confirmation.</summary>
     public int Price => price;
 
-    public Button?[] ButtonsOf(PartCategory category) =>
-        category == PartCategory.Wheels ? Wheelbt
-        : category == PartCategory.Spoilers ? spbtn
-        : category == PartCategory.Exhausts ? egzbtn
-        : category == PartCategory.Hoods ? kustbtn
-        : tustbtn;
+    public Button?[] ButtonsOf(PartCategory category) => SlotsOf(category).Buttons;
 
-    public GameObject?[] LocksOf(PartCategory category) =>
-        category == PartCategory.Wheels ? Lock_wheelbt
-        : category == PartCategory.Spoilers ? Lock_spbtn
-        : category == PartCategory.Exhausts ? Lock_egzbtn
-        : category == PartCategory.Hoods ? Lock_kustbtn
-        : Lock_tustbtn;
+    public GameObject?[] LocksOf(PartCategory category) => SlotsOf(category).Locks;
+
+    /// <summary>A category's part buttons and the locks over them.</summary>
+    (Button?[] Buttons, GameObject?[] Locks) SlotsOf(PartCategory category) => category.Modifieds switch
+    {
+        1 => (Wheelbt, Lock_wheelbt),
+        2 => (spbtn, Lock_spbtn),
+        3 => (egzbtn, Lock_egzbtn),
+        4 => (kustbtn, Lock_kustbtn),
+        _ => (tustbtn, Lock_tustbtn),
+    };
 
     partial void ApplyOwnedParts()
     {
@@ -78,7 +79,7 @@ public sealed partial class Menu
     void OpenSection(int modifieds, GameObject? camera, GameObject? panel)
     {
         click?.Play();
-        if (modifieds != 0) Prefs.SetInt("modifieds", modifieds);
+        if (modifieds != 0) Prefs.SetInt(SaveKeys.Modifieds, modifieds);
         SwitchCamera(camera);
         foreach (var section in Sections) if (section != panel) section?.SetActive(false);
         panel?.SetActive(true);
@@ -161,7 +162,7 @@ public sealed partial class Menu
         foreach (var category in PartCategory.All)
         {
             // Read afresh per category, as the confirmation always has.
-            if (Prefs.GetInt("modifieds") != category.Modifieds) continue;
+            if (Prefs.GetInt(SaveKeys.Modifieds) != category.Modifieds) continue;
             Log.Write(category.ConfirmLog);
             int part = Prefs.GetInt(category.PendingKey);
             if (!category.InRange(part)) continue;
@@ -175,7 +176,7 @@ public sealed partial class Menu
             Fit(category, part);
             buycanvas?.SetActive(false);
             SetOwned(category, part, owned: true);
-            Prefs.SetInt("paras", Prefs.GetInt("paras") - price);
+            Prefs.SetInt(SaveKeys.Coins, Prefs.GetInt(SaveKeys.Coins) - price);
         }
     }
 

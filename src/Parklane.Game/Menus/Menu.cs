@@ -15,13 +15,11 @@ namespace Parklane.Game.Menus;
 /// </summary>
 public sealed partial class Menu : Component
 {
-    public const int LevelCount = 18;
-
     public GameObject? menu, money, park, drift, Driftnumbers, Driftfrees, modified, wheel, spoiler, prsbtn, fadeout, buycanvas, notbuycanvas, DailyCanvas;
     public Label? para, pricetex;
-    public Button?[] ParkLevels = new Button?[LevelCount];
-    public GameObject?[] ParkPerfects = new GameObject?[LevelCount];
-    public Button?[] drLevels = new Button?[LevelCount];
+    public Button?[] ParkLevels = new Button?[LevelProgress.LevelCount];
+    public GameObject?[] ParkPerfects = new GameObject?[LevelProgress.LevelCount];
+    public Button?[] drLevels = new Button?[LevelProgress.LevelCount];
     public Label? drpoint1, drpoint2, drpoint3, drpoint4, drpoint5, drpoint6, drpoint7, drpoint8, drpoint9,
         drpoint10, drpoint11, drpoint12, drpoint13, drpoint14, drpoint15, drpoint16, drpoint17, drpoint18;
     public VehicleController? car;
@@ -45,14 +43,14 @@ public sealed partial class Menu : Component
         Ads.Initialize();
         Ads.SetUserConsent(true);
         var scoreLabels = DriftScoreLabels;
-        for (int n = 1; n <= LevelCount; n++)
-            if (scoreLabels[n - 1] is { } label) label.Text = "Score \n " + Prefs.GetInt(LevelProgress.DriftScoreKey(n));
+        for (int n = 1; n <= LevelProgress.LevelCount; n++)
+            if (scoreLabels[n - 1] is { } label) label.Text = "Score \n " + Prefs.GetInt(SaveKeys.DriftScore(n));
         SetActive(false, fadeout, money, menu, park, drift, modified, wheel, spoiler);
         SetActive(true, prsbtn);
         SetActive(false, buycanvas, notbuycanvas);
         ApplyOwnedParts();
-        for (int n = 1; n <= LevelCount; n++)
-            if (Prefs.GetInt(LevelProgress.DriftScoreKey(n)) == 0 && scoreLabels[n - 1] is { } label) label.Text = "";
+        for (int n = 1; n <= LevelProgress.LevelCount; n++)
+            if (Prefs.GetInt(SaveKeys.DriftScore(n)) == 0 && scoreLabels[n - 1] is { } label) label.Text = "";
     }
 
     protected override void OnUpdate()
@@ -69,28 +67,26 @@ public sealed partial class Menu : Component
     protected override void OnPhysicsStep()
     {
         pricetex?.SetNumber(price);
-        para?.SetNumber(Prefs.GetInt("paras"));
-        moneys = Prefs.GetInt("paras");
+        para?.SetNumber(Prefs.GetInt(SaveKeys.Coins));
+        moneys = Prefs.GetInt(SaveKeys.Coins);
     }
 
     /// <summary>Unlocks the first N buttons of each list and shows the first N badges; never locks again.</summary>
     public void levelSistemi()
     {
         // Counters are read afresh every step, and a store edited from outside never indexes past a list.
-        for (int i = 0; i < Prefs.GetInt("drOpenLevel") && i < drLevels.Length; i++)
+        for (int i = 0; i < Prefs.GetInt(SaveKeys.DriftOpenLevel) && i < drLevels.Length; i++)
             if (drLevels[i] is { } button) button.Interactable = true;
-        for (int i = 0; i < Prefs.GetInt("OpenLevel") && i < ParkLevels.Length; i++)
+        for (int i = 0; i < Prefs.GetInt(SaveKeys.OpenLevel) && i < ParkLevels.Length; i++)
             if (ParkLevels[i] is { } button) button.Interactable = true;
-        for (int i = 0; i < Prefs.GetInt("PerfectLevel") && i < ParkPerfects.Length; i++)
+        for (int i = 0; i < Prefs.GetInt(SaveKeys.PerfectLevel) && i < ParkPerfects.Length; i++)
             ParkPerfects[i]?.SetActive(true);
     }
 
     public void Parking()
     {
-        Prefs.SetInt("tiklandipark", Prefs.GetInt("tiklandipark") + 1);
-        Settings.setMobileControlMode(MobileControlMode.OnScreenWheel);
-        Settings.setBehaviourPreset(0);
-        Settings.automaticGear = false;
+        Prefs.SetInt(SaveKeys.PromoOpenings, Prefs.GetInt(SaveKeys.PromoOpenings) + 1);
+        UseControls(MobileControlMode.OnScreenWheel, ControllerSettings.Parking, automaticGear: false);
         click?.Play();
         SetActive(true, park);
         SetActive(false, menu, money, drift, wheel, modified, prsbtn);
@@ -98,9 +94,7 @@ public sealed partial class Menu : Component
 
     public void Drifting()
     {
-        Settings.automaticGear = true;
-        Settings.setMobileControlMode(MobileControlMode.TouchButtons);
-        Settings.setBehaviourPreset(2);
+        UseControls(MobileControlMode.TouchButtons, ControllerSettings.Drift, automaticGear: true);
         click?.Play();
         SetActive(true, drift);
         SetActive(false, money, menu, park, wheel, modified, prsbtn, Driftfrees);
@@ -116,9 +110,7 @@ public sealed partial class Menu : Component
 
     public void Exiting()
     {
-        click?.Play();
-        SetActive(true, fadeout);
-        SetActive(false, money, menu, park, drift, wheel, modified, prsbtn);
+        FadeOut();
         Platform.Quit();
     }
 
@@ -179,17 +171,26 @@ public sealed partial class Menu : Component
 
     IEnumerator<Wait> LevelLoad(string sceneName, bool raceControls)
     {
-        if (raceControls)
-        {
-            Settings.automaticGear = true;
-            Settings.setMobileControlMode(MobileControlMode.TouchButtons);
-            Settings.setBehaviourPreset(1);
-        }
+        if (raceControls) UseControls(MobileControlMode.TouchButtons, ControllerSettings.Race, automaticGear: true);
+        FadeOut();
+        yield return Wait.ForSeconds(1f);
+        Scenes.Load(sceneName);
+    }
+
+    /// <summary>The click and the fade that cover the garage as the player leaves it.</summary>
+    void FadeOut()
+    {
         click?.Play();
         SetActive(true, fadeout);
         SetActive(false, money, menu, park, drift, wheel, modified, prsbtn);
-        yield return Wait.ForSeconds(1f);
-        Scenes.Load(sceneName);
+    }
+
+    /// <summary>The driving controls a mode starts with: on-screen control, handling preset, gearbox.</summary>
+    void UseControls(MobileControlMode mode, int preset, bool automaticGear)
+    {
+        Settings.setMobileControlMode(mode);
+        Settings.setBehaviourPreset(preset);
+        Settings.automaticGear = automaticGear;
     }
 
     public void InterstitialClosed(string advertiser) =>

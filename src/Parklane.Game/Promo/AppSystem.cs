@@ -178,7 +178,6 @@ public class AppSystem : Component
 public sealed class AppSystemX : AppSystem
 {
     public const string PopupListPath = "/arabalar/popup/vorta.php";
-    public const string CountKey = "moneyForDownload";
     public const int RewardCoins = 1000;
     public const int RewardedTaps = 5;
 
@@ -198,9 +197,9 @@ public sealed class AppSystemX : AppSystem
 
     protected override void Clicked()
     {
-        if (Prefs.GetInt(CountKey) <= RewardedTaps - 1)
+        if (Prefs.GetInt(SaveKeys.PromoPaidTaps) <= RewardedTaps - 1)
         {
-            Prefs.SetInt(CountKey, Prefs.GetInt(CountKey) + 1);
+            Prefs.SetInt(SaveKeys.PromoPaidTaps, Prefs.GetInt(SaveKeys.PromoPaidTaps) + 1);
             Coins.Add(Prefs, RewardCoins);
         }
         RemoveUsedMarkers();
@@ -209,10 +208,10 @@ public sealed class AppSystemX : AppSystem
     void RemoveUsedMarkers()
     {
         // A count edited from outside never indexes past the six markers.
-        int last = Math.Min(Prefs.GetInt(CountKey), money.Length - 1);
+        int last = Math.Min(Prefs.GetInt(SaveKeys.PromoPaidTaps), money.Length - 1);
         for (int i = 0; i <= last; i++)
             if (money[i] is { IsDestroyed: false } marker) Destroy(marker);
-        int left = Math.Clamp(RewardedTaps - Prefs.GetInt(CountKey), 0, RewardedTaps);
+        int left = Math.Clamp(RewardedTaps - Prefs.GetInt(SaveKeys.PromoPaidTaps), 0, RewardedTaps);
         if (RewardLine is not null)
             RewardLine.Text = left == 0 ? "Thanks for trying our games!"
                 : left == 1 ? $"+{RewardCoins} COINS for the next game you try"

@@ -2,6 +2,7 @@
 using System.Globalization;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Time;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Promo;
 
@@ -11,8 +12,6 @@ namespace Parklane.Game.Promo;
 /// </summary>
 public sealed class LoadAndShowTest : Component
 {
-    public const string OpeningsKey = "tiklandipark";
-    public const string TappedKey = "actirklam";
     public const float Delay = 5f;
 
     Action<bool, string>? initializationComplete, popupClosed;
@@ -22,15 +21,15 @@ public sealed class LoadAndShowTest : Component
     protected override void OnStart()
     {
         Service.Initialize(initializationComplete ??= InitializationComplete);
-        if (Prefs.GetInt(TappedKey) == 1) Destroy(this);
-        Log.Write(Prefs.GetInt(OpeningsKey).ToString(CultureInfo.InvariantCulture));
+        if (Prefs.GetInt(SaveKeys.PromoTapped) == 1) Destroy(this);
+        Log.Write(Prefs.GetInt(SaveKeys.PromoOpenings).ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnPhysicsStep()
     {
-        if (Prefs.GetInt(OpeningsKey) != 4) return;
+        if (Prefs.GetInt(SaveKeys.PromoOpenings) != 4) return;
         StartRoutine(acsa());
-        Prefs.SetInt(OpeningsKey, 0);
+        Prefs.SetInt(SaveKeys.PromoOpenings, 0);
     }
 
     IEnumerator<Wait> acsa()
@@ -62,7 +61,7 @@ public sealed class LoadAndShowTest : Component
         Log.Write("Popup closed");
         if (!imageClicked) return;
         Log.Write("Image name " + imageName + " was clicked");
-        Prefs.SetInt(TappedKey, 1);
-        Prefs.SetInt(OpeningsKey, 10);
+        Prefs.SetInt(SaveKeys.PromoTapped, 1);
+        Prefs.SetInt(SaveKeys.PromoOpenings, 10);
     }
 }

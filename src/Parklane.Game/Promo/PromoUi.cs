@@ -80,7 +80,7 @@ public static class PromoUi
             UiKit.TopLeft, new Vector2(60, 140), new Vector2(900, 56), TextAlign.Left, UiKit.Accent, bold: true);
         for (int i = 0; i < list.money.Length; i++)
         {
-            var coin = UiKit.Panel(card, "money" + i, UiKit.TopRight, new Vector2(-60 - (list.money.Length - 1 - i) * 66, 143), new Vector2(54, 54), Color.FromHex("#FFD23F"), 27f);
+            var coin = UiKit.Panel(card, "money" + i, UiKit.TopRight, new Vector2(-60 - (list.money.Length - 1 - i) * 66, 143), new Vector2(54, 54), UiKit.Gold, 27f);
             UiKit.Text(coin.GameObject, "Text", "1K", 22f, UiKit.Center, Vector2.Zero, new Vector2(52, 52), color: Color.FromHex("#7A5200"), bold: true);
             list.money[i] = coin.GameObject;
         }

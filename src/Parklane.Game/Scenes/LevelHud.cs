@@ -34,7 +34,7 @@ public sealed class LevelHud
         hud.Ready = Hint(hud.DriveCanvas, "Ready", "LINE IT UP", Color.FromHex("#FFEB04"));
         hud.Wait = Hint(hud.DriveCanvas, "Wait", "HOLD STILL", Color.FromHex("#4D7CFF"));
         AddHoldRing(hud.Wait);
-        hud.Parked = Hint(hud.DriveCanvas, "Parked", "PARKED!", Color.FromHex("#3DDC84"));
+        hud.Parked = Hint(hud.DriveCanvas, "Parked", "PARKED!", UiKit.Good);
         hud.Finish = BuildFinish(scene, canvas);
         hud.GameOver = BuildGameOver(scene, canvas);
         hud.Pause = PauseMenuPrefab.Build(scene, hud.DriveCanvas);
@@ -46,7 +46,7 @@ public sealed class LevelHud
     {
         // A clear finger below the speed read-out, which ends at 194.
         var hint = UiKit.Panel(parent, name, UiKit.Top, new Vector2(0, 224), new Vector2(520, 90), color, 45f).GameObject;
-        UiKit.Text(hint, "Text", text, 44f, UiKit.Center, Vector2.Zero, new Vector2(500, 80), color: Color.FromHex("#101317"), bold: true);
+        UiKit.Text(hint, "Text", text, 44f, UiKit.Center, Vector2.Zero, new Vector2(500, 80), color: UiKit.BannerInk, bold: true);
         hint.SetActive(false);
         return hint;
     }
@@ -64,7 +64,7 @@ public sealed class LevelHud
         track.Pivot = UiKit.Left;
         track.RingThickness = 10f;
         track.BlocksPointer = false;
-        var ring = UiKit.Panel(track.GameObject, "HoldRing", UiKit.Center, Vector2.Zero, new Vector2(66, 66), Color.FromHex("#101317"));
+        var ring = UiKit.Panel(track.GameObject, "HoldRing", UiKit.Center, Vector2.Zero, new Vector2(66, 66), UiKit.BannerInk);
         ring.RingThickness = 10f;
         ring.FillAmount = 0f;
         ring.BlocksPointer = false;
@@ -75,7 +75,7 @@ public sealed class LevelHud
     {
         var card = FinishCard(scene, canvas, 760f, "PARKED!");
         var finish = card.Parent!;
-        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 180), new Vector2(900, 100), color: Color.FromHex("#FFD23F"), bold: true);
+        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 180), new Vector2(900, 100), color: UiKit.Gold, bold: true);
         UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 300), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 345), new Vector2(900, 70), bold: true);
         finish.AddComponent(new Paraver { totalmoney = total, givemoneytex = give });

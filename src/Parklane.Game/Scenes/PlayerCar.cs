@@ -13,7 +13,8 @@ public sealed class PlayerCar
     public DrivePanel Panel = null!;
     public GameObject DriveCamera = null!;
 
-    public static PlayerCar Build(Scene scene, string name, Pose start)
+    /// <param name="tyreTrails">The car leaves tyre marks and smoke when it slides: the drift modes.</param>
+    public static PlayerCar Build(Scene scene, string name, Pose start, bool tyreTrails = false)
     {
         var car = CarPrefab.BuildPlayer(scene, name, start.Position, start.Heading).Controller!;
         var panel = DrivePanel.Create(scene, car);
@@ -23,6 +24,11 @@ public sealed class PlayerCar
         var drive = scene.Create("DriveCamera");
         drive.AddComponent(new Camera { FieldOfView = 58f, Depth = 1f });
         drive.AddComponent(new FollowCamera { Target = car.Transform });
+        if (tyreTrails)
+        {
+            car.GameObject.AddComponent(new TyreMarks());
+            car.GameObject.AddComponent(new TyreSmoke());
+        }
         return new PlayerCar { Car = car, Panel = panel, DriveCamera = drive };
     }
 }

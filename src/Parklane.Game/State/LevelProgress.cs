@@ -22,16 +22,13 @@ public static class LevelProgress
         if (n == 0) return;
         if (n == LevelCount)
         {
-            prefs.SetInt("PerfectLevel", LevelCount);
+            prefs.SetInt(SaveKeys.PerfectLevel, LevelCount);
             return;
         }
-        Raise(prefs, "PerfectLevel", n);
-        if (n == LevelCount - 1) prefs.SetInt("OpenLevel", LevelCount);
-        else Raise(prefs, "OpenLevel", n + 1);
+        Raise(prefs, SaveKeys.PerfectLevel, n);
+        if (n == LevelCount - 1) prefs.SetInt(SaveKeys.OpenLevel, LevelCount);
+        else Raise(prefs, SaveKeys.OpenLevel, n + 1);
     }
-
-    /// <summary>The score key of drift level N: the latest finished run, also a lower one.</summary>
-    public static string DriftScoreKey(int n) => "dr" + n + "p";
 
     /// <summary>
     /// Drift level N finished with <paramref name="score"/>: the score is stored, a quarter of it
@@ -41,11 +38,11 @@ public static class LevelProgress
     {
         int n = LevelNumber(sceneName, "drift");
         if (n == 0) return;
-        prefs.SetInt(DriftScoreKey(n), score);
+        prefs.SetInt(SaveKeys.DriftScore(n), score);
         Coins.Add(prefs, score / 4);
         if (n == LevelCount) return;
-        if (n == LevelCount - 1) prefs.SetInt("drOpenLevel", LevelCount);
-        else Raise(prefs, "drOpenLevel", n + 1);
+        if (n == LevelCount - 1) prefs.SetInt(SaveKeys.DriftOpenLevel, LevelCount);
+        else Raise(prefs, SaveKeys.DriftOpenLevel, n + 1);
     }
 
     /// <summary>Raises a counter to <paramref name="value"/> when it holds no more than that.</summary>

@@ -10,6 +10,10 @@ public static class UiKit
 {
     public static readonly Color Accent = Color.FromHex("#FF9F1C");
     public static readonly Color AccentDark = Color.FromHex("#C46F00");
+    /// <summary>The accent lit up: a button under the pointer, a bonus on a result card.</summary>
+    public static readonly Color AccentLight = Color.FromHex("#FFB347");
+    /// <summary>Coins, payouts and drift points.</summary>
+    public static readonly Color Gold = Color.FromHex("#FFD23F");
     public static readonly Color PanelColor = Color.FromHex("#1B1F26EB");
     public static readonly Color CardColor = Color.FromHex("#262C35F2");
     public static readonly Color TextColor = Color.FromHex("#F4F6F8");
@@ -22,6 +26,8 @@ public static class UiKit
     public static readonly Color Bad = Color.FromHex("#FF4D4D");
     /// <summary>Text on the accent colour.</summary>
     public static readonly Color Ink = Color.FromHex("#14171C");
+    /// <summary>Text and rings on the bright hint and lap banners.</summary>
+    public static readonly Color BannerInk = Color.FromHex("#101317");
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
@@ -75,7 +81,7 @@ public static class UiKit
         if (accent)
         {
             button.NormalColor = Accent;
-            button.HoverColor = Color.FromHex("#FFB347");
+            button.HoverColor = AccentLight;
             button.PressedColor = AccentDark;
         }
         if (onClick is not null) button.Bind(onClick);

@@ -84,8 +84,7 @@ public sealed class AiDriver : Component
         float wheel = MathF.Atan(2f * WheelBase * MathF.Sin(alpha) / distance) / MathUtil.Deg2Rad;
         // Facing away from the target the arc flattens out: turn round on full lock instead.
         if (MathF.Abs(alpha) > MathF.PI / 2f) wheel = MathF.Sign(alpha) * 90f;
-        float lockAngle = MathUtil.Lerp(car.SteerAngle, car.HighSpeedSteerAngle, car.Speed / Math.Max(car.HighSpeedSteerAngleAtSpeed, 1f));
-        float steerTo = Math.Clamp(wheel / Math.Max(lockAngle, 1f), -1f, 1f);
+        float steerTo = Math.Clamp(wheel / Math.Max(car.SteerLock(), 1f), -1f, 1f);
 
         float wanted = Math.Min(Math.Min(TargetSpeed, SpeedForCorners(position)), traffic);
         // Facing well away from the way on: slow, and turn round.

@@ -4,7 +4,6 @@ using Parklane.Engine.Input;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Settings;
 using Parklane.Engine.Ui;
-using Parklane.Game.Ui;
 
 namespace Parklane.Game.Vehicle;
 
@@ -19,7 +18,7 @@ public sealed class DrivePanel : Component
 {
     const float WheelLock = 180f;
     // Built once: the read-out changes every few frames and must not make garbage.
-    static readonly NumberWithUnit speedTexts = new(" km/h", 400), rpmTexts = new(" rpm", 120, 100);
+    static readonly NumberTexts speedTexts = new(" km/h", 400), rpmTexts = new(" rpm", 120, 100);
     /// <summary>Where the gauge's red band starts, as a fraction of the engine's top speed.</summary>
     public const float RedLine = 0.85f;
     static readonly string[] gearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8" };
@@ -38,7 +37,7 @@ public sealed class DrivePanel : Component
     bool shownControls;
     bool dragging;
     float wheelAngle, grabAngle, grabWheel;
-    int shownSpeed = -1, shownGear = int.MinValue, shownRpm = -1;
+    int shownGear = int.MinValue, shownRpm = -1;
 
     public float Steer { get; private set; }
     public float Gas { get; private set; }
@@ -166,12 +165,7 @@ public sealed class DrivePanel : Component
     void UpdateReadout()
     {
         if (Car is null) return;
-        int kmh = (int)MathF.Round(Car.Speed);
-        if (kmh != shownSpeed)
-        {
-            shownSpeed = kmh;
-            SpeedLabel.Text = speedTexts.Of(kmh);
-        }
+        SpeedLabel.SetNumber((int)MathF.Round(Car.Speed), speedTexts);
         int gear = Car.CurrentGear;
         if (gear != shownGear)
         {
@@ -182,7 +176,7 @@ public sealed class DrivePanel : Component
         if (rpm != shownRpm)
         {
             shownRpm = rpm;
-            RpmLabel.Text = rpmTexts.Of(rpm);
+            RpmLabel.SetNumber(rpm, rpmTexts);
             float fraction = Math.Clamp(Car.EngineRPM / Math.Max(Car.MaxEngineRPM, 1f), 0f, 1f);
             RpmBar.FillAmount = fraction;
             RpmBar.Color = fraction >= RedLine ? redZone : accent;

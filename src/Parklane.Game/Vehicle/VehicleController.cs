@@ -184,8 +184,7 @@ public sealed class VehicleController : Component
 
         // Steering: follow the input at the set rate, narrow with speed, and steer into a slide.
         steer = MathUtil.MoveTowards(steer, steerTarget, SteeringSensitivity * dt);
-        float lockAngle = MathUtil.Lerp(SteerAngle, HighSpeedSteerAngle, Speed / Math.Max(HighSpeedSteerAngleAtSpeed, 1f));
-        float angle = steer * lockAngle;
+        float angle = steer * SteerLock();
         float slideAngle = MathF.Abs(ForwardSpeed) > 2f ? MathF.Atan2(sideSpeed, MathF.Abs(ForwardSpeed)) / MathUtil.Deg2Rad : 0f;
         if (UseCounterSteering && grounded && ForwardSpeed > 2f)
             angle = Math.Clamp(angle + slideAngle * CounterSteeringFactor, -SteerAngle, SteerAngle);
@@ -434,6 +433,9 @@ public sealed class VehicleController : Component
     bool Grounded() =>
         frontLeftWheel.WheelCollider.IsGrounded || frontRightWheel.WheelCollider.IsGrounded ||
         rearLeftWheel.WheelCollider.IsGrounded || rearRightWheel.WheelCollider.IsGrounded;
+
+    /// <summary>The steering lock at the present speed, degrees: full lock standing, narrowing to the high-speed lock.</summary>
+    public float SteerLock() => MathUtil.Lerp(SteerAngle, HighSpeedSteerAngle, Speed / Math.Max(HighSpeedSteerAngleAtSpeed, 1f));
 
     float WheelRadius() => Math.Max(rearLeftWheel.WheelCollider.Radius, 0.05f);
 

@@ -45,23 +45,23 @@ public class CarModelTests
                 {
                     case 1:
                         // Under its arch, and out to the body's side so it shows.
-                        Assert.True(box.Max.Y <= CarModel.BottomHeight(centre.Z) + 0.01f, where);
-                        Assert.True(MathF.Max(-box.Min.X, box.Max.X) >= CarModel.HalfWidth(centre.Z) - 0.01f, where);
+                        Assert.True(box.Max.Y <= BodyProfile.BottomHeight(centre.Z) + 0.01f, where);
+                        Assert.True(MathF.Max(-box.Min.X, box.Max.X) >= BodyProfile.HalfWidth(centre.Z) - 0.01f, where);
                         break;
                     case 2:
-                        Assert.InRange(centre.Z, CarModel.CabinRear, CarModel.HalfLength);
-                        Assert.InRange(box.Min.Y, CarModel.DeckHeight(centre.Z) - 0.06f, CarModel.DeckHeight(centre.Z) + 0.06f);
+                        Assert.InRange(centre.Z, BodyProfile.CabinRear, BodyProfile.HalfLength);
+                        Assert.InRange(box.Min.Y, BodyProfile.DeckHeight(centre.Z) - 0.06f, BodyProfile.DeckHeight(centre.Z) + 0.06f);
                         break;
                     case 3:
-                        Assert.True(box.Max.Z >= CarModel.HalfLength || MathF.Max(-box.Min.X, box.Max.X) >= CarModel.HalfWidth(centre.Z), where);
-                        Assert.True(box.Min.Y > 0.12f && box.Max.Y < CarModel.BottomHeight(CarModel.HalfLength) + 0.2f, where);
+                        Assert.True(box.Max.Z >= BodyProfile.HalfLength || MathF.Max(-box.Min.X, box.Max.X) >= BodyProfile.HalfWidth(centre.Z), where);
+                        Assert.True(box.Min.Y > 0.12f && box.Max.Y < BodyProfile.BottomHeight(BodyProfile.HalfLength) + 0.2f, where);
                         break;
                     case 4:
-                        Assert.InRange(centre.Z, -CarModel.HalfLength, CarModel.CabinFront + 0.1f);
-                        Assert.InRange(box.Min.Y, CarModel.DeckHeight(box.Min.Z) - 0.06f, CarModel.DeckHeight(box.Min.Z) + 0.06f);
+                        Assert.InRange(centre.Z, -BodyProfile.HalfLength, BodyProfile.CabinFront + 0.1f);
+                        Assert.InRange(box.Min.Y, BodyProfile.DeckHeight(box.Min.Z) - 0.06f, BodyProfile.DeckHeight(box.Min.Z) + 0.06f);
                         break;
                     default:
-                        Assert.InRange(box.Min.Y, CarModel.RoofHeight(centre.Z) - 0.06f, CarModel.RoofHeight(centre.Z) + 0.06f);
+                        Assert.InRange(box.Min.Y, BodyProfile.RoofHeight(centre.Z) - 0.06f, BodyProfile.RoofHeight(centre.Z) + 0.06f);
                         break;
                 }
                 Assert.False(InsideCabin(box), where + " reaches into the cabin");
@@ -72,8 +72,8 @@ public class CarModelTests
     static bool InsideCabin((Vector3 Min, Vector3 Max) box)
     {
         // The space behind the glass, where the driver sits.
-        var min = new Vector3(-0.55f, CarModel.DeckHeight(0f) + 0.05f, -0.2f);
-        var max = new Vector3(0.55f, CarModel.RoofHeight(0.35f) - 0.1f, 0.9f);
+        var min = new Vector3(-0.55f, BodyProfile.DeckHeight(0f) + 0.05f, -0.2f);
+        var max = new Vector3(0.55f, BodyProfile.RoofHeight(0.35f) - 0.1f, 0.9f);
         return box.Min.X < max.X && box.Max.X > min.X && box.Min.Y < max.Y && box.Max.Y > min.Y && box.Min.Z < max.Z && box.Max.Z > min.Z;
     }
 

@@ -277,7 +277,7 @@ public class ShopTests
                     if (Contrast(seen, tile) >= 3f) standing++;
                 }
                 float share = standing / (pixels.Length / 4f);
-                Assert.True(share >= 0.06f, $"{CarModel.PartNames(category)[part - 1]}: only {share:P1} of its picture stands out from a {tile} tile");
+                Assert.True(share >= 0.06f, $"{PartCatalogue.PartNames(category)[part - 1]}: only {share:P1} of its picture stands out from a {tile} tile");
             }
     }
 

@@ -103,7 +103,7 @@ public class ShopViewTests
     {
         using var garage = new Garage(("bspt2", 1), ("bspt3", 1), ("spoilerp", 3));
         garage.Open(PartCategory.Spoilers);
-        var names = CarModel.PartNames(PartCategory.Spoilers);
+        var names = PartCatalogue.PartNames(PartCategory.Spoilers);
         Assert.Equal([names[0].ToUpperInvariant(), "1000"], Captions(garage, 1));
         Assert.Equal([names[1].ToUpperInvariant(), "OWNED"], Captions(garage, 2));
         Assert.Equal([names[2].ToUpperInvariant(), "✓ FITTED"], Captions(garage, 3));

@@ -1,6 +1,7 @@
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Promo;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Tests.Promo;
 
@@ -83,7 +84,7 @@ public class AppListTests
     [InlineData(5, 0, 5, "Thanks for trying our games!")]
     public void ThePlayAndEarnListPaysForTheFirstFiveTapsOnly(int tapsBefore, int paid, int tapsAfter, string line)
     {
-        var (game, _) = Garage((AppSystemX.CountKey, tapsBefore), ("paras", 250));
+        var (game, _) = Garage((SaveKeys.PromoPaidTaps, tapsBefore), ("paras", 250));
         using var ownedGame = game;
         var list = PromoRun.OpenList<AppSystemX>(game);
         game.Engine.RunFrame();
@@ -96,7 +97,7 @@ public class AppListTests
         game.Engine.RunFrame();
 
         Assert.Equal(250 + paid, game.Prefs.GetInt("paras"));
-        Assert.Equal(tapsAfter, game.Prefs.GetInt(AppSystemX.CountKey));
+        Assert.Equal(tapsAfter, game.Prefs.GetInt(SaveKeys.PromoPaidTaps));
         Assert.All(list.money.Take(tapsAfter + 1), m => Assert.True(m!.IsDestroyed));
         Assert.Equal(["market://details?id=com.studio.popup"], PromoRun.Platform(game).OpenedUrls);
         Assert.Equal(line, list.RewardLine!.Text);

@@ -1,12 +1,13 @@
 using Parklane.Engine.Ui;
 using Parklane.Game.Promo;
+using Parklane.Game.State;
 using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Promo;
 
 public class PromoPopupTests
 {
-    const string Openings = LoadAndShowTest.OpeningsKey, Tapped = LoadAndShowTest.TappedKey;
+    const string Openings = SaveKeys.PromoOpenings, Tapped = SaveKeys.PromoTapped;
 
     static (GameFixture game, Game.Menus.Menu menu, StubEndpoint endpoint) ReadyGarage(params (string, int)[] saved)
     {

@@ -102,7 +102,7 @@ public class CoinsTests
     public void AddSaturatesAndOtherwiseAdds(int balance, int amount, int after)
     {
         var prefs = new PreferenceStore();
-        prefs.SetInt(Coins.Key, balance);
+        prefs.SetInt(SaveKeys.Coins, balance);
         Coins.Add(prefs, amount);
         Assert.Equal(after, Coins.Balance(prefs));
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Menus;
@@ -15,8 +14,6 @@ namespace Parklane.Game.Modes.Drift;
 /// </summary>
 public sealed class DriftHud
 {
-    public static readonly Color DriftColor = Color.FromHex("#FFD23F");
-
     public GameObject DriveCanvas = null!, Finish = null!, GameOver = null!;
     public Label Current = null!, Total = null!, Clock = null!, Lives = null!;
     public pause Pause = null!;
@@ -44,8 +41,8 @@ public sealed class DriftHud
     /// <summary>The drift in progress, big and central under the speed read-out; shown only while it scores.</summary>
     public static Label CurrentDrift(GameObject drive)
     {
-        var current = UiKit.Text(drive, "CurrentDrift", "0", 110f, UiKit.Top, new Vector2(0, 250), new Vector2(700, 130), color: DriftColor, bold: true);
-        UiKit.Text(current.GameObject, "Caption", "DRIFT", 34f, UiKit.Top, new Vector2(0, -40), new Vector2(400, 44), color: DriftColor, bold: true);
+        var current = UiKit.Text(drive, "CurrentDrift", "0", 110f, UiKit.Top, new Vector2(0, 250), new Vector2(700, 130), color: UiKit.Gold, bold: true);
+        UiKit.Text(current.GameObject, "Caption", "DRIFT", 34f, UiKit.Top, new Vector2(0, -40), new Vector2(400, 44), color: UiKit.Gold, bold: true);
         return current;
     }
 
@@ -62,9 +59,9 @@ public sealed class DriftHud
         var card = LevelHud.FinishCard(scene, canvas, 820f, "FINISH!", titleTop: 36f);
         var finish = card.Parent!;
         UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(-220, 170), new Vector2(420, 44), color: UiKit.MutedText);
-        var score = UiKit.Text(card, "Score", "0", 64f, UiKit.Top, new Vector2(-220, 215), new Vector2(420, 80), color: DriftColor, bold: true);
+        var score = UiKit.Text(card, "Score", "0", 64f, UiKit.Top, new Vector2(-220, 215), new Vector2(420, 80), color: UiKit.Gold, bold: true);
         UiKit.Text(card, "RewardCaption", "REWARD", 30f, UiKit.Top, new Vector2(220, 170), new Vector2(420, 44), color: UiKit.MutedText);
-        var give = UiKit.Text(card, "Reward", "+0", 64f, UiKit.Top, new Vector2(220, 215), new Vector2(420, 80), color: Color.FromHex("#FFB347"), bold: true);
+        var give = UiKit.Text(card, "Reward", "+0", 64f, UiKit.Top, new Vector2(220, 215), new Vector2(420, 80), color: UiKit.AccentLight, bold: true);
         UiKit.Text(card, "BalanceCaption", "BALANCE", 30f, UiKit.Top, new Vector2(0, 320), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 365), new Vector2(900, 70), bold: true);
         finish.AddComponent(new Paraverdrift { totalmoney = total, givemoneytex = give });

@@ -4,7 +4,6 @@ using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Modes.Parking;
-using Parklane.Game.Ui;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Modes.Drift;
@@ -118,7 +117,7 @@ public abstract class DriftScorer : Component
         int rounded = (int)Math.Min(MathF.Ceiling(currentDriftPoint), int.MaxValue);
         if (rounded == shownCurrent) return;
         shownCurrent = rounded;
-        currentPointText.Text = NumberText.Of(rounded);
+        currentPointText.Text = NumberTexts.Plain.Of(rounded);
     }
 
     /// <summary>The banked total, as the mode rounds it.</summary>
@@ -129,7 +128,7 @@ public abstract class DriftScorer : Component
         int rounded = (int)Math.Min(value, int.MaxValue);
         if (rounded == shownTotal) return;
         shownTotal = rounded;
-        totalPointText.Text = points.Length == 0 ? NumberText.Of(rounded) : points + NumberText.Of(rounded);
+        totalPointText.Text = points.Length == 0 ? NumberTexts.Plain.Of(rounded) : points + NumberTexts.Plain.Of(rounded);
     }
 
     /// <summary>The clock runs down by <paramref name="dt"/>; its label turns red near the end and stays red.</summary>
@@ -141,7 +140,7 @@ public abstract class DriftScorer : Component
         if (seconds != shownTime)
         {
             shownTime = seconds;
-            timeLeftText.Text = timeLeft.Length == 0 ? NumberText.Of(seconds) : timeLeft + NumberText.Of(seconds);
+            timeLeftText.Text = timeLeft.Length == 0 ? NumberTexts.Plain.Of(seconds) : timeLeft + NumberTexts.Plain.Of(seconds);
         }
         if (time <= Rules.RedAt) timeLeftText.Color = ParkManager.Red;
     }

@@ -54,17 +54,10 @@ public static class RaceBarriers
         var mid = (a + b) / 2f;
         var rail = scene.Create("Rail", root).At(new Vector3(mid.X, 0f, mid.Y));
         rail.Transform.LocalRotation = new Pose(0, 0, Heading(along)).Rotation;
-        Block(scene, rail, "Beam", new Vector3(0, 0.75f, 0), new Vector3(0.2f, 0.32f, length), colour);
-        Block(scene, rail, "Post", new Vector3(0, 0.3f, 0), new Vector3(0.14f, 0.6f, 0.14f), post);
+        Shapes.Block(scene, rail, "Beam", new Vector3(0, 0.75f, 0), new Vector3(0.2f, 0.32f, length), colour);
+        Shapes.Block(scene, rail, "Post", new Vector3(0, 0.3f, 0), new Vector3(0.14f, 0.6f, 0.14f), post);
         rail.AddComponent(new BoxCollider { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(0.3f, 1f, length) });
     }
 
     static float Heading(Vector2 along) => MathF.Atan2(-along.X, -along.Y) / MathUtil.Deg2Rad;
-
-    static void Block(Scene scene, GameObject parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var block = scene.Create(name, parent).At(at);
-        block.Transform.LocalScale = size;
-        block.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = material });
-    }
 }

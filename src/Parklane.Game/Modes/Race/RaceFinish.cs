@@ -31,7 +31,7 @@ public sealed class RaceFinish : Component
         if (finishcol is not null) finishcol.Enabled = true;
     }
 
-    protected override void OnUpdate() => sureint = Prefs.GetInt(RaceTime.ScoreKey);
+    protected override void OnUpdate() => sureint = Prefs.GetInt(SaveKeys.RaceTime);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -50,7 +50,7 @@ public sealed class RaceFinish : Component
         SwapCameras();
         StopCars();
         int seconds = raceTime?.ShownSeconds ?? 0;
-        Prefs.SetInt(RaceTime.ScoreKey, seconds);
+        Prefs.SetInt(SaveKeys.RaceTime, seconds);
         sureint = seconds;
         Coins.Add(Prefs, CoinsPerSecond * seconds);
         if (finishcol is not null) finishcol.Enabled = false;

@@ -25,8 +25,6 @@ public sealed class RaceHud
     public ResultTime WinTimeShown = null!;
     public Paraverrace Payout = null!;
 
-    static readonly Color gold = Color.FromHex("#FFD23F");
-
     public static RaceHud Build(Scene scene, PlayerCar player)
     {
         var hud = new RaceHud { DriveCanvas = player.Panel.GameObject };
@@ -42,7 +40,7 @@ public sealed class RaceHud
         hud.LastTime = UiKit.Text(bar, "Last", "0", 46f, UiKit.Right, new Vector2(-40, 16), new Vector2(200, 60), TextAlign.Right, bold: true);
 
         hud.LapBanner = UiKit.Panel(drive, "Lap2Banner", UiKit.Top, new Vector2(0, 190), new Vector2(620, 110), UiKit.Accent, 50f).GameObject;
-        UiKit.Text(hud.LapBanner, "Text", "FINAL LAP", 64f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), color: Color.FromHex("#101317"), bold: true);
+        UiKit.Text(hud.LapBanner, "Text", "FINAL LAP", 64f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), color: UiKit.BannerInk, bold: true);
         hud.LapBanner.SetActive(false);
 
         var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
@@ -64,7 +62,7 @@ public sealed class RaceHud
         UiKit.Text(card, "TimeCaption", "RACE TIME  ·  20 COINS A SECOND", 30f, UiKit.Top, new Vector2(0, 165), new Vector2(900, 44), color: UiKit.MutedText);
         hud.WinTime = UiKit.Text(card, "Time", "0 s", 56f, UiKit.Top, new Vector2(0, 210), new Vector2(900, 70), bold: true);
         hud.WinTimeShown = finish.AddComponent(new ResultTime { Label = hud.WinTime });
-        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: gold, bold: true);
+        var give = UiKit.Text(card, "Reward", "+0", 80f, UiKit.Top, new Vector2(0, 290), new Vector2(900, 100), color: UiKit.Gold, bold: true);
         UiKit.Text(card, "BalanceCaption", "COINS", 30f, UiKit.Top, new Vector2(0, 395), new Vector2(900, 44), color: UiKit.MutedText);
         var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 440), new Vector2(900, 70), bold: true);
         hud.Payout = finish.AddComponent(new Paraverrace { totalmoney = total, givemoneytex = give });

@@ -6,6 +6,7 @@ using Parklane.Game.Audio;
 using Parklane.Game.Modes.Parking.Levels;
 using Parklane.Game.Scenes;
 using Parklane.Game.Scenes.Building;
+using Parklane.Game.Ui;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Modes.Race;
@@ -26,7 +27,7 @@ public static class RaceScene
 
     public static SceneDefinition Definition() => new(Name, Build);
 
-    static readonly Material passedGlow = new("Route Marker Passed", RouteMarker.Passed) { Unlit = true, Emission = RouteMarker.Passed };
+    static readonly Material passedGlow = new("Route Marker Passed", UiKit.Good) { Unlit = true, Emission = UiKit.Good };
     static readonly Material gridPaint = new("Grid Paint", Color.FromHex("#F4F1E8")) { Unlit = true };
     static readonly Material lapPaint = new("Lap Line", Color.FromHex("#F4F1E8")) { Unlit = true };
     static readonly Material checkpointMark = new("Checkpoint Mark", Color.FromHex("#2E8BFF"));
@@ -176,9 +177,8 @@ public static class RaceScene
         for (int c = 0; c < 12; c++)
             for (int row = 0; row < 2; row++)
             {
-                var check = scene.Create("Check", board).At(new Vector3(-span / 2f + (c + 0.5f) * span / 12f, (row - 0.5f) * 0.45f, 0));
-                check.Transform.LocalScale = new Vector3(span / 12f, 0.45f, 0.22f);
-                check.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = (c + row) % 2 == 0 ? RoadLook.Instance.CheckerDark : RoadLook.Instance.CheckerLight, CastShadows = false });
+                Shapes.Block(scene, board, "Check", new Vector3(-span / 2f + (c + 0.5f) * span / 12f, (row - 0.5f) * 0.45f, 0), new Vector3(span / 12f, 0.45f, 0.22f),
+                    (c + row) % 2 == 0 ? RoadLook.Instance.CheckerDark : RoadLook.Instance.CheckerLight, shadows: false);
             }
         RoadPieces.BannerText(scene, opened, "FINISH", new Vector3(0, 5.35f, 0), 0.12f, Color.FromHex("#F5F5F5"), 0.8f, span - 1f);
         opened.SetActive(false);
@@ -212,11 +212,7 @@ public static class RaceScene
         point.Transform.LocalRotation = pose.Rotation;
         float half = RaceCircuit.Width / 2f + 0.8f;
         foreach (float x in new[] { -half, half })
-        {
-            var pylon = scene.Create("Pylon", point).At(new Vector3(x, 0.6f, 0));
-            pylon.Transform.LocalScale = new Vector3(0.5f, 1.2f, 0.5f);
-            pylon.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, Material = checkpointMark });
-        }
+            Shapes.Block(scene, point, "Pylon", new Vector3(x, 0.6f, 0), new Vector3(0.5f, 1.2f, 0.5f), checkpointMark, Mesh.Cylinder);
         point.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f) });
         point.AddComponent(new RacePoint { acilcak = on, kapancak = off, okses = GameSounds.Source(point, GameSounds.Checkpoint, 0.8f) });
         return point;
@@ -230,7 +226,7 @@ public static class RaceScene
     {
         var root = scene.Create("Route Markers");
         // One colour for every marker, made with the scene: it turns green while one is passed.
-        var markerColour = new Material("Route Marker", RouteMarker.Waiting) { Unlit = true };
+        var markerColour = new Material("Route Marker", UiKit.Gold) { Unlit = true };
         float start = RaceCircuit.SecondSlot + 40f;
         float end = RaceCircuit.Laps * RaceCircuit.Path.Length + RaceCircuit.LapLine - 40f;
         var markers = new List<GameObject>();
@@ -260,25 +256,13 @@ public static class RaceScene
         marker.Transform.LocalRotation = pose.Rotation;
         float half = RaceCircuit.Width / 2f + 0.6f;
         foreach (float x in new[] { -half, half })
-        {
-            var post = scene.Create("Post", marker).At(new Vector3(x, 1.6f, 0));
-            post.Transform.LocalScale = new Vector3(0.28f, 3.2f, 0.28f);
-            post.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = markerColour, CastShadows = false });
-        }
-        var bar = scene.Create("Bar", marker).At(new Vector3(0, 3.3f, 0));
-        bar.Transform.LocalScale = new Vector3(2f * half + 0.28f, 0.28f, 0.28f);
-        bar.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = markerColour, CastShadows = false });
+            Shapes.Block(scene, marker, "Post", new Vector3(x, 1.6f, 0), new Vector3(0.28f, 3.2f, 0.28f), markerColour, shadows: false);
+        Shapes.Block(scene, marker, "Bar", new Vector3(0, 3.3f, 0), new Vector3(2f * half + 0.28f, 0.28f, 0.28f), markerColour, shadows: false);
         // A chevron hanging from the bar points down at the line.
         for (int side = -1; side <= 1; side += 2)
-        {
-            var arm = scene.Create("Chevron", marker).At(new Vector3(side * 0.45f, 2.75f, 0));
-            arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.8f);
-            arm.Transform.LocalScale = new Vector3(1.1f, 0.22f, 0.1f);
-            arm.AddComponent(new MeshRenderer { Mesh = Mesh.Box, Material = markerColour, CastShadows = false });
-        }
-        var sign = scene.Create("Passed", marker).At(new Vector3(0, 0.02f, 0));
-        sign.Transform.LocalScale = new Vector3(2f * half, 1f, 1.2f);
-        sign.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = passedGlow, CastShadows = false });
+            Shapes.Block(scene, marker, "Chevron", new Vector3(side * 0.45f, 2.75f, 0), new Vector3(1.1f, 0.22f, 0.1f), markerColour, shadows: false)
+                .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.8f);
+        var sign = Shapes.Flat(scene, marker, "Passed", new Vector3(0, 0.02f, 0), new Vector2(2f * half, 1.2f), passedGlow);
         sign.SetActive(false);
         scene.Create(trigger, marker).At(new Vector3(0, 1.5f, 0))
             .AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 3f, 3f) });

@@ -2,6 +2,7 @@
 using System.Globalization;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Modes.Race;
 
@@ -11,8 +12,6 @@ namespace Parklane.Game.Modes.Race;
 /// </summary>
 public sealed class RaceTime : Component
 {
-    public const string ScoreKey = "RaceTimeScore";
-
     public Label? RaceTimeTex, RiceTimeScores;
     public float time;
     public bool say;
@@ -22,7 +21,7 @@ public sealed class RaceTime : Component
 
     protected override void OnPhysicsStep()
     {
-        RiceTimeScores?.SetNumber(Prefs.GetInt(ScoreKey));
+        RiceTimeScores?.SetNumber(Prefs.GetInt(SaveKeys.RaceTime));
         if (say)
         {
             time += Time.DeltaTime;
@@ -30,6 +29,6 @@ public sealed class RaceTime : Component
         }
         if (time > 5f && !say && RaceTimeTex is not null &&
             int.TryParse(RaceTimeTex.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown))
-            Prefs.SetInt(ScoreKey, shown);
+            Prefs.SetInt(SaveKeys.RaceTime, shown);
     }
 }

@@ -2,6 +2,7 @@
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
+using Parklane.Game.Ui;
 
 namespace Parklane.Game.Modes.Race;
 
@@ -12,9 +13,6 @@ namespace Parklane.Game.Modes.Race;
 /// </summary>
 public abstract class RouteMarker : Component
 {
-    public static readonly Color Passed = Color.FromHex("#3DDC84");
-    public static readonly Color Waiting = Color.FromHex("#FFD23F");
-
     public GameObject? point, nextpoint;
     public Material? waypointmat;
 
@@ -40,7 +38,7 @@ public abstract class RouteMarker : Component
         Entered = true;
         Timer = 0f;
         PassedSign?.SetActive(true);
-        if (waypointmat is not null) waypointmat.Color = Passed;
+        if (waypointmat is not null) waypointmat.Color = UiKit.Good;
     }
 
     protected override void OnUpdate()
@@ -53,7 +51,7 @@ public abstract class RouteMarker : Component
     {
         if (Timer < 1f) return;
         Timer = 0f;
-        if (waypointmat is not null) waypointmat.Color = Waiting;
+        if (waypointmat is not null) waypointmat.Color = UiKit.Gold;
         PassedSign?.SetActive(false);
         point?.SetActive(false);
         nextpoint?.SetActive(true);

@@ -49,7 +49,7 @@ internal sealed class DriftFixture : LevelFixture
             LifeLabel = Text("Life", canvas),
             CanvasOver = over,
             CanvasFinish = finish,
-            currentPointText = Text("Current", canvas, DriftHud.DriftColor),
+            currentPointText = Text("Current", canvas, UiKit.Gold),
             totalPointText = Text("Score", canvas),
             timeLeftText = Text("Clock", canvas),
             gamemusic = GameSounds.Source(car, GameSounds.DriftMusic, loop: true),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
 using Parklane.Game.Modes.Drift;
+using Parklane.Game.Ui;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Modes.Drift;
@@ -21,7 +22,7 @@ public class DriftManagerTests
         Assert.False(drift.currentPointText!.GameObject.ActiveSelf);
         Assert.False(level.Finished || level.Lost);
         Assert.True(drift.gamemusic!.IsPlaying);
-        Assert.Equal(DriftHud.DriftColor, drift.driftc);
+        Assert.Equal(UiKit.Gold, drift.driftc);
     }
 
     public static TheoryData<string, float, bool, float, float> Drifts => new()
@@ -70,7 +71,7 @@ public class DriftManagerTests
         Assert.Equal(Color.Red, level.Drift.currentPointText!.Color);
         level.Grip(32);
         Assert.Equal(Color.White, level.Drift.totalPointText.Color);
-        Assert.Equal(DriftHud.DriftColor, level.Drift.currentPointText.Color);
+        Assert.Equal(UiKit.Gold, level.Drift.currentPointText.Color);
     }
 
     [Theory]

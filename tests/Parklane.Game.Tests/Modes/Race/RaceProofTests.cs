@@ -107,8 +107,6 @@ public class RaceFrameTests
         race.Go();
         // The rival through its first corners, contacts and checkpoint; its setup, note and the clock run on.
         race.Seconds(30f);
-        // A label builds its text when its number changes, as the clock's does each second: that is not the frame's.
-        race.Clock.RaceTimeTex = null;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         race.Engine.RunFrames(600);

@@ -62,10 +62,8 @@ public static class DriftScene
         else ParkPieces.Build(scene, new Piece(PieceKind.Barrier, new Pose(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f), level.Width + 4f, 0.25f, 1f), lot);
         Scenery(scene, level, path, roads, lot);
 
-        var player = PlayerCar.Build(scene, "Player(Drift)", DriftLevel.Start);
+        var player = PlayerCar.Build(scene, "Player(Drift)", DriftLevel.Start, tyreTrails: true);
         var car = player.Car;
-        car.GameObject.AddComponent(new TyreMarks());
-        car.GameObject.AddComponent(new TyreSmoke());
         if (player.DriveCamera.GetComponent<FollowCamera>() is { } follow)
         {
             // A slide is watched from behind the car's path, not swung round with a backwards glance.
@@ -98,9 +96,7 @@ public static class DriftScene
         (min, max) = (Vector2.Min(min, runOut.Bounds(60f).min), Vector2.Max(max, runOut.Bounds(60f).max));
         var centre = (min + max) / 2f;
         const float floor = -(RoadPieces.CliffDepth + 0.5f);
-        var valley = scene.Create("Valley").At(new Vector3(centre.X, floor, centre.Y));
-        valley.Transform.LocalScale = new Vector3(max.X - min.X + 600f, 1f, max.Y - min.Y + 600f);
-        valley.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = look.Valley, CastShadows = false });
+        Shapes.Flat(scene, null, "Valley", new Vector3(centre.X, floor, centre.Y), new Vector2(max.X - min.X + 600f, max.Y - min.Y + 600f), look.Valley);
         // Peaks round the valley, rising from far below to above the road.
         int index = 0;
         for (float x = min.X - 40f; x <= max.X + 40f; x += 55f)
@@ -117,9 +113,7 @@ public static class DriftScene
     static void Sea(Scene scene, Vector2 min, Vector2 max)
     {
         const float from = 48f, reach = 600f;
-        var water = scene.Create("Sea").At(new Vector3(max.X + from + reach / 2f, 0.01f, (min.Y + max.Y) / 2f));
-        water.Transform.LocalScale = new Vector3(reach, 1f, max.Y - min.Y + 2f * reach);
-        water.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, Material = RoadLook.Instance.Water, CastShadows = false });
+        Shapes.Flat(scene, null, "Sea", new Vector3(max.X + from + reach / 2f, 0.01f, (min.Y + max.Y) / 2f), new Vector2(reach, max.Y - min.Y + 2f * reach), RoadLook.Instance.Water);
     }
 
     /// <summary>What stands beside the road, by setting, kept clear of every part of the road.</summary>

@@ -52,7 +52,7 @@ public sealed class FreeHud
         var card = UiKit.Panel(coins, "coincanvas", UiKit.TopRight, new Vector2(-40, 135), new Vector2(360, 100), Color.FromHex("#1B1F26F2"), 50f).GameObject;
         var badge = UiKit.Panel(card, "Coin", UiKit.Left, new Vector2(26, 0), new Vector2(70, 70), Color.FromHex("#FFC83D"), 35f).GameObject;
         UiKit.Text(badge, "Mark", "$", 42f, UiKit.Center, Vector2.Zero, new Vector2(64, 64), color: Color.FromHex("#8A5A00"), bold: true);
-        UiKit.Text(card, "Text", "+500", 58f, UiKit.Right, new Vector2(-36, 0), new Vector2(230, 84), TextAlign.Right, Color.FromHex("#FFD23F"), bold: true);
+        UiKit.Text(card, "Text", "+500", 58f, UiKit.Right, new Vector2(-36, 0), new Vector2(230, 84), TextAlign.Right, UiKit.Gold, bold: true);
         card.SetActive(false);
         hud.CoinCanvas = card;
 

@@ -37,10 +37,8 @@ public static class FreeMapScene
         var centre = (map.Min + map.Max) / 2f;
         for (int i = 0; i < map.Features.Length; i++) MapPieces.Build(scene, map.Features[i], i, centre);
 
-        var player = PlayerCar.Build(scene, map.CarName, map.Start);
+        var player = PlayerCar.Build(scene, map.CarName, map.Start, tyreTrails: true);
         var car = player.Car.GameObject;
-        car.AddComponent(new TyreMarks());
-        car.AddComponent(new TyreSmoke());
         var hud = FreeHud.Build(scene, map.Title, player, map.Scorer, gates: map.Chains.Length > 0);
         var sounds = scene.Create("Sounds");
         GameSounds.Source(sounds, map.Scorer == FreeScorer.None ? GameSounds.RaceMusic : GameSounds.DriftMusic, 0.3f, loop: true, playOnStart: true, music: true);

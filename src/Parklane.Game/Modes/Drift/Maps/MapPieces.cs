@@ -306,7 +306,6 @@ public sealed class MapLook
     public readonly Material CoinBeam = new("Coin Beam", new Color(1f, 0.86f, 0.35f, 0.16f)) { Unlit = true };
     public readonly Material Gate = new("Gate", Color.FromHex("#FF9F1C")) { Emission = Color.FromHex("#5A3200") };
     public readonly Material GateGlow = new("Gate Glow", new Color(1f, 0.7f, 0.2f, 0.35f)) { Unlit = true };
-    public readonly Material PadMark = new("Pad Mark", new Color(0.3f, 0.75f, 1f, 0.5f)) { Unlit = true };
     public readonly Material[] Walls =
     [
         new("Wall Cream", Color.FromHex("#E9DCC3")), new("Wall Brick", Color.FromHex("#B9684E")), new("Wall Blue", Color.FromHex("#8FA9C7")),

@@ -47,7 +47,7 @@ internal sealed class FreeFixture : IDisposable
         Controller = CarPrefab.Build(scene, "Player(Drift)", "Player", Color.White, new Vector3(0, 0.5f, 0));
         Car = Controller.GameObject;
         var canvas = UiKit.Canvas(scene, "Canvas").GameObject;
-        Current = UiKit.Text(canvas, "Current", "", 40, UiKit.Center, default, new(200, 60), color: DriftHud.DriftColor);
+        Current = UiKit.Text(canvas, "Current", "", 40, UiKit.Center, default, new(200, 60), color: UiKit.Gold);
         Total = UiKit.Text(canvas, "Total", "", 40, UiKit.Center, default, new(200, 60));
         Clock = UiKit.Text(canvas, "Clock", "", 40, UiKit.Center, default, new(200, 60));
         Banner = scene.Create("coincanvas", canvas);

@@ -3,6 +3,7 @@ using Parklane.Engine.Graphics;
 using Parklane.Game.Modes.Drift;
 using Parklane.Game.Modes.Drift.Maps;
 using Parklane.Game.Modes.Parking;
+using Parklane.Game.Ui;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Modes.Drift.Maps;
@@ -69,7 +70,7 @@ public class ScorerTests
         Assert.Equal((ParkManager.Red, ParkManager.Red), (map.Total.Color, map.Current.Color));
         map.Slide.On = false;
         map.Seconds(0.6f);
-        Assert.Equal((Color.White, DriftHud.DriftColor), (map.Total.Color, map.Current.Color));
+        Assert.Equal((Color.White, UiKit.Gold), (map.Total.Color, map.Current.Color));
         Assert.Equal(banked, scorer.totalDriftPoint);
     }
 
