@@ -25,7 +25,8 @@ sealed class SceneRenderer : IDisposable
     readonly LitShader lit;
     readonly RlMesh shadowQuad;
     readonly Texture2D shadowTexture;
-    readonly Texture2D vignette;
+    readonly Vignette vignette;
+    readonly ScaledView scaledView = new();
     readonly ShadowMap shadowMap;
     readonly StaticBatches statics;
     readonly FrameLight light = new();
@@ -81,9 +82,7 @@ sealed class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(shadowTexture, TextureWrap.Clamp);
 
-        vignette = LoadVignette();
-        Raylib.SetTextureFilter(vignette, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(vignette, TextureWrap.Clamp);
+        vignette = new Vignette();
     }
 
     /// <summary>Meshes drawn in the main views during the last frame (merged batches count once).</summary>
@@ -104,32 +103,6 @@ sealed class SceneRenderer : IDisposable
     /// <summary>How many times the scene was sorted into merged and loose since it began.</summary>
     public int Scans { get; private set; }
 
-    /// <summary>Clear in the middle, darkening smoothly towards the corners.</summary>
-    static unsafe Texture2D LoadVignette()
-    {
-        const int Size = 128;
-        var pixels = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
-                float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
-                float t = Math.Clamp((d - 0.4f) / 0.6f, 0f, 1f);
-                int i = (y * Size + x) * 4;
-                pixels[i] = 6;
-                pixels[i + 1] = 10;
-                pixels[i + 2] = 20;
-                pixels[i + 3] = (byte)(t * t * (3f - 2f * t) * 120f);
-            }
-        }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
-        }
-    }
-
     /// <summary>Objects that get a blob shadow: cars by name, and whatever the game tags as a player or a racer.</summary>
     public static bool CastsBlobShadow(GameObject obj) => obj.Name == "Car" || obj.Tag == "Player" || obj.Tag == "Racer";
 
@@ -139,14 +112,8 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Quality knob: nothing farther than this many metres is drawn; the fog has swallowed it by then.</summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
-    /// <summary>
-    /// Quality knob: the 3D views draw into a picture this fraction of the window's size, stretched
-    /// over it; the interface drawn afterwards stays sharp. The software rasteriser's cost is mostly
-    /// its shaded pixels, and three quarters of the width and height is a little over half of them.
-    /// </summary>
-    public float RenderScale { get; set; } = 1f;
-
-    RenderTexture2D scaledView;
+    /// <summary>Quality knob: the 3D views draw into a picture this fraction of the window's size (see <see cref="ScaledView"/>).</summary>
+    public float RenderScale { get => scaledView.Scale; set => scaledView.Scale = value; }
 
     /// <summary>For measuring: the shadow map is drawn whole every frame, as if its square moved every frame.</summary>
     public bool RedrawShadowMapEveryFrame { get; set; }
@@ -157,25 +124,20 @@ sealed class SceneRenderer : IDisposable
         Collect(scene);
         if (cameras.Count == 0)
         {
-            var background = new Color(0.55f, 0.75f, 0.95f);
-            Raylib.DrawRectangleGradientV(0, 0, width, height, GpuResources.ToRaylib(Zenith(background)), GpuResources.ToRaylib(Horizon(background)));
+            Sky.DrawEmpty(width, height);
             return;
         }
-        // A camera filling the screen hides every camera below it; smaller ones (a mirror, a map) draw over it.
-        int first = 0;
-        for (int i = 0; i < cameras.Count; i++)
-            if (IsFullScreen(cameras[i].Viewport)) first = i;
-
-        var main = CameraFor(cameras[first]);
+        int first = CameraView.FirstShown(cameras);
+        var main = CameraView.For(cameras[first]);
         light.Finish(main.Position);
         SortFarthestFirst(transparent, main.Position);
         if (ShadowsEnabled) RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
-        if (BeginScaledView(width, height, out int viewWidth, out int viewHeight))
+        if (scaledView.Begin(width, height, out int viewWidth, out int viewHeight))
         {
             for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], viewWidth, viewHeight, viewWidth, viewHeight);
             // A soft gradient: stretched with the picture, it costs the smaller picture's pixels.
             DrawVignette(viewWidth, viewHeight);
-            EndScaledView(width, height);
+            scaledView.End(width, height);
             return;
         }
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
@@ -183,57 +145,8 @@ sealed class SceneRenderer : IDisposable
         DrawVignette(width, height);
     }
 
-    /// <summary>Starts drawing into the smaller picture, (re)made at the window's scaled size; false at full scale.</summary>
-    bool BeginScaledView(int width, int height, out int viewWidth, out int viewHeight)
-    {
-        viewWidth = Math.Max(1, (int)MathF.Round(width * RenderScale));
-        viewHeight = Math.Max(1, (int)MathF.Round(height * RenderScale));
-        if (RenderScale >= 0.999f || viewWidth >= width)
-        {
-            ReleaseScaledView();
-            return false;
-        }
-        if (scaledView.Id == 0 || scaledView.Texture.Width != viewWidth || scaledView.Texture.Height != viewHeight)
-        {
-            ReleaseScaledView();
-            scaledView = Raylib.LoadRenderTexture(viewWidth, viewHeight);
-            if (!Raylib.IsRenderTextureValid(scaledView))
-            {
-                // No off-screen target on this driver: draw at full size instead.
-                ReleaseScaledView();
-                RenderScale = 1f;
-                return false;
-            }
-            Raylib.SetTextureFilter(scaledView.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(scaledView.Texture, TextureWrap.Clamp);
-        }
-        Raylib.BeginTextureMode(scaledView);
-        return true;
-    }
-
-    /// <summary>Stretches the smaller picture over the window, replacing what was there (its alpha is not coverage).</summary>
-    void EndScaledView(int width, int height)
-    {
-        Raylib.EndTextureMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var texture = scaledView.Texture;
-        // Render targets lie upside down.
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    void ReleaseScaledView()
-    {
-        if (scaledView.Id == 0) return;
-        Raylib.UnloadRenderTexture(scaledView);
-        scaledView = default;
-    }
-
     /// <summary>Darkened corners pull the eye to the middle of the view, as a camera lens would.</summary>
-    public void DrawVignette(int width, int height) =>
-        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+    public void DrawVignette(int width, int height) => vignette.Draw(width, height);
 
     /// <summary>See-through surfaces blend correctly only over what lies behind them, so the far ones draw first.</summary>
     static void SortFarthestFirst(List<MeshRenderer> renderers, Vector3 eye)
@@ -252,68 +165,14 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    public static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
-
-    public static Color Horizon(Color background) => Color.Lerp(background, Color.White, 0.5f);
-
-    public static bool IsFullScreen(Vector4 viewport) =>
-        viewport.X <= 0f && viewport.Y <= 0f && viewport.X + viewport.Z >= 1f && viewport.Y + viewport.W >= 1f;
-
-    /// <summary>A camera's viewport (fractions from the top-left) in whole pixels, kept on the screen.</summary>
-    public static (int X, int Y, int Width, int Height) PixelRect(Vector4 viewport, int width, int height)
-    {
-        int x0 = (int)MathF.Round(Math.Clamp(viewport.X, 0f, 1f) * width);
-        int y0 = (int)MathF.Round(Math.Clamp(viewport.Y, 0f, 1f) * height);
-        int x1 = (int)MathF.Round(Math.Clamp(viewport.X + viewport.Z, 0f, 1f) * width);
-        int y1 = (int)MathF.Round(Math.Clamp(viewport.Y + viewport.W, 0f, 1f) * height);
-        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    /// <summary>An OpenGL perspective projection in raylib's matrix layout (rows of the column-vector matrix).</summary>
-    public static Matrix4x4 PerspectiveGl(float fieldOfViewDegrees, float aspect, float near, float far)
-    {
-        float f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
-        return new Matrix4x4(
-            f / aspect, 0f, 0f, 0f,
-            0f, f, 0f, 0f,
-            0f, 0f, (far + near) / (near - far), 2f * far * near / (near - far),
-            0f, 0f, -1f, 0f);
-    }
-
     /// <summary>One camera's view into a target of <paramref name="width"/> x <paramref name="height"/> screen units, <paramref name="renderWidth"/> x <paramref name="renderHeight"/> pixels.</summary>
     void DrawView(Camera camera, int width, int height, int renderWidth, int renderHeight)
     {
-        var (x, y, w, h) = PixelRect(camera.Viewport, width, height);
-        if (w <= 0 || h <= 0) return;
-        bool full = w == width && h == height;
-        var background = camera.Background;
-        var zenith = Zenith(background);
-        var horizon = Horizon(background);
-        var view = CameraFor(camera);
-        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, Math.Min(camera.FarClip, DrawDistance));
-        // Clears colour and depth (inside the scissor only for a smaller view), so this view starts from the haze.
-        if (!full) Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
-        DrawSky(view, x, y, w, h, zenith, horizon);
-
-        // Raylib builds the projection in BeginMode3D from these.
-        Rlgl.SetClipPlanes(near, far);
-        if (!full)
-        {
-            // GL counts viewport pixels of the drawable from the bottom; the screen counts from the top.
-            float sx = renderWidth / (float)width, sy = renderHeight / (float)height;
-            Rlgl.Viewport((int)(x * sx), (int)(renderHeight - (y + h) * sy), (int)(w * sx), (int)(h * sy));
-        }
-        Raylib.BeginMode3D(view);
-        // BeginMode3D takes the whole screen's shape; a smaller view needs its own.
-        if (!full) Rlgl.SetMatrixProjection(PerspectiveGl(camera.FieldOfView, w / (float)h, near, far));
-        float fog = LitShader.FogDensityFor(DrawDistance);
-        lit.SetFrame(light, view.Position, background, horizon, shadowMap, ShadowsEnabled, fog);
-        eye = view.Position;
+        if (!CameraView.Begin(camera, width, height, renderWidth, renderHeight, DrawDistance, out var view)) return;
+        lit.SetFrame(light, view.Eye, camera.Background, view.Horizon, shadowMap, ShadowsEnabled, view.FogDensity);
+        eye = view.Eye;
         surfaceBound = false;
-        // Culled where the fog has swallowed everything; the depth range itself stays as the camera asks.
-        frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, camera.FieldOfView, w / (float)h, near,
-            Math.Min(far, Math.Max(near + 1f, LitShader.FogOutDistance(fog))));
+        frustum = view.Frustum;
         var merged = statics.All;
         // Nearest first, so the depth test turns away what lies behind before it is shaded: the software
         // rasteriser's cost is the pixels it shades, and a fixed order left it shading hidden ground.
@@ -342,12 +201,7 @@ sealed class SceneRenderer : IDisposable
             if (merged[i].Transparent) DrawBatch(merged[i]);
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         DrawTexts();
-        Raylib.EndMode3D();
-        if (!full)
-        {
-            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-            Raylib.EndScissorMode();
-        }
+        view.End();
     }
 
     void Collect(Scene scene)
@@ -439,38 +293,6 @@ sealed class SceneRenderer : IDisposable
         int i = cameras.Count;
         while (i > 0 && cameras[i - 1].Depth > camera.Depth) i--;
         cameras.Insert(i, camera);
-    }
-
-    static Camera3D CameraFor(Camera camera)
-    {
-        var transform = camera.Transform;
-        var position = transform.Position;
-        return new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
-    }
-
-    /// <summary>A gradient from the zenith down to the horizon line of this camera, haze below it.</summary>
-    static void DrawSky(Camera3D view, int x, int y, int width, int height, Color zenith, Color horizon)
-    {
-        var forward = view.Target - view.Position;
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        float horizonY = -1f;
-        if (flat.LengthSquared() > 1e-6f)
-        {
-            var far = view.Position + Vector3.Normalize(flat) * 10000f;
-            horizonY = Raylib.GetWorldToScreenEx(far, view, width, height).Y;
-        }
-        else if (forward.Y > 0f)
-        {
-            horizonY = height + 1f;
-        }
-        int h = (int)Math.Clamp(horizonY, 0f, height);
-        if (h > 0)
-        {
-            // Stretch the gradient over at least the top half, so a downward camera still sees a sky and not a band.
-            int gradientTop = h - Math.Max(h, height / 2);
-            Raylib.DrawRectangleGradientV(x, y + gradientTop, width, h - gradientTop, GpuResources.ToRaylib(zenith), GpuResources.ToRaylib(horizon));
-        }
-        // Below the horizon the view was cleared to the haze colour: a clear costs far less than a fill.
     }
 
     void DrawBatch(StaticBatch batch)
@@ -690,8 +512,8 @@ sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
-        Raylib.UnloadTexture(vignette);
-        ReleaseScaledView();
+        vignette.Dispose();
+        scaledView.Dispose();
         shadowMap.Dispose();
         statics.Dispose();
         Raylib.UnloadMesh(shadowQuad);
