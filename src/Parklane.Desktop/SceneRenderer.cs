@@ -29,23 +29,7 @@ sealed class SceneRenderer : IDisposable
     readonly ScaledView scaledView = new();
     readonly ShadowMap shadowMap;
     readonly StaticBatches statics;
-    readonly FrameLight light = new();
-
-    // What the scene holds besides merged scenery, gathered again only when objects come or go.
-    readonly List<MeshRenderer> looseRenderers = new();
-    readonly List<TextMesh> allTexts = new();
-    readonly List<Camera> allCameras = new();
-    readonly List<Light> allLights = new();
-    readonly List<GameObject> blobCasters = new();
-    Scene? scannedScene;
-    int scannedVersion = -1;
-    bool scannedLive;
-
-    readonly List<MeshRenderer> opaque = new();
-    readonly List<MeshRenderer> transparent = new();
-    readonly List<TextMesh> texts = new();
-    readonly List<GameObject> shadowCasters = new();
-    readonly List<Camera> cameras = new();
+    readonly DrawLists lists;
     EngineMaterial? boundMaterial;
     bool surfaceBound, boundBatchSurface;
     ViewFrustum frustum;
@@ -74,6 +58,7 @@ sealed class SceneRenderer : IDisposable
         shadowMap = new ShadowMap(log);
         lit = new LitShader(shadowMap.Ready ? shadowMap.Texture : gpu.White, log);
         statics = new StaticBatches(gpu);
+        lists = new DrawLists(statics);
 
         shadowQuad = GpuResources.Upload(PrimitiveGeometry.Plane());
         var blob = Raylib.GenImageGradientRadial(128, 128, 0.1f, new RlColor(0, 0, 0, 210), new RlColor(0, 0, 0, 0));
@@ -97,11 +82,8 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn into the sun's shadow map during the last frame.</summary>
     public int ShadowDraws { get; private set; }
 
-    /// <summary>How many scenery renderers are merged into batches, and into how many.</summary>
-    public (int Renderers, int Batches, int Merges, int Scans) Merged => (statics.MergedRenderers, statics.All.Count, statics.Merges, Scans);
-
-    /// <summary>How many times the scene was sorted into merged and loose since it began.</summary>
-    public int Scans { get; private set; }
+    /// <summary>How many scenery renderers are merged into batches, and into how many; how many times the scene was sorted into merged and loose since it began.</summary>
+    public (int Renderers, int Batches, int Merges, int Scans) Merged => (statics.MergedRenderers, statics.All.Count, statics.Merges, lists.Scans);
 
     /// <summary>Objects that get a blob shadow: cars by name, and whatever the game tags as a player or a racer.</summary>
     public static bool CastsBlobShadow(GameObject obj) => obj.Name == "Car" || obj.Tag == "Player" || obj.Tag == "Racer";
@@ -121,7 +103,8 @@ sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, int width, int height)
     {
         DrawCalls = MaterialSwitches = ShadowDraws = Vertices = 0;
-        Collect(scene);
+        if (lists.Collect(scene)) stillMerges = -1;
+        var cameras = lists.Cameras;
         if (cameras.Count == 0)
         {
             Sky.DrawEmpty(width, height);
@@ -129,8 +112,9 @@ sealed class SceneRenderer : IDisposable
         }
         int first = CameraView.FirstShown(cameras);
         var main = CameraView.For(cameras[first]);
+        var light = lists.Light;
         light.Finish(main.Position);
-        SortFarthestFirst(transparent, main.Position);
+        lists.SortSeeThrough(main.Position);
         if (ShadowsEnabled) RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
         if (scaledView.Begin(width, height, out int viewWidth, out int viewHeight))
         {
@@ -148,28 +132,11 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Darkened corners pull the eye to the middle of the view, as a camera lens would.</summary>
     public void DrawVignette(int width, int height) => vignette.Draw(width, height);
 
-    /// <summary>See-through surfaces blend correctly only over what lies behind them, so the far ones draw first.</summary>
-    static void SortFarthestFirst(List<MeshRenderer> renderers, Vector3 eye)
-    {
-        for (int i = 1; i < renderers.Count; i++)
-        {
-            var item = renderers[i];
-            float d = Vector3.DistanceSquared(item.Transform.Position, eye);
-            int j = i - 1;
-            while (j >= 0 && Vector3.DistanceSquared(renderers[j].Transform.Position, eye) < d)
-            {
-                renderers[j + 1] = renderers[j];
-                j--;
-            }
-            renderers[j + 1] = item;
-        }
-    }
-
     /// <summary>One camera's view into a target of <paramref name="width"/> x <paramref name="height"/> screen units, <paramref name="renderWidth"/> x <paramref name="renderHeight"/> pixels.</summary>
     void DrawView(Camera camera, int width, int height, int renderWidth, int renderHeight)
     {
         if (!CameraView.Begin(camera, width, height, renderWidth, renderHeight, DrawDistance, out var view)) return;
-        lit.SetFrame(light, view.Eye, camera.Background, view.Horizon, shadowMap, ShadowsEnabled, view.FogDensity);
+        lit.SetFrame(lists.Light, view.Eye, camera.Background, view.Horizon, shadowMap, ShadowsEnabled, view.FogDensity);
         eye = view.Eye;
         surfaceBound = false;
         frustum = view.Frustum;
@@ -194,105 +161,14 @@ sealed class SceneRenderer : IDisposable
             DrawCalls++;
             Vertices += item.Batch.Mesh.VertexCount;
         }
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        for (int i = 0; i < lists.Opaque.Count; i++) DrawRenderer(lists.Opaque[i]);
         DrawShadows();
         // Merged see-through layers (shadows painted on the ground) lie under the loose ones.
         for (int i = 0; i < merged.Count; i++)
             if (merged[i].Transparent) DrawBatch(merged[i]);
-        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
+        for (int i = 0; i < lists.Transparent.Count; i++) DrawRenderer(lists.Transparent[i]);
         DrawTexts();
         view.End();
-    }
-
-    void Collect(Scene scene)
-    {
-        if (!ReferenceEquals(scene, scannedScene))
-        {
-            statics.Reset(scene);
-            stillMerges = -1;
-        }
-        // Leaving a batch and joining the loose list happen in the same frame, so nothing blinks.
-        statics.Refresh();
-        if (!ReferenceEquals(scene, scannedScene) || scene.ContentVersion != scannedVersion || scene.IsLive != scannedLive
-            || statics.TakeMembershipChange())
-        {
-            Scan(scene);
-            statics.Refresh();
-        }
-
-        opaque.Clear();
-        transparent.Clear();
-        texts.Clear();
-        shadowCasters.Clear();
-        cameras.Clear();
-        light.Clear();
-        for (int i = 0; i < looseRenderers.Count; i++)
-        {
-            var renderer = looseRenderers[i];
-            if (!renderer.IsActiveAndEnabled) continue;
-            if (renderer.Material is { } m && m.Color.A < 0.999f) transparent.Add(renderer);
-            else opaque.Add(renderer);
-        }
-        for (int i = 0; i < allTexts.Count; i++)
-            if (allTexts[i].IsActiveAndEnabled && allTexts[i].Text.Length > 0) texts.Add(allTexts[i]);
-        for (int i = 0; i < allCameras.Count; i++)
-            if (allCameras[i].IsActiveAndEnabled) AddCamera(allCameras[i]);
-        for (int i = 0; i < allLights.Count; i++)
-            if (allLights[i].IsActiveAndEnabled) light.Add(allLights[i]);
-        for (int i = 0; i < blobCasters.Count; i++)
-            if (blobCasters[i].ActiveInHierarchy && !blobCasters[i].IsDestroyed) shadowCasters.Add(blobCasters[i]);
-    }
-
-    /// <summary>Sorts the scene's drawables into merged scenery and loose lists; runs only when objects come, go or leave a batch.</summary>
-    void Scan(Scene scene)
-    {
-        Scans = ReferenceEquals(scene, scannedScene) ? Scans + 1 : 1;
-        scannedScene = scene;
-        scannedVersion = scene.ContentVersion;
-        scannedLive = scene.IsLive;
-        looseRenderers.Clear();
-        allTexts.Clear();
-        allCameras.Clear();
-        allLights.Clear();
-        blobCasters.Clear();
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (obj.IsDestroyed) continue;
-            if (CastsBlobShadow(obj)) blobCasters.Add(obj);
-            var components = obj.Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                switch (components[c])
-                {
-                    case { IsDestroyed: true }:
-                        break;
-                    case MeshRenderer renderer:
-                        if (!statics.Offer(renderer)) looseRenderers.Add(renderer);
-                        break;
-                    case TextMesh text:
-                        allTexts.Add(text);
-                        break;
-                    case Camera cam:
-                        allCameras.Add(cam);
-                        break;
-                    case Light lamp:
-                        allLights.Add(lamp);
-                        break;
-                }
-            }
-        }
-        // Offering may have merged nothing new, but any leave seen during the scan is already accounted for.
-        statics.TakeMembershipChange();
-    }
-
-    /// <summary>Keeps the cameras in depth order, the lowest first; equal depths keep creation order.</summary>
-    void AddCamera(Camera camera)
-    {
-        int i = cameras.Count;
-        while (i > 0 && cameras[i - 1].Depth > camera.Depth) i--;
-        cameras.Insert(i, camera);
     }
 
     void DrawBatch(StaticBatch batch)
@@ -388,9 +264,9 @@ sealed class SceneRenderer : IDisposable
             if (batch.Place(out var world, out var centre, out float radius) && reach.Intersects(centre, radius))
                 movingCasters.Add(new Caster(batch.Mesh, world));
         }
-        for (int i = 0; i < opaque.Count; i++)
+        for (int i = 0; i < lists.Opaque.Count; i++)
         {
-            var renderer = opaque[i];
+            var renderer = lists.Opaque[i];
             if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
             var world = renderer.Transform.LocalToWorld;
             var sphere = gpu.WorldSphere(renderer.Mesh, world);
@@ -441,13 +317,13 @@ sealed class SceneRenderer : IDisposable
     /// <summary>A soft dark disc on the ground under each car, sized to the car's parts and turning with it.</summary>
     void DrawShadows()
     {
-        if (shadowCasters.Count == 0) return;
+        if (lists.BlobCasters.Count == 0) return;
         surfaceBound = false;
         lit.SetSurface(Color.White, shadowTexture, Vector2.Zero, Vector2.One, Color.Black, 0f, true);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < shadowCasters.Count; i++)
+        for (int i = 0; i < lists.BlobCasters.Count; i++)
         {
-            var caster = shadowCasters[i];
+            var caster = lists.BlobCasters[i];
             var world = caster.Transform.LocalToWorld;
             if (!Matrix4x4.Invert(world, out var toLocal)) continue;
             var min = new Vector3(float.MaxValue);
@@ -485,13 +361,13 @@ sealed class SceneRenderer : IDisposable
     /// <summary>3D texts lie in their object's XY plane, readable from its +Z side, a line <see cref="TextMesh.CharacterSize"/> tall.</summary>
     unsafe void DrawTexts()
     {
-        if (texts.Count == 0) return;
+        if (lists.Texts.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         var font = fonts.Bold;
         float size = font.BaseSize;
-        for (int i = 0; i < texts.Count; i++)
+        for (int i = 0; i < lists.Texts.Count; i++)
         {
-            var text = texts[i];
+            var text = lists.Texts[i];
             var extent = Raylib.MeasureTextEx(font, text.Text, size, 0f);
             if (extent.X <= 0f) continue;
             float k = Math.Max(1e-4f, text.CharacterSize) / size;
