@@ -27,7 +27,7 @@ sealed class SceneRenderer : IDisposable
     readonly Texture2D shadowTexture;
     readonly Vignette vignette;
     readonly ScaledView scaledView = new();
-    readonly ShadowMap shadowMap;
+    readonly ShadowPass shadows;
     readonly StaticBatches statics;
     readonly DrawLists lists;
     EngineMaterial? boundMaterial;
@@ -42,22 +42,13 @@ sealed class SceneRenderer : IDisposable
     // Ties keep the batches' own order, so coplanar surfaces never trade places between frames.
     static readonly Comparison<BatchInView> NearestFirst = (a, b) => a.Far != b.Far ? a.Far.CompareTo(b.Far) : a.Order.CompareTo(b.Order);
 
-    // What the kept depth of the still scenery was drawn for.
-    Vector3 stillFocus = new(float.NaN), stillSun;
-    int stillMerges = -1, stillBatches = -1;
-    bool stillKept;
-    // The casters that may move, this frame and as last drawn into the map (over the kept scenery when mapFromStill).
-    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World);
-    readonly List<Caster> movingCasters = new(), drawnCasters = new();
-    bool mapFromStill;
-
     public SceneRenderer(GpuResources gpu, Fonts fonts, DebugLog log)
     {
         this.gpu = gpu;
         this.fonts = fonts;
-        shadowMap = new ShadowMap(log);
-        lit = new LitShader(shadowMap.Ready ? shadowMap.Texture : gpu.White, log);
         statics = new StaticBatches(gpu);
+        shadows = new ShadowPass(gpu, statics, log);
+        lit = new LitShader(shadows.Map.Ready ? shadows.Map.Texture : gpu.White, log);
         lists = new DrawLists(statics);
 
         shadowQuad = GpuResources.Upload(PrimitiveGeometry.Plane());
@@ -80,7 +71,7 @@ sealed class SceneRenderer : IDisposable
     public int MaterialSwitches { get; private set; }
 
     /// <summary>Meshes drawn into the sun's shadow map during the last frame.</summary>
-    public int ShadowDraws { get; private set; }
+    public int ShadowDraws => shadows.Draws;
 
     /// <summary>How many scenery renderers are merged into batches, and into how many; how many times the scene was sorted into merged and loose since it began.</summary>
     public (int Renderers, int Batches, int Merges, int Scans) Merged => (statics.MergedRenderers, statics.All.Count, statics.Merges, lists.Scans);
@@ -98,12 +89,13 @@ sealed class SceneRenderer : IDisposable
     public float RenderScale { get => scaledView.Scale; set => scaledView.Scale = value; }
 
     /// <summary>For measuring: the shadow map is drawn whole every frame, as if its square moved every frame.</summary>
-    public bool RedrawShadowMapEveryFrame { get; set; }
+    public bool RedrawShadowMapEveryFrame { get => shadows.RedrawEveryFrame; set => shadows.RedrawEveryFrame = value; }
 
     public void Draw(Scene scene, int width, int height)
     {
-        DrawCalls = MaterialSwitches = ShadowDraws = Vertices = 0;
-        if (lists.Collect(scene)) stillMerges = -1;
+        DrawCalls = MaterialSwitches = Vertices = 0;
+        shadows.ResetCount();
+        if (lists.Collect(scene)) shadows.Forget();
         var cameras = lists.Cameras;
         if (cameras.Count == 0)
         {
@@ -115,7 +107,7 @@ sealed class SceneRenderer : IDisposable
         var light = lists.Light;
         light.Finish(main.Position);
         lists.SortSeeThrough(main.Position);
-        if (ShadowsEnabled) RenderShadowMap(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection);
+        if (ShadowsEnabled) shadows.Render(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection, lists.Opaque);
         if (scaledView.Begin(width, height, out int viewWidth, out int viewHeight))
         {
             for (int i = first; i < cameras.Count; i++) DrawView(cameras[i], viewWidth, viewHeight, viewWidth, viewHeight);
@@ -136,7 +128,7 @@ sealed class SceneRenderer : IDisposable
     void DrawView(Camera camera, int width, int height, int renderWidth, int renderHeight)
     {
         if (!CameraView.Begin(camera, width, height, renderWidth, renderHeight, DrawDistance, out var view)) return;
-        lit.SetFrame(lists.Light, view.Eye, camera.Background, view.Horizon, shadowMap, ShadowsEnabled, view.FogDensity);
+        lit.SetFrame(lists.Light, view.Eye, camera.Background, view.Horizon, shadows.Map, ShadowsEnabled, view.FogDensity);
         eye = view.Eye;
         surfaceBound = false;
         frustum = view.Frustum;
@@ -210,108 +202,6 @@ sealed class SceneRenderer : IDisposable
         boundMaterial = surface;
         lit.SetSurface(surface, gpu);
         MaterialSwitches++;
-    }
-
-    /// <summary>
-    /// The sun's depth: merged scenery and loose meshes that can throw a shadow into the shadowed
-    /// square; whatever lies beside it cannot, so it is skipped. While the square, the sun and the
-    /// merged scenery stay as they were, the scenery's depth is kept from an earlier frame and only
-    /// what moves (cars, loose meshes) is drawn over it.
-    /// </summary>
-    void RenderShadowMap(Vector3 focus, Vector3 sunDirection)
-    {
-        bool same = !RedrawShadowMapEveryFrame && focus == stillFocus && sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
-        if (!same)
-        {
-            stillFocus = focus;
-            stillSun = sunDirection;
-            stillMerges = statics.Merges;
-            stillBatches = statics.All.Count;
-            stillKept = false;
-        }
-        // A square that moves every frame would pay for keeping the scenery and copying it in; one that stops pays once.
-        else if (!stillKept && shadowMap.BeginStill(focus, sunDirection))
-        {
-            DrawShadowBatches();
-            shadowMap.End();
-            stillKept = true;
-        }
-        CollectMovingCasters(new ViewFrustum(ShadowMap.LightMatrix(focus, sunDirection)));
-        // The map holds the kept scenery with the same casters over it (a car waiting at the start, the garage): it still holds.
-        if (same && stillKept && mapFromStill && SameCasters(movingCasters, drawnCasters)) return;
-        if (!shadowMap.Begin(focus, sunDirection, fromStill: stillKept)) return;
-        if (!stillKept) DrawShadowBatches();
-        for (int i = 0; i < movingCasters.Count; i++)
-        {
-            shadowMap.Draw(movingCasters[i].Mesh, Matrix4x4.Transpose(movingCasters[i].World));
-            ShadowDraws++;
-        }
-        shadowMap.End();
-        mapFromStill = stillKept;
-        drawnCasters.Clear();
-        drawnCasters.AddRange(movingCasters);
-    }
-
-    /// <summary>What can throw a shadow into the square and may move: meshes merged on a body, and loose meshes.</summary>
-    void CollectMovingCasters(ViewFrustum reach)
-    {
-        movingCasters.Clear();
-        var merged = statics.All;
-        for (int i = 0; i < merged.Count; i++)
-        {
-            var batch = merged[i];
-            if (batch.Anchor is null || !CastsMapShadow(batch)) continue;
-            if (batch.Place(out var world, out var centre, out float radius) && reach.Intersects(centre, radius))
-                movingCasters.Add(new Caster(batch.Mesh, world));
-        }
-        for (int i = 0; i < lists.Opaque.Count; i++)
-        {
-            var renderer = lists.Opaque[i];
-            if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
-            var world = renderer.Transform.LocalToWorld;
-            var sphere = gpu.WorldSphere(renderer.Mesh, world);
-            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world));
-        }
-    }
-
-    /// <summary>
-    /// The same meshes where they were, give or take a tenth of a millimetre: a car settling on its
-    /// springs moves by less than that from frame to frame, and a shadow texel is over a centimetre.
-    /// Compared with where they were last drawn, so a slow creep still redraws once it adds up.
-    /// </summary>
-    static bool SameCasters(List<Caster> now, List<Caster> drawn)
-    {
-        if (now.Count != drawn.Count) return false;
-        for (int i = 0; i < now.Count; i++)
-            if (now[i].Mesh.VaoId != drawn[i].Mesh.VaoId || !Near(now[i].World, drawn[i].World)) return false;
-        return true;
-    }
-
-    static bool Near(in Matrix4x4 a, in Matrix4x4 b)
-    {
-        const float Tolerance = 1e-4f;
-        return MathF.Abs(a.M11 - b.M11) < Tolerance && MathF.Abs(a.M12 - b.M12) < Tolerance && MathF.Abs(a.M13 - b.M13) < Tolerance
-            && MathF.Abs(a.M21 - b.M21) < Tolerance && MathF.Abs(a.M22 - b.M22) < Tolerance && MathF.Abs(a.M23 - b.M23) < Tolerance
-            && MathF.Abs(a.M31 - b.M31) < Tolerance && MathF.Abs(a.M32 - b.M32) < Tolerance && MathF.Abs(a.M33 - b.M33) < Tolerance
-            && MathF.Abs(a.M41 - b.M41) < Tolerance && MathF.Abs(a.M42 - b.M42) < Tolerance && MathF.Abs(a.M43 - b.M43) < Tolerance;
-    }
-
-    static bool CastsMapShadow(StaticBatch batch) =>
-        batch.CastShadows && !batch.Transparent && batch.Level != Detail.Near && batch.Material is not { Unlit: true };
-
-    /// <summary>The merged casters that hold still: the scenery.</summary>
-    void DrawShadowBatches()
-    {
-        var reach = new ViewFrustum(shadowMap.LightViewProjection);
-        var merged = statics.All;
-        for (int i = 0; i < merged.Count; i++)
-        {
-            var batch = merged[i];
-            if (batch.Anchor is not null || !CastsMapShadow(batch)) continue;
-            if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
-            shadowMap.Draw(batch.Mesh, Matrix4x4.Transpose(world));
-            ShadowDraws++;
-        }
     }
 
     /// <summary>A soft dark disc on the ground under each car, sized to the car's parts and turning with it.</summary>
@@ -390,7 +280,7 @@ sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(shadowTexture);
         vignette.Dispose();
         scaledView.Dispose();
-        shadowMap.Dispose();
+        shadows.Dispose();
         statics.Dispose();
         Raylib.UnloadMesh(shadowQuad);
         lit.Dispose();
