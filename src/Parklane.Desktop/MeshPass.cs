@@ -116,7 +116,7 @@ sealed class MeshPass
     /// <summary>A merged batch's look: its members' shared texture; the rest comes with the vertices.</summary>
     void BindBatchSurface(EngineMaterial? surface)
     {
-        if (surfaceBound && boundBatchSurface && StaticBatches.LookAlike(surface, boundMaterial)) return;
+        if (surfaceBound && boundBatchSurface && MergeRules.LookAlike(surface, boundMaterial)) return;
         surfaceBound = boundBatchSurface = true;
         boundMaterial = surface;
         lit.SetBatchSurface(gpu.Texture(surface?.MainTexture));
