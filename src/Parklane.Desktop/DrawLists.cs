@@ -101,7 +101,7 @@ sealed class DrawLists
         {
             var obj = objects[i];
             if (obj.IsDestroyed) continue;
-            if (SceneRenderer.CastsBlobShadow(obj)) allBlobCasters.Add(obj);
+            if (obj.CastsBlobShadow) allBlobCasters.Add(obj);
             var components = obj.Components;
             for (int c = 0; c < components.Count; c++)
             {

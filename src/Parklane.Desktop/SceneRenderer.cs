@@ -51,9 +51,6 @@ sealed class SceneRenderer : IDisposable
     /// <summary>How many scenery renderers are merged into batches, and into how many; how many times the scene was sorted into merged and loose since it began.</summary>
     public (int Renderers, int Batches, int Merges, int Scans) Merged => (statics.MergedRenderers, statics.All.Count, statics.Merges, lists.Scans);
 
-    /// <summary>Objects that get a blob shadow: cars by name, and whatever the game tags as a player or a racer.</summary>
-    public static bool CastsBlobShadow(GameObject obj) => obj.Name == "Car" || obj.Tag == "Player" || obj.Tag == "Racer";
-
     /// <summary>Quality knob: the sun's shadow map on or off (cars keep their blob shadows either way).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 

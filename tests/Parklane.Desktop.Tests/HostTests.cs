@@ -1,4 +1,5 @@
 using Parklane.Engine;
+using Parklane.Engine.Scenes;
 
 namespace Parklane.Desktop.Tests;
 
@@ -54,16 +55,46 @@ public class HostTests
         Assert.DoesNotContain(127, codepoints);
     }
 
+    /// <summary>The renderer lays blob shadows under what the game flags while it is shown, whatever it is called or tagged.</summary>
     [Theory]
-    [InlineData("Car", "Untagged", true)]
-    [InlineData("Racer 2", "Racer", true)]
-    [InlineData("Hatchback", "Player", true)]
-    [InlineData("Cone", "Untagged", false)]
-    [InlineData("car", "Untagged", false)]
-    public void Cars_and_tagged_vehicles_get_a_blob_shadow(string name, string tag, bool expected)
+    [InlineData("flagged", true)]
+    [InlineData("copy of a flagged one", true)]
+    [InlineData("named Car", false)]
+    [InlineData("tagged Player", false)]
+    [InlineData("tagged Racer", false)]
+    [InlineData("flagged, hidden", false)]
+    [InlineData("flagged, under a hidden parent", false)]
+    [InlineData("flagged, destroyed", false)]
+    public void Blob_shadows_go_under_the_objects_flagged_for_them(string kind, bool expected)
     {
         using var engine = new GameEngine();
-        var obj = engine.ActiveScene.Create(name).WithTag(tag);
-        Assert.Equal(expected, SceneRenderer.CastsBlobShadow(obj));
+        var scene = engine.ActiveScene;
+        GameObject Flagged(GameObject? parent = null)
+        {
+            var obj = scene.Create("Hatchback", parent);
+            obj.CastsBlobShadow = true;
+            return obj;
+        }
+        var obj = kind switch
+        {
+            "flagged" => Flagged(),
+            "copy of a flagged one" => scene.Instantiate(Flagged()),
+            "named Car" => scene.Create("Car"),
+            "tagged Player" => scene.Create("Hatchback").WithTag("Player"),
+            "tagged Racer" => scene.Create("Hatchback").WithTag("Racer"),
+            "flagged, under a hidden parent" => Flagged(scene.Create("Trailer")),
+            _ => Flagged(),
+        };
+        if (kind == "flagged, hidden") obj.SetActive(false);
+        if (kind == "flagged, under a hidden parent") obj.Parent!.SetActive(false);
+        if (kind == "flagged, destroyed") obj.Destroy();
+        engine.RunFrame();
+
+        using var gpu = new GpuResources(engine.Log);
+        using var statics = new StaticBatches(gpu);
+        var lists = new DrawLists(statics);
+        lists.Collect(scene);
+
+        Assert.Equal(expected, lists.BlobCasters.Contains(obj));
     }
 }

@@ -24,6 +24,7 @@ public class StaticBatchTests
         using var engine = new GameEngine();
         var scene = engine.ActiveScene;
         var car = scene.Create("Car");
+        car.CastsBlobShadow = true;
         var crate = scene.Create("Crate");
         crate.AddComponent(new Rigidbody());
         var obj = kind switch
