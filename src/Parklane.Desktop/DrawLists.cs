@@ -42,7 +42,7 @@ sealed class DrawLists
 
     /// <summary>The live cameras, the lowest depth first; equal depths keep creation order.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
-    public FrameLight Light { get; } = new();
+    public FrameLight Lights { get; } = new();
 
     /// <summary>How many times the scene was sorted into merged and loose since it began.</summary>
     public int Scans { get; private set; }
@@ -65,7 +65,7 @@ sealed class DrawLists
         texts.Clear();
         blobCasters.Clear();
         cameras.Clear();
-        Light.Clear();
+        Lights.Clear();
         for (int i = 0; i < looseRenderers.Count; i++)
         {
             var renderer = looseRenderers[i];
@@ -78,7 +78,7 @@ sealed class DrawLists
         for (int i = 0; i < allCameras.Count; i++)
             if (allCameras[i].IsActiveAndEnabled) AddCamera(allCameras[i]);
         for (int i = 0; i < allLights.Count; i++)
-            if (allLights[i].IsActiveAndEnabled) Light.Add(allLights[i]);
+            if (allLights[i].IsActiveAndEnabled) Lights.Add(allLights[i]);
         for (int i = 0; i < allBlobCasters.Count; i++)
             if (allBlobCasters[i].ActiveInHierarchy && !allBlobCasters[i].IsDestroyed) blobCasters.Add(allBlobCasters[i]);
         return otherScene;

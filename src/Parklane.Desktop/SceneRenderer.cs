@@ -76,7 +76,7 @@ sealed class SceneRenderer : IDisposable
         }
         int first = CameraView.FirstShown(cameras);
         var main = CameraView.For(cameras[first]);
-        var light = lists.Light;
+        var light = lists.Lights;
         light.Finish(main.Position);
         lists.SortSeeThrough(main.Position);
         if (ShadowsEnabled) shadows.Render(ShadowMap.Focus(main.Position, main.Target - main.Position, light.SunDirection), light.SunDirection, lists.Opaque);
@@ -100,7 +100,7 @@ sealed class SceneRenderer : IDisposable
     void DrawView(Camera camera, int width, int height, int renderWidth, int renderHeight)
     {
         if (!CameraView.Begin(camera, width, height, renderWidth, renderHeight, DrawDistance, out var view)) return;
-        lit.SetFrame(lists.Light, view.Eye, camera.Background, view.Horizon, shadows.Map, ShadowsEnabled, view.FogDensity);
+        lit.SetFrame(lists.Lights, view.Eye, camera.Background, view.Horizon, shadows.Map, ShadowsEnabled, view.FogDensity);
         meshes.BeginView(view.Eye, view.Frustum);
         meshes.DrawOpaque(lists.Opaque);
         if (blobShadows.Draw(lists.BlobCasters, lit)) meshes.SurfaceChanged();
