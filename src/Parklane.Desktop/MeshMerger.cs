@@ -16,7 +16,7 @@ sealed class MeshMerger
     /// <summary>Raylib's meshes index with 16 bits.</summary>
     public const int MaxVertices = 65_000;
 
-    static readonly Parklane.Engine.Graphics.Color PlainGrey = new(0.8f, 0.8f, 0.8f);
+    static readonly Parklane.Engine.Graphics.Color plainGrey = new(0.8f, 0.8f, 0.8f);
 
     readonly List<Vector3> positions = new();
     readonly List<Vector3> normals = new();
@@ -41,7 +41,7 @@ sealed class MeshMerger
 
     public void Append(GeometryData geometry, Matrix4x4 transform, EngineMaterial? material)
     {
-        var color = GpuResources.ToRaylib(material?.Color ?? PlainGrey);
+        var color = GpuResources.ToRaylib(material?.Color ?? plainGrey);
         var glow = material?.Emission ?? Parklane.Engine.Graphics.Color.Black;
         var surface = new Vector4(glow.R, glow.G, glow.B, material is { Unlit: true } ? -1f : Math.Clamp(material?.Smoothness ?? 0.2f, 0f, 1f));
         Vector2 uvOffset = material?.TextureOffset ?? Vector2.Zero, uvScale = material?.TextureScale ?? Vector2.One;

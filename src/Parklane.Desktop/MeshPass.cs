@@ -25,7 +25,7 @@ sealed class MeshPass
     readonly List<BatchInView> inView = new();
 
     // Ties keep the batches' own order, so coplanar surfaces never trade places between frames.
-    static readonly Comparison<BatchInView> NearestFirst = (a, b) => a.Far != b.Far ? a.Far.CompareTo(b.Far) : a.Order.CompareTo(b.Order);
+    static readonly Comparison<BatchInView> nearestFirst = (a, b) => a.Far != b.Far ? a.Far.CompareTo(b.Far) : a.Order.CompareTo(b.Order);
 
     public MeshPass(GpuResources gpu, LitShader lit, StaticBatches statics)
     {
@@ -70,7 +70,7 @@ sealed class MeshPass
             // Where the batch ends away from the eye: a wide stretch of ground sorts behind what stands on it.
             inView.Add(new BatchInView(batch, world, Vector3.Distance(centre, eye) + radius, i));
         }
-        inView.Sort(NearestFirst);
+        inView.Sort(nearestFirst);
         for (int i = 0; i < inView.Count; i++)
         {
             var item = inView[i];

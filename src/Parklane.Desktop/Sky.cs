@@ -8,7 +8,7 @@ namespace Parklane.Desktop;
 static class Sky
 {
     /// <summary>What shows while the scene has no camera.</summary>
-    static readonly Color EmptyBackground = new(0.55f, 0.75f, 0.95f);
+    static readonly Color emptyBackground = new(0.55f, 0.75f, 0.95f);
 
     public static Color Zenith(Color background) => new(background.R * 0.62f, background.G * 0.78f, background.B * 0.98f);
 
@@ -16,7 +16,7 @@ static class Sky
 
     /// <summary>The whole screen, for a scene without a camera.</summary>
     public static void DrawEmpty(int width, int height) =>
-        Raylib.DrawRectangleGradientV(0, 0, width, height, GpuResources.ToRaylib(Zenith(EmptyBackground)), GpuResources.ToRaylib(Horizon(EmptyBackground)));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, GpuResources.ToRaylib(Zenith(emptyBackground)), GpuResources.ToRaylib(Horizon(emptyBackground)));
 
     /// <summary>Down to this camera's horizon line, over a view already cleared to the haze.</summary>
     public static void Draw(Camera3D view, int x, int y, int width, int height, Color zenith, Color horizon)

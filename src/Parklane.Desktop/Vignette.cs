@@ -22,16 +22,16 @@ sealed class Vignette : IDisposable
     /// <summary>Clear in the middle, darkening smoothly towards the corners.</summary>
     static unsafe Texture2D Load()
     {
-        const int Size = 128;
-        var pixels = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
+        const int size = 128;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
-                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
                 float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
                 float t = Math.Clamp((d - 0.4f) / 0.6f, 0f, 1f);
-                int i = (y * Size + x) * 4;
+                int i = (y * size + x) * 4;
                 pixels[i] = 6;
                 pixels[i + 1] = 10;
                 pixels[i + 2] = 20;
@@ -40,7 +40,7 @@ sealed class Vignette : IDisposable
         }
         fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.LoadTextureFromImage(image);
         }
     }

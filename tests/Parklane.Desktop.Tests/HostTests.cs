@@ -22,7 +22,7 @@ public class HostTests
     [InlineData(":0", null, true)]
     [InlineData(null, "wayland-0", true)]
     [InlineData(":99", "wayland-0", true)]
-    public void A_window_needs_an_x_or_wayland_display(string? display, string? wayland, bool canOpen)
+    public void AWindowNeedsAnXOrWaylandDisplay(string? display, string? wayland, bool canOpen)
     {
         string? message = DesktopHost.MissingDisplayMessage(name => name switch
         {
@@ -48,7 +48,7 @@ public class HostTests
     /// popup's close cross), must be in the font, or it draws as a blank box.
     /// </summary>
     [Fact]
-    public void The_font_holds_every_letter_the_games_texts_use()
+    public void TheFontHoldsEveryLetterTheGamesTextsUse()
     {
         var texts = ShownTexts().Concat(StringsWrittenIn(typeof(GameScenes).Assembly)).ToList();
         var font = Fonts.Codepoints().ToHashSet();
@@ -97,7 +97,7 @@ public class HostTests
     }
 
     [Fact]
-    public void The_font_asks_for_each_letter_once()
+    public void TheFontAsksForEachLetterOnce()
     {
         var codepoints = Fonts.Codepoints();
         Assert.Equal(codepoints.Length, codepoints.Distinct().Count());
@@ -114,7 +114,7 @@ public class HostTests
     [InlineData("flagged, hidden", false)]
     [InlineData("flagged, under a hidden parent", false)]
     [InlineData("flagged, destroyed", false)]
-    public void Blob_shadows_go_under_the_objects_flagged_for_them(string kind, bool expected)
+    public void BlobShadowsGoUnderTheObjectsFlaggedForThem(string kind, bool expected)
     {
         using var engine = new GameEngine();
         var scene = engine.ActiveScene;
