@@ -178,7 +178,7 @@ static class RenderComparison
                         case Light l:
                             light.Add(l);
                             break;
-                        case Camera c when SceneRenderer.IsFullScreen(c.Viewport) && (main is null || c.Depth >= main.Depth):
+                        case Camera c when CameraView.IsFullScreen(c.Viewport) && (main is null || c.Depth >= main.Depth):
                             main = c;
                             break;
                     }
@@ -196,10 +196,10 @@ static class RenderComparison
         public void Frame(GameEngine engine, SceneRenderer renderer, UiRenderer ui)
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            var horizon = SceneRenderer.Horizon(background);
+            var horizon = Sky.Horizon(background);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
-            Raylib.DrawRectangleGradientV(0, 0, width, height / 2, GpuResources.ToRaylib(SceneRenderer.Zenith(background)), GpuResources.ToRaylib(horizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2, GpuResources.ToRaylib(Sky.Zenith(background)), GpuResources.ToRaylib(horizon));
             var sun = light.SunDirection;
             if (shadowMap.Begin(ShadowMap.Focus(view.Position, view.Target - view.Position, sun), sun))
             {

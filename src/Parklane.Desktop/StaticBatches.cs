@@ -1,78 +1,10 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Parklane.Engine.Graphics;
-using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Raylib_cs;
 using EngineMaterial = Parklane.Engine.Graphics.Material;
-using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Parklane.Desktop;
-
-public enum Detail { Any, Near, Far }
-
-/// <summary>
-/// One merged mesh: renderers whose surfaces differ at most in colour, which each vertex carries.
-/// Scenery lies in world space; the fixed parts of a car lie in the space of the car's body
-/// (<see cref="Anchor"/>), whose pose is applied at draw time.
-/// </summary>
-sealed class StaticBatch
-{
-    public StaticBatch(EngineMaterial? material, bool castShadows, GameObject? anchor, RlMesh mesh, Vector3 centre, float radius,
-        Detail detail = Detail.Any, Vector3 detailPoint = default)
-    {
-        Level = detail;
-        DetailPoint = detailPoint;
-        // Only the look besides the colour is read from it.
-        Material = material;
-        Transparent = StaticBatches.IsSeeThrough(material);
-        SurfaceKey = material?.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0;
-        CastShadows = castShadows;
-        Anchor = anchor;
-        Mesh = mesh;
-        Centre = centre;
-        Radius = radius;
-    }
-
-    public EngineMaterial? Material { get; }
-    public bool CastShadows { get; }
-
-    /// <summary>Drawn blended, after the opaque meshes; only renderers of one shared material merge so.</summary>
-    public bool Transparent { get; }
-    public GameObject? Anchor { get; }
-
-    /// <summary>Which of a chunk's two versions this is: round shapes with half their segments, lighter custom shapes and no tiny parts serve far away.</summary>
-    public Detail Level { get; }
-
-    /// <summary>The ground chunk's middle: its near and far versions switch over at the same distance from its square, so one always draws.</summary>
-    public Vector3 DetailPoint { get; }
-
-    /// <summary>Whether this version is the one to draw for an eye at <paramref name="eye"/>.</summary>
-    public bool ServesAt(Vector3 eye) => Level == Detail.Any || (StaticBatches.DetailDistance(Anchor, DetailPoint, eye) > StaticBatches.FarDistance(Anchor)) == (Level == Detail.Far);
-
-    /// <summary>Equal for batches that look alike apart from colour, so sorting by it sets each look once.</summary>
-    public int SurfaceKey { get; }
-    public RlMesh Mesh { get; }
-    public Vector3 Centre { get; }
-    public float Radius { get; }
-
-    /// <summary>Where the batch is this frame, or false when its body is switched off.</summary>
-    public bool Place(out Matrix4x4 world, out Vector3 centre, out float radius)
-    {
-        if (Anchor is null)
-        {
-            world = Matrix4x4.Identity;
-            centre = Centre;
-            radius = Radius;
-            return true;
-        }
-        world = Anchor.Transform.LocalToWorld;
-        (centre, radius) = ViewFrustum.WorldSphere(world, Centre, Radius);
-        return Anchor.ActiveInHierarchy && !Anchor.IsDestroyed;
-    }
-}
 
 /// <summary>
 /// Meshes that hold still merged into few: scenery into one mesh per chunk of ground and texture
@@ -116,9 +48,6 @@ sealed class StaticBatches : IDisposable
     /// </summary>
     const float SmallPartPerMetre = 0.0015f;
 
-    // Raylib's meshes index with 16 bits.
-    const int MaxVertices = 65_000;
-
     sealed class Chunk(GameObject? anchor)
     {
         public readonly GameObject? Anchor = anchor;
@@ -126,13 +55,6 @@ sealed class StaticBatches : IDisposable
         public readonly List<MeshRenderer> Members = new();
         public readonly List<StaticBatch> Batches = new();
         public bool Dirty;
-    }
-
-    sealed class WatchedMaterial(EngineMaterial material)
-    {
-        public readonly EngineMaterial Material = material;
-        public int Version = material.Version;
-        public int ChangedFrame = -10;
     }
 
     readonly GpuResources gpu;
@@ -143,19 +65,14 @@ sealed class StaticBatches : IDisposable
     readonly HashSet<MeshRenderer> demoted = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<GameObject> movers = new(ReferenceEqualityComparer.Instance);
     readonly List<StaticBatch> batches = new();
-    readonly List<WatchedMaterial> materials = new();
+    readonly MaterialWatch materials = new();
+    readonly List<(EngineMaterial Material, bool Restless)> materialChanges = new();
+    readonly MeshMerger merger = new();
     readonly Action<GameObject> onWatchedChange;
     Scene? scene;
     bool membershipChanged;
-    int frame;
 
     // Scratch for merging, kept between builds.
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Vector2> texCoords = new();
-    readonly List<ushort> indices = new();
-    readonly List<RlColor> colors = new();
-    readonly List<Vector4> surfaces = new();
     readonly List<MeshRenderer> groupFirsts = new();
     Matrix4x4 toAnchorScratch;
 
@@ -204,8 +121,8 @@ sealed class StaticBatches : IDisposable
     public bool Offer(MeshRenderer renderer)
     {
         if (home.ContainsKey(renderer)) return true;
-        if (demoted.Contains(renderer) || !CanMerge(renderer, out var anchor, movers)) return false;
-        if (gpu.Geometry(renderer.Mesh).Positions.Length > MaxVertices) return false;
+        if (demoted.Contains(renderer) || !MergeRules.CanMerge(renderer, out var anchor, movers)) return false;
+        if (gpu.Geometry(renderer.Mesh).Positions.Length > MeshMerger.MaxVertices) return false;
         Chunk? chunk;
         if (anchor is not null)
         {
@@ -224,7 +141,7 @@ sealed class StaticBatches : IDisposable
         chunk.Members.Add(renderer);
         chunk.Dirty = true;
         home[renderer] = chunk;
-        if (renderer.Material is { } material && FindWatched(material) is null) materials.Add(new WatchedMaterial(material));
+        if (renderer.Material is { } material) materials.Add(material);
         // Everything between the renderer and its anchor must hold still; the anchor itself may move.
         for (var node = renderer.GameObject; node is not null && node != anchor; node = node.Parent) node.Watched = true;
         return true;
@@ -237,61 +154,11 @@ sealed class StaticBatches : IDisposable
         return chunk;
     }
 
-    /// <summary>
-    /// A live renderer on an object that holds nothing but renderers and colliders. Under a rigid
-    /// body, a car or something seen moving (<paramref name="movers"/>) it merges in the space of the
-    /// nearest such object (the anchor); under none it is scenery, in world space.
-    /// </summary>
-    public static bool CanMerge(MeshRenderer renderer, out GameObject? anchor, HashSet<GameObject>? movers = null)
-    {
-        anchor = null;
-        if (!renderer.IsActiveAndEnabled || renderer.IsDestroyed) return false;
-        var obj = renderer.GameObject;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is not (MeshRenderer or Collider)) return false;
-        for (var node = obj; node is not null; node = node.Parent)
-        {
-            if (!IsAnchor(node) && movers?.Contains(node) != true) continue;
-            // A body that is a single mesh gains nothing from merging.
-            if (node == obj) return false;
-            anchor = node;
-            return true;
-        }
-        return true;
-    }
-
-    public static bool IsSeeThrough(EngineMaterial? material) => material is { } m && m.Color.A < 0.999f;
-
-    static bool IsAnchor(GameObject obj)
-    {
-        if (SceneRenderer.CastsBlobShadow(obj)) return true;
-        var parts = obj.Components;
-        for (int i = 0; i < parts.Count; i++)
-            if (parts[i] is Rigidbody) return true;
-        return false;
-    }
-
     /// <summary>Merges again what changed; call once a frame before drawing.</summary>
     public void Refresh()
     {
-        frame++;
-        for (int i = materials.Count - 1; i >= 0; i--)
-        {
-            var watched = materials[i];
-            var material = watched.Material;
-            if (material.Version == watched.Version) continue;
-            watched.Version = material.Version;
-            // A colour that keeps changing would merge every frame.
-            if (frame - watched.ChangedFrame <= 2)
-            {
-                ForMembersOf(material, demote: true);
-                materials.RemoveAt(i);
-                continue;
-            }
-            watched.ChangedFrame = frame;
-            ForMembersOf(material, demote: false);
-        }
+        materials.TakeChanges(materialChanges);
+        for (int i = 0; i < materialChanges.Count; i++) ForMembersOf(materialChanges[i].Material, demote: materialChanges[i].Restless);
         bool rebuilt = false;
         for (int i = 0; i < chunks.Count; i++)
         {
@@ -314,13 +181,6 @@ sealed class StaticBatches : IDisposable
         public int Compare(StaticBatch? a, StaticBatch? b) => (a?.SurfaceKey ?? 0).CompareTo(b?.SurfaceKey ?? 0);
     }
 
-    WatchedMaterial? FindWatched(EngineMaterial material)
-    {
-        for (int i = 0; i < materials.Count; i++)
-            if (ReferenceEquals(materials[i].Material, material)) return materials[i];
-        return null;
-    }
-
     void ForMembersOf(EngineMaterial material, bool demote)
     {
         for (int c = 0; c < chunks.Count; c++)
@@ -334,27 +194,6 @@ sealed class StaticBatches : IDisposable
             }
         }
     }
-
-    /// <summary>
-    /// Opaque surfaces on the same texture share a merged mesh whatever their colour, glow, gloss or
-    /// texture placement, which all ride in the vertices; lit and unlit ones apart, as only lit ones
-    /// throw shadows. See-through ones merge only with one material, whose layers then blend the same
-    /// in any order.
-    /// </summary>
-    static bool SameKind(MeshRenderer a, MeshRenderer b)
-    {
-        if (a.CastShadows != b.CastShadows) return false;
-        var x = a.Material;
-        var y = b.Material;
-        if (ReferenceEquals(x, y)) return true;
-        return !IsSeeThrough(x) && !IsSeeThrough(y) && LookAlike(x, y);
-    }
-
-    /// <summary>Drawn with the same shared state as merged meshes: the texture, and whether the sun's light and shadow apply.</summary>
-    public static bool LookAlike(EngineMaterial? x, EngineMaterial? y) =>
-        ReferenceEquals(x, y) || (ReferenceEquals(x?.MainTexture, y?.MainTexture) && (x?.Unlit ?? false) == (y?.Unlit ?? false));
-
-    static readonly Parklane.Engine.Graphics.Color plainGrey = new(0.8f, 0.8f, 0.8f);
 
     /// <summary>Something merged moved, switched or went: its own meshes go loose, what hangs below it merges again in its space.</summary>
     void OnWatchedChange(GameObject obj)
@@ -407,7 +246,7 @@ sealed class StaticBatches : IDisposable
         {
             bool known = false;
             foreach (var first in groupFirsts)
-                if (SameKind(first, member)) { known = true; break; }
+                if (MergeRules.SameKind(first, member)) { known = true; break; }
             if (!known) groupFirsts.Add(member);
         }
         foreach (var first in groupFirsts)
@@ -422,7 +261,7 @@ sealed class StaticBatches : IDisposable
     bool HasFarForm(Chunk chunk, MeshRenderer first)
     {
         foreach (var member in chunk.Members)
-            if (SameKind(first, member) && (PrimitiveGeometry.HasCoarseForm(member.Mesh) || IsSmall(chunk, member))) return true;
+            if (MergeRules.SameKind(first, member) && (PrimitiveGeometry.HasCoarseForm(member.Mesh) || IsSmall(chunk, member))) return true;
         return false;
     }
 
@@ -431,57 +270,21 @@ sealed class StaticBatches : IDisposable
 
     void MergeGroup(Chunk chunk, MeshRenderer first, Detail detail)
     {
-        ClearScratch();
+        merger.Begin();
         foreach (var member in chunk.Members)
         {
-            if (!SameKind(first, member) || (detail == Detail.Far && IsSmall(chunk, member))) continue;
+            if (!MergeRules.SameKind(first, member) || (detail == Detail.Far && IsSmall(chunk, member))) continue;
             var geometry = detail == Detail.Far ? gpu.CoarseGeometry(member.Mesh) : gpu.Geometry(member.Mesh);
-            if (positions.Count + geometry.Positions.Length > MaxVertices) Flush(chunk, first, detail);
-            Append(geometry, member.Transform.LocalToWorld * toAnchorScratch, member.Material);
+            if (!merger.Fits(geometry)) Upload(chunk, first, detail);
+            merger.Append(geometry, member.Transform.LocalToWorld * toAnchorScratch, member.Material);
         }
-        Flush(chunk, first, detail);
+        Upload(chunk, first, detail);
     }
 
-    void Append(GeometryData geometry, Matrix4x4 transform, EngineMaterial? material)
+    void Upload(Chunk chunk, MeshRenderer first, Detail detail)
     {
-        var color = GpuResources.ToRaylib(material?.Color ?? plainGrey);
-        var glow = material?.Emission ?? Parklane.Engine.Graphics.Color.Black;
-        var surface = new Vector4(glow.R, glow.G, glow.B, material is { Unlit: true } ? -1f : Math.Clamp(material?.Smoothness ?? 0.2f, 0f, 1f));
-        Vector2 uvOffset = material?.TextureOffset ?? Vector2.Zero, uvScale = material?.TextureScale ?? Vector2.One;
-        Matrix4x4.Invert(transform, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        int first = positions.Count;
-        for (int i = 0; i < geometry.Positions.Length; i++)
-        {
-            positions.Add(Vector3.Transform(geometry.Positions[i], transform));
-            var n = Vector3.TransformNormal(geometry.Normals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            texCoords.Add(geometry.TexCoords[i] * uvScale + uvOffset);
-            colors.Add(color);
-            surfaces.Add(surface);
-        }
-        foreach (var index in geometry.Indices) indices.Add((ushort)(first + index));
-    }
-
-    void Flush(Chunk chunk, MeshRenderer first, Detail detail)
-    {
-        if (positions.Count == 0) return;
-        // Straight from the scratch lists: merging again mid-level allocates next to nothing.
-        var (centre, radius) = GeometryData.BoundingSphere(CollectionsMarshal.AsSpan(positions));
-        var mesh = GpuResources.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(texCoords),
-            CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(surfaces));
-        chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, mesh, centre, radius, detail, chunk.Middle));
-        ClearScratch();
-    }
-
-    void ClearScratch()
-    {
-        positions.Clear();
-        normals.Clear();
-        texCoords.Clear();
-        indices.Clear();
-        colors.Clear();
-        surfaces.Clear();
+        if (merger.Upload(out var mesh, out var centre, out float radius))
+            chunk.Batches.Add(new StaticBatch(first.Material, first.CastShadows, chunk.Anchor, mesh, centre, radius, detail, chunk.Middle));
     }
 
     public void Dispose() => Reset(null);

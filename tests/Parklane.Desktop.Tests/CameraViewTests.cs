@@ -12,7 +12,7 @@ public class CameraViewTests
     [InlineData(0f, 0.01f, 1f, 1f, false)]
     public void OnlyAViewportCoveringTheScreenHidesTheCamerasUnderIt(float x, float y, float w, float h, bool full)
     {
-        Assert.Equal(full, SceneRenderer.IsFullScreen(new Vector4(x, y, w, h)));
+        Assert.Equal(full, CameraView.IsFullScreen(new Vector4(x, y, w, h)));
     }
 
     [Theory]
@@ -23,7 +23,7 @@ public class CameraViewTests
     [InlineData(-0.5f, 0f, 0.25f, 1f, 0, 0, 0, 720)]
     public void ViewportsBecomeWholePixelsOnTheScreen(float x, float y, float w, float h, int px, int py, int pw, int ph)
     {
-        Assert.Equal((px, py, pw, ph), SceneRenderer.PixelRect(new Vector4(x, y, w, h), 1280, 720));
+        Assert.Equal((px, py, pw, ph), CameraView.PixelRect(new Vector4(x, y, w, h), 1280, 720));
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public class CameraViewTests
     public void TheProjectionMapsTheClipPlanesToTheDepthRange(float distance, float expectedDepth)
     {
         // Raylib's layout holds the rows of the column-vector matrix, so the product is M times the column.
-        var m = Matrix4x4.Transpose(SceneRenderer.PerspectiveGl(60f, 16f / 9f, 0.1f, 1000f));
+        var m = Matrix4x4.Transpose(CameraView.PerspectiveGl(60f, 16f / 9f, 0.1f, 1000f));
         var clip = Vector4.Transform(new Vector4(0f, 0f, -distance, 1f), m);
         Assert.Equal(expectedDepth, clip.Z / clip.W, 3);
     }
@@ -40,7 +40,7 @@ public class CameraViewTests
     [Fact]
     public void TheProjectionKeepsTheViewShape()
     {
-        var m = Matrix4x4.Transpose(SceneRenderer.PerspectiveGl(90f, 2f, 0.1f, 100f));
+        var m = Matrix4x4.Transpose(CameraView.PerspectiveGl(90f, 2f, 0.1f, 100f));
         // At 90 degrees a point one metre up at one metre away sits on the top edge; one to the side is halfway across a 2:1 view.
         var top = Vector4.Transform(new Vector4(0f, 1f, -1f, 1f), m);
         var side = Vector4.Transform(new Vector4(1f, 0f, -1f, 1f), m);

@@ -24,6 +24,7 @@ public class StaticBatchTests
         using var engine = new GameEngine();
         var scene = engine.ActiveScene;
         var car = scene.Create("Car");
+        car.CastsBlobShadow = true;
         var crate = scene.Create("Crate");
         crate.AddComponent(new Rigidbody());
         var obj = kind switch
@@ -44,7 +45,7 @@ public class StaticBatchTests
         // A wheel seen turning counts as a body of its own.
         var movers = new HashSet<GameObject>();
         if (obj.Parent is { Name: "Wheel" } wheel) movers.Add(wheel);
-        Assert.Equal(expected, StaticBatches.CanMerge(renderer, out var anchor, movers));
+        Assert.Equal(expected, MergeRules.CanMerge(renderer, out var anchor, movers));
         Assert.Equal(anchorName, anchor?.Name);
     }
 
@@ -81,7 +82,7 @@ public class StaticBatchTests
                 break;
         }
 
-        Assert.Equal(alike, StaticBatches.LookAlike(kerb, other));
+        Assert.Equal(alike, MergeRules.LookAlike(kerb, other));
     }
 }
 

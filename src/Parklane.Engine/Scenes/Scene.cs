@@ -147,7 +147,7 @@ public sealed class Scene
 
     GameObject CloneTree(GameObject source, GameObject? parent, Dictionary<object, object> map)
     {
-        var obj = new GameObject(this, source.Name) { Tag = source.Tag };
+        var obj = new GameObject(this, source.Name) { Tag = source.Tag, CastsBlobShadow = source.CastsBlobShadow };
         objects.Add(obj);
         ContentVersion++;
         if (parent is null) roots.Add(obj); else obj.SetParentWhileBuilding(parent);

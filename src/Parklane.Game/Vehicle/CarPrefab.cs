@@ -45,6 +45,7 @@ public static class CarPrefab
     static CarModel Build(Scene scene, string name, string tag, Material paint, Vector3 position, float headingDegrees, GameObject? parent, string? plate = null)
     {
         var car = scene.Create(name, parent).WithTag(tag);
+        car.CastsBlobShadow = true;
         car.Transform.Position = position;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathUtil.Deg2Rad);
         car.AddComponent(new Rigidbody { Mass = 1200f });

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Parklane.Desktop;
+
+/// <summary>
+/// The sun's depth: merged scenery and loose meshes that can throw a shadow into the shadowed
+/// square; whatever lies beside it cannot, so it is skipped. While the square, the sun and the
+/// merged scenery stay as they were, the scenery's depth is kept from an earlier frame and only
+/// what moves (cars, loose meshes) is drawn over it.
+/// </summary>
+sealed class ShadowPass : IDisposable
+{
+    readonly GpuResources gpu;
+    readonly StaticBatches statics;
+
+    // What the kept depth of the still scenery was drawn for.
+    Vector3 stillFocus = new(float.NaN), stillSun;
+    int stillMerges = -1, stillBatches = -1;
+    bool stillKept;
+    // The casters that may move, this frame and as last drawn into the map (over the kept scenery when mapFromStill).
+    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World);
+    readonly List<Caster> movingCasters = new(), drawnCasters = new();
+    bool mapFromStill;
+
+    public ShadowPass(GpuResources gpu, StaticBatches statics, DebugLog log)
+    {
+        this.gpu = gpu;
+        this.statics = statics;
+        Map = new ShadowMap(log);
+    }
+
+    public ShadowMap Map { get; }
+
+    /// <summary>Meshes drawn into the map since <see cref="ResetCount"/>.</summary>
+    public int Draws { get; private set; }
+
+    /// <summary>For measuring: the map is drawn whole every frame, as if its square moved every frame.</summary>
+    public bool RedrawEveryFrame { get; set; }
+
+    public void ResetCount() => Draws = 0;
+
+    /// <summary>Another scene's scenery is in the kept depth: the next map is drawn whole.</summary>
+    public void Forget() => stillMerges = -1;
+
+    /// <param name="loose">The frame's loose opaque meshes, which may move.</param>
+    public void Render(Vector3 focus, Vector3 sunDirection, IReadOnlyList<MeshRenderer> loose)
+    {
+        bool same = !RedrawEveryFrame && focus == stillFocus && sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
+        if (!same)
+        {
+            stillFocus = focus;
+            stillSun = sunDirection;
+            stillMerges = statics.Merges;
+            stillBatches = statics.All.Count;
+            stillKept = false;
+        }
+        // A square that moves every frame would pay for keeping the scenery and copying it in; one that stops pays once.
+        else if (!stillKept && Map.BeginStill(focus, sunDirection))
+        {
+            DrawStillBatches();
+            Map.End();
+            stillKept = true;
+        }
+        CollectMovingCasters(new ViewFrustum(ShadowMap.LightMatrix(focus, sunDirection)), loose);
+        // The map holds the kept scenery with the same casters over it (a car waiting at the start, the garage): it still holds.
+        if (same && stillKept && mapFromStill && SameCasters(movingCasters, drawnCasters)) return;
+        if (!Map.Begin(focus, sunDirection, fromStill: stillKept)) return;
+        if (!stillKept) DrawStillBatches();
+        for (int i = 0; i < movingCasters.Count; i++)
+        {
+            Map.Draw(movingCasters[i].Mesh, Matrix4x4.Transpose(movingCasters[i].World));
+            Draws++;
+        }
+        Map.End();
+        mapFromStill = stillKept;
+        drawnCasters.Clear();
+        drawnCasters.AddRange(movingCasters);
+    }
+
+    /// <summary>What can throw a shadow into the square and may move: meshes merged on a body, and loose meshes.</summary>
+    void CollectMovingCasters(ViewFrustum reach, IReadOnlyList<MeshRenderer> loose)
+    {
+        movingCasters.Clear();
+        var merged = statics.All;
+        for (int i = 0; i < merged.Count; i++)
+        {
+            var batch = merged[i];
+            if (batch.Anchor is null || !CastsMapShadow(batch)) continue;
+            if (batch.Place(out var world, out var centre, out float radius) && reach.Intersects(centre, radius))
+                movingCasters.Add(new Caster(batch.Mesh, world));
+        }
+        for (int i = 0; i < loose.Count; i++)
+        {
+            var renderer = loose[i];
+            if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
+            var world = renderer.Transform.LocalToWorld;
+            var sphere = gpu.WorldSphere(renderer.Mesh, world);
+            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world));
+        }
+    }
+
+    /// <summary>
+    /// The same meshes where they were, give or take a tenth of a millimetre: a car settling on its
+    /// springs moves by less than that from frame to frame, and a shadow texel is over a centimetre.
+    /// Compared with where they were last drawn, so a slow creep still redraws once it adds up.
+    /// </summary>
+    static bool SameCasters(List<Caster> now, List<Caster> drawn)
+    {
+        if (now.Count != drawn.Count) return false;
+        for (int i = 0; i < now.Count; i++)
+            if (now[i].Mesh.VaoId != drawn[i].Mesh.VaoId || !Near(now[i].World, drawn[i].World)) return false;
+        return true;
+    }
+
+    static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float tolerance = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < tolerance && MathF.Abs(a.M12 - b.M12) < tolerance && MathF.Abs(a.M13 - b.M13) < tolerance
+            && MathF.Abs(a.M21 - b.M21) < tolerance && MathF.Abs(a.M22 - b.M22) < tolerance && MathF.Abs(a.M23 - b.M23) < tolerance
+            && MathF.Abs(a.M31 - b.M31) < tolerance && MathF.Abs(a.M32 - b.M32) < tolerance && MathF.Abs(a.M33 - b.M33) < tolerance
+            && MathF.Abs(a.M41 - b.M41) < tolerance && MathF.Abs(a.M42 - b.M42) < tolerance && MathF.Abs(a.M43 - b.M43) < tolerance;
+    }
+
+    static bool CastsMapShadow(StaticBatch batch) =>
+        batch.CastShadows && !batch.Transparent && batch.Level != Detail.Near && batch.Material is not { Unlit: true };
+
+    /// <summary>The merged casters that hold still: the scenery.</summary>
+    void DrawStillBatches()
+    {
+        var reach = new ViewFrustum(Map.LightViewProjection);
+        var merged = statics.All;
+        for (int i = 0; i < merged.Count; i++)
+        {
+            var batch = merged[i];
+            if (batch.Anchor is not null || !CastsMapShadow(batch)) continue;
+            if (!batch.Place(out var world, out var centre, out float radius) || !reach.Intersects(centre, radius)) continue;
+            Map.Draw(batch.Mesh, Matrix4x4.Transpose(world));
+            Draws++;
+        }
+    }
+
+    public void Dispose() => Map.Dispose();
+}
