@@ -34,7 +34,7 @@ public class TuneTests
     [Fact]
     public void AFreshInstallShowsTheStockCar()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         foreach (var category in PartCategory.All) Assert.Equal(0, garage.Shown(category));
         Assert.All(garage.Tune.wheelsorj, wheel => Assert.True(wheel!.ActiveSelf));
         Assert.All(Wheels(garage.Car), wheel => Assert.Equal((0.1f, 0f), (wheel.suspensionTravel, wheel.camberDegrees)));
@@ -62,7 +62,7 @@ public class TuneTests
     [InlineData("kaputp", 99)]
     public void AnOutOfRangeIndexLeavesThatCategoryAsPlacedAndAppliesTheRest(string key, int value)
     {
-        using var garage = new Garage(("spoilerp", 4), ("bwheel3", 1));
+        using var garage = new GarageFixture(("spoilerp", 4), ("bwheel3", 1));
         // Scene-placed state that only a valid index may change.
         garage.Tune.tavans[2]!.SetActive(true);
         garage.Tune.exhaust[5]!.SetActive(true);
@@ -127,7 +127,7 @@ public class TuneTests
     [InlineData("onasagi onyukari", 3, 0.2f, 0.1f, 2)]
     public void GarageRideHeightGuardsSkipWholeSteps(string taps, int airp, float front, float rear, int airSounds)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.wheeldistac();
         foreach (var tap in taps.Split(' '))
             garage.Press(garage.Game.Object("Canvas/Suspension/Strip/" + Caption(tap)));
@@ -147,7 +147,7 @@ public class TuneTests
     [Fact]
     public void TheLoweredGarageCarSinksAnotherCentimetreOnBackAndTheBodyFollows()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         // The body rides on its springs: give it a second to settle after each change.
         garage.Game.Engine.RunFrames(90);
         float normalHeight = garage.Car.Transform.Position.Y;
@@ -167,7 +167,7 @@ public class TuneTests
     [Fact]
     public void CamberCombinesInTheGarageButAFreshLevelKeepsItsOwnRear()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.camberac();
         garage.Press(garage.Game.Object("Canvas/Camber/Strip/ALL"));
         garage.Press(garage.Game.Object("Canvas/Camber/Strip/FRONT"));
@@ -206,7 +206,7 @@ public class TuneTests
     [InlineData(0)]
     public void PaintingTintsNothingAndLastsForTheProgramOnly(int picture)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.CarBody!.Color = Color.Red;
         garage.Menu.Boya();
         garage.Press(garage.Game.Object(picture == 0 ? "Canvas/CarPaint/Strip/Plain" : "Canvas/CarPaint/Strip/Paint" + picture));
