@@ -83,36 +83,27 @@ public class TuneTests
         Assert.True(garage.Tune.spoilers[5]!.ActiveSelf);
     }
 
+    /// <summary>A saved ride height ("airp", suspension travel) or camber ("camberp", degrees) preset as a level's wheels take it.</summary>
     [Theory]
-    [InlineData(0, 0.1f, 0.1f)]
-    [InlineData(1, 0.2f, 0.2f)]
-    [InlineData(2, 0.01f, 0.01f)]
-    [InlineData(3, 0.2f, SceneTravel)]
-    [InlineData(4, SceneTravel, 0.2f)]
-    [InlineData(5, 0.01f, SceneTravel)]
-    [InlineData(6, SceneTravel, 0.01f)]
-    [InlineData(7, SceneTravel, SceneTravel)]
-    [InlineData(-1, SceneTravel, SceneTravel)]
-    public void RideHeightPresetsInALevel(int airp, float front, float rear)
+    [InlineData("airp", 0, 0.1f, 0.1f)]
+    [InlineData("airp", 1, 0.2f, 0.2f)]
+    [InlineData("airp", 2, 0.01f, 0.01f)]
+    [InlineData("airp", 3, 0.2f, SceneTravel)]
+    [InlineData("airp", 4, SceneTravel, 0.2f)]
+    [InlineData("airp", 5, 0.01f, SceneTravel)]
+    [InlineData("airp", 6, SceneTravel, 0.01f)]
+    [InlineData("airp", 7, SceneTravel, SceneTravel)]
+    [InlineData("airp", -1, SceneTravel, SceneTravel)]
+    [InlineData("camberp", 0, 0f, 0f)]
+    [InlineData("camberp", 1, 3f, 5f)]
+    [InlineData("camberp", 2, 10f, SceneCamber)]
+    [InlineData("camberp", 3, SceneCamber, 10f)]
+    [InlineData("camberp", 4, SceneCamber, SceneCamber)]
+    public void WheelPresetsInALevel(string key, int preset, float front, float rear)
     {
-        var (game, car) = Level(("airp", airp));
+        var (game, car) = Level((key, preset));
         using var _ = game;
-        var c = car.Controller!;
-        Assert.Equal([front, front, rear, rear], new[] { c.frontLeftWheel, c.frontRightWheel, c.rearLeftWheel, c.rearRightWheel }.Select(w => w.suspensionTravel));
-    }
-
-    [Theory]
-    [InlineData(0, 0f, 0f)]
-    [InlineData(1, 3f, 5f)]
-    [InlineData(2, 10f, SceneCamber)]
-    [InlineData(3, SceneCamber, 10f)]
-    [InlineData(4, SceneCamber, SceneCamber)]
-    public void CamberPresetsInALevel(int camberp, float front, float rear)
-    {
-        var (game, car) = Level(("camberp", camberp));
-        using var _ = game;
-        var c = car.Controller!;
-        Assert.Equal([front, front, rear, rear], new[] { c.frontLeftWheel, c.frontRightWheel, c.rearLeftWheel, c.rearRightWheel }.Select(w => w.camberDegrees));
+        Assert.Equal([front, front, rear, rear], Wheels(car.Controller!).Select(w => key == "airp" ? w.suspensionTravel : w.camberDegrees));
     }
 
     [Theory]
@@ -133,8 +124,7 @@ public class TuneTests
             garage.Press(garage.Game.Object("Canvas/Suspension/Strip/" + Caption(tap)));
 
         Assert.Equal(airp, garage.Prefs.GetInt("airp"));
-        Assert.Equal((front, front, rear, rear), (garage.Car.frontLeftWheel.suspensionTravel, garage.Car.frontRightWheel.suspensionTravel,
-            garage.Car.rearLeftWheel.suspensionTravel, garage.Car.rearRightWheel.suspensionTravel));
+        Assert.Equal([front, front, rear, rear], Wheels(garage.Car).Select(w => w.suspensionTravel));
         Assert.Equal(airSounds, garage.Menu.air!.PlayCount);
     }
 
