@@ -28,7 +28,7 @@ internal sealed class PlayedSession : IDisposable
     /// <summary>Plays a recorded input file for <paramref name="seconds"/> of game time.</summary>
     public ProgramRunner.Result Replay(int seconds, string inputFile)
     {
-        // A later play in the same folder starts from what the earlier one saved, but is read afresh: no stale dump can stand in for its own.
+        // A second play starts from what the first one saved, but its readings and its dump are its own.
         prefs?.Dispose();
         dump?.Dispose();
         (prefs, dump) = (null, null);
