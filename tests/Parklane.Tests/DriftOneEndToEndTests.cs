@@ -14,12 +14,10 @@ public class DriftOneEndToEndTests
         using var session = new PlayedSession();
         var run = session.Replay(50, Path.Combine(AppContext.BaseDirectory, "Sessions", "drift1-keyboard.jsonl"));
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("Scene 'drift1' loaded.", run.StdErr);
+        session.AssertPlayedAndBackInTheGarage("drift1");
         Assert.DoesNotContain("gameover", run.StdErr);
         Assert.Contains("reklam", run.StdErr);
         Assert.Contains("Closed rewarded from: Scripted -> Completed True", run.StdErr);
-        Assert.Contains("\"scene\":\"Garage\"", run.LastLine);
 
         int score = session.Prefs.GetProperty("dr1p").GetInt32();
         // This recording's run: the finish pays a quarter of the score, the video twice a third of the total.

@@ -7,7 +7,7 @@ public class FreeRoamEndToEndTests
     public void TwoCoinsDrivenThroughInTheTownAreKeptAfterTheWayBackToTheGarage()
     {
         using var session = new PlayedSession();
-        var run = session.Play(13,
+        session.Play(13,
         [
             """{"t":0.5,"tap":[0.5,0.5]}""",
             """{"t":1.0,"click":"FREE ROAM"}""",
@@ -21,9 +21,7 @@ public class FreeRoamEndToEndTests
             """{"t":10.5,"click":"PauseMenu/PauseCanvas/Card/Garage"}""",
         ]);
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("Scene 'free' loaded.", run.StdErr);
-        Assert.Contains("\"scene\":\"Garage\"", run.LastLine);
+        session.AssertPlayedAndBackInTheGarage("free");
         Assert.Equal(1000, session.Prefs.GetProperty("paras").GetInt32());
     }
 }

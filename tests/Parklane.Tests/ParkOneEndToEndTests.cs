@@ -23,11 +23,9 @@ public class ParkOneEndToEndTests
             """{"t":13.0,"press":"Buttonspark.Menu"}""",
         ]);
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("Scene 'park1' loaded.", run.StdErr);
+        session.AssertPlayedAndBackInTheGarage("park1");
         Assert.Contains("reklam çıktı", run.StdErr);
         Assert.Contains("Closed rewarded from: Scripted -> Completed True", run.StdErr);
-        Assert.Contains("\"scene\":\"Garage\"", run.LastLine);
 
         Assert.Equal(2000, session.Prefs.GetProperty("paras").GetInt32());
         Assert.Equal(2, session.Prefs.GetProperty("OpenLevel").GetInt32());

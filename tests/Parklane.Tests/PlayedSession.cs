@@ -26,15 +26,35 @@ internal sealed class PlayedSession : IDisposable
     }
 
     /// <summary>Plays a recorded input file for <paramref name="seconds"/> of game time.</summary>
-    public ProgramRunner.Result Replay(int seconds, string inputFile) =>
-        Run = ProgramRunner.Run("--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", data.Path, "--input", inputFile, "--dump", data.File("end.json"));
+    public ProgramRunner.Result Replay(int seconds, string inputFile)
+    {
+        // A second play starts from what the first one saved, but its readings and its dump are its own.
+        prefs?.Dispose();
+        dump?.Dispose();
+        (prefs, dump) = (null, null);
+        System.IO.File.Delete(DumpFile);
+        return Run = ProgramRunner.Run("--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", data.Path, "--input", inputFile, "--dump", DumpFile);
+    }
+
+    /// <summary>The run exited cleanly, loaded <paramref name="scene"/> on the way and ended back in the garage.</summary>
+    public void AssertPlayedAndBackInTheGarage(string scene)
+    {
+        Assert.Equal(0, Run.ExitCode);
+        Assert.Contains($"Scene '{scene}' loaded.", Run.StdErr);
+        Assert.Contains("\"scene\":\"Garage\"", Run.LastLine);
+    }
 
     /// <summary>The preferences as saved at the end.</summary>
     public JsonElement Prefs => (prefs ??= JsonDocument.Parse(System.IO.File.ReadAllText(data.File("prefs.json")))).RootElement;
 
+    /// <summary>The dump of the scene the session ended in, as the game wrote it.</summary>
+    public string DumpText => System.IO.File.ReadAllText(DumpFile);
+
     /// <summary>The objects of the scene the session ended in.</summary>
-    public JsonElement Objects => (dump ??= JsonDocument.Parse(System.IO.File.ReadAllText(data.File("end.json")))).RootElement.GetProperty("objects");
+    public JsonElement Objects => (dump ??= JsonDocument.Parse(DumpText)).RootElement.GetProperty("objects");
+
+    string DumpFile => data.File("end.json");
 
     public void Dispose()
     {

@@ -5,44 +5,35 @@ namespace Parklane.Tests;
 
 public class ReplayTests
 {
-
-    static (ProgramRunner.Result run, string dump) Replay(TempFolder data, string dumpName, params string[] lines)
-    {
-        var input = data.File("input.jsonl");
-        File.WriteAllLines(input, lines);
-        var dump = data.File(dumpName);
-        var run = ProgramRunner.Run("--headless", "--seconds", "3", "--data-dir", data.Path, "--input", input, "--dump", dump);
-        return (run, File.ReadAllText(dump));
-    }
-
     static bool ActiveSelf(JsonElement objects, string path) => FindObject(objects, path).GetProperty("activeSelf").GetBoolean();
 
     [Fact]
     public void TapsByNamePathBindingAndPointerAllReachTheButton()
     {
-        using var data = new TempFolder();
-        var (run, dump) = Replay(data, "scene.json",
+        using var session = new PlayedSession();
+        var run = session.Play(3,
+        [
             """{"t":0.5,"tap":[0.5,0.5]}""",
             """{"t":1.0,"click":"PARKING"}""",
             """{"t":1.2,"press":"Menu.level2ac"}""",
             """{"t":1.5,"click":"Canvas/ParkList/Card/Back"}""",
             """{"t":2.0,"press":"Menu.Parking"}""",
-            """{"t":2.5,"tap":[0.1667,0.2083]}""");
+            """{"t":2.5,"tap":[0.1667,0.2083]}""",
+        ]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("press 'Menu.level2ac': no active, interactable button", run.StdErr);
-        using var doc = JsonDocument.Parse(dump);
-        var objects = doc.RootElement.GetProperty("objects");
+        var objects = session.Objects;
         Assert.True(ActiveSelf(objects, "Canvas/MainMenu"));
         Assert.False(ActiveSelf(objects, "Canvas/ParkList"));
         Assert.False(ActiveSelf(objects, "Canvas/Fade"));
-        Assert.Contains("\"tiklandipark\": 2", File.ReadAllText(data.File("prefs.json")));
+        Assert.Contains("\"tiklandipark\": 2", File.ReadAllText(session.File("prefs.json")));
     }
 
     [Fact]
     public void TheSameInputFileGivesTheSameEndState()
     {
-        using var data = new TempFolder();
+        using var session = new PlayedSession();
         string[] lines =
         [
             """{"t":0.2,"key":"Up","down":true}""",
@@ -51,29 +42,30 @@ public class ReplayTests
             """{"t":1.1,"key":"Up","down":false}""",
             """{"t":1.5,"drag":[[0.2,0.5],[0.8,0.5]],"seconds":0.5}""",
         ];
-        var (_, first) = Replay(data, "first.json", lines);
-        var (_, second) = Replay(data, "second.json", lines);
+        session.Play(3, lines);
+        string first = session.DumpText;
+        session.Play(3, lines);
 
-        Assert.Equal(first, second);
-        using var doc = JsonDocument.Parse(first);
-        Assert.True(ActiveSelf(doc.RootElement.GetProperty("objects"), "Canvas/DriftPanel"));
+        Assert.Equal(first, session.DumpText);
+        Assert.True(ActiveSelf(session.Objects, "Canvas/DriftPanel"));
     }
 
     [Fact]
     public void BrokenInputLinesAreLoggedAndTheRestStillPlays()
     {
-        using var data = new TempFolder();
-        var (run, dump) = Replay(data, "scene.json",
+        using var session = new PlayedSession();
+        var run = session.Play(3,
+        [
             "not json at all",
             """{"t":"soon","click":"PARKING"}""",
             """{"t":0.3,"key":"NoSuchKey","down":true}""",
             """{"t":0.4,"fly":true}""",
             """{"t":0.5,"tap":[0.5,0.5]}""",
-            """{"t":0.8,"click":"PARKING"}""");
+            """{"t":0.8,"click":"PARKING"}""",
+        ]);
 
         Assert.Equal(0, run.ExitCode);
         foreach (var line in new[] { 1, 2, 3, 4 }) Assert.Contains($"Input line {line} skipped", run.StdErr);
-        using var doc = JsonDocument.Parse(dump);
-        Assert.True(ActiveSelf(doc.RootElement.GetProperty("objects"), "Canvas/ParkList"));
+        Assert.True(ActiveSelf(session.Objects, "Canvas/ParkList"));
     }
 }

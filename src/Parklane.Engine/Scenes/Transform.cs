@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Parklane.Engine.Scenes;
 
@@ -17,39 +18,9 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition
-    {
-        get => localPosition;
-        set
-        {
-            if (SameBits(localPosition, value)) return;
-            localPosition = value;
-            GameObject.NotifyChanged();
-        }
-    }
-
-    public Quaternion LocalRotation
-    {
-        get => localRotation;
-        set
-        {
-            var normalized = Quaternion.Normalize(value);
-            if (SameBits(localRotation, normalized)) return;
-            localRotation = normalized;
-            GameObject.NotifyChanged();
-        }
-    }
-
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set
-        {
-            if (SameBits(localScale, value)) return;
-            localScale = value;
-            GameObject.NotifyChanged();
-        }
-    }
+    public Vector3 LocalPosition { get => localPosition; set => Set(ref localPosition, value); }
+    public Quaternion LocalRotation { get => localRotation; set => Set(ref localRotation, Quaternion.Normalize(value)); }
+    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, value); }
 
     /// <summary>Local rotation as pitch (X), yaw (Y) and roll (Z) in degrees.</summary>
     public Vector3 LocalEulerAngles
@@ -149,13 +120,23 @@ public sealed class Transform
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
-    // Bit for bit, so a -0 replacing a 0 is still stored, exactly as before anyone listened for changes.
-    static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+    // Compared bit for bit, so a -0 replacing a 0 is still stored, exactly as before anyone listened for changes.
+    void Set<T>(ref T field, T value) where T : unmanaged
+    {
+        if (SameBits(in field, in value)) return;
+        field = value;
+        GameObject.NotifyChanged();
+    }
 
-    static bool SameBits(Quaternion a, Quaternion b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
-
-    static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+    // Word by word over the floats: a loop of known length the JIT unrolls, where a span compare would not be inlined.
+    static bool SameBits<T>(in T a, in T b) where T : unmanaged
+    {
+        var x = MemoryMarshal.Cast<T, int>(new ReadOnlySpan<T>(in a));
+        var y = MemoryMarshal.Cast<T, int>(new ReadOnlySpan<T>(in b));
+        for (int i = 0; i < x.Length; i++)
+            if (x[i] != y[i]) return false;
+        return true;
+    }
 
     static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 }

@@ -8,6 +8,22 @@ namespace Parklane.Game.Modes;
 public static class ResultPanels
 {
     /// <summary>
+    /// A level's end, won or lost: its music stops, the car stops under the player and the win or
+    /// the lose panel shows, the other goes.
+    /// </summary>
+    public static void End(AudioSource? music, VehicleController? car, GameObject? over, GameObject? finish, bool won)
+    {
+        music?.Stop();
+        if (car is not null)
+        {
+            car.controlEnabled = false;
+            car.stopEngine();
+        }
+        over?.SetActive(!won);
+        finish?.SetActive(won);
+    }
+
+    /// <summary>
     /// A watched continue after a game over: the level's music plays again, the game is no longer
     /// over, the car drives again and both result panels go.
     /// </summary>

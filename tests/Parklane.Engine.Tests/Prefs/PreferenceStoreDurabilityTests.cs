@@ -25,31 +25,28 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
         { "temp-renamed", true, true },
     };
 
-    static void WriteEarlier(PreferenceStore store)
+    /// <summary>The store opened with the later values written but not yet saved, over an earlier save when asked.</summary>
+    PreferenceStore OpenWithLaterValues(bool earlierSave)
     {
-        store.SetInt("paras", 100);
-        store.SetString("plate", "EARLIER");
-    }
-
-    static void WriteLater(PreferenceStore store)
-    {
+        if (earlierSave)
+        {
+            var first = folder.Open();
+            first.SetInt("paras", 100);
+            first.SetString("plate", "EARLIER");
+            first.Flush();
+        }
+        var store = folder.Open();
         store.SetInt("paras", 250);
         store.SetString("plate", "LATER ödül");
         store.SetInt("OpenLevel", 3);
+        return store;
     }
 
     [Theory]
     [MemberData(nameof(KillPoints))]
     public void KilledSaveLeavesTheLastOrPreviousState(string killAt, bool earlierSave, bool survives)
     {
-        if (earlierSave)
-        {
-            var first = folder.Open();
-            WriteEarlier(first);
-            first.Flush();
-        }
-        var store = folder.Open();
-        WriteLater(store);
+        var store = OpenWithLaterValues(earlierSave);
         store.AfterWriteStep = step => { if (step == killAt) throw new SimulatedKill(); };
         Assert.Throws<SimulatedKill>(store.Flush);
 
@@ -80,14 +77,7 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
     [InlineData(true)]
     public void KillPointsCoverEverySaveStep(bool earlierSave)
     {
-        if (earlierSave)
-        {
-            var first = folder.Open();
-            WriteEarlier(first);
-            first.Flush();
-        }
-        var store = folder.Open();
-        WriteLater(store);
+        var store = OpenWithLaterValues(earlierSave);
         var steps = new List<string>();
         store.AfterWriteStep = steps.Add;
         store.Flush();

@@ -6,6 +6,14 @@ public class DestroyTests
 {
     const float Frame = GameEngine.DefaultFrameTime;
 
+    /// <summary>A scene of one object, "target", whose recorder journals as "t".</summary>
+    static (GameEngine engine, GameObject target) RecordedTarget(List<string> log)
+    {
+        GameObject target = null!;
+        var engine = TestEngine.WithScene(scene => target = scene.Create("target").AddComponent(new Recorder("t", log)).GameObject);
+        return (engine, target);
+    }
+
     [Fact]
     public void ADestroyedObjectKeepsWorkingAndStaysFindableUntilTheEndOfTheFrameAndTakesItsChildren()
     {
@@ -58,12 +66,7 @@ public class DestroyTests
     public void ADelayedDestroyHappensAtTheEndOfTheFrameInWhichItsScaledDelayHasPassed(float delay, float timeScale, int lastFrame)
     {
         var log = new List<string>();
-        GameObject target = null!;
-        var engine = TestEngine.WithScene(scene =>
-        {
-            target = scene.Create("target");
-            target.AddComponent(new Recorder("t", log));
-        });
+        var (engine, target) = RecordedTarget(log);
         engine.Time.TimeScale = timeScale;
 
         Component.Destroy(target, delay);
@@ -160,12 +163,7 @@ public class DestroyTests
     public void AskingTwiceOrForADestroyedObjectCallsDestroyOnce()
     {
         var log = new List<string>();
-        GameObject target = null!;
-        var engine = TestEngine.WithScene(scene =>
-        {
-            target = scene.Create("target");
-            target.AddComponent(new Recorder("t", log));
-        });
+        var (engine, target) = RecordedTarget(log);
         Component.Destroy(target);
         Component.Destroy(target, 0.1f);
         Component.Destroy(target);

@@ -9,18 +9,24 @@ public class LifecycleOrderTests
     const float OneStep = 0.02f;
     const float TwoSteps = 0.04f;
 
+    /// <summary>Objects "a" and "b" with a collider each, on a world that journals its steps and has them meet after the given step.</summary>
+    static (GameObject a, GameObject b) TouchingPair(Scene scene, List<string> log, int enterAfterStep)
+    {
+        var physics = new RecordingPhysics(log);
+        scene.Physics = physics;
+        var a = scene.Create("a");
+        var b = scene.Create("b");
+        physics.EnterAfterStep(enterAfterStep, a.AddComponent(new MarkerCollider()), b.AddComponent(new MarkerCollider()));
+        return (a, b);
+    }
+
     [Fact]
     public void AFrameRunsStartPhysicsUpdatesRoutinesTimersAndLateUpdatesInThatOrder()
     {
         var log = new List<string>();
         var engine = TestEngine.WithScene(scene =>
         {
-            var physics = new RecordingPhysics(log);
-            scene.Physics = physics;
-            var a = scene.Create("a");
-            var own = a.AddComponent(new MarkerCollider());
-            var other = scene.Create("b").AddComponent(new MarkerCollider());
-            physics.EnterAfterStep(1, own, other);
+            var (a, _) = TouchingPair(scene, log, enterAfterStep: 1);
             var recorder = a.AddComponent(new Recorder("a", log));
             recorder.Started = r =>
             {
@@ -51,15 +57,9 @@ public class LifecycleOrderTests
         var log = new List<string>();
         var engine = TestEngine.WithScene(scene =>
         {
-            var physics = new RecordingPhysics(log);
-            scene.Physics = physics;
-            var a = scene.Create("a");
-            var own = a.AddComponent(new MarkerCollider());
+            var (a, b) = TouchingPair(scene, log, enterAfterStep: 2);
             a.AddComponent(new Recorder("a", log));
-            var b = scene.Create("b");
-            var other = b.AddComponent(new MarkerCollider());
             b.AddComponent(new Recorder("b", log));
-            physics.EnterAfterStep(2, own, other);
         });
         engine.RunFrame(0f);
         log.Clear();

@@ -10,7 +10,7 @@ public class WatchedChangeTests
 {
     public static TheoryData<string> Changes => new()
     {
-        "move", "turn", "scale", "world move", "switch off", "renderer off", "new mesh", "new material", "no shadows",
+        "move", "move to -0", "turn", "turn by quaternion", "scale", "world move", "switch off", "renderer off", "new mesh", "new material", "no shadows",
         "new component", "reparent", "destroy",
     };
 
@@ -34,7 +34,10 @@ public class WatchedChangeTests
         switch (change)
         {
             case "move": kerb.Transform.LocalPosition = new Vector3(1, 0, 0); break;
+            // Compared bit for bit: -0 in place of 0 is a change.
+            case "move to -0": kerb.Transform.LocalPosition = new Vector3(-0f, 0, 0); break;
             case "turn": kerb.Transform.LocalEulerAngles = new Vector3(0, 30, 0); break;
+            case "turn by quaternion": kerb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f); break;
             case "scale": kerb.Transform.LocalScale = new Vector3(2, 1, 1); break;
             case "world move": kerb.Transform.Position = new Vector3(0, 0, 3); break;
             case "switch off": kerb.SetActive(false); break;

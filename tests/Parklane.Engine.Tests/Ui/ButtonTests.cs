@@ -37,6 +37,21 @@ public class ButtonTests
             Input.Then(i => i.SetPointer(at, down));
             Engine.RunFrame();
         }
+
+        /// <summary>Puts the button in the named state before it is used; any other name leaves it live.</summary>
+        public void Put(string state)
+        {
+            switch (state)
+            {
+                case "not interactable": Play.Interactable = false; break;
+                case "hidden": Play.GameObject.SetActive(false); break;
+                case "panel hidden": Panel.SetActive(false); break;
+                case "switched off": Play.Enabled = false; break;
+                case "covered by a modal panel": Modal.GameObject.SetActive(true); break;
+                case "covered by a popup canvas": Popup.GameObject.Parent!.SetActive(true); break;
+                case "destroyed": Component.Destroy(Play.GameObject); Engine.RunFrame(); break;
+            }
+        }
     }
 
     /// <summary>A 400 x 200 button in the screen's centre inside a panel, with a label over it, an icon in it, a hidden modal cover and a hidden popup canvas.</summary>
@@ -93,15 +108,7 @@ public class ButtonTests
     public void ATapClicksALiveInteractableButtonOnceOnReleaseOverIt(string gesture, int clicks)
     {
         var rig = Build();
-        switch (gesture)
-        {
-            case "not interactable": rig.Play.Interactable = false; break;
-            case "hidden": rig.Play.GameObject.SetActive(false); break;
-            case "panel hidden": rig.Panel.SetActive(false); break;
-            case "switched off": rig.Play.Enabled = false; break;
-            case "covered by a modal panel": rig.Modal.GameObject.SetActive(true); break;
-            case "covered by a popup canvas": rig.Popup.GameObject.Parent!.SetActive(true); break;
-        }
+        rig.Put(gesture);
 
         var press = gesture switch
         {
@@ -177,14 +184,7 @@ public class ButtonTests
     public void APressByBindingOrAClickByNameOrPathWorksOnlyOnALiveInteractableButton(string how, string state)
     {
         var rig = Build();
-        switch (state)
-        {
-            case "not interactable": rig.Play.Interactable = false; break;
-            case "hidden": rig.Play.GameObject.SetActive(false); break;
-            case "panel hidden": rig.Panel.SetActive(false); break;
-            case "switched off": rig.Play.Enabled = false; break;
-            case "destroyed": Component.Destroy(rig.Play.GameObject); rig.Engine.RunFrame(); break;
-        }
+        rig.Put(state);
 
         bool done = how switch
         {

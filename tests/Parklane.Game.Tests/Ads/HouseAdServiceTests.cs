@@ -11,16 +11,20 @@ namespace Parklane.Game.Tests.Ads;
 
 public class HouseAdServiceTests
 {
+    /// <summary>An engine with the house adverts, running scene "one" (built by <c>first</c> when given) with "two" to load.</summary>
     sealed class Game : IDisposable
     {
-        public readonly HouseAdService Ads = new() { InterstitialCloseDelay = 3f, RewardedLength = 15f, MinSecondsBetweenInterstitials = 120f };
+        public readonly HouseAdService Ads;
         public readonly GameEngine Engine;
         public readonly List<string> Calls = new();
 
-        public Game()
+        public Game() : this(new HouseAdService { InterstitialCloseDelay = 3f, RewardedLength = 15f, MinSecondsBetweenInterstitials = 120f }) { }
+
+        public Game(HouseAdService ads, Action<Scene>? first = null)
         {
+            Ads = ads;
             Engine = new GameEngine(new EngineOptions { Ads = Ads, Log = new DebugLog(TextWriter.Null), RethrowExceptions = true });
-            Engine.Scenes.Register(new SceneDefinition("one", scene => scene.Create("One")));
+            Engine.Scenes.Register(new SceneDefinition("one", first ?? (scene => scene.Create("One"))));
             Engine.Scenes.Register(new SceneDefinition("two", scene => scene.Create("Two")));
             Engine.Scenes.LoadNow("one");
         }
@@ -145,9 +149,7 @@ public class HouseAdServiceTests
     [InlineData(true)]
     public void AnOpenAdvertPausesTheGameAndItGoesOnFromWhereItStood(bool rewarded)
     {
-        var ads = new HouseAdService { InterstitialCloseDelay = 3f, RewardedLength = 3f, MinSecondsBetweenInterstitials = 0f };
-        using var engine = new GameEngine(new EngineOptions { Ads = ads, Log = new DebugLog(TextWriter.Null), RethrowExceptions = true });
-        engine.Scenes.Register(new SceneDefinition("level", scene =>
+        using var game = new Game(new HouseAdService { InterstitialCloseDelay = 3f, RewardedLength = 3f, MinSecondsBetweenInterstitials = 0f }, scene =>
         {
             scene.Create("Ground").At(new System.Numerics.Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(50, 1, 50) });
             var box = scene.Create("Box").At(new System.Numerics.Vector3(0, 20, 0));
@@ -155,15 +157,15 @@ public class HouseAdServiceTests
             box.AddComponent(new Rigidbody { Mass = 1f });
             var keeper = scene.Create("Keeper").AddComponent(new Keeper());
             keeper.Sound = keeper.GameObject.AddComponent(new AudioSource { Clip = new AudioClip("hum", 10f), Loop = true });
-        }));
-        engine.Scenes.LoadNow("level");
+        });
+        var engine = game.Engine;
         engine.RunSeconds(1f);
         var keeper = engine.ActiveScene.FindObjectOfType<Keeper>()!;
         var box = engine.ActiveScene.Find("Box")!.Transform;
         var before = (engine.Time.Time, keeper.Clock, keeper.RoutineSteps, keeper.TimerCalls, box.Position, keeper.Sound.Position);
 
-        if (rewarded) ads.ShowRewardedVideo((_, _) => { });
-        else ads.ShowInterstitial(_ => { });
+        if (rewarded) game.Video();
+        else game.Interstitial();
         engine.RunSeconds(3.2f);
         Assert.True(engine.IsPaused);
         Assert.True(engine.Audio.Paused);

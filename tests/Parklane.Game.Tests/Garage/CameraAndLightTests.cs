@@ -163,7 +163,7 @@ public class CameraAndLightTests
     [Fact]
     public void TheGarageCarGlowsUnderItsHeadlamp()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         var lamp = garage.Car.GameObject.FindChild("Model/Body/Headlamp")!.GetComponent<lightac>()!;
         Assert.NotEmpty(lamp.LightTex);
         Assert.All(lamp.LightTex, glow => Assert.True(glow!.ActiveSelf));

@@ -25,7 +25,7 @@ public class CarModelTests
     {
         var model = Build(out var game);
         using var _ = game;
-        var category = Garage.Category(modifieds);
+        var category = GarageFixture.Category(modifieds);
         for (int part = 1; part <= category.Count; part++)
         {
             var objects = modifieds switch

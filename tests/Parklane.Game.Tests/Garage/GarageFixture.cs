@@ -7,13 +7,13 @@ using Parklane.Game.Vehicle;
 namespace Parklane.Game.Tests.Garage;
 
 /// <summary>The real garage scene, started and stepped until the balance has been read.</summary>
-internal sealed class Garage : IDisposable
+internal sealed class GarageFixture : IDisposable
 {
     public readonly GameFixture Game;
     public readonly Game.Menus.Menu Menu;
     public readonly TunePrefs Tune;
 
-    public Garage(params (string key, int value)[] saved)
+    public GarageFixture(params (string key, int value)[] saved)
     {
         Game = new GameFixture(saved);
         Game.Start("Garage");

@@ -4,12 +4,12 @@ namespace Parklane.Game.Tests.Garage;
 
 public class PlateTests
 {
-    static string Plate(Garage garage) => garage.Game.Component<PlakaYaz>().GetComponent<Parklane.Engine.Graphics.TextMesh>()!.Text;
+    static string Plate(GarageFixture garage) => garage.Game.Component<PlakaYaz>().GetComponent<Parklane.Engine.Graphics.TextMesh>()!.Text;
 
     [Fact]
     public void AFreshGarageStoresAndShowsTheDefaultPlate()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         Assert.Equal("ZERVANOK", garage.Prefs.GetString("plate"));
         Assert.Equal("ZERVANOK", Plate(garage));
     }
@@ -21,7 +21,7 @@ public class PlateTests
     [InlineData("a!b?ç€1", "AB1", "AB1")]
     public void TheTypedPlateIsFilteredStoredAndShown(string typed, string stored, string shown)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.plakayaze();
         var plaka = garage.Game.Component<Plaka>();
         foreach (char c in typed) plaka.plakagirdi!.Type(c);
@@ -36,7 +36,7 @@ public class PlateTests
     [Fact]
     public void ClearingShowsTheDefaultAndTheNextStartStoresIt()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.plakayaze();
         garage.Press(garage.Game.Object("Canvas/PlateSection/Card/Clear"));
         Assert.Equal("", garage.Prefs.GetString("plate"));
@@ -60,7 +60,7 @@ public class PlateTests
     [MemberData(nameof(StrangePlates))]
     public void AnyStoredPlateIsDrawnSafelyWithoutRewritingTheStore(string storedPlate, string shown)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Prefs.SetString("plate", storedPlate);
         garage.Game.Engine.RunFrame();
 

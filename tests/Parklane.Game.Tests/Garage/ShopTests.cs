@@ -13,7 +13,7 @@ public class ShopTests
     [InlineData(2, false)]
     public void OnlyAFlagOfOneUnlocksAPart(int flag, bool owned)
     {
-        using var garage = new Garage(("bwheel4", flag), ("bspt10", flag), ("begz1", flag), ("bkust6", flag), ("btust7", flag));
+        using var garage = new GarageFixture(("bwheel4", flag), ("bspt10", flag), ("begz1", flag), ("bkust6", flag), ("btust7", flag));
         foreach (var (category, part) in new[] { (PartCategory.Wheels, 4), (PartCategory.Spoilers, 10), (PartCategory.Exhausts, 1), (PartCategory.Hoods, 6), (PartCategory.Roofs, 7) })
         {
             Assert.Equal(owned, garage.Menu.ButtonsOf(category)[part - 1]!.Interactable);
@@ -31,7 +31,7 @@ public class ShopTests
     [InlineData(9000, true)]
     public void TappingALockedPartOpensTheDialogOnlyWithEnoughCoins(int coins, bool enough)
     {
-        using var garage = new Garage(("paras", coins));
+        using var garage = new GarageFixture(("paras", coins));
         garage.Open(PartCategory.Spoilers);
         garage.PressLock(PartCategory.Spoilers, 3);
 
@@ -57,7 +57,7 @@ public class ShopTests
     [Fact]
     public void TheNoticeShowsOnceForOneSecondHoweverOftenThePlayerTaps()
     {
-        using var garage = new Garage(("paras", 100));
+        using var garage = new GarageFixture(("paras", 100));
         garage.Open(PartCategory.Wheels);
         garage.PressLock(PartCategory.Wheels, 1);
         garage.Game.Engine.RunSeconds(0.5f);
@@ -74,7 +74,7 @@ public class ShopTests
     [Fact]
     public void ASecondLockedTapReplacesThePendingPurchase()
     {
-        using var garage = new Garage(("paras", 20000));
+        using var garage = new GarageFixture(("paras", 20000));
         garage.Open(PartCategory.Exhausts);
         garage.PressLock(PartCategory.Exhausts, 2);
         garage.PressLock(PartCategory.Exhausts, 9);
@@ -92,7 +92,7 @@ public class ShopTests
     [Fact]
     public void TooFewCoinsForASecondPartClosesTheDialogButKeepsTheFirstPreview()
     {
-        using var garage = new Garage(("paras", 1000));
+        using var garage = new GarageFixture(("paras", 1000));
         garage.Open(PartCategory.Hoods);
         garage.PressLock(PartCategory.Hoods, 2);
         garage.PressLock(PartCategory.Hoods, 10);
@@ -112,7 +112,7 @@ public class ShopTests
     [InlineData("coins spent since the tap", 1000, 1, 400)]
     public void ConfirmingWhatTheBalanceNoLongerCoversBuysNothing(string why, int coins, int secondTap, int balanceAtConfirm)
     {
-        using var garage = new Garage(("paras", coins));
+        using var garage = new GarageFixture(("paras", coins));
         garage.Open(PartCategory.Spoilers);
         garage.PressLock(PartCategory.Spoilers, 1);
         Assert.True(garage.Menu.buycanvas!.ActiveSelf);
@@ -136,13 +136,13 @@ public class ShopTests
     [InlineData(5, 8)]
     public void ConfirmationWithAForeignPendingIndexBuysNothing(int modifieds, int pending)
     {
-        var category = Garage.Category(modifieds);
-        using var garage = new Garage(("paras", 9000));
+        var category = GarageFixture.Category(modifieds);
+        using var garage = new GarageFixture(("paras", 9000));
         garage.Open(category);
         garage.PressLock(category, 1);
         garage.Prefs.SetInt(category.PendingKey, pending);
         // Another category's pending part must not be bought either.
-        garage.Prefs.SetInt(Garage.Category(modifieds % 5 + 1).PendingKey, 1);
+        garage.Prefs.SetInt(GarageFixture.Category(modifieds % 5 + 1).PendingKey, 1);
         garage.Menu.wheelonay();
 
         Assert.True(garage.Game.Log.Contains(category.ConfirmLog));
@@ -160,8 +160,8 @@ public class ShopTests
     [InlineData(5, 7, 3000)]
     public void ConfirmationBuysThePendingPartOfTheLastOpenedCategory(int modifieds, int part, int price)
     {
-        var category = Garage.Category(modifieds);
-        using var garage = new Garage(("paras", price));
+        var category = GarageFixture.Category(modifieds);
+        using var garage = new GarageFixture(("paras", price));
         garage.Open(category);
         garage.PressLock(category, part);
         garage.Menu.wheelonay();
@@ -182,8 +182,8 @@ public class ShopTests
     [InlineData(5, 3)]
     public void OwnedPartsFitAndComeOffWithTheStockPartBack(int modifieds, int part)
     {
-        var category = Garage.Category(modifieds);
-        using var garage = new Garage((category.OwnedKey(part), 1));
+        var category = GarageFixture.Category(modifieds);
+        using var garage = new GarageFixture((category.OwnedKey(part), 1));
         garage.Open(category);
         garage.PressPart(category, part);
         Assert.Equal(part, garage.Prefs.GetInt(category.FittedKey));
@@ -200,7 +200,7 @@ public class ShopTests
     [Fact]
     public void CancellingOrLeavingDropsThePreviewForTheSavedSetup()
     {
-        using var garage = new Garage(("paras", 9000), ("wheelp", 2), ("bwheel2", 1));
+        using var garage = new GarageFixture(("paras", 9000), ("wheelp", 2), ("bwheel2", 1));
         garage.Open(PartCategory.Wheels);
         garage.PressLock(PartCategory.Wheels, 8);
         Assert.Equal(8, garage.Shown(PartCategory.Wheels));
@@ -228,7 +228,7 @@ public class ShopTests
     [InlineData("plakayaze", 0, "PlateCam", "PlateSection")]
     public void EachSectionShowsItsPanelAndOneCamera(string opener, int modifieds, string camera, string panel)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Game.Tap(new System.Numerics.Vector2(960, 540));
         garage.Press(garage.Game.Object("Canvas/MainMenu/Garage"));
         // The row shares one look until a section has been visited.
@@ -261,7 +261,7 @@ public class ShopTests
     [InlineData(5)]
     public void EveryTilePictureStandsOutFromItsTile(int modifieds)
     {
-        var category = Garage.Category(modifieds);
+        var category = GarageFixture.Category(modifieds);
         foreach (var tile in new[] { PartTile.OwnedColor, PartTile.FittedColor })
             for (int part = 1; part <= category.Count; part++)
             {
@@ -291,7 +291,7 @@ public class ShopTests
 
     static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 
-    static List<string> LitTuneButtons(Garage garage)
+    static List<string> LitTuneButtons(GarageFixture garage)
     {
         var buttons = new List<Button>();
         garage.Game.Object("Canvas/TuneMenu/Card").GetComponentsInChildren(buttons);

@@ -22,10 +22,10 @@ public class ShopViewTests
     [InlineData(5, "ktustcam", 1440)]
     public void EachSectionsViewFramesItsPartsBesideTheDialog(int modifieds, string camera, int screenWidth)
     {
-        using var garage = new Garage(("paras", 100000));
+        using var garage = new GarageFixture(("paras", 100000));
         // 16:9 and 4:3 screens.
         garage.Game.Engine.Input.SetScreenSize(screenWidth, 1080);
-        var category = Garage.Category(modifieds);
+        var category = GarageFixture.Category(modifieds);
         garage.Open(category);
         var view = Active(garage, camera);
         var menu = garage.Menu;
@@ -46,7 +46,7 @@ public class ShopViewTests
     [InlineData("wheeldistac", "wheelcam")]
     public void TheSetupSectionsShowWhatTheyChange(string opener, string camera)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.Modified();
         typeof(Game.Menus.Menu).GetMethod(opener)!.Invoke(garage.Menu, null);
         garage.Game.Engine.RunFrame();
@@ -58,7 +58,7 @@ public class ShopViewTests
     }
 
     /// <summary>The named camera is on and the other six are off.</summary>
-    static Camera Active(Garage garage, string name)
+    static Camera Active(GarageFixture garage, string name)
     {
         var menu = garage.Menu;
         var cameras = new Dictionary<string, GameObject?>
@@ -71,7 +71,7 @@ public class ShopViewTests
     }
 
     /// <summary>All of the object's box in front of the camera, inside the screen, above the part strip and off the dialog.</summary>
-    static void AssertFramed(Garage garage, Camera camera, GameObject obj, GameObject section, ScreenRect dialog, string what)
+    static void AssertFramed(GarageFixture garage, Camera camera, GameObject obj, GameObject section, ScreenRect dialog, string what)
     {
         var screen = garage.Game.Engine.Input.ScreenSize;
         Assert.True(section.ActiveInHierarchy);
@@ -101,7 +101,7 @@ public class ShopViewTests
     [Fact]
     public void LockedOwnedAndFittedTilesShowOneCaptionEach()
     {
-        using var garage = new Garage(("bspt2", 1), ("bspt3", 1), ("spoilerp", 3));
+        using var garage = new GarageFixture(("bspt2", 1), ("bspt3", 1), ("spoilerp", 3));
         garage.Open(PartCategory.Spoilers);
         var names = PartCatalogue.PartNames(PartCategory.Spoilers);
         Assert.Equal([names[0].ToUpperInvariant(), "1000"], Captions(garage, 1));
@@ -120,7 +120,7 @@ public class ShopViewTests
     }
 
     /// <summary>The texts a player sees on a part's tile: the live labels of whichever face is on top.</summary>
-    static string[] Captions(Garage garage, int part)
+    static string[] Captions(GarageFixture garage, int part)
     {
         var button = garage.Menu.ButtonsOf(PartCategory.Spoilers)[part - 1]!.GameObject;
         var lockObject = garage.Menu.LocksOf(PartCategory.Spoilers)[part - 1]!;

@@ -34,7 +34,7 @@ public class TuneTests
     [Fact]
     public void AFreshInstallShowsTheStockCar()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         foreach (var category in PartCategory.All) Assert.Equal(0, garage.Shown(category));
         Assert.All(garage.Tune.wheelsorj, wheel => Assert.True(wheel!.ActiveSelf));
         Assert.All(Wheels(garage.Car), wheel => Assert.Equal((0.1f, 0f), (wheel.suspensionTravel, wheel.camberDegrees)));
@@ -62,7 +62,7 @@ public class TuneTests
     [InlineData("kaputp", 99)]
     public void AnOutOfRangeIndexLeavesThatCategoryAsPlacedAndAppliesTheRest(string key, int value)
     {
-        using var garage = new Garage(("spoilerp", 4), ("bwheel3", 1));
+        using var garage = new GarageFixture(("spoilerp", 4), ("bwheel3", 1));
         // Scene-placed state that only a valid index may change.
         garage.Tune.tavans[2]!.SetActive(true);
         garage.Tune.exhaust[5]!.SetActive(true);
@@ -83,36 +83,27 @@ public class TuneTests
         Assert.True(garage.Tune.spoilers[5]!.ActiveSelf);
     }
 
+    /// <summary>A saved ride height ("airp", suspension travel) or camber ("camberp", degrees) preset as a level's wheels take it.</summary>
     [Theory]
-    [InlineData(0, 0.1f, 0.1f)]
-    [InlineData(1, 0.2f, 0.2f)]
-    [InlineData(2, 0.01f, 0.01f)]
-    [InlineData(3, 0.2f, SceneTravel)]
-    [InlineData(4, SceneTravel, 0.2f)]
-    [InlineData(5, 0.01f, SceneTravel)]
-    [InlineData(6, SceneTravel, 0.01f)]
-    [InlineData(7, SceneTravel, SceneTravel)]
-    [InlineData(-1, SceneTravel, SceneTravel)]
-    public void RideHeightPresetsInALevel(int airp, float front, float rear)
+    [InlineData("airp", 0, 0.1f, 0.1f)]
+    [InlineData("airp", 1, 0.2f, 0.2f)]
+    [InlineData("airp", 2, 0.01f, 0.01f)]
+    [InlineData("airp", 3, 0.2f, SceneTravel)]
+    [InlineData("airp", 4, SceneTravel, 0.2f)]
+    [InlineData("airp", 5, 0.01f, SceneTravel)]
+    [InlineData("airp", 6, SceneTravel, 0.01f)]
+    [InlineData("airp", 7, SceneTravel, SceneTravel)]
+    [InlineData("airp", -1, SceneTravel, SceneTravel)]
+    [InlineData("camberp", 0, 0f, 0f)]
+    [InlineData("camberp", 1, 3f, 5f)]
+    [InlineData("camberp", 2, 10f, SceneCamber)]
+    [InlineData("camberp", 3, SceneCamber, 10f)]
+    [InlineData("camberp", 4, SceneCamber, SceneCamber)]
+    public void WheelPresetsInALevel(string key, int preset, float front, float rear)
     {
-        var (game, car) = Level(("airp", airp));
+        var (game, car) = Level((key, preset));
         using var _ = game;
-        var c = car.Controller!;
-        Assert.Equal([front, front, rear, rear], new[] { c.frontLeftWheel, c.frontRightWheel, c.rearLeftWheel, c.rearRightWheel }.Select(w => w.suspensionTravel));
-    }
-
-    [Theory]
-    [InlineData(0, 0f, 0f)]
-    [InlineData(1, 3f, 5f)]
-    [InlineData(2, 10f, SceneCamber)]
-    [InlineData(3, SceneCamber, 10f)]
-    [InlineData(4, SceneCamber, SceneCamber)]
-    public void CamberPresetsInALevel(int camberp, float front, float rear)
-    {
-        var (game, car) = Level(("camberp", camberp));
-        using var _ = game;
-        var c = car.Controller!;
-        Assert.Equal([front, front, rear, rear], new[] { c.frontLeftWheel, c.frontRightWheel, c.rearLeftWheel, c.rearRightWheel }.Select(w => w.camberDegrees));
+        Assert.Equal([front, front, rear, rear], Wheels(car.Controller!).Select(w => key == "airp" ? w.suspensionTravel : w.camberDegrees));
     }
 
     [Theory]
@@ -127,14 +118,13 @@ public class TuneTests
     [InlineData("onasagi onyukari", 3, 0.2f, 0.1f, 2)]
     public void GarageRideHeightGuardsSkipWholeSteps(string taps, int airp, float front, float rear, int airSounds)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.wheeldistac();
         foreach (var tap in taps.Split(' '))
             garage.Press(garage.Game.Object("Canvas/Suspension/Strip/" + Caption(tap)));
 
         Assert.Equal(airp, garage.Prefs.GetInt("airp"));
-        Assert.Equal((front, front, rear, rear), (garage.Car.frontLeftWheel.suspensionTravel, garage.Car.frontRightWheel.suspensionTravel,
-            garage.Car.rearLeftWheel.suspensionTravel, garage.Car.rearRightWheel.suspensionTravel));
+        Assert.Equal([front, front, rear, rear], Wheels(garage.Car).Select(w => w.suspensionTravel));
         Assert.Equal(airSounds, garage.Menu.air!.PlayCount);
     }
 
@@ -147,7 +137,7 @@ public class TuneTests
     [Fact]
     public void TheLoweredGarageCarSinksAnotherCentimetreOnBackAndTheBodyFollows()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         // The body rides on its springs: give it a second to settle after each change.
         garage.Game.Engine.RunFrames(90);
         float normalHeight = garage.Car.Transform.Position.Y;
@@ -167,7 +157,7 @@ public class TuneTests
     [Fact]
     public void CamberCombinesInTheGarageButAFreshLevelKeepsItsOwnRear()
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.camberac();
         garage.Press(garage.Game.Object("Canvas/Camber/Strip/ALL"));
         garage.Press(garage.Game.Object("Canvas/Camber/Strip/FRONT"));
@@ -206,7 +196,7 @@ public class TuneTests
     [InlineData(0)]
     public void PaintingTintsNothingAndLastsForTheProgramOnly(int picture)
     {
-        using var garage = new Garage();
+        using var garage = new GarageFixture();
         garage.Menu.CarBody!.Color = Color.Red;
         garage.Menu.Boya();
         garage.Press(garage.Game.Object(picture == 0 ? "Canvas/CarPaint/Strip/Plain" : "Canvas/CarPaint/Strip/Paint" + picture));

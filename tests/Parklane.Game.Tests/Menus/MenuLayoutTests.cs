@@ -1,6 +1,6 @@
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
-using GarageHub = Parklane.Game.Tests.Garage.Garage;
+using Parklane.Game.Tests.Garage;
 
 namespace Parklane.Game.Tests.Menus;
 
@@ -35,7 +35,7 @@ public class MenuLayoutTests
     [InlineData(5, 1024, 768)]
     public void ButtonsOnAScreenKeepApart(int modifieds, int screenWidth, int screenHeight)
     {
-        using var garage = new GarageHub(("paras", 100000));
+        using var garage = new GarageFixture(("paras", 100000));
         garage.Game.Engine.Input.SetScreenSize(screenWidth, screenHeight);
         GameObject screen;
         if (modifieds == 0)
@@ -47,9 +47,9 @@ public class MenuLayoutTests
         }
         else
         {
-            garage.Open(GarageHub.Category(modifieds));
+            garage.Open(GarageFixture.Category(modifieds));
             // A part's lock covers its tile on purpose; the tiles and REMOVE are what the player tells apart.
-            screen = garage.Menu.ButtonsOf(GarageHub.Category(modifieds))[0]!.GameObject.Parent!;
+            screen = garage.Menu.ButtonsOf(GarageFixture.Category(modifieds))[0]!.GameObject.Parent!;
         }
         garage.Game.Engine.RunFrame();
 

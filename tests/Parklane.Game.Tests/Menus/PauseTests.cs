@@ -8,22 +8,26 @@ using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests.Menus;
 
-public class PauseTests
+/// <summary>Each test starts in a level scene with a driving panel, the pause menu and a clock counting scaled time.</summary>
+public sealed class PauseTests : IDisposable
 {
-    /// <summary>A level scene with a driving panel, the pause menu and a clock counting scaled time.</summary>
-    static pause Level(GameFixture game, string name = "level")
+    readonly GameFixture game = new();
+    readonly pause menu;
+
+    public PauseTests()
     {
-        if (!game.Engine.Scenes.Exists(name))
-            game.Engine.Scenes.Register(new SceneDefinition(name, scene =>
-            {
-                var drive = UiKit.Group(UiKit.Canvas(scene, "Canvas").GameObject, "DriveCanvas");
-                PauseMenuPrefab.Build(scene, drive);
-                scene.Create("Clock").AddComponent(new Clock());
-            }));
+        game.Engine.Scenes.Register(new SceneDefinition("level", scene =>
+        {
+            var drive = UiKit.Group(UiKit.Canvas(scene, "Canvas").GameObject, "DriveCanvas");
+            PauseMenuPrefab.Build(scene, drive);
+            scene.Create("Clock").AddComponent(new Clock());
+        }));
         game.EnsureScene("Garage");
-        game.Start(name);
-        return game.Component<pause>();
+        game.Start("level");
+        menu = game.Component<pause>();
     }
+
+    public void Dispose() => game.Dispose();
 
     sealed class Clock : Component
     {
@@ -31,7 +35,7 @@ public class PauseTests
         protected override void OnUpdate() => Seconds += Time.DeltaTime;
     }
 
-    static (bool drive, bool paused, bool options) Panels(pause menu) =>
+    (bool drive, bool paused, bool options) Panels() =>
         (menu.DriveCanvas!.ActiveSelf, menu.PauseCanvas!.ActiveSelf, menu.OptionCanvas!.ActiveSelf);
 
     [Theory]
@@ -42,59 +46,49 @@ public class PauseTests
     [InlineData("options", "opsteer", true, false, false)]
     public void ButtonsSwapThePanels(string? from, string method, bool drive, bool paused, bool options)
     {
-        using var game = new GameFixture();
-        var menu = Level(game);
         if (from == "pauseclick") menu.pauseclick();
         if (from == "options") menu.options();
 
         game.PressBound("pause." + method);
-        Assert.Equal((drive, paused, options), Panels(menu));
+        Assert.Equal((drive, paused, options), Panels());
     }
 
     [Fact]
     public void ButtonsOfAHiddenPanelCannotBePressed()
     {
-        using var game = new GameFixture();
-        var menu = Level(game);
         menu.options();
 
         Assert.Contains("is hidden", Taps.TryPress(game.Engine, Taps.Bound(game.Engine, "pause.pauseclick")!));
         Assert.Contains("is hidden", Taps.TryPress(game.Engine, Taps.Bound(game.Engine, "pause.Resume")!));
-        Assert.Equal((false, false, true), Panels(menu));
+        Assert.Equal((false, false, true), Panels());
     }
 
     [Fact]
     public void ResumeLeavesTheOptionsPanelAlone()
     {
-        using var game = new GameFixture();
-        var menu = Level(game);
         menu.pauseclick();
         menu.OptionCanvas!.SetActive(true); // as a scene could leave it
         menu.Resume();
 
-        Assert.Equal((true, false, true), Panels(menu));
+        Assert.Equal((true, false, true), Panels());
     }
 
     [Fact]
     public void HoldingTheBackKeyKeepsThePausePanelUpAndReplaysTheClick()
     {
-        using var game = new GameFixture();
-        var menu = Level(game);
         menu.options();
         int clicks = menu.click!.PlayCount;
 
         game.Engine.InputSource = new HeldKeys(Key.Escape);
         game.Engine.RunFrames(4);
 
-        Assert.Equal((false, true, false), Panels(menu));
+        Assert.Equal((false, true, false), Panels());
         Assert.Equal(clicks + 4, menu.click.PlayCount);
     }
 
     [Fact]
     public void PausingStopsNothing()
     {
-        using var game = new GameFixture();
-        var menu = Level(game);
         var clock = game.Component<Clock>();
         menu.pauseclick();
         float before = clock.Seconds;
@@ -110,8 +104,6 @@ public class PauseTests
     [InlineData("opsensor", MobileControlMode.Tilt)]
     public void AControlModeSurvivesARestartAndParkingPicksTheWheelAgain(string method, MobileControlMode mode)
     {
-        using var game = new GameFixture();
-        var menu = Level(game);
         game.Settings.setBehaviourPreset(2);
         menu.options();
         game.PressBound("pause." + method);

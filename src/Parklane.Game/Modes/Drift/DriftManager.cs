@@ -95,15 +95,8 @@ public sealed class DriftManager : DriftScorer
         Log.Write("gameover");
         Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
         ShowTotal(roundUp: true);
-        gamemusic?.Stop();
         gameoverf = true;
-        if (carControllerScript is not null)
-        {
-            carControllerScript.controlEnabled = false;
-            carControllerScript.stopEngine();
-        }
-        CanvasOver?.SetActive(true);
-        CanvasFinish?.SetActive(false);
+        ResultPanels.End(gamemusic, carControllerScript, CanvasOver, CanvasFinish, won: false);
         StopDriftTimers();
     }
 
@@ -130,16 +123,9 @@ public sealed class DriftManager : DriftScorer
     {
         inttoplam = (int)Math.Min(MathF.Ceiling(totalDriftPoint), int.MaxValue);
         finishf = true;
-        gamemusic?.Stop();
-        if (carControllerScript is not null)
-        {
-            carControllerScript.controlEnabled = false;
-            carControllerScript.stopEngine();
-            // Brought to a stop past the line, rather than left to roll into the run-out's barrier.
-            carControllerScript.brakeAmount = 0.6f;
-        }
-        CanvasOver?.SetActive(false);
-        CanvasFinish?.SetActive(true);
+        // Brought to a stop past the line, rather than left to roll into the run-out's barrier.
+        if (carControllerScript is not null) carControllerScript.brakeAmount = 0.6f;
+        ResultPanels.End(gamemusic, carControllerScript, CanvasOver, CanvasFinish, won: true);
         LevelProgress.RecordDriftFinish(Prefs, Scene.Name, inttoplam);
     }
 

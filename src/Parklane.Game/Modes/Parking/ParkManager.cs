@@ -44,9 +44,7 @@ public sealed class ParkManager : Component
     {
         crashed = false;
         crashedsay = 0f;
-        ready?.SetActive(false);
-        wait?.SetActive(false);
-        oke?.SetActive(false);
+        HideMarkers();
         say = HoldSeconds;
         Paint(White);
         col = false;
@@ -107,13 +105,8 @@ public sealed class ParkManager : Component
         Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
         Log.Write("reklam çıktı");
         Paint(Green);
-        wait?.SetActive(false);
-        ready?.SetActive(false);
-        oke?.SetActive(false);
-        gamemusic?.Stop();
-        StopCar();
-        CanvasOver?.SetActive(false);
-        CanvasFinish?.SetActive(true);
+        HideMarkers();
+        ResultPanels.End(gamemusic, car, CanvasOver, CanvasFinish, won: true);
         LevelProgress.RecordParkFinish(Prefs, Scene.Name);
     }
 
@@ -121,22 +114,16 @@ public sealed class ParkManager : Component
     {
         Log.Write("reklam çıktı game over");
         Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
-        wait?.SetActive(false);
-        ready?.SetActive(false);
-        oke?.SetActive(false);
-        gamemusic?.Stop();
+        HideMarkers();
         gameoverf = true;
-        StopCar();
-        CanvasOver?.SetActive(true);
-        CanvasFinish?.SetActive(false);
+        ResultPanels.End(gamemusic, car, CanvasOver, CanvasFinish, won: false);
     }
 
-    void StopCar()
+    void HideMarkers()
     {
-        if (car is null) return;
-        car.controlEnabled = false;
-        car.EngineRunning = false;
-        car.FuelInput = 0f;
+        ready?.SetActive(false);
+        wait?.SetActive(false);
+        oke?.SetActive(false);
     }
 
     public void InterstitialClosed(string advertiser) =>

@@ -190,7 +190,7 @@ public static class RoadPieces
             // A cone just off the apex.
             var apex = points[first + count / 2];
             var cone = apex.At - apex.LeftSide * outward * (width / 2f + 1.4f);
-            if (RoadPath.Clear(cone, width / 2f + 1f, keepClear)) ParkPieces.Build(scene, new Piece(PieceKind.Cone, new Pose(cone.X, cone.Y)), lot);
+            if (RoadPath.Clear(cone, width / 2f + 1f, keepClear)) ParkPieces.Build(scene, Piece.Cone(cone.X, cone.Y), lot);
         }
     }
 
@@ -203,7 +203,7 @@ public static class RoadPieces
         float heading = MathF.Atan2(-along.X, -along.Y) * 180f / MathF.PI;
         if (!tyres)
         {
-            ParkPieces.Build(scene, new Piece(PieceKind.Barrier, new Pose(mid.X, mid.Y, heading), length, 0.25f, 1f), lot);
+            ParkPieces.Build(scene, Piece.Barrier(mid.X, mid.Y, heading, length), lot);
             return;
         }
         TyreWall(scene, root, new Pose(mid.X, mid.Y, heading), length, look);

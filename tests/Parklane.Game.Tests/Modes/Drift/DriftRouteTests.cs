@@ -6,12 +6,7 @@ namespace Parklane.Game.Tests.Modes.Drift;
 /// <summary>Every drift level can be finished while drifting: a bold pilot drives its road to the finish with a score.</summary>
 public class DriftRouteTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<int> Levels()
-    {
-        var levels = new TheoryData<int>();
-        foreach (var level in DriftLevels.All) levels.Add(level.Number);
-        return levels;
-    }
+    public static TheoryData<int> Levels() => [.. DriftLevels.All.Select(level => level.Number)];
 
     [Theory]
     [MemberData(nameof(Levels))]

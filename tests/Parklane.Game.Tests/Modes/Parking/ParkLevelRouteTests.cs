@@ -7,12 +7,7 @@ namespace Parklane.Game.Tests.Modes.Parking;
 /// <summary>Every parking level can be finished: a careful pilot drives its route to the finish panel.</summary>
 public class ParkLevelRouteTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var levels = new TheoryData<int>();
-        foreach (var level in ParkLevels.All) levels.Add(level.Number);
-        return levels;
-    }
+    public static TheoryData<int> Levels() => [.. ParkLevels.All.Select(level => level.Number)];
 
     [Theory]
     [MemberData(nameof(Levels))]

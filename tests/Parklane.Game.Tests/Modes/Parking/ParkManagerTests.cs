@@ -80,9 +80,7 @@ public class ParkManagerTests
     public void FinishingStopsTheCarOpensThePanelAndAsksForAnAdvert()
     {
         using var level = new ParkingFixture();
-        level.Enter("col1");
-        level.Enter("col2");
-        level.Seconds(3.1f);
+        level.ParkUntilFinished();
         var car = level.Park.car!;
 
         Assert.True(level.Finished);
@@ -165,11 +163,7 @@ public class ParkManagerTests
     public void ALostLevelIgnoresZoneEntriesUntilContinued()
     {
         using var level = new ParkingFixture();
-        level.Crash();
-        level.Seconds(3.1f);
-        level.Crash();
-        level.Seconds(0.1f);
-        Assert.True(level.Lost);
+        level.CrashUntilLost();
 
         level.Enter("col1");
         Assert.False(level.Park.col);
@@ -187,9 +181,7 @@ public class ParkManagerTests
     public void AFinishRaisesTheUnlockCountersOnly(string scene, int perfect, int open, int perfectAfter, int openAfter)
     {
         using var level = new ParkingFixture(scene, 0, ("PerfectLevel", perfect), ("OpenLevel", open));
-        level.Enter("col1");
-        level.Enter("col2");
-        level.Seconds(3.1f);
+        level.ParkUntilFinished();
 
         Assert.True(level.Finished);
         Assert.Equal(perfectAfter, level.Game.Prefs.GetInt("PerfectLevel"));

@@ -88,11 +88,7 @@ public class ParkResultsTests
     public void ContinuingALostLevelGoesOnWithOneCrashCounted()
     {
         using var level = new ParkingFixture();
-        level.Crash();
-        level.Seconds(3.1f);
-        level.Crash();
-        level.Seconds(0.1f);
-        Assert.True(level.Lost);
+        level.CrashUntilLost();
 
         level.Find<watchad1>().WatchAd();
         level.Seconds(0.1f);

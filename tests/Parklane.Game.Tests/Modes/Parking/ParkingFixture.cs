@@ -83,6 +83,16 @@ internal sealed class ParkingFixture : LevelFixture
         Game.Engine.RunFrame(); // the panel's components start on the frame after it opens
     }
 
+    /// <summary>Two counted crashes, a cool-down apart: the lose panel opens.</summary>
+    public void CrashUntilLost()
+    {
+        Crash();
+        Seconds(3.1f);
+        Crash();
+        Seconds(0.1f);
+        Assert.True(Lost, "the level was not lost");
+    }
+
     public Color SpaceColor => Park.finishcol!.Color;
     public bool Finished => Park.CanvasFinish!.ActiveSelf;
     public bool Lost => Park.CanvasOver!.ActiveSelf;

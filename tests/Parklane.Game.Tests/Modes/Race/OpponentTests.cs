@@ -53,8 +53,7 @@ public class OpponentTests
     public void TheOpponentsEngineNoteIsItsSpeedOverThirteen()
     {
         using var race = new RaceFixture();
-        race.Player.GameObject.SetActive(false);
-        race.Go();
+        race.GoRivalAlone();
         race.Seconds(6f);
         var sound = race.Racer.GetComponent<AISound>()!;
         float speed = race.Racer.Rigidbody.Velocity.Length();

@@ -47,6 +47,13 @@ internal sealed class RaceFixture : IDisposable
     /// <summary>Runs past the countdown: both cars free, the clock running.</summary>
     public void Go() => Seconds(10.1f);
 
+    /// <summary>Takes the player's car off the track, then runs past the countdown: the rival races alone.</summary>
+    public void GoRivalAlone()
+    {
+        Player.GameObject.SetActive(false);
+        Go();
+    }
+
     /// <summary>Runs until the race is decided or <paramref name="seconds"/> pass; true if it was decided.</summary>
     public bool RunToFinish(float seconds)
     {

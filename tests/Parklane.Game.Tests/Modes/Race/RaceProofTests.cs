@@ -80,8 +80,7 @@ public class RaceProofTests
     public void TheOpponentIsBackOnItsLineWithinSecondsOfBeingKnockedAbout(float turn, float left)
     {
         using var race = new RaceFixture();
-        race.Player.GameObject.SetActive(false);
-        race.Go();
+        race.GoRivalAlone();
         race.Seconds(4f);
         int before = race.Opponent.CurrentWaypoint;
         RaceFixture.Place(race.Racer, RaceCircuit.PoleSlot + 60f, left, turn);
@@ -103,8 +102,7 @@ public class RaceFrameTests
     public void TheRivalsLapAllocatesNothing()
     {
         using var race = new RaceFixture();
-        race.Player.GameObject.SetActive(false);
-        race.Go();
+        race.GoRivalAlone();
         // The rival through its first corners, contacts and checkpoint; its setup, note and the clock run on.
         race.Seconds(30f);
 

@@ -59,7 +59,7 @@ public static class DriftScene
         RoadPieces.Gate(scene, new Pose(startLine.At.X, startLine.At.Y, startLine.Heading), level.Width, "START", null);
         RoadPieces.Gate(scene, path.End, level.Width, "FINISH", "Finish");
         if (ridge) RoadPieces.TyreWall(scene, null, new Pose(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f), level.Width + 4f);
-        else ParkPieces.Build(scene, new Piece(PieceKind.Barrier, new Pose(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f), level.Width + 4f, 0.25f, 1f), lot);
+        else ParkPieces.Build(scene, Piece.Barrier(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f, level.Width + 4f), lot);
         Scenery(scene, level, path, roads, lot);
 
         var player = PlayerCar.Build(scene, "Player(Drift)", DriftLevel.Start, tyreTrails: true);
@@ -138,7 +138,7 @@ public static class DriftScene
                     if (index % 2 == 0) RoadPieces.Container(scene, new Pose(spot.X, spot.Y, p.Heading, 2.6f), index + 1);
                     break;
                 case CourseSetting.CarPark:
-                    ParkPieces.Build(scene, new Piece(PieceKind.ParkedCar, new Pose(spot.X, spot.Y, p.Heading + 90f), Colour: parkedColours[index % parkedColours.Length]), lot);
+                    ParkPieces.Build(scene, Piece.Car(spot.X, spot.Y, p.Heading + 90f, parkedColours[index % parkedColours.Length]), lot);
                     break;
                 case CourseSetting.Mountain:
                     // Spires rising from the valley beside the road, on one side only: the other stays a clear drop.

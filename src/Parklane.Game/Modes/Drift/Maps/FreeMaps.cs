@@ -1,16 +1,14 @@
 using System.Numerics;
 using Parklane.Game.Modes.Parking.Levels;
 using Parklane.Game.Scenes.Building;
+using static Parklane.Game.Modes.Parking.Levels.Piece;
 
 namespace Parklane.Game.Modes.Drift.Maps;
 
 /// <summary>The three free maps: a drift park, a drift arena and a small harbour town.</summary>
 public static class FreeMaps
 {
-    static Piece Cone(float x, float z) => new(PieceKind.Cone, new Pose(x, z));
-    static Piece Car(float x, float z, float heading, string colour) => new(PieceKind.ParkedCar, new Pose(x, z, heading), Colour: colour);
     static Piece Wall(float x, float z, float heading, float length, float height = 1.6f) => new(PieceKind.Wall, new Pose(x, z, heading), length, 0.5f, height);
-    static Piece Barrier(float x, float z, float heading, float length) => new(PieceKind.Barrier, new Pose(x, z, heading), length, 0.25f, 1.0f);
     static Piece Line(float x, float z, float heading, float length, float width = 0.15f) => new(PieceKind.Line, new Pose(x, z, heading), length, width, 0f);
     static Piece Ramp(float x, float z, float heading, float length, float width, float rise) => new(PieceKind.Ramp, new Pose(x, z, heading), length, width, rise);
 

@@ -25,7 +25,13 @@ public enum PieceKind { Cone, Barrier, ParkedCar, Kerb, Wall, Pillar, Ramp, Deck
 /// One piece of scenery: a cone, a barrier, a parked car, a kerb, a wall, a pillar, a ramp rising
 /// along its heading, a raised deck, a roof, a planter or a painted line.
 /// </summary>
-public readonly record struct Piece(PieceKind Kind, Pose Pose, float Length = 1f, float Width = 1f, float Height = 1f, string Colour = "");
+public readonly record struct Piece(PieceKind Kind, Pose Pose, float Length = 1f, float Width = 1f, float Height = 1f, string Colour = "")
+{
+    // The pieces that look the same on every lot, course and map.
+    public static Piece Cone(float x, float z) => new(PieceKind.Cone, new Pose(x, z));
+    public static Piece Car(float x, float z, float heading, string colour) => new(PieceKind.ParkedCar, new Pose(x, z, heading), Colour: colour);
+    public static Piece Barrier(float x, float z, float heading, float length) => new(PieceKind.Barrier, new Pose(x, z, heading), length, 0.25f, 1.0f);
+}
 
 /// <summary>
 /// Where the pilot drives in the proof that a level can be finished: a point to reach, backwards

@@ -1,14 +1,12 @@
 using Parklane.Game.Scenes.Building;
+using static Parklane.Game.Modes.Parking.Levels.Piece;
 
 namespace Parklane.Game.Modes.Parking.Levels;
 
 /// <summary>The eighteen parking levels, easiest first.</summary>
 public static class ParkLevels
 {
-    static Piece Cone(float x, float z) => new(PieceKind.Cone, new Pose(x, z));
-    static Piece Car(float x, float z, float heading, string colour) => new(PieceKind.ParkedCar, new Pose(x, z, heading), Colour: colour);
     static Piece Wall(float x, float z, float heading, float length, float height = 2.4f) => new(PieceKind.Wall, new Pose(x, z, heading), length, 0.3f, height);
-    static Piece Barrier(float x, float z, float heading, float length) => new(PieceKind.Barrier, new Pose(x, z, heading), length, 0.25f, 1.0f);
     static Piece Kerb(float x, float z, float heading, float length) => new(PieceKind.Kerb, new Pose(x, z, heading), length, 0.4f, 0.15f);
     static Piece Planter(float x, float z, float heading, float length, float width = 1.2f) => new(PieceKind.Planter, new Pose(x, z, heading), length, width, 0.6f);
     static Piece Pillar(float x, float z) => new(PieceKind.Pillar, new Pose(x, z), 0.7f, 0.7f, 3.2f);
