@@ -1,6 +1,5 @@
 #pragma warning disable CS8981, IDE1006 // fixed names: saved data and bound buttons use them
 using System.Numerics;
-using Parklane.Engine.Input;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 
@@ -12,7 +11,7 @@ namespace Parklane.Game.Vehicle;
 /// writes the inputs of a car it drives. Handling comes from the shared preset and can be
 /// overwritten member by member.
 /// </summary>
-public sealed class VehicleController : Component
+public sealed partial class VehicleController : Component
 {
     public VehicleWheel frontLeftWheel = null!, frontRightWheel = null!, rearLeftWheel = null!, rearRightWheel = null!;
 
@@ -238,151 +237,6 @@ public sealed class VehicleController : Component
 
         // A slide starts past 0.3 of slip and lasts until it drops under 0.2, so a held drift does not flicker.
         isDrifting = grounded && MathF.Abs(ForwardSpeed) > 3f && rearSlip > (isDrifting ? 0.2f : 0.3f);
-    }
-
-    /// <summary>
-    /// The player drives only while the driving panel is shown: never behind the countdown, a pause
-    /// or result panel, while the game is paused, or while a text field takes the keys. A car with
-    /// no driving panel in its scene always listens.
-    /// </summary>
-    public bool PlayerInputLive() =>
-        (panel is null || panel.IsActiveAndEnabled) && !Engine.IsPaused && Engine.Ui.FocusedField is null;
-
-    void ClearPlayerInput()
-    {
-        SteerInput = ThrottleInput = BrakeInput = 0f;
-        HandbrakeInput = false;
-    }
-
-    void ReadPlayerInput()
-    {
-        var input = Input;
-        float steerKeys = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1f : 0f);
-        float gasKeys = input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f;
-        float brakeKeys = input.GetKey(Key.Down) || input.GetKey(Key.S) ? 1f : 0f;
-        bool hand = input.GetKey(Key.Space);
-
-        float padSteer = input.GetAxis(GamepadAxis.LeftX);
-        if (MathF.Abs(padSteer) < 0.12f) padSteer = 0f;
-        float padGas = Math.Max(input.GetAxis(GamepadAxis.RightTrigger), 0f);
-        float padBrake = Math.Max(input.GetAxis(GamepadAxis.LeftTrigger), 0f);
-        if (input.GetButton(GamepadButton.RightFaceDown)) padGas = 1f;
-        if (input.GetButton(GamepadButton.RightFaceLeft)) padBrake = 1f;
-        hand |= input.GetButton(GamepadButton.RightFaceRight);
-
-        float panelSteer = 0f, panelGas = 0f, panelBrake = 0f;
-        if (panel is not null && panel.IsActiveAndEnabled)
-        {
-            panelSteer = panel.Steer;
-            panelGas = panel.Gas;
-            panelBrake = panel.Brake;
-            hand |= panel.Handbrake;
-        }
-
-        SteerInput = Math.Clamp(steerKeys + padSteer + panelSteer, -1f, 1f);
-        ThrottleInput = Math.Max(gasKeys, Math.Max(padGas, panelGas));
-        BrakeInput = Math.Max(brakeKeys, Math.Max(padBrake, panelBrake));
-        HandbrakeInput = hand;
-        if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.E) || input.GetButtonDown(GamepadButton.RightTrigger1)) shiftUpRequested = true;
-        if (input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.Q) || input.GetButtonDown(GamepadButton.LeftTrigger1)) shiftDownRequested = true;
-    }
-
-    void UpdateGear(float dt, ref float gas, ref float brake)
-    {
-        shiftTimer = Math.Max(0f, shiftTimer - dt);
-        int top = GearRatios.Length;
-        if (AutomaticGear)
-        {
-            shiftUpRequested = shiftDownRequested = false;
-            if (CurrentGear <= 0)
-            {
-                if (CurrentGear == 0) CurrentGear = 1;
-                else if (gas > 0.1f && ForwardSpeed > -1f) CurrentGear = 1;
-            }
-            else if (brake > 0.1f && gas < 0.1f && ForwardSpeed < 0.8f) CurrentGear = -1;
-
-            if (CurrentGear == -1)
-            {
-                // Backing up: the brake pedal drives, the gas pedal brakes.
-                (gas, brake) = (brake, gas);
-            }
-            else if (shiftTimer <= 0f)
-            {
-                float wheelRpm = MathF.Abs(ForwardSpeed) / WheelRadius() * 60f / (2f * MathF.PI);
-                float rpmHere = wheelRpm * GearRatios[CurrentGear - 1] * FinalDrive;
-                if (rpmHere > MaxEngineRPM * 0.88f && CurrentGear < top) Shift(CurrentGear + 1);
-                else if (CurrentGear > 1)
-                {
-                    float rpmBelow = wheelRpm * GearRatios[CurrentGear - 2] * FinalDrive;
-                    if (rpmBelow < MaxEngineRPM * 0.7f && rpmHere < MinEngineRPM + (MaxEngineRPM - MinEngineRPM) * 0.35f) Shift(CurrentGear - 1);
-                }
-            }
-        }
-        else
-        {
-            if (shiftUpRequested && CurrentGear < top) Shift(CurrentGear + 1);
-            if (shiftDownRequested && CurrentGear > -1) Shift(CurrentGear - 1);
-            shiftUpRequested = shiftDownRequested = false;
-        }
-    }
-
-    void Shift(int gear)
-    {
-        CurrentGear = gear;
-        shiftTimer = ShiftTime;
-    }
-
-    /// <summary>Engine speed and the torque each driven wheel gets.</summary>
-    float Drive(float dt, float gas)
-    {
-        float ratio = CurrentGear switch
-        {
-            > 0 => GearRatios[Math.Min(CurrentGear, GearRatios.Length) - 1],
-            < 0 => -ReverseRatio,
-            _ => 0f,
-        };
-        float wheelRpm = 0.5f * (rearLeftWheel.WheelCollider.Rpm + rearRightWheel.WheelCollider.Rpm);
-        float target = MathF.Abs(wheelRpm * ratio * FinalDrive);
-        if (ratio == 0f || (UseClutchMarginAtFirstGear && MathF.Abs(CurrentGear) == 1 && Speed < 15f))
-            target = Math.Max(target, MinEngineRPM + gas * (MaxEngineRPM - MinEngineRPM) * 0.45f);
-        if (!EngineRunning) target = 0f;
-        else target = Math.Clamp(target, MinEngineRPM, MaxEngineRPM * 1.02f);
-        float follow = Math.Clamp(dt * 8f / Math.Max(EngineInertia, 0.05f), 0f, 1f);
-        EngineRPM += (target - EngineRPM) * follow;
-
-        if (UseEngineHeat)
-        {
-            float cooling = EngineHeat > EngineCoolingWaterThreshold ? EngineCoolingRate * 4f : EngineCoolingRate;
-            EngineHeat += (EngineHeatRate * (EngineRPM / MaxEngineRPM) * (0.3f + gas) - cooling * (EngineHeat - 20f) * 0.05f) * dt;
-        }
-
-        if (!EngineRunning || ratio == 0f || shiftTimer > 0f) return 0f;
-        if (UseRevLimiter && EngineRPM >= MaxEngineRPM * 0.99f) gas = 0f;
-        float x = Math.Clamp(EngineRPM / MaxEngineRPM, 0f, 1f);
-        float curve = 0.65f + 0.35f * MathF.Sin(MathF.PI * x);
-        float torque = MaxEngineTorque * curve * gas;
-        if (UseEngineHeat && EngineHeat > 120f) torque *= 0.5f;
-        // Fade the drive out over the last 8 km/h below the top speed.
-        if (CurrentGear > 0) torque *= Math.Clamp((MaxSpeed - Speed) / 8f, 0f, 1f);
-        else torque *= Math.Clamp((MaxSpeed * 0.25f - Speed) / 5f, 0f, 1f);
-        return torque * ratio * FinalDrive * 0.5f;
-    }
-
-    void SetDrive(VehicleWheel wheel, float torque)
-    {
-        var w = wheel.WheelCollider;
-        // Traction control: a spinning wheel gets a fraction of the torque until it grips again.
-        if (TCS && w.IsGrounded && w.ForwardSlip > w.ForwardFriction.ExtremumSlip) torque *= 0.3f;
-        w.MotorTorque = torque;
-    }
-
-    void SetBrake(VehicleWheel wheel, float torque, bool handbrake)
-    {
-        var w = wheel.WheelCollider;
-        // Anti-lock braking: release a wheel that has started to lock, for one step.
-        if (ABS && w.IsGrounded && w.ForwardSlip < -w.ForwardFriction.ExtremumSlip && MathF.Abs(ForwardSpeed) > 2f) torque = 0f;
-        if (handbrake) torque = Math.Max(torque, BrakeTorque * 3f);
-        w.BrakeTorque = Math.Max(torque, 0f);
     }
 
     void Assist(float dt, Vector3 forward, Vector3 up, Vector3 velocity, float slideAngle)
