@@ -9,6 +9,9 @@ namespace Parklane.Game.Menus;
 /// <summary>
 /// The daily rewards panel: one reward a calendar day, claimable once a day. Claiming on
 /// consecutive days grows the streak through a week of rising rewards; a missed day starts it over.
+/// The day last claimed is a high-water mark: a claim waits until the calendar is past it, so a clock
+/// set back pays nothing until it passes that day again. Only the wall clock tells the days apart, so
+/// a clock set forward pays one claim and then waits for the day after the one it jumped to.
 /// </summary>
 public sealed class DailyRewards : Component
 {
@@ -26,20 +29,18 @@ public sealed class DailyRewards : Component
     #pragma warning restore RS0030
 
     int Day => Today().DayNumber;
-    int LastClaimDay => Prefs.GetInt(SaveKeys.DailyDay);
+    /// <summary>The day last claimed; a day no calendar shows is a damaged store and counts as never.</summary>
+    int LastClaimDay => Prefs.GetInt(SaveKeys.DailyDay) is var day && day >= 0 && day <= DateOnly.MaxValue.DayNumber ? day : 0;
     int StoredStreak => Prefs.GetInt(SaveKeys.DailyStreak);
 
     /// <summary>True when today's reward has not been taken.</summary>
-    public bool CanClaim => LastClaimDay != Day && !ClockWentBack;
+    public bool CanClaim => Day > LastClaimDay;
 
-    /// <summary>The streak as it stands today: broken once a day was missed.</summary>
-    public int Streak => LastClaimDay == Day || LastClaimDay == Day - 1 || ClockWentBack ? Math.Max(0, StoredStreak) : 0;
+    /// <summary>The streak as it stands today: broken once a day was missed, kept while the clock is behind the last claim.</summary>
+    public int Streak => Day <= LastClaimDay + 1 ? Math.Max(0, StoredStreak) : 0;
 
     /// <summary>What claiming today pays.</summary>
     public int TodaysReward => Rewards[Streak % Rewards.Length];
-
-    // A claim dated in the future means the clock was set back; a date far ahead is a damaged store.
-    bool ClockWentBack => LastClaimDay > Day && LastClaimDay - Day <= 2;
 
     protected override void OnEnable() => Refresh();
 

@@ -17,13 +17,25 @@ public class DailyRewardsTests
     }
 
     [Theory]
-    // days claimed relative to Day0, expected balance, expected streak at the end
+    // the calendar day of each claim relative to day0, expected balance, expected streak at the end
     [InlineData(new[] { 0 }, 100, 1)]
     [InlineData(new[] { 0, 0 }, 100, 1)]
     [InlineData(new[] { 0, 1, 2 }, 600, 3)]
     [InlineData(new[] { 0, 2 }, 200, 1)]
     [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }, 4000, 8)]
-    public void OneRewardADayWithAStreakThatAMissedDayResets(int[] days, int balance, int streak)
+    // the clock set back 1, 3 or 400 days pays nothing
+    [InlineData(new[] { 0, -1 }, 100, 1)]
+    [InlineData(new[] { 0, -3 }, 100, 1)]
+    [InlineData(new[] { 0, -400 }, 100, 1)]
+    // back and forth within one day pays once
+    [InlineData(new[] { 0, -2, 0, -2, 0, -400, 0 }, 100, 1)]
+    // back, then the real next day keeps the streak
+    [InlineData(new[] { 0, -3, 1 }, 300, 2)]
+    // a jump forward pays once; back from it, nothing until the calendar is past the day jumped to
+    [InlineData(new[] { 0, 1, 0, 1 }, 300, 2)]
+    [InlineData(new[] { 0, 400, 0, 1, 2, 400 }, 200, 1)]
+    [InlineData(new[] { 0, 400, 1, 401 }, 400, 2)]
+    public void OneRewardADayWhateverTheClockDoes(int[] days, int balance, int streak)
     {
         var (game, daily) = Open();
         using (game)
@@ -41,14 +53,19 @@ public class DailyRewardsTests
         }
     }
 
-    [Theory]
-    [InlineData(-1, false)]
-    [InlineData(-2, false)]
-    [InlineData(-30, true)]
-    [InlineData(9000, true)]
-    public void AClockSetBackWaitsButADamagedDateDoesNotLockTheRewardForever(int storedDayOffset, bool canClaim)
+    public static TheoryData<int, bool> StoredClaimDays => new()
     {
-        var (game, daily) = Open(("dailyDay", day0.DayNumber - storedDayOffset), ("dailyStreak", 4));
+        { day0.DayNumber + 1, false },    // claimed tomorrow: the clock was set back
+        { day0.DayNumber + 9000, false }, // however far back it was set
+        { -1, true },                     // days no calendar shows are a damaged store
+        { DateOnly.MaxValue.DayNumber + 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredClaimDays))]
+    public void AClaimAheadOfTheClockWaitsButAnImpossibleDayDoesNotLockTheReward(int storedDay, bool canClaim)
+    {
+        var (game, daily) = Open(("dailyDay", storedDay), ("dailyStreak", 4));
         using (game)
         {
             Assert.Equal(canClaim, daily.CanClaim);
