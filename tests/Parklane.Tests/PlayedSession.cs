@@ -25,16 +25,17 @@ internal sealed class PlayedSession : IDisposable
         return Replay(seconds, input);
     }
 
-    /// <summary>Plays a recorded input file for <paramref name="seconds"/> of game time.</summary>
-    public ProgramRunner.Result Replay(int seconds, string inputFile)
+    /// <summary>Plays a recorded input file for <paramref name="seconds"/> of game time, recording it again when asked.</summary>
+    public ProgramRunner.Result Replay(int seconds, string inputFile, string? recordFile = null)
     {
         // A second play starts from what the first one saved, but its readings and its dump are its own.
         prefs?.Dispose();
         dump?.Dispose();
         (prefs, dump) = (null, null);
         System.IO.File.Delete(DumpFile);
-        return Run = ProgramRunner.Run("--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", data.Path, "--input", inputFile, "--dump", DumpFile);
+        string[] record = recordFile is null ? [] : ["--record", recordFile];
+        return Run = ProgramRunner.Run(["--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", data.Path, "--input", inputFile, "--dump", DumpFile, .. record]);
     }
 
     /// <summary>The run exited cleanly, loaded <paramref name="scene"/> on the way and ended back in the garage.</summary>

@@ -51,6 +51,23 @@ public class ReplayTests
     }
 
     [Fact]
+    public void ARecordedReplayPlaysBackFrameForFrame()
+    {
+        using var original = new PlayedSession();
+        using var again = new PlayedSession();
+        string recorded = original.File("recorded.jsonl"), rerecorded = again.File("recorded.jsonl");
+        original.Replay(50, Path.Combine(AppContext.BaseDirectory, "Sessions", "drift1-keyboard.jsonl"), recorded);
+        again.Replay(50, recorded, rerecorded);
+
+        // The drift is won again: the recording holds the menu's click and press, and every key on its frame.
+        again.AssertPlayedAndBackInTheGarage("drift1");
+        Assert.Equal(original.Prefs.GetRawText(), again.Prefs.GetRawText());
+        Assert.Equal(original.DumpText, again.DumpText);
+        // Recording the recording changes nothing: each frame's input was the same.
+        Assert.Equal(File.ReadAllLines(recorded), File.ReadAllLines(rerecorded));
+    }
+
+    [Fact]
     public void BrokenInputLinesAreLoggedAndTheRestStillPlays()
     {
         using var session = new PlayedSession();

@@ -6,10 +6,13 @@ namespace Parklane.Engine.Input;
 
 /// <summary>
 /// Writes what the player does in the input-file format, so a played session replays headless.
-/// A write that fails ends the recording with one log line; the game goes on.
+/// Times are written exactly, so each line replays on the frame it was recorded on. A write that
+/// fails ends the recording with one log line; the game goes on.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
+    static readonly Key[] keys = Enum.GetValues<Key>();
+
     readonly TextWriter writer;
     readonly string path;
     readonly DebugLog log;
@@ -29,12 +32,16 @@ public sealed class InputRecorder : IDisposable
     /// <summary>True once a write has failed and the recording stopped.</summary>
     public bool Failed { get; private set; }
 
-    /// <summary>Records this frame's changes; a failure stops the recording instead of the game.</summary>
-    public void Record(GameEngine engine)
+    /// <summary>
+    /// Records this frame's changes, and the presses and clicks <paramref name="script"/> played in
+    /// its last sample; a failure stops the recording instead of the game.
+    /// </summary>
+    public void Record(GameEngine engine, InputScript? script = null)
     {
         if (Failed) return;
         try
         {
+            if (script is not null) RecordPresses(engine, script);
             RecordChanges(engine);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
@@ -45,29 +52,44 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
+    /// <summary>A replayed press or click taps a button no input state shows, so it is written as the script gave it.</summary>
+    void RecordPresses(GameEngine engine, InputScript script)
+    {
+        foreach (var e in script.PlayedLastSample)
+        {
+            if (e.Kind is InputScript.Kind.Press or InputScript.Kind.Click)
+                WriteLine(engine, e.Kind == InputScript.Kind.Press ? "press" : "click", JsonSerializer.Serialize(e.Name));
+        }
+    }
+
     /// <summary>Writes the changes of this frame's input against the last frame's.</summary>
     void RecordChanges(GameEngine engine)
     {
         var input = engine.Input;
-        string t = engine.Time.UnscaledTime.ToString("0.0####", CultureInfo.InvariantCulture);
-        foreach (Key key in Enum.GetValues<Key>())
+        foreach (var key in keys)
         {
             bool isDown = input.GetKey(key);
             if (isDown == down[(int)key]) continue;
             down[(int)key] = isDown;
-            writer.WriteLine($"{{\"t\":{t},\"key\":\"{key}\",\"down\":{(isDown ? "true" : "false")}}}");
+            WriteLine(engine, "key", $"\"{key}\",\"down\":{(isDown ? "true" : "false")}");
         }
-        foreach (char c in input.TypedText)
-            writer.WriteLine($"{{\"t\":{t},\"text\":{JsonSerializer.Serialize(c.ToString())}}}");
+        // Characters reach the game only through a focused text field, and a pointer going down is
+        // the only way one gains focus; the rest (a held key repeating while driving) changes nothing.
+        if (input.TypedText.Length > 0 && (engine.Ui.FocusedField is not null || input.PointerDown))
+            WriteLine(engine, "text", JsonSerializer.Serialize(new string(input.TypedText)));
         var position = input.PointerPosition / input.ScreenSize;
         if (input.PointerHeld != pointerDown || (input.PointerHeld && position != lastPointer))
         {
             pointerDown = input.PointerHeld;
             lastPointer = position;
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"t\":{t},\"pointer\":[{position.X:0.#####},{position.Y:0.#####}],\"down\":{(pointerDown ? "true" : "false")}}}"));
+            WriteLine(engine, "pointer", string.Create(CultureInfo.InvariantCulture,
+                $"[{position.X:R},{position.Y:R}],\"down\":{(pointerDown ? "true" : "false")}"));
         }
     }
+
+    /// <summary>One line: the frame's time, exact (the replay plays a line once its time is reached), then the event.</summary>
+    void WriteLine(GameEngine engine, string kind, string rest) =>
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{engine.Time.UnscaledTime:R},\"{kind}\":{rest}}}"));
 
     public void Dispose()
     {
@@ -83,12 +105,12 @@ public sealed class InputRecorder : IDisposable
     }
 }
 
-/// <summary>Records what another input source did (a replay, headless), in the input-file format.</summary>
-public sealed class RecordedInput(IInputSource? inner, InputRecorder recorder) : IInputSource
+/// <summary>Records what a replayed script did (headless), in the input-file format.</summary>
+public sealed class RecordedInput(InputScript? script, InputRecorder recorder) : IInputSource
 {
     public void Sample(GameEngine engine)
     {
-        inner?.Sample(engine);
-        recorder.Record(engine);
+        script?.Sample(engine);
+        recorder.Record(engine, script);
     }
 }

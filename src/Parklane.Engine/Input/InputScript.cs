@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Parklane.Engine.Diagnostics;
 using Parklane.Engine.Storage;
@@ -27,7 +28,7 @@ public sealed class InputScript : IInputSource
         Vector2 From = default, Vector2 To = default, float Seconds = 0f, int Line = 0);
 
     readonly List<Event> events;
-    int next;
+    int next, playedFrom;
     Event? drag;
     double dragStart;
     bool releasePointerNextFrame;
@@ -41,6 +42,9 @@ public sealed class InputScript : IInputSource
     }
 
     public IReadOnlyList<Event> Events => events;
+
+    /// <summary>The events the last sample played, in order: what a recording of this replay must repeat.</summary>
+    public ReadOnlySpan<Event> PlayedLastSample => CollectionsMarshal.AsSpan(events)[playedFrom..next];
     public bool Finished => next >= events.Count && drag is null && !releasePointerNextFrame;
 
     /// <summary>The largest input file read: an hour of recorded play is a few megabytes.</summary>
@@ -133,6 +137,7 @@ public sealed class InputScript : IInputSource
         var input = engine.Input;
         double now = engine.Time.UnscaledTime + GameClock.Epsilon;
         var screen = input.ScreenSize;
+        playedFrom = next;
 
         if (releasePointerNextFrame)
         {
