@@ -156,34 +156,22 @@ internal static class GameHost
 
     static int CannotWrite(string option, string path, string reason) => Fail(1, $"{option}: cannot write {path} ({reason}).");
 
-    /// <summary>Says why the run stops, on standard error (which may itself be full), and gives the exit code.</summary>
+    /// <summary>Says why the run stops on standard error (which may itself be closed or full), and gives the exit code.</summary>
     public static int Fail(int exitCode, string message)
     {
-        try
-        {
-            #pragma warning disable RS0030 // the program says why it stops on standard error
-            Console.Error.WriteLine(message);
-            #pragma warning restore RS0030
-        }
-        catch (IOException) { } // nowhere left to say it; the exit code still does
+        #pragma warning disable RS0030 // the program says why it stops on standard error
+        StandardStreams.TryWriteLine(Console.Error, message); // nowhere left to say it, the exit code still does
+        #pragma warning restore RS0030
         return exitCode;
     }
 
-    /// <summary>Prints to standard output; a full disk or closed pipe there is exit 1, not a crash.</summary>
+    /// <summary>Prints to standard output; a closed or full one there is exit 1, not a crash.</summary>
     public static int Print(string text)
     {
-        try
-        {
-            #pragma warning disable RS0030 // the program's own output
-            Console.Out.WriteLine(text);
-            Console.Out.Flush();
-            #pragma warning restore RS0030
-            return 0;
-        }
-        catch (IOException e)
-        {
-            return Fail(1, $"Standard output could not be written: {e.Message}");
-        }
+        #pragma warning disable RS0030 // the program's own output
+        var problem = StandardStreams.TryWriteLine(Console.Out, text);
+        #pragma warning restore RS0030
+        return problem is null ? 0 : Fail(1, $"Standard output could not be written: {problem}");
     }
 }
 
