@@ -176,7 +176,7 @@ public static class DesktopHost
     /// <summary>A new name in the data folder's screenshots folder, which is made a real folder first.</summary>
     static string ScreenshotPath(string dataFolder, DebugLog log)
     {
-        var folder = Path.Combine(dataFolder, "screenshots");
+        var folder = Path.Combine(dataFolder, DataFolder.ScreenshotsFolderName);
         try
         {
             if (SafeFiles.EnsureFolder(folder, SafeFiles.WallClock) is { } note) log.Write($"Screenshots: {note}.");

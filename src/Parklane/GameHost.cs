@@ -18,8 +18,6 @@ namespace Parklane;
 /// <summary>Puts the engine, the game's scenes and a host (window or headless) together.</summary>
 internal static class GameHost
 {
-    public const string LogFileName = "parklane.log";
-
     public static string Version =>
         typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "dev";
 
@@ -32,10 +30,11 @@ internal static class GameHost
         // The glyphs are drawn on a worker from here on, while the rest starts up.
         if (!options.Headless) Desktop.DesktopHost.Prepare();
         using var log = new DebugLog();
-        if (Refusal(options, scenes, log, out var script) is { } refused) return refused;
+        var dataFolder = DataFolder.Resolve(options.DataDir, out var folderProblem);
+        if (Refusal(options, scenes, dataFolder, log, out var script) is { } refused) return refused;
+        if (dataFolder is null) return Fail(1, folderProblem);
 
         using var stop = new QuitOnSignal();
-        var dataFolder = DataFolder.Resolve(options.DataDir);
         // Lines for the log, written after its first line.
         var notes = new List<string>(2);
         if (LockFolder(dataFolder, options.Headless, notes, out var folderLock, out bool shared) is { } held) return held;
@@ -50,7 +49,7 @@ internal static class GameHost
         using var recording = recorder;
 
         // A copy sharing the folder leaves the other's log alone too.
-        if (!shared && log.AttachFile(Path.Combine(dataFolder, LogFileName)) is { } logNote) notes.Add(logNote);
+        if (!shared && log.AttachFile(Path.Combine(dataFolder, DataFolder.LogFileName)) is { } logNote) notes.Add(logNote);
         log.Write($"Parklane {Version} started: options {CommandLine.Describe(args)}; data folder {dataFolder}.");
         foreach (var note in notes) log.Write(note);
 
@@ -98,7 +97,7 @@ internal static class GameHost
     /// Everything the command line can get wrong, caught before a file is touched or a window opens:
     /// the exit code and its message, or null to go on (with the input to replay, if any).
     /// </summary>
-    static int? Refusal(CommandLine options, List<string> scenes, DebugLog log, out InputScript? script)
+    static int? Refusal(CommandLine options, List<string> scenes, string? dataFolder, DebugLog log, out InputScript? script)
     {
         script = null;
         if (options.Scene is { } scene && !scenes.Contains(scene))
@@ -107,7 +106,10 @@ internal static class GameHost
             return Fail(2, $"--input: {inputProblem}; nothing to replay.");
         foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", options.DumpFile), ("--screenshot", options.ScreenshotFile), ("--record", options.RecordFile)])
         {
-            if (path is not null && SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
+            if (path is null) continue;
+            if (dataFolder is not null && DataFolder.Owns(dataFolder, path))
+                return Fail(2, $"{option}: {path} is one of the game's own files in its data folder {dataFolder}; choose another file.");
+            if (SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
         }
         return null;
     }
