@@ -54,9 +54,10 @@ internal static class GameHost
         foreach (var note in notes) log.Write(note);
 
         var prefs = shared ? PreferenceStore.OpenWithoutSaving(dataFolder, log) : PreferenceStore.Open(dataFolder, log);
-        var settings = shared
-            ? new GameSettings(PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName))
-            : GameSettings.Open(dataFolder, log);
+        var settingsStore = shared
+            ? PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName)
+            : PreferenceStore.Open(dataFolder, log, GameSettings.FileName);
+        var settings = new GameSettings(settingsStore);
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         // A window run opens store pages in the player's browser; a headless one only logs them.
         var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
@@ -89,9 +90,11 @@ internal static class GameHost
         }
         recorder?.Dispose();
         // Each of these said what went wrong in the log; the exit code must not call the run a success.
-        if (recorder is { Failed: true } || (prefs.HasUnsavedChanges && !prefs.SavingOff)) exitCode = Math.Max(exitCode, 1);
+        if (recorder is { Failed: true } || LastSaveFailed(prefs) || LastSaveFailed(settingsStore)) exitCode = Math.Max(exitCode, 1);
         return exitCode;
     }
+
+    static bool LastSaveFailed(PreferenceStore store) => store.HasUnsavedChanges && !store.SavingOff;
 
     /// <summary>
     /// Everything the command line can get wrong, caught before a file is touched or a window opens:
