@@ -205,9 +205,11 @@ public static class DesktopHost
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, path);
+        bool exported = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        log.Write(saved ? $"Screenshot saved to {path}" : $"Screenshot could not be saved to {path}");
-        return saved;
+        // The export reports success for a file a full disk cut short; only the file read back tells.
+        var problem = exported ? PngCheck.Problem(path) : "the image could not be written";
+        log.Write(problem is null ? $"Screenshot saved to {path}" : $"Screenshot could not be saved to {path} ({problem})");
+        return problem is null;
     }
 }
