@@ -176,7 +176,7 @@ public static class DesktopHost
     /// <summary>A new name in the data folder's screenshots folder, which is made a real folder first.</summary>
     static string ScreenshotPath(string dataFolder, DebugLog log)
     {
-        var folder = Path.Combine(dataFolder, "screenshots");
+        var folder = Path.Combine(dataFolder, DataFolder.ScreenshotsFolderName);
         try
         {
             if (SafeFiles.EnsureFolder(folder, SafeFiles.WallClock) is { } note) log.Write($"Screenshots: {note}.");
@@ -205,9 +205,11 @@ public static class DesktopHost
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, path);
+        bool exported = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        log.Write(saved ? $"Screenshot saved to {path}" : $"Screenshot could not be saved to {path}");
-        return saved;
+        // The export reports success for a file a full disk cut short; only the file read back tells.
+        var problem = exported ? PngCheck.Problem(path) : "the image could not be written";
+        log.Write(problem is null ? $"Screenshot saved to {path}" : $"Screenshot could not be saved to {path} ({problem})");
+        return problem is null;
     }
 }

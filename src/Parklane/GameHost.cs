@@ -18,8 +18,6 @@ namespace Parklane;
 /// <summary>Puts the engine, the game's scenes and a host (window or headless) together.</summary>
 internal static class GameHost
 {
-    public const string LogFileName = "parklane.log";
-
     public static string Version =>
         typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "dev";
 
@@ -32,10 +30,11 @@ internal static class GameHost
         // The glyphs are drawn on a worker from here on, while the rest starts up.
         if (!options.Headless) Desktop.DesktopHost.Prepare();
         using var log = new DebugLog();
-        if (Refusal(options, scenes, log, out var script) is { } refused) return refused;
+        var dataFolder = DataFolder.Resolve(options.DataDir, out var folderProblem);
+        if (Refusal(options, scenes, dataFolder, log, out var script) is { } refused) return refused;
+        if (dataFolder is null) return Fail(1, folderProblem);
 
         using var stop = new QuitOnSignal();
-        var dataFolder = DataFolder.Resolve(options.DataDir);
         // Lines for the log, written after its first line.
         var notes = new List<string>(2);
         if (LockFolder(dataFolder, options.Headless, notes, out var folderLock, out bool shared) is { } held) return held;
@@ -50,14 +49,15 @@ internal static class GameHost
         using var recording = recorder;
 
         // A copy sharing the folder leaves the other's log alone too.
-        if (!shared && log.AttachFile(Path.Combine(dataFolder, LogFileName)) is { } logNote) notes.Add(logNote);
+        if (!shared && log.AttachFile(Path.Combine(dataFolder, DataFolder.LogFileName)) is { } logNote) notes.Add(logNote);
         log.Write($"Parklane {Version} started: options {CommandLine.Describe(args)}; data folder {dataFolder}.");
         foreach (var note in notes) log.Write(note);
 
         var prefs = shared ? PreferenceStore.OpenWithoutSaving(dataFolder, log) : PreferenceStore.Open(dataFolder, log);
-        var settings = shared
-            ? new GameSettings(PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName))
-            : GameSettings.Open(dataFolder, log);
+        var settingsStore = shared
+            ? PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName)
+            : PreferenceStore.Open(dataFolder, log, GameSettings.FileName);
+        var settings = new GameSettings(settingsStore);
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         // A window run opens store pages in the player's browser; a headless one only logs them.
         var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
@@ -90,15 +90,17 @@ internal static class GameHost
         }
         recorder?.Dispose();
         // Each of these said what went wrong in the log; the exit code must not call the run a success.
-        if (recorder is { Failed: true } || (prefs.HasUnsavedChanges && !prefs.SavingOff)) exitCode = Math.Max(exitCode, 1);
+        if (recorder is { Failed: true } || LastSaveFailed(prefs) || LastSaveFailed(settingsStore)) exitCode = Math.Max(exitCode, 1);
         return exitCode;
     }
+
+    static bool LastSaveFailed(PreferenceStore store) => store.HasUnsavedChanges && !store.SavingOff;
 
     /// <summary>
     /// Everything the command line can get wrong, caught before a file is touched or a window opens:
     /// the exit code and its message, or null to go on (with the input to replay, if any).
     /// </summary>
-    static int? Refusal(CommandLine options, List<string> scenes, DebugLog log, out InputScript? script)
+    static int? Refusal(CommandLine options, List<string> scenes, string? dataFolder, DebugLog log, out InputScript? script)
     {
         script = null;
         if (options.Scene is { } scene && !scenes.Contains(scene))
@@ -107,7 +109,10 @@ internal static class GameHost
             return Fail(2, $"--input: {inputProblem}; nothing to replay.");
         foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", options.DumpFile), ("--screenshot", options.ScreenshotFile), ("--record", options.RecordFile)])
         {
-            if (path is not null && SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
+            if (path is null) continue;
+            if (dataFolder is not null && DataFolder.Owns(dataFolder, path))
+                return Fail(2, $"{option}: {path} is one of the game's own files in its data folder {dataFolder}; choose another file.");
+            if (SafeFiles.CheckWritable(path) is { } reason) return CannotWrite(option, path, reason);
         }
         return null;
     }
@@ -156,34 +161,22 @@ internal static class GameHost
 
     static int CannotWrite(string option, string path, string reason) => Fail(1, $"{option}: cannot write {path} ({reason}).");
 
-    /// <summary>Says why the run stops, on standard error (which may itself be full), and gives the exit code.</summary>
+    /// <summary>Says why the run stops on standard error (which may itself be closed or full), and gives the exit code.</summary>
     public static int Fail(int exitCode, string message)
     {
-        try
-        {
-            #pragma warning disable RS0030 // the program says why it stops on standard error
-            Console.Error.WriteLine(message);
-            #pragma warning restore RS0030
-        }
-        catch (IOException) { } // nowhere left to say it; the exit code still does
+        #pragma warning disable RS0030 // the program says why it stops on standard error
+        StandardStreams.TryWriteLine(Console.Error, message); // nowhere left to say it, the exit code still does
+        #pragma warning restore RS0030
         return exitCode;
     }
 
-    /// <summary>Prints to standard output; a full disk or closed pipe there is exit 1, not a crash.</summary>
+    /// <summary>Prints to standard output; a closed or full one there is exit 1, not a crash.</summary>
     public static int Print(string text)
     {
-        try
-        {
-            #pragma warning disable RS0030 // the program's own output
-            Console.Out.WriteLine(text);
-            Console.Out.Flush();
-            #pragma warning restore RS0030
-            return 0;
-        }
-        catch (IOException e)
-        {
-            return Fail(1, $"Standard output could not be written: {e.Message}");
-        }
+        #pragma warning disable RS0030 // the program's own output
+        var problem = StandardStreams.TryWriteLine(Console.Out, text);
+        #pragma warning restore RS0030
+        return problem is null ? 0 : Fail(1, $"Standard output could not be written: {problem}");
     }
 }
 

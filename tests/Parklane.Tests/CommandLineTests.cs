@@ -29,13 +29,20 @@ public class CommandLineTests
         { "a device as the input", ["--headless", "--input", "/dev/zero"], 2, "--input: /dev/zero is not a regular file" },
         { "a link to a device as the input", ["--headless", "--input", "{zero}"], 2, "is not a regular file" },
         { "a pipe as the input", ["--input", "{pipe}"], 2, "--input: {pipe} is not a regular file" },
-        { "an input too large to be a recording", ["--headless", "--input", "{huge}"], 2, "--input: {huge} is larger than 64 MB" },
+        { "an input too large to be a recording", ["--headless", "--input", "{huge}"], 2, "--input: {huge} is larger than 16 MB" },
         { "a dump that cannot be written headless", ["--headless", "--dump", "{file}/d.json"], 1, "--dump: cannot write {file}/d.json (" },
         { "a dump that cannot be written in a window", ["--dump", "{file}/d.json"], 1, "--dump: cannot write {file}/d.json (" },
         { "a dump into a folder", ["--headless", "--dump", "{dir}"], 1, "--dump: cannot write {dir} (it is a folder)" },
         { "a recording that cannot be written headless", ["--headless", "--record", "{file}/r.jsonl"], 1, "--record: cannot write {file}/r.jsonl (" },
         { "a recording that cannot be written in a window", ["--record", "{file}/r.jsonl"], 1, "--record: cannot write {file}/r.jsonl (" },
         { "a screenshot that cannot be written", ["--screenshot", "{file}/s.png"], 1, "--screenshot: cannot write {file}/s.png (" },
+        { "a dump over the save", ["--headless", "--dump", "{save}/prefs.json"], 2, "--dump: {save}/prefs.json is one of the game's own files in its data folder {save}; choose another file." },
+        { "a recording over the settings' backup", ["--headless", "--record", "{save}/settings.json.bak"], 2, "--record: {save}/settings.json.bak is one of the game's own files" },
+        { "a recording over the lock, by a roundabout path", ["--record", "{dir}/other/../save/parklane.lock"], 2, "is one of the game's own files in its data folder {save}" },
+        { "a screenshot over the old log", ["--screenshot", "{save}/parklane.log.old"], 2, "--screenshot: {save}/parklane.log.old is one of the game's own files" },
+        { "a dump in place of the screenshots folder", ["--headless", "--dump", "{save}/screenshots"], 2, "--dump: {save}/screenshots is one of the game's own files" },
+        { "a dump through a link to the save", ["--headless", "--dump", "{tosave}"], 2, "--dump: {tosave} is one of the game's own files" },
+        { "a dump through a linked folder", ["--headless", "--dump", "{linkdir}/save/settings.json"], 2, "--dump: {linkdir}/save/settings.json is one of the game's own files" },
     };
 
     [Theory]
@@ -46,18 +53,34 @@ public class CommandLineTests
         var file = data.File("plain.txt");
         File.WriteAllText(file, "");
         string pipe = data.File("pipe"), huge = data.File("huge.jsonl"), zero = data.File("zero.jsonl");
+        string save = data.File("save"), tosave = data.File("to-save.json"), linkdir = data.File("linked");
+        // Links to where the data folder's files will be: the folder itself is not made yet.
+        File.CreateSymbolicLink(tosave, Path.Combine(save, "prefs.json"));
+        Directory.CreateSymbolicLink(linkdir, data.Path);
         Assert.Equal(0, mkfifo(pipe, 0x1A4));
-        using (var big = File.Create(huge)) big.SetLength(64 * 1024 * 1024 + 1); // sparse: costs no disk
+        using (var big = File.Create(huge)) big.SetLength(16 * 1024 * 1024 + 1); // sparse: costs no disk
         File.CreateSymbolicLink(zero, "/dev/zero");
         string Fill(string text) => text.Replace("{dir}", data.Path).Replace("{file}", file)
-            .Replace("{pipe}", pipe).Replace("{huge}", huge).Replace("{zero}", zero);
+            .Replace("{pipe}", pipe).Replace("{huge}", huge).Replace("{zero}", zero)
+            .Replace("{save}", save).Replace("{tosave}", tosave).Replace("{linkdir}", linkdir);
 
-        var result = ProgramRunner.Run([.. args.Select(Fill), "--data-dir", data.File("save")]);
+        var result = ProgramRunner.Run([.. args.Select(Fill), "--data-dir", save]);
 
         Assert.True(exitCode == result.ExitCode, $"{why}: exit {result.ExitCode}\n{result.StdErr}");
         Assert.Contains(Fill(message), result.StdErr);
         Assert.Equal("", result.StdOut);
-        Assert.False(Directory.Exists(data.File("save")), "a refused run touched the data folder");
+        Assert.False(Directory.Exists(save), "a refused run touched the data folder");
+    }
+
+    [Fact]
+    public void AShellPipeAsTheInputIsCalledAPipe()
+    {
+        using var data = new TempFolder();
+        var result = ProgramRunner.RunWith("bash", "-c", "exec dotnet \"$0\" --headless --input <(echo '{\"t\":0}') --data-dir \"$1\"",
+            ProgramRunner.ProgramDll, data.File("save"));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Matches(@"--input: /dev/fd/\d+ is not a regular file \(a pipe, socket or device\); nothing to replay\.", result.StdErr);
     }
 
     [DllImport("libc", SetLastError = true)]

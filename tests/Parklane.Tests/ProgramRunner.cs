@@ -31,6 +31,16 @@ internal static class ProgramRunner
         return start;
     }
 
+    /// <summary>
+    /// Starts the game through the shell with <paramref name="redirect"/> (such as "2>&amp;-" or
+    /// ">/dev/full") on its own streams; with <paramref name="window"/>, on a virtual display.
+    /// </summary>
+    public static Result RunRedirected(string redirect, bool window, params string[] args)
+    {
+        string[] shell = ["/bin/sh", "-c", $"exec dotnet \"$0\" \"$@\" {redirect}", ProgramDll, .. args];
+        return window ? RunWith("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. shell]) : RunWith(shell[0], shell[1..]);
+    }
+
     public static Result RunWith(string? fileName, params string[] args)
     {
         using var process = Process.Start(StartInfo(fileName, args))!;

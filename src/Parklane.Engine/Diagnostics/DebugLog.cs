@@ -58,7 +58,7 @@ public sealed class DebugLog : IDisposable
         {
             echo?.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
             // A closed or full standard error has nowhere left to complain to.
         }
@@ -151,7 +151,7 @@ public sealed class DebugLog : IDisposable
         {
             (stderr ?? echo)?.WriteLine(Stamped(message));
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException) { }
         if (history.Count == HistoryLimit) history.Dequeue();
         history.Enqueue(message);
     }

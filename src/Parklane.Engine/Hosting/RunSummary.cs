@@ -25,14 +25,9 @@ public static class RunEnd
     {
         int exitCode = 0;
         if (dumpFile is not null && !WriteDump(engine, dumpFile)) exitCode = 1;
-        try
+        if (StandardStreams.TryWriteLine(output, summary.ToJson()) is { } problem)
         {
-            output.WriteLine(summary.ToJson());
-            output.Flush();
-        }
-        catch (IOException e)
-        {
-            engine.Log.Write($"The closing line could not be written to standard output: {e.Message}");
+            engine.Log.Write($"The closing line could not be written to standard output: {problem}");
             exitCode = 1;
         }
         return exitCode;

@@ -47,8 +47,11 @@ public sealed class InputScript : IInputSource
     public ReadOnlySpan<Event> PlayedLastSample => CollectionsMarshal.AsSpan(events)[playedFrom..next];
     public bool Finished => next >= events.Count && drag is null && !releasePointerNextFrame;
 
-    /// <summary>The largest input file read: an hour of recorded play is a few megabytes.</summary>
-    public const long MaxFileBytes = 64 * 1024 * 1024;
+    /// <summary>
+    /// The largest input file read: an hour of recorded play is a few megabytes, and each byte costs
+    /// several more once parsed into events.
+    /// </summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     /// <summary>
     /// Reads a whole input file: a regular file of at most <see cref="MaxFileBytes"/>. Null, with the
@@ -63,7 +66,14 @@ public sealed class InputScript : IInputSource
             return null;
         }
         problem = "";
-        return Parse(System.Text.Encoding.UTF8.GetString(read.Bytes).Split('\n'), log);
+        return Parse(Lines(read.Bytes), log);
+    }
+
+    /// <summary>One line at a time, so the file is never held as one string and an array of all its lines as well.</summary>
+    static IEnumerable<string> Lines(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8);
+        while (reader.ReadLine() is { } line) yield return line;
     }
 
     public static InputScript Parse(IEnumerable<string> lines, DebugLog log)

@@ -51,12 +51,24 @@ public static class SafeFiles
     {
         try
         {
-            return new FileInfo(link).ResolveLinkTarget(returnFinalTarget: true) is { } target ? Inspect(target.FullName) : EntryKind.Missing;
+            var kind = new FileInfo(link).ResolveLinkTarget(returnFinalTarget: true) is { } target ? Inspect(target.FullName) : EntryKind.Missing;
+            // A shell's pipe (/dev/fd/63 from <(...)) links to "pipe:[N]", no path at all: only opening it tells.
+            return kind == EntryKind.Missing && OpensAsStream(link) ? EntryKind.Other : kind;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return EntryKind.Other; // a loop of links
         }
+    }
+
+    /// <summary>True when <paramref name="path"/>, links followed, opens as something that cannot seek: a pipe or device.</summary>
+    static bool OpensAsStream(string path)
+    {
+        if (!Native.Available) return false;
+        int fd = Native.Open(path, Native.ReadOnly | Native.NonBlock | Native.CloseOnExec, 0);
+        if (fd < 0) return false;
+        using var stream = Native.Wrap(fd, FileAccess.Read);
+        return !stream.CanSeek;
     }
 
     /// <summary>
@@ -210,6 +222,28 @@ public static class SafeFiles
         }
     }
 
+    /// <summary>
+    /// The full path with every link resolved, those of folders that exist included; the parts that do
+    /// not exist yet are kept as given.
+    /// </summary>
+    public static string ResolvedPath(string path) => ResolvedPath(path, linksLeft: 40);
+
+    static string ResolvedPath(string path, int linksLeft)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        if (!Native.Available) return full;
+        // A link to a file not made yet leads where the file will be written.
+        if (linksLeft > 0 && Inspect(full) == EntryKind.Link && new FileInfo(full).LinkTarget is { } target)
+            return ResolvedPath(Path.Combine(Path.GetDirectoryName(full) ?? "/", target), linksLeft - 1);
+        var rest = "";
+        for (var part = full; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
+        {
+            if (Native.RealPath(part) is { } real) return rest.Length == 0 ? real : Path.Combine(real, rest);
+            rest = rest.Length == 0 ? Path.GetFileName(part) : Path.Combine(Path.GetFileName(part), rest);
+        }
+        return full;
+    }
+
     public static string Describe(EntryKind kind) => kind switch
     {
         EntryKind.Link => "is a symbolic link, not a file",
@@ -244,7 +278,22 @@ public static class SafeFiles
         [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
         static extern int FlockNative(int fd, int operation);
 
+        [DllImport("libc", EntryPoint = "realpath", SetLastError = true)]
+        static extern IntPtr RealPathNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+        [DllImport("libc", EntryPoint = "free")]
+        static extern void Free(IntPtr pointer);
+
         public static int Open(string path, int flags, int mode) => OpenNative(path, flags, mode);
+
+        /// <summary>The path with every link resolved, or null when some part of it does not exist.</summary>
+        public static string? RealPath(string path)
+        {
+            var resolved = RealPathNative(path, IntPtr.Zero);
+            if (resolved == IntPtr.Zero) return null;
+            try { return Marshal.PtrToStringUTF8(resolved); }
+            finally { Free(resolved); }
+        }
 
         public static bool LastErrorIsNoDevice() => Marshal.GetLastPInvokeError() == ErrorNoDevice;
 

@@ -16,6 +16,7 @@ public sealed class DataFolderTests
         { null, "relative/data", "/home/p", "/home/p/.local/share/parklane" },
         { null, "", "/home/p", "/home/p/.local/share/parklane" },
         { null, null, "/home/p", "/home/p/.local/share/parklane" },
+        { "/srv/saves", null, "relative", "/srv/saves" },
     };
 
     [Theory]
@@ -24,13 +25,42 @@ public sealed class DataFolderTests
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = home };
 
-        Assert.Equal(expected, DataFolder.Resolve(overrideDir, name => environment.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataFolder.Resolve(overrideDir, name => environment.GetValueOrDefault(name), out _));
+    }
+
+    // --data-dir, XDG_DATA_HOME, HOME ({file} is a plain file), the reason given.
+    public static TheoryData<string?, string?, string?, string> Refused => new()
+    {
+        { null, null, "relative/home", "HOME is 'relative/home', not a full path, so there is no data folder. Set HOME to your home folder, or give one with --data-dir." },
+        { null, "relative/data", ".", "HOME is '.', not a full path" },
+        { null, "{file}", "/home/p", "The data folder {file}/parklane cannot be made: {file} is a file, not a folder (from XDG_DATA_HOME)." },
+        { null, null, "{file}", "cannot be made: {file} is a file, not a folder (from HOME)." },
+        { "{file}/saves", null, "/home/p", "The data folder {file}/saves cannot be made: {file} is a file, not a folder (from --data-dir)." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void SaysWhyThereIsNoDataFolder(string? overrideDir, string? xdgDataHome, string? home, string problem)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            string? Fill(string? text) => text?.Replace("{file}", file);
+            var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Fill(xdgDataHome), ["HOME"] = Fill(home) };
+
+            Assert.Null(DataFolder.Resolve(Fill(overrideDir), name => environment.GetValueOrDefault(name), out var said));
+            Assert.Contains(Fill(problem)!, said);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
     public void RelativeOverrideIsMadeFull()
     {
-        var resolved = DataFolder.Resolve("saves/run1", _ => null);
+        var resolved = DataFolder.Resolve("saves/run1", _ => null, out _);
 
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves", "run1"), resolved);
     }
