@@ -204,11 +204,16 @@ public sealed class PreferenceStore
             File.Move(mainPath, backupPath, overwrite: true);
             mainIsGood = false;
             Step("backup-kept");
+            // Before the second rename, so a power cut cannot keep that one and lose this.
+            SafeFiles.SyncFolder(folder);
+            Step("backup-synced");
         }
 
         File.Move(tempPath, mainPath, overwrite: true);
         mainIsGood = true;
         Step("temp-renamed");
+        SafeFiles.SyncFolder(folder);
+        Step("folder-synced");
     }
 
     void Step(string name) => AfterWriteStep?.Invoke(name);
