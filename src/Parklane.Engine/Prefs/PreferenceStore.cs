@@ -35,8 +35,11 @@ public sealed class PreferenceStore
     int failedAttempts;
     long lastAttemptMs;
 
-    /// <summary>Called with the name of each save step once it is done, so tests can cut a save short there.</summary>
-    internal Action<string>? AfterWriteStep;
+    /// <summary>
+    /// Called with the name of each save step once it is done, so a test can cut a save short there as a
+    /// kill would: the engine's own tests and the game's, which check that an event's keys land together.
+    /// </summary>
+    public Action<string>? AfterWriteStep { get; set; }
 
     #pragma warning disable RS0030 // retries of a failed save are spaced out in real time, paused or not
     /// <summary>Milliseconds of wall clock, for spacing out retries after a failed save.</summary>
