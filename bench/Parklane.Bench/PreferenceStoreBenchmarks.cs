@@ -63,7 +63,8 @@ public class PreferenceStoreBenchmarks
 
     /// <summary>
     /// The end-of-frame save after a payout: temp file made new (the way cleared of links first),
-    /// written, synced to disk and renamed over the store with a backup kept. Disk-bound.
+    /// written, synced to disk and renamed over the store with a backup kept, the folder synced after
+    /// each rename. Disk-bound.
     /// </summary>
     [Benchmark]
     public void FlushAfterAChange()

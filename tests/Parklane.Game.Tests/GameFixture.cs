@@ -11,11 +11,11 @@ using Parklane.Tests.Shared;
 
 namespace Parklane.Game.Tests;
 
-/// <summary>A headless engine running the real game scenes, with scripted adverts and a store in memory.</summary>
+/// <summary>A headless engine running the real game scenes, with scripted adverts and a store in memory unless given one.</summary>
 internal sealed class GameFixture : IDisposable
 {
     public readonly DebugLog Log = new(TextWriter.Null);
-    public readonly PreferenceStore Prefs = new();
+    public readonly PreferenceStore Prefs;
     public readonly ScriptedAdService Ads = new();
     public readonly GameEngine Engine;
 
@@ -26,7 +26,12 @@ internal sealed class GameFixture : IDisposable
 
     /// <param name="http">Where web requests go; null for the real network stack.</param>
     public GameFixture(bool withGameScenes, System.Net.Http.HttpMessageHandler? http, params (string key, int value)[] saved)
+        : this(withGameScenes, http, null, saved) { }
+
+    /// <param name="prefs">The store the game saves to, e.g. one on disk; null for one in memory.</param>
+    public GameFixture(bool withGameScenes, System.Net.Http.HttpMessageHandler? http, PreferenceStore? prefs, params (string key, int value)[] saved)
     {
+        Prefs = prefs ?? new PreferenceStore();
         foreach (var (key, value) in saved) Prefs.SetInt(key, value);
         Engine = new GameEngine(new EngineOptions { Log = Log, Prefs = Prefs, Ads = Ads, HttpHandler = http, RethrowExceptions = true });
         if (withGameScenes) GameScenes.Register(Engine.Scenes);

@@ -1,4 +1,5 @@
 using Parklane.Engine.Physics;
+using Parklane.Engine.Prefs;
 using Parklane.Engine.Scenes;
 using Parklane.Game.State;
 
@@ -14,7 +15,7 @@ internal abstract class LevelFixture : IDisposable
     public readonly GameFixture Game;
     public GameObject Car = null!;
 
-    protected LevelFixture((string key, int value)[] saved) => Game = new GameFixture(false, saved);
+    protected LevelFixture((string key, int value)[] saved, PreferenceStore? prefs = null) => Game = new GameFixture(false, null, prefs, saved);
 
     /// <summary>
     /// Lists "Garage", <paramref name="mode"/>1 … the last level and a stand-in for <paramref name="next"/>,

@@ -30,11 +30,16 @@ public sealed class PreferenceStore
     // Only a prefs.json we read as good or wrote ourselves may become the backup; a damaged one must not.
     bool mainIsGood;
     bool failing;
+    // The last save was refused for its size: retrying cannot help until a value changes.
+    bool tooLarge;
     int failedAttempts;
     long lastAttemptMs;
 
-    /// <summary>Called with the name of each save step once it is done, so tests can cut a save short there.</summary>
-    internal Action<string>? AfterWriteStep;
+    /// <summary>
+    /// Called with the name of each save step once it is done, so a test can cut a save short there as a
+    /// kill would: the engine's own tests and the game's, which check that an event's keys land together.
+    /// </summary>
+    public Action<string>? AfterWriteStep { get; set; }
 
     #pragma warning disable RS0030 // retries of a failed save are spaced out in real time, paused or not
     /// <summary>Milliseconds of wall clock, for spacing out retries after a failed save.</summary>
@@ -112,6 +117,7 @@ public sealed class PreferenceStore
         if (existed && slot.Same(value)) return;
         slot = value;
         dirty = true;
+        tooLarge = false;
         unsaved.Add(key);
     }
 
@@ -121,14 +127,15 @@ public sealed class PreferenceStore
     /// </summary>
     public void Flush()
     {
-        if (!dirty || SavingOff) return;
+        if (!dirty || SavingOff || tooLarge) return;
         var now = Clock();
         if (failing && now - lastAttemptMs < RetryIntervalMs) return;
         lastAttemptMs = now;
         if (TrySave() is { } problem && !failing)
         {
             failing = true;
-            log?.Write($"Preferences: could not save {mainPath} ({problem}); keeping the changes in memory and retrying about once a second.");
+            log?.Write($"Preferences: could not save {mainPath} ({problem}); keeping the changes in memory and "
+                + (tooLarge ? $"the last save in {mainPath}, trying again after the next change." : "retrying about once a second."));
         }
     }
 
@@ -140,16 +147,19 @@ public sealed class PreferenceStore
     {
         if (!dirty || SavingOff) return;
         string? problem = null;
-        for (int attempt = 1; attempt <= QuitAttempts; attempt++)
+        int attempt = 0;
+        // A store refused for its size is refused again at once: one attempt tells.
+        while (attempt < QuitAttempts && (attempt == 0 || !tooLarge))
         {
-            if (attempt > 1) Pause(QuitPauseMs * (attempt - 1));
+            if (attempt > 0) Pause(QuitPauseMs * attempt);
+            attempt++;
             problem = TrySave();
             if (problem is null) return;
         }
         var keys = new List<string>(unsaved);
         keys.Sort(StringComparer.Ordinal);
         var lost = keys.Count > 0 ? string.Join(", ", keys.Select(k => $"\"{k}\"")) : "the store as repaired at start-up";
-        log?.Write($"Preferences: could not save {mainPath} before quitting ({problem}) after {QuitAttempts} attempts; "
+        log?.Write($"Preferences: could not save {mainPath} before quitting ({problem}) after {attempt} attempt(s); "
             + $"lost since the last save: {lost}.");
     }
 
@@ -184,6 +194,12 @@ public sealed class PreferenceStore
     {
         Directory.CreateDirectory(folder); // the player may have deleted it while the game ran
         var bytes = PrefsFile.Serialize(values);
+        // Written, it would not load again: keep the last good save instead.
+        if (PrefsFile.TooLarge(bytes.Length) is { } problem)
+        {
+            tooLarge = true;
+            throw new IOException(problem);
+        }
 
         // Created new, never opened: a link planted here is removed, not written through.
         Note(SafeFiles.ClearForCreate(tempPath, utcNow));
@@ -204,11 +220,16 @@ public sealed class PreferenceStore
             File.Move(mainPath, backupPath, overwrite: true);
             mainIsGood = false;
             Step("backup-kept");
+            // Before the second rename, so a power cut cannot keep that one and lose this.
+            SafeFiles.SyncFolder(folder);
+            Step("backup-synced");
         }
 
         File.Move(tempPath, mainPath, overwrite: true);
         mainIsGood = true;
         Step("temp-renamed");
+        SafeFiles.SyncFolder(folder);
+        Step("folder-synced");
     }
 
     void Step(string name) => AfterWriteStep?.Invoke(name);

@@ -30,7 +30,10 @@ internal static class PrefsFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>The largest store read; anything bigger is not a store the game wrote.</summary>
+    /// <summary>
+    /// The largest store read or written; anything bigger is not a store the game wrote. A store is
+    /// measured as it would be written, so what loads can always be saved back as it was.
+    /// </summary>
     public const long MaxBytes = 16 * 1024 * 1024;
 
     public static Contents Load(string path)
@@ -38,8 +41,16 @@ internal static class PrefsFile
         var read = SafeFiles.ReadRegular(path, MaxBytes);
         if (read.Missing) return new(Status.Missing, NewEntries(), null);
         if (read.Bytes is null) return new(Status.Damaged, NewEntries(), read.Problem);
-        return Parse(read.Bytes);
+        var contents = Parse(read.Bytes);
+        // A compact or hand-edited file can grow past the limit when written afresh.
+        if (contents.Status == Status.Good && TooLarge(Serialize(contents.Entries).Length) is { } problem)
+            return new(Status.Damaged, NewEntries(), problem);
+        return contents;
     }
+
+    /// <summary>Why a store that writes <paramref name="bytes"/> bytes may not be kept; null when it may.</summary>
+    public static string? TooLarge(long bytes) =>
+        bytes > MaxBytes ? $"would take {bytes} bytes when saved, over the {MaxBytes / (1024 * 1024)} MB a store may hold" : null;
 
     public static Contents Parse(ReadOnlySpan<byte> bytes)
     {

@@ -67,6 +67,7 @@ public sealed class GameSettings
     static readonly SettingInfo[] table = Build();
 
     readonly PreferenceStore store;
+    readonly DebugLog? log;
     readonly int[] values = new int[table.Length];
 
     /// <summary>Raised after a setting took a new value.</summary>
@@ -75,18 +76,20 @@ public sealed class GameSettings
     /// <summary>Settings in memory only, at their defaults: headless runs and tests.</summary>
     public GameSettings() : this(new PreferenceStore()) { }
 
-    public GameSettings(PreferenceStore store)
+    /// <param name="log">Where a value outside its range is reported; null for none.</param>
+    public GameSettings(PreferenceStore store, DebugLog? log = null)
     {
         this.store = store;
+        this.log = log;
         for (int i = 0; i < table.Length; i++)
         {
             var info = table[i];
-            values[i] = Math.Clamp(store.HasInt(info.Key) ? store.GetInt(info.Key) : info.Default, info.Min, info.Max);
+            values[i] = store.HasInt(info.Key) ? InRange(info, store.GetInt(info.Key), "in " + FileName + " is") : info.Default;
         }
     }
 
     /// <summary>Reads "settings.json" of <paramref name="folder"/>; a damaged file gives the defaults and one log line.</summary>
-    public static GameSettings Open(string folder, DebugLog log) => new(PreferenceStore.Open(folder, log, FileName));
+    public static GameSettings Open(string folder, DebugLog log) => new(PreferenceStore.Open(folder, log, FileName), log);
 
     public static SettingInfo Info(Setting setting) => table[(int)setting];
 
@@ -112,7 +115,7 @@ public sealed class GameSettings
     public void Set(Setting setting, int value)
     {
         var info = table[(int)setting];
-        value = Math.Clamp(value, info.Min, info.Max);
+        value = InRange(info, value, "set to");
         if (values[(int)setting] == value) return;
         values[(int)setting] = value;
         store.SetInt(info.Key, value);
@@ -135,6 +138,14 @@ public sealed class GameSettings
 
     /// <summary>The last save on quit: tries a few times and logs what could not be kept.</summary>
     public void SaveBeforeQuit() => store.SaveBeforeQuit();
+
+    /// <summary>The value clamped into its range; a value outside it is logged, saying what was used instead.</summary>
+    int InRange(SettingInfo info, int value, string source)
+    {
+        int used = Math.Clamp(value, info.Min, info.Max);
+        if (used != value) log?.Write($"Settings: \"{info.Key}\" {source} {value}, outside {info.Min}..{info.Max}; using {used}.");
+        return used;
+    }
 
     static SettingInfo[] Build()
     {

@@ -185,6 +185,7 @@ public static class SafeFiles
                 // A rename moves a link itself, never what it points at (Directory.Move for a link to a folder).
                 if (Directory.Exists(path)) Directory.Move(path, candidate);
                 else File.Move(path, candidate, overwrite: false);
+                SyncFolderOf(candidate);
                 return candidate;
             }
             catch (IOException) when (Inspect(candidate) != EntryKind.Missing)
@@ -197,6 +198,24 @@ public static class SafeFiles
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Makes the renames and creations in <paramref name="folder"/> durable: a rename lives in the folder,
+    /// not in the file, so without this a power cut can undo it after the file's own data reached the disk.
+    /// Throws when the disk reports a failure; a file system that cannot sync folders is taken as done.
+    /// </summary>
+    public static void SyncFolder(string folder)
+    {
+        if (!Native.Available) return; // elsewhere the rename itself is what the platform offers
+        Native.SyncFolder(folder);
+    }
+
+    // A set-aside file that reappears under its old name after a power cut is only set aside again.
+    static void SyncFolderOf(string path)
+    {
+        try { SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!); }
+        catch (IOException) { }
     }
 
     /// <summary>
@@ -257,7 +276,7 @@ public static class SafeFiles
 
     /// <summary>
     /// The few Linux calls the managed API lacks: open without following a link and without waiting on
-    /// a pipe, and an advisory lock. Elsewhere the managed fallbacks are used.
+    /// a pipe, a folder's sync to disk, and an advisory lock. Elsewhere the managed fallbacks are used.
     /// </summary>
     internal static class Native
     {
@@ -265,12 +284,14 @@ public static class SafeFiles
 
         public const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, Create = 0x40, Append = 0x400, NonBlock = 0x800, CloseOnExec = 0x80000;
         public const int FileMode = 0x1A4; // rw-r--r--
-        // The one flag whose value differs between Linux architectures.
-        public static readonly int NoFollow = RuntimeInformation.ProcessArchitecture
-            is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le ? 0x8000 : 0x20000;
+        // The two flags whose values differ between Linux architectures.
+        static readonly bool armFlags = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le;
+        public static readonly int NoFollow = armFlags ? 0x8000 : 0x20000;
+        static readonly int folderOnly = armFlags ? 0x4000 : 0x10000;
 
         const int LockExclusive = 2, LockNonBlocking = 4, Unlock = 8;
         const int ErrorLoop = 40, ErrorIsDirectory = 21, ErrorNoDevice = 6, ErrorNotFound = 2, ErrorWouldBlock = 11;
+        const int ErrorInvalid = 22, ErrorNotSupported = 95;
 
         [DllImport("libc", EntryPoint = "open", SetLastError = true)]
         static extern int OpenNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
@@ -283,6 +304,9 @@ public static class SafeFiles
 
         [DllImport("libc", EntryPoint = "free")]
         static extern void Free(IntPtr pointer);
+
+        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+        static extern int FsyncNative(int fd);
 
         public static int Open(string path, int flags, int mode) => OpenNative(path, flags, mode);
 
@@ -300,10 +324,13 @@ public static class SafeFiles
         public static FileStream Wrap(int fd, FileAccess access) => new(new SafeFileHandle(fd, ownsHandle: true), access, bufferSize: 0);
 
         /// <summary>Opens <paramref name="path"/> or throws an IOException that says what stood there.</summary>
-        public static FileStream OpenStream(string path, int flags, int mode, FileAccess access)
+        public static FileStream OpenStream(string path, int flags, int mode, FileAccess access) =>
+            Wrap(OpenOrThrow(path, flags, mode), access);
+
+        static int OpenOrThrow(string path, int flags, int mode)
         {
             int fd = OpenNative(path, flags, mode);
-            if (fd >= 0) return Wrap(fd, access);
+            if (fd >= 0) return fd;
             int error = Marshal.GetLastPInvokeError();
             throw error switch
             {
@@ -313,6 +340,17 @@ public static class SafeFiles
                 ErrorNoDevice => new IOException($"{path} {Describe(EntryKind.Other)}"),
                 _ => new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(error)}"),
             };
+        }
+
+        /// <summary>Opens the folder itself and flushes its entries to disk; throws an IOException when that fails.</summary>
+        public static void SyncFolder(string folder)
+        {
+            using var handle = new SafeFileHandle(OpenOrThrow(folder, ReadOnly | folderOnly | CloseOnExec, 0), ownsHandle: true);
+            if (FsyncNative((int)handle.DangerousGetHandle()) == 0) return;
+            int error = Marshal.GetLastPInvokeError();
+            // Some file systems (certain network and FUSE ones) have no folder sync to offer.
+            if (error is ErrorInvalid or ErrorNotSupported) return;
+            throw new IOException($"{folder} could not be synced to disk: {Marshal.GetPInvokeErrorMessage(error)}");
         }
 
         /// <summary>Takes an exclusive advisory lock; false when another process holds it.</summary>

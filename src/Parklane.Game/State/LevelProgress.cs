@@ -7,6 +7,8 @@ public static class LevelProgress
 {
     public const int LevelCount = 18;
 
+    static readonly int[] parkPayouts = [1000, 1500, 1700, 1500, 1650, 1163, 1892, 1236, 1120, 1080, 2200, 2000, 1300, 1700, 2400, 2200, 2000, 2500];
+
     /// <summary>The level number of "prefix" + N for N in 1..18, else 0.</summary>
     public static int LevelNumber(string sceneName, string prefix)
     {
@@ -15,11 +17,22 @@ public static class LevelProgress
         return 0;
     }
 
-    /// <summary>Park level N finished: its badge shows and level N + 1 unlocks.</summary>
+    /// <summary>The coins park level <paramref name="sceneName"/> pays; 0 for any other scene.</summary>
+    public static int ParkPayout(string sceneName)
+    {
+        int n = LevelNumber(sceneName, "park");
+        return n == 0 ? 0 : parkPayouts[n - 1];
+    }
+
+    /// <summary>
+    /// Park level N finished: its coins are paid, its badge shows and level N + 1 unlocks, all in the
+    /// same frame so that one save holds them all.
+    /// </summary>
     public static void RecordParkFinish(PreferenceStore prefs, string sceneName)
     {
         int n = LevelNumber(sceneName, "park");
         if (n == 0) return;
+        Coins.Add(prefs, parkPayouts[n - 1]);
         if (n == LevelCount)
         {
             prefs.SetInt(SaveKeys.PerfectLevel, LevelCount);

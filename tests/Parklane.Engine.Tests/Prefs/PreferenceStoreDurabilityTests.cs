@@ -18,11 +18,14 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
         { "temp-written", false, false },
         { "temp-flushed", false, false },
         { "temp-renamed", false, true },
+        { "folder-synced", false, true },
         { "temp-created", true, false },
         { "temp-written", true, false },
         { "temp-flushed", true, false },
         { "backup-kept", true, false },
+        { "backup-synced", true, false },
         { "temp-renamed", true, true },
+        { "folder-synced", true, true },
     };
 
     /// <summary>The store opened with the later values written but not yet saved, over an earlier save when asked.</summary>

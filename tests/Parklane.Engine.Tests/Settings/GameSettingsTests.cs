@@ -41,17 +41,32 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Empty(lines);
     }
 
+    public static TheoryData<string, int, int, GraphicsQuality, string[]> OutOfRange => new()
+    {
+        {
+            "{ \"musicVolume\": 250, \"windowSize\": -4, \"graphicsQuality\": 9, \"vsync\": 1 }", 100, 0, GraphicsQuality.High,
+            [
+                "Settings: \"musicVolume\" in settings.json is 250, outside 0..100; using 100.",
+                "Settings: \"windowSize\" in settings.json is -4, outside 0..3; using 0.",
+                "Settings: \"graphicsQuality\" in settings.json is 9, outside 0..3; using 3.",
+            ]
+        },
+        { "{ \"musicVolume\": \"loud\" }", 70, 0, GraphicsQuality.Auto, [] },
+    };
+
     [Theory]
-    [InlineData("{ \"musicVolume\": 250, \"windowSize\": -4, \"graphicsQuality\": 9 }", 100, 0, GraphicsQuality.High)]
-    [InlineData("{ \"musicVolume\": \"loud\" }", 70, 0, GraphicsQuality.Auto)]
-    public void ValuesOutsideTheirRangeAreClamped(string json, int music, int windowSize, GraphicsQuality quality)
+    [MemberData(nameof(OutOfRange))]
+    public void ValuesOutsideTheirRangeAreClampedWithALineEach(string json, int music, int windowSize, GraphicsQuality quality, string[] logged)
     {
         File.WriteAllText(SettingsFile, json);
         var settings = Open();
         Assert.Equal((music, windowSize, quality), (settings[Setting.MusicVolume], settings[Setting.WindowSize], settings.Quality));
+        Assert.Equal(logged, lines);
 
+        lines.Clear();
         settings.Set(Setting.EffectsVolume, -20);
         Assert.Equal(0, settings[Setting.EffectsVolume]);
+        Assert.Equal(["Settings: \"effectsVolume\" set to -20, outside 0..100; using 0."], lines);
     }
 
     [Theory]

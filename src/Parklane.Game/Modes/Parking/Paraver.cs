@@ -3,23 +3,11 @@ using Parklane.Game.State;
 
 namespace Parklane.Game.Modes.Parking;
 
-/// <summary>The finish panel's payout: the level's coins are stored the moment the panel opens, then counted up.</summary>
+/// <summary>
+/// The finish panel's payout, counted up on screen. The finish stored the coins as the panel opened,
+/// in the frame that saved the level as done; the panel starts a frame later.
+/// </summary>
 public sealed class Paraver : CountUpPanel
 {
-    static readonly int[] payouts = [1000, 1500, 1700, 1500, 1650, 1163, 1892, 1236, 1120, 1080, 2200, 2000, 1300, 1700, 2400, 2200, 2000, 2500];
-
-    /// <summary>The coins park level <paramref name="sceneName"/> pays; 0 for any other scene.</summary>
-    public static int PayoutFor(string sceneName)
-    {
-        int n = LevelProgress.LevelNumber(sceneName, "park");
-        return n == 0 ? 0 : payouts[n - 1];
-    }
-
-    protected override void Open()
-    {
-        int payout = PayoutFor(Scene.Name);
-        if (payout <= 0) return;
-        Coins.Add(Prefs, payout);
-        money = payout;
-    }
+    protected override void Open() => money = LevelProgress.ParkPayout(Scene.Name);
 }

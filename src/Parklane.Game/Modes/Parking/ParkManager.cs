@@ -37,7 +37,7 @@ public sealed class ParkManager : Component
 
     Action<string>? interstitialClosed;
     int shownCrash = int.MinValue;
-    // A finished level is paid and stored; a bump after it must not turn it into a loss.
+    // A finished level is paid and stored once; a bump after it must not turn it into a loss.
     bool finished;
 
     protected override void OnStart()
@@ -101,13 +101,15 @@ public sealed class ParkManager : Component
 
     public void Finish()
     {
+        bool first = !finished;
         finished = true;
         Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
         Log.Write("reklam çıktı");
         Paint(Green);
         HideMarkers();
         ResultPanels.End(gamemusic, car, CanvasOver, CanvasFinish, won: true);
-        LevelProgress.RecordParkFinish(Prefs, Scene.Name);
+        // The coins are paid here, with the level's progress, so that one save holds them all.
+        if (first) LevelProgress.RecordParkFinish(Prefs, Scene.Name);
     }
 
     public void GameOver()

@@ -1,5 +1,6 @@
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
+using Parklane.Engine.Prefs;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Audio;
 using Parklane.Game.Modes.Parking;
@@ -17,7 +18,10 @@ internal sealed class ParkingFixture : LevelFixture
 {
     public ParkManager Park = null!;
 
-    public ParkingFixture(string sceneName = "park1", int spots = 0, params (string key, int value)[] saved) : base(saved)
+    public ParkingFixture(string sceneName = "park1", int spots = 0, params (string key, int value)[] saved) : this(null, sceneName, spots, saved) { }
+
+    /// <param name="prefs">The store the game saves to; null for one in memory.</param>
+    public ParkingFixture(PreferenceStore? prefs, string sceneName = "park1", int spots = 0, params (string key, int value)[] saved) : base(saved, prefs)
     {
         StartLevel("park", scene => Build(scene, spots), "drift1", sceneName);
         Park = Game.Component<ParkManager>();
