@@ -57,7 +57,7 @@ internal static class GameHost
         var settingsStore = shared
             ? PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName)
             : PreferenceStore.Open(dataFolder, log, GameSettings.FileName);
-        var settings = new GameSettings(settingsStore);
+        var settings = new GameSettings(settingsStore, log);
         IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
         // A window run opens store pages in the player's browser; a headless one only logs them.
         var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());

@@ -24,6 +24,17 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void ASettingOutOfItsRangeIsNamedInTheLog()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"), "{\"musicVolume\":250}");
+        var result = ProgramRunner.Run("--headless", "--frames", "2", "--data-dir", data.Path);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("Settings: \"musicVolume\" in settings.json is 250, outside 0..100; using 100.", result.StdErr);
+    }
+
+    [Fact]
     public void SteadyFramesOfTheFirstSceneAllocateNothing()
     {
         using var data = new TempFolder();
