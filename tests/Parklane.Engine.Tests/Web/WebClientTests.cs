@@ -177,6 +177,22 @@ public class WebClientTests
     }
 
     [Fact]
+    public async Task AnInvalidStatusLineFullOfEscapesIsLoggedAsPlainText()
+    {
+        await using var server = new RawHttpServer((_, s, t) =>
+            s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 \u001B]0;owned\u0007\u001B[2J2xx\nfake line\r\n\r\n"), t).AsTask());
+        var log = new DebugLog(TextWriter.Null);
+        using var engine = new GameEngine(new EngineOptions { Log = log, RethrowExceptions = true });
+
+        var request = engine.Web.Get(server.BaseUrl + "/icon.png");
+        RunUntilDone(engine, request);
+
+        Assert.False(request.Succeeded);
+        var line = Assert.Single(log.History, l => l.Contains("/icon.png failed"));
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+    }
+
+    [Fact]
     public async Task FramesGoOnWhileTheServerHoldsItsAnswer()
     {
         var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
