@@ -73,7 +73,7 @@ public sealed class DebugLog : IDisposable
     /// escape would rewrite the terminal it is shown on. Breaks and tabs become spaces; other
     /// control characters, escape sequences and direction overrides are dropped.
     /// </summary>
-    public static string Printable(string message)
+    static string Printable(string message)
     {
         int first = 0;
         while (first < message.Length && !IsUnprintable(message[first])) first++;
