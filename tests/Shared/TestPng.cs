@@ -6,37 +6,54 @@ namespace Parklane.Tests.Shared;
 /// <summary>Writes small PNG files for tests: real ones, and ones whose header lies about the size.</summary>
 public static class TestPng
 {
-    /// <summary>A <paramref name="width"/> x <paramref name="height"/> picture of one colour.</summary>
-    public static byte[] Solid(int width, int height, byte r, byte g, byte b)
+    /// <summary>A <paramref name="width"/> x <paramref name="height"/> picture of one colour, its rows in order or interlaced.</summary>
+    public static byte[] Solid(int width, int height, byte r, byte g, byte b, bool interlaced = false)
     {
-        var raw = new byte[height * (width * 4 + 1)];
-        for (int y = 0; y < height; y++)
+        using var raw = new MemoryStream();
+        foreach (var (w, h) in interlaced ? Adam7Passes(width, height) : [(width, height)])
         {
-            int row = y * (width * 4 + 1);
-            for (int x = 0; x < width; x++)
+            for (int y = 0; y < h; y++)
             {
-                int p = row + 1 + x * 4;
-                (raw[p], raw[p + 1], raw[p + 2], raw[p + 3]) = (r, g, b, 255);
+                raw.WriteByte(0);
+                for (int x = 0; x < w; x++) raw.Write([r, g, b, 255]);
             }
         }
-        return Encode(width, height, raw);
+        return Encode(width, height, z => z.Write(raw.ToArray()), interlaced);
     }
 
     /// <summary>A header that claims a huge picture over a few bytes of data.</summary>
-    public static byte[] ClaimingSize(int width, int height) => Encode(width, height, new byte[64]);
+    public static byte[] ClaimingSize(int width, int height) => Encode(width, height, z => z.Write(new byte[64]));
 
-    static byte[] Encode(int width, int height, byte[] raw)
+    /// <summary>A header of <paramref name="width"/> x <paramref name="height"/> over image data that inflates to <paramref name="inflatedBytes"/> zeros: small to download, huge to unpack.</summary>
+    public static byte[] Bomb(int width, int height, long inflatedBytes) => Encode(width, height, z =>
+    {
+        var zeros = new byte[1 << 20];
+        for (long left = inflatedBytes; left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+    }, level: CompressionLevel.SmallestSize);
+
+    /// <summary>The sizes of the seven smaller pictures an interlaced PNG is sent as.</summary>
+    static IEnumerable<(int, int)> Adam7Passes(int width, int height)
+    {
+        (int x, int y, int dx, int dy)[] passes = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+        foreach (var p in passes)
+        {
+            int w = (width - p.x + p.dx - 1) / p.dx, h = (height - p.y + p.dy - 1) / p.dy;
+            if (w > 0 && h > 0) yield return (w, h);
+        }
+    }
+
+    static byte[] Encode(int width, int height, Action<Stream> writeRaw, bool interlaced = false, CompressionLevel level = CompressionLevel.Fastest)
     {
         using var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         WriteBigEndian(header, 0, width);
         WriteBigEndian(header, 4, height);
-        (header[8], header[9]) = (8, 6); // 8 bits, RGBA
+        (header[8], header[9], header[12]) = (8, 6, (byte)(interlaced ? 1 : 0)); // 8 bits, RGBA
         Chunk(png, "IHDR", header);
         using (var packed = new MemoryStream())
         {
-            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
+            using (var z = new ZLibStream(packed, level, leaveOpen: true)) writeRaw(z);
             Chunk(png, "IDAT", packed.ToArray());
         }
         Chunk(png, "IEND", []);

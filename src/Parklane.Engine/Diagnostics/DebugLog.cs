@@ -51,6 +51,7 @@ public sealed class DebugLog : IDisposable
 
     public void Write(string message)
     {
+        message = Printable(message);
         if (history.Count == HistoryLimit) history.Dequeue();
         history.Enqueue(message);
         var line = Stamped(message);
@@ -64,6 +65,62 @@ public sealed class DebugLog : IDisposable
         }
         WriteToFile(line);
         Written?.Invoke(message);
+    }
+
+    /// <summary>
+    /// The message as one line of plain text. Much of what is logged comes from outside (server
+    /// errors, file names, addresses): a line break there would forge a log line, and a terminal
+    /// escape would rewrite the terminal it is shown on. Breaks and tabs become spaces; other
+    /// control characters, escape sequences and direction overrides are dropped.
+    /// </summary>
+    static string Printable(string message)
+    {
+        int first = 0;
+        while (first < message.Length && !IsUnprintable(message[first])) first++;
+        if (first == message.Length) return message;
+        var kept = new StringBuilder(message.Length);
+        kept.Append(message, 0, first);
+        for (int i = first; i < message.Length; i++)
+        {
+            char c = message[i];
+            if (c == '\u001B') i = EndOfEscape(message, i);
+            else if (c is '\t' or '\n' or '\v' or '\f' or '\r' or '\u0085' or '\u2028' or '\u2029')
+            {
+                if (c == '\r' && i + 1 < message.Length && message[i + 1] == '\n') i++;
+                kept.Append(' ');
+            }
+            else if (!IsUnprintable(c)) kept.Append(c);
+        }
+        return kept.ToString();
+    }
+
+    static bool IsUnprintable(char c) =>
+        c < ' ' || c is >= '\u007F' and <= '\u009F' or '\u2028' or '\u2029' or >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
+
+    /// <summary>The last character of the escape sequence that starts at <paramref name="at"/>.</summary>
+    static int EndOfEscape(string text, int at)
+    {
+        int i = at + 1;
+        if (i >= text.Length) return at;
+        switch (text[i])
+        {
+            case '[':
+                // Control sequence: parameters and intermediates, then one final character.
+                while (++i < text.Length && text[i] is >= ' ' and <= '?') { }
+                return Math.Min(i, text.Length - 1);
+            case ']' or 'P' or 'X' or '^' or '_':
+                // Operating system command or string: up to BEL or ESC \.
+                while (++i < text.Length)
+                {
+                    if (text[i] == '\u0007') return i;
+                    if (text[i] == '\u001B') return i + 1 < text.Length && text[i + 1] == '\\' ? i + 1 : i - 1;
+                }
+                return text.Length - 1;
+            default:
+                // Intermediates, then one final character.
+                while (i < text.Length - 1 && text[i] is >= ' ' and <= '/') i++;
+                return i;
+        }
     }
 
     string Stamped(string message) => utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + message;
@@ -147,6 +204,7 @@ public sealed class DebugLog : IDisposable
 
     void Complain(string message)
     {
+        message = Printable(message);
         try
         {
             (stderr ?? echo)?.WriteLine(Stamped(message));

@@ -37,7 +37,8 @@ public sealed record DecodedImage(int Width, int Height, byte[] Rgba)
 
 /// <summary>
 /// Decodes downloaded PNG and JPEG files in managed code. The size is read from the header
-/// first, so a small file that claims a huge picture is refused before any memory is spent.
+/// first, so a small file that claims a huge picture is refused before any memory is spent, and
+/// a PNG's data is inflated once against that size before the decoder sees it.
 /// </summary>
 public static class ImageDecoder
 {
@@ -46,15 +47,11 @@ public static class ImageDecoder
     public static bool TryDecode(byte[] encoded, int maxSide, int keepSide, out DecodedImage image, out string reason)
     {
         image = null!;
-        if (!IsPng(encoded) && !IsJpeg(encoded)) { reason = "not a PNG or JPEG image"; return false; }
+        bool png = PngCheck.IsPng(encoded);
+        if (!png && !IsJpeg(encoded)) { reason = "not a PNG or JPEG image"; return false; }
         try
         {
-            using (var header = new MemoryStream(encoded, writable: false))
-            {
-                var info = ImageInfo.FromStream(header);
-                if (info is not { } size || size.Width <= 0 || size.Height <= 0) { reason = "the image header is damaged"; return false; }
-                if (size.Width > maxSide || size.Height > maxSide) { reason = $"image of {size.Width}x{size.Height} is over {maxSide}x{maxSide}"; return false; }
-            }
+            if (png ? !PngCheck.TryCheck(encoded, maxSide, out reason) : !TryCheckJpegHeader(encoded, maxSide, out reason)) return false;
             var result = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
             if (result.Data is null || result.Data.Length != result.Width * result.Height * 4) { reason = "the image could not be decoded"; return false; }
             image = new DecodedImage(result.Width, result.Height, result.Data).ShrunkTo(keepSide);
@@ -69,7 +66,15 @@ public static class ImageDecoder
         }
     }
 
-    static bool IsPng(byte[] b) => b.Length > 8 && b[0] == 0x89 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G';
+    static bool TryCheckJpegHeader(byte[] encoded, int maxSide, out string reason)
+    {
+        using var header = new MemoryStream(encoded, writable: false);
+        var info = ImageInfo.FromStream(header);
+        if (info is not { } size || size.Width <= 0 || size.Height <= 0) { reason = "the image header is damaged"; return false; }
+        if (size.Width > maxSide || size.Height > maxSide) { reason = $"image of {size.Width}x{size.Height} is over {maxSide}x{maxSide}"; return false; }
+        reason = "";
+        return true;
+    }
 
     static bool IsJpeg(byte[] b) => b.Length > 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF;
 }

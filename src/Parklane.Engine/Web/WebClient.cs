@@ -65,7 +65,7 @@ public sealed class WebClient : IDisposable
         Interlocked.Increment(ref inFlight);
         if (!IsWebAddress(url, out var uri))
         {
-            Complete(request, WebOutcome.Failed($"'{Shorten(url)}' is not an http or https address"));
+            Complete(request, WebOutcome.Failed($"'{ForLog(url)}' is not an http or https address"));
             return request;
         }
         var deadline = Timeout;
@@ -109,7 +109,7 @@ public sealed class WebClient : IDisposable
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
                 {
                     if (hop >= MaxRedirects) return WebOutcome.Failed($"more than {MaxRedirects} redirects", status);
-                    if (!TryRedirect(uri, location, out uri)) return WebOutcome.Failed($"redirect to '{Shorten(location.OriginalString)}' is not an http or https address", status);
+                    if (!TryRedirect(uri, location, out uri)) return WebOutcome.Failed($"redirect to '{ForLog(location.OriginalString)}' is not an http or https address", status);
                     // As browsers do, a redirected post asks again with a plain get (except 307 and 308).
                     if (status is not (307 or 308)) { method = HttpMethod.Get; fields = null; }
                     continue;
@@ -170,11 +170,22 @@ public sealed class WebClient : IDisposable
         {
             Interlocked.Decrement(ref inFlight);
             if (request.IsDone) return;
-            if (!outcome.Succeeded) engine.Log.Write($"Web request to {Shorten(request.Url)} failed: {outcome.Error}");
+            if (!outcome.Succeeded) engine.Log.Write($"Web request to {ForLog(request.Url)} failed: {outcome.Error}");
             request.Finish(outcome);
         });
 
-    static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + "…";
+    /// <summary>
+    /// An address as the log may show it: any user name and password before the host become "***",
+    /// and a long one is cut. Works on text that is not a valid address too, as refused ones are logged.
+    /// </summary>
+    public static string ForLog(string url)
+    {
+        int host = url.IndexOf("://", StringComparison.Ordinal) is >= 0 and var scheme ? scheme + 3 : 0;
+        int end = url.AsSpan(host).IndexOfAny("/?#\\") is >= 0 and var slash ? host + slash : url.Length;
+        int at = url.AsSpan(host, end - host).LastIndexOf('@');
+        if (at >= 0) url = string.Concat(url.AsSpan(0, host), "***", url.AsSpan(host + at));
+        return url.Length <= 120 ? url : url[..120] + "…";
+    }
 
     public void Dispose()
     {

@@ -31,11 +31,11 @@ public sealed class PromoEndpoint
         address = address.Trim();
         if (address.Length > MaxAddressLength || !WebClient.IsWebAddress(address, out var uri) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
         {
-            log.Write($"Promotion endpoint refused: '{(address.Length > 80 ? address[..80] + "…" : address)}' is not an http or https base address");
+            log.Write($"Promotion endpoint refused: '{WebClient.ForLog(address)}' is not an http or https base address");
             return false;
         }
         BaseAddress = uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
-        log.Write($"Promotion endpoint: {BaseAddress}");
+        log.Write($"Promotion endpoint: {WebClient.ForLog(BaseAddress)}");
         return true;
     }
 

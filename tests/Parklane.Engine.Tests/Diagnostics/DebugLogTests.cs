@@ -70,4 +70,26 @@ public sealed class DebugLogTests : IDisposable
         Assert.Equal("2026-12-23T23:04:05.678Z Scene 'Garage' loaded.\n", File.ReadAllText(LogPath));
         Assert.Equal("2026-12-23T23:04:05.678Z Scene 'Garage' loaded." + Environment.NewLine, stderr.ToString());
     }
+
+    [Theory]
+    [InlineData("HTTP 200 OK", "HTTP 200 OK")]
+    [InlineData("bad status\n2026-12-23T23:04:05.678Z Load Success", "bad status 2026-12-23T23:04:05.678Z Load Success")]
+    [InlineData("a\r\nb\rc\u2028d\u0085e\tf", "a b c d e f")]
+    [InlineData("\u001B[2J\u001B[1;31mred\u001B[0m text", "red text")]
+    [InlineData("title\u001B]0;owned\u0007 and \u001B]8;;http://evil.test\u001B\\link\u001B]8;;\u001B\\", "title and link")]
+    [InlineData("bell\u0007 nul\0 del\u007F c1\u009B31m csi", "bell nul del c131m csi")]
+    [InlineData("\u001B(Bcharset \u001Bc reset, cut off \u001B", "charset  reset, cut off ")]
+    [InlineData("file \u202Egnp.exe", "file gnp.exe")]
+    public void TextFromOutsideIsLoggedAsOnePlainLine(string message, string line)
+    {
+        var stderr = new StringWriter();
+        using (var log = new DebugLog(stderr, () => new DateTime(2026, 12, 23, 23, 4, 5, 678, DateTimeKind.Utc)))
+        {
+            log.AttachFile(LogPath);
+            log.Write(message);
+            Assert.Equal([line], log.History);
+        }
+        Assert.Equal("2026-12-23T23:04:05.678Z " + line + "\n", File.ReadAllText(LogPath));
+        Assert.Equal("2026-12-23T23:04:05.678Z " + line + Environment.NewLine, stderr.ToString());
+    }
 }

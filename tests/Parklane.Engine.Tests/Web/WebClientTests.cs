@@ -103,6 +103,24 @@ public class WebClientTests
         Assert.True(log.Contains("is not an http or https address"));
     }
 
+    [Theory]
+    [InlineData("http://promo.test/list.php", "http://promo.test/list.php")]
+    [InlineData("http://studio:s3cret@promo.test/list.php", "http://***@promo.test/list.php")]
+    [InlineData("https://s3cret@promo.test", "https://***@promo.test")]
+    [InlineData("http://studio:s3@cret@promo.test?next=a@b", "http://***@promo.test?next=a@b")]
+    [InlineData("http://studio:s3cret@promo.test\\list", "http://***@promo.test\\list")]
+    [InlineData("studio:s3cret@promo.test/list", "***@promo.test/list")]
+    [InlineData("http://promo.test/a@b", "http://promo.test/a@b")]
+    public void AnAddressIsLoggedWithoutItsUserNameAndPassword(string url, string shown)
+    {
+        Assert.Equal(shown, WebClient.ForLog(url));
+
+        var (engine, log) = EngineWith(new ScriptedHandler(_ => throw new HttpRequestException("connection refused")));
+        RunUntilDone(engine, engine.Web.Get(url));
+        Assert.True(log.Contains($"Web request to {shown} failed"));
+        Assert.False(log.Contains("s3cret"));
+    }
+
     public static TheoryData<string, Func<string, Stream, CancellationToken, Task>> Stalling
     {
         get
@@ -156,6 +174,22 @@ public class WebClientTests
         Assert.Equal("", request.Text);
         Assert.Equal(reason, request.Error);
         Assert.True(log.Contains("failed: " + reason));
+    }
+
+    [Fact]
+    public async Task AnInvalidStatusLineFullOfEscapesIsLoggedAsPlainText()
+    {
+        await using var server = new RawHttpServer((_, s, t) =>
+            s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 \u001B]0;owned\u0007\u001B[2J2xx\nfake line\r\n\r\n"), t).AsTask());
+        var log = new DebugLog(TextWriter.Null);
+        using var engine = new GameEngine(new EngineOptions { Log = log, RethrowExceptions = true });
+
+        var request = engine.Web.Get(server.BaseUrl + "/icon.png");
+        RunUntilDone(engine, request);
+
+        Assert.False(request.Succeeded);
+        var line = Assert.Single(log.History, l => l.Contains("/icon.png failed"));
+        Assert.DoesNotContain(line, c => char.IsControl(c));
     }
 
     [Fact]

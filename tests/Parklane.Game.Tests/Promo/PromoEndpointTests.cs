@@ -30,6 +30,19 @@ public class PromoEndpointTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Theory]
+    [InlineData("http://studio:s3cret@promo.test:5080/base", "Promotion endpoint: http://***@promo.test:5080/base")]
+    [InlineData("https://studio:s3cret@promo.test/?steal=1", "Promotion endpoint refused: 'https://***@promo.test/?steal=1'")]
+    [InlineData("ftp://studio:s3cret@promo.test", "Promotion endpoint refused: 'ftp://***@promo.test'")]
+    public void TheEndpointsPasswordNeverReachesTheLog(string address, string line)
+    {
+        var log = new DebugLog(TextWriter.Null);
+        new PromoEndpoint().Set(address, log);
+
+        Assert.True(log.Contains(line), string.Join('\n', log.History));
+        Assert.False(log.Contains("s3cret"));
+    }
+
     [Fact]
     public void APipeOrALinkInPlaceOfTheFileIsNeverOpened()
     {
