@@ -208,7 +208,7 @@ public static class DesktopHost
         bool exported = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         // The export reports success for a file a full disk cut short; only the file read back tells.
-        var problem = exported ? PngCheck.Problem(path) : "the image could not be written";
+        var problem = exported ? WrittenPng.Problem(path) : "the image could not be written";
         log.Write(problem is null ? $"Screenshot saved to {path}" : $"Screenshot could not be saved to {path} ({problem})");
         return problem is null;
     }

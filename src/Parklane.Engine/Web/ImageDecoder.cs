@@ -47,11 +47,11 @@ public static class ImageDecoder
     public static bool TryDecode(byte[] encoded, int maxSide, int keepSide, out DecodedImage image, out string reason)
     {
         image = null!;
-        bool png = PngCheck.IsPng(encoded);
+        bool png = PngLayout.IsPng(encoded);
         if (!png && !IsJpeg(encoded)) { reason = "not a PNG or JPEG image"; return false; }
         try
         {
-            if (png ? !PngCheck.TryCheck(encoded, maxSide, out reason) : !TryCheckJpegHeader(encoded, maxSide, out reason)) return false;
+            if (png ? !PngImageData.TryCheck(encoded, maxSide, out reason) : !TryCheckJpegHeader(encoded, maxSide, out reason)) return false;
             var result = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
             if (result.Data is null || result.Data.Length != result.Width * result.Height * 4) { reason = "the image could not be decoded"; return false; }
             image = new DecodedImage(result.Width, result.Height, result.Data).ShrunkTo(keepSide);

@@ -2,7 +2,7 @@ using Parklane.Engine.Hosting;
 
 namespace Parklane.Engine.Tests.Hosting;
 
-public sealed class PngCheckTests
+public sealed class WrittenPngTests
 {
     // A whole 1×1 PNG: signature, IHDR, IDAT, IEND.
     static readonly byte[] whole = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAQAAAC1HAwCAAAAC0lEQVR42mNkYAAAAAYAAjCB0C8AAAAASUVORK5CYII=");
@@ -28,7 +28,7 @@ public sealed class PngCheckTests
         {
             File.WriteAllBytes(path, [.. whole.Take(bytes), .. Enumerable.Repeat((byte)0, Math.Max(0, bytes - whole.Length))]);
 
-            Assert.True(problem == PngCheck.Problem(path), $"{kept}: {PngCheck.Problem(path)}");
+            Assert.True(problem == WrittenPng.Problem(path), $"{kept}: {WrittenPng.Problem(path)}");
         }
         finally
         {
@@ -45,7 +45,7 @@ public sealed class PngCheckTests
         if (text is not null) File.WriteAllText(path, text);
         try
         {
-            Assert.StartsWith(problem, PngCheck.Problem(path));
+            Assert.StartsWith(problem, WrittenPng.Problem(path));
         }
         finally
         {

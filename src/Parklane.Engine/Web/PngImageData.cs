@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Parklane.Engine.Graphics;
 
 namespace Parklane.Engine.Web;
 
@@ -9,16 +10,17 @@ namespace Parklane.Engine.Web;
 /// picture whose data inflates to gigabytes would take the game down; here inflating stops one
 /// byte past what the header's width, height and pixel format need.
 /// </summary>
-static class PngCheck
+static class PngImageData
 {
-    static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
-    public static bool IsPng(byte[] file) => file.AsSpan().StartsWith(Signature);
-
     /// <summary>True when the header's size is within <paramref name="maxSide"/> and the image data inflates to just what that size needs.</summary>
     public static bool TryCheck(byte[] file, int maxSide, out string reason)
     {
-        if (!TryReadChunks(file, out var header, out var data, out reason)) return false;
+        var data = new List<Range>();
+        var fault = PngLayout.Walk(file, out var headerAt, data);
+        if (fault is PngLayout.Fault.NoHeader or PngLayout.Fault.NotPng) { reason = "the image header is damaged"; return false; }
+        if (fault == PngLayout.Fault.CutShort) { reason = "the PNG file is cut short"; return false; }
+        if (data.Count == 0) { reason = "the PNG file holds no image data"; return false; }
+        var header = file.AsSpan(headerAt);
         uint w = BinaryPrimitives.ReadUInt32BigEndian(header), h = BinaryPrimitives.ReadUInt32BigEndian(header[4..]);
         if (w == 0 || h == 0) { reason = "the image header is damaged"; return false; }
         if (w > maxSide || h > maxSide) { reason = $"image of {w}x{h} is over {maxSide}x{maxSide}"; return false; }
@@ -27,30 +29,6 @@ static class PngCheck
         if (bitsPerPixel == 0 || header[10] != 0 || header[11] != 0 || header[12] > 1) { reason = "the image header is damaged"; return false; }
         long needed = header[12] == 1 ? InterlacedBytes(width, height, bitsPerPixel) : ScanlineBytes(width, height, bitsPerPixel);
         return TryInflate(file, data, needed, width, height, out reason);
-    }
-
-    /// <summary>Walks the chunks to the end: the 13-byte header, and where each piece of image data lies.</summary>
-    static bool TryReadChunks(byte[] file, out ReadOnlySpan<byte> header, out List<Range> data, out string reason)
-    {
-        header = default;
-        data = [];
-        int at = Signature.Length;
-        while (true)
-        {
-            if (file.Length - at < 12) { reason = "the PNG file is cut short"; return false; }
-            uint length = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at));
-            var type = file.AsSpan(at + 4, 4);
-            if (length > file.Length - at - 12) { reason = "the PNG file is cut short"; return false; }
-            var body = new Range(at + 8, at + 8 + (int)length);
-            bool first = at == Signature.Length;
-            if (first != type.SequenceEqual("IHDR"u8) || (first && length != 13)) { reason = "the image header is damaged"; return false; }
-            if (first) header = file.AsSpan(body);
-            else if (type.SequenceEqual("IDAT"u8)) data.Add(body);
-            else if (type.SequenceEqual("IEND"u8)) break;
-            at = body.End.Value + 4;
-        }
-        reason = data.Count == 0 ? "the PNG file holds no image data" : "";
-        return data.Count > 0;
     }
 
     static bool TryInflate(byte[] file, List<Range> data, long needed, int width, int height, out string reason)
