@@ -1,4 +1,5 @@
 using System.Globalization;
+using Parklane.Engine.Web;
 
 namespace Parklane;
 
@@ -145,8 +146,7 @@ internal sealed record CommandLine
 
     static string Shown(string arg)
     {
-        if (Uri.TryCreate(arg, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0)
-            arg = arg.Replace(uri.UserInfo + "@", "***@", StringComparison.Ordinal);
+        if (arg.Contains("://", StringComparison.Ordinal)) arg = WebClient.WithoutUserInfo(arg);
         return arg.Contains(' ') || arg.Length == 0 ? $"\"{arg}\"" : arg;
     }
 }

@@ -121,11 +121,14 @@ public class CommandLineTests
         Assert.EndsWith($"; data folder {data.Path}.", first);
     }
 
-    [Fact]
-    public void TheLoggedOptionsKeepNoPasswordAndQuoteSpaces()
+    [Theory]
+    [InlineData("http://studio:hunter2@promo.test/")]
+    [InlineData("http://studio:hun%74er2@promo.test/")] // an escape the address parser would spell otherwise
+    [InlineData("HTTP://Studio:hunter2@promo.test/")]
+    public void TheLoggedOptionsKeepNoPasswordAndQuoteSpaces(string endpoint)
     {
-        Assert.Equal("--promo-endpoint http://***@promo.test/ --data-dir \"my saves\"",
-            CommandLine.Describe(["--promo-endpoint", "http://studio:hunter2@promo.test/", "--data-dir", "my saves"]));
+        Assert.Equal("--promo-endpoint " + endpoint[..7] + "***@promo.test/ --data-dir \"my saves\"",
+            CommandLine.Describe(["--promo-endpoint", endpoint, "--data-dir", "my saves"]));
     }
 
     // Outputs that break while the game runs: a clear line, the game goes on to its end, exit 1.

@@ -180,11 +180,17 @@ public sealed class WebClient : IDisposable
     /// </summary>
     public static string ForLog(string url)
     {
+        url = WithoutUserInfo(url);
+        return url.Length <= 120 ? url : url[..120] + "…";
+    }
+
+    /// <summary><paramref name="url"/> with whatever stands before its host's "@" (a user name and password) as "***".</summary>
+    public static string WithoutUserInfo(string url)
+    {
         int host = url.IndexOf("://", StringComparison.Ordinal) is >= 0 and var scheme ? scheme + 3 : 0;
         int end = url.AsSpan(host).IndexOfAny("/?#\\") is >= 0 and var slash ? host + slash : url.Length;
         int at = url.AsSpan(host, end - host).LastIndexOf('@');
-        if (at >= 0) url = string.Concat(url.AsSpan(0, host), "***", url.AsSpan(host + at));
-        return url.Length <= 120 ? url : url[..120] + "…";
+        return at >= 0 ? string.Concat(url.AsSpan(0, host), "***", url.AsSpan(host + at)) : url;
     }
 
     public void Dispose()
