@@ -97,7 +97,7 @@ public class WireFormatTests(ReferenceEndpoint endpoint) : IClassFixture<Referen
     static void RunUntil(GameEngine engine, Func<bool> done)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(60)) // only "never" fails: a loaded machine is slow
         {
             engine.RunFrame();
             Thread.Sleep(1);

@@ -6,8 +6,11 @@ namespace Parklane.Game.Tests.Promo;
 /// <summary>Drives a game whose promotion endpoint is the stub: the garage, the lists, the network between frames.</summary>
 internal static class PromoRun
 {
-    /// <summary>Runs frames, letting the network answer between them, until <paramref name="done"/> holds.</summary>
-    public static void Until(GameFixture game, Func<bool> done, string what, double seconds = 5)
+    /// <summary>
+    /// Runs frames, letting the network answer between them, until <paramref name="done"/> holds. The
+    /// bound only catches "never": a loaded machine can take seconds over what is quick when idle.
+    /// </summary>
+    public static void Until(GameFixture game, Func<bool> done, string what, double seconds = 60)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
