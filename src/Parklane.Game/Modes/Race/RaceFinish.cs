@@ -8,7 +8,7 @@ using Parklane.Game.Vehicle;
 namespace Parklane.Game.Modes.Race;
 
 /// <summary>
-/// The finish line: the first car through ends the race. The player first wins, stops the clock
+/// The finish line: the first car through at the end of its last lap ends the race. The player first wins, stops the clock
 /// and is paid 20 coins a second of race time; the opponent first means a lost race, nothing paid.
 /// Either way both cars stop and the finish camera takes over.
 /// </summary>
@@ -35,6 +35,7 @@ public sealed class RaceFinish : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!RaceProgress.DueAt(other, RaceCircuit.FinishGate)) return;
         string tag = RaceCars.TagOf(other);
         if (tag == RaceCars.Player) Won();
         else if (tag == RaceCars.Racer) Lost();

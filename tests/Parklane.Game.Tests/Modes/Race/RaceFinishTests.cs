@@ -11,6 +11,7 @@ public class RaceFinishTests
     {
         var race = new RaceFixture(saved);
         race.Go();
+        race.RoundTo(race.Player, RaceCircuit.FinishGate);
         race.Clock.time = seconds;
         race.ArriveAtFinish(race.Player);
         race.RunToFinish(2f);
