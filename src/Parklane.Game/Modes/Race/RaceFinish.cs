@@ -24,6 +24,8 @@ public sealed class RaceFinish : Component
     public BoxCollider? finishcol;
 
     Action<string>? interstitialClosed;
+    // Two cars can reach the line in one physics step: the first one's outcome stands.
+    bool decided;
 
     protected override void OnStart()
     {
@@ -35,8 +37,9 @@ public sealed class RaceFinish : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!RaceProgress.DueAt(other, RaceCircuit.FinishGate)) return;
+        if (decided || !RaceProgress.DueAt(other, RaceCircuit.FinishGate)) return;
         string tag = RaceCars.TagOf(other);
+        decided = tag is RaceCars.Player or RaceCars.Racer;
         if (tag == RaceCars.Player) Won();
         else if (tag == RaceCars.Racer) Lost();
     }
