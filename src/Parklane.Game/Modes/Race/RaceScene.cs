@@ -55,6 +55,7 @@ public static class RaceScene
             car.AddComponent(new RaceVerge());
             car.AddComponent(new RaceProgress());
         }
+        player.Car.GameObject.AddComponent(new WrongWayWarning { Warning = hud.WrongWay });
 
         var clock = scene.Create("RaceClock").AddComponent(new RaceTime { RaceTimeTex = hud.Clock, RiceTimeScores = hud.LastTime });
         GridSlot(scene, RaceCircuit.PoleSlot, RaceCircuit.GridOffset);

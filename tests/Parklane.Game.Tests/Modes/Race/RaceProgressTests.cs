@@ -102,3 +102,46 @@ public class RaceProgressTests
         return System.Numerics.Vector3.Dot(car.Rigidbody.Position - pose.Position, pose.Forward);
     }
 }
+
+public class WrongWayWarningTests
+{
+    [Fact]
+    public void TwoSecondsAgainstTheCourseShowTheWarningAndDrivingItsWayClearsIt()
+    {
+        using var race = new RaceFixture();
+        var keys = new HeldKeys();
+        race.Engine.InputSource = keys;
+        race.Racer.GameObject.SetActive(false);
+        race.Go();
+        var warning = race.Game.Object("DriveCanvas/WrongWay");
+        // Turned round on the main straight, where the way on is -Z.
+        RaceFixture.Place(race.Player, RaceCircuit.PoleSlot + 60f, turn: 180f);
+        race.Seconds(0.5f);
+
+        keys.Hold(Key.Up);
+        float against = Until(race, () => race.Player.Rigidbody.Velocity.Z > 2f, 5f);
+        float shown = Until(race, () => warning.ActiveSelf, 5f);
+        Assert.InRange(shown, WrongWayWarning.After - 0.05f, WrongWayWarning.After + 0.05f);
+        Assert.True(against < 2f, $"took {against} s to get going");
+
+        // Brake to a stop and back the course's way: the warning holds while stopped and goes once moving on.
+        keys.ReleaseAll();
+        keys.Hold(Key.Down);
+        Until(race, () => race.Player.Rigidbody.Velocity.Z < 0.5f, 5f);
+        Assert.True(warning.ActiveSelf);
+        Until(race, () => race.Player.Rigidbody.Velocity.Z < -2f, 5f);
+        race.Engine.RunFrame();
+        Assert.False(warning.ActiveSelf);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; the seconds it took.</summary>
+    static float Until(RaceFixture race, Func<bool> done, float limit)
+    {
+        for (int frame = 0; frame < limit * 60f; frame++)
+        {
+            if (done()) return frame / 60f;
+            race.Engine.RunFrame();
+        }
+        throw new Xunit.Sdk.XunitException($"not within {limit} s");
+    }
+}
