@@ -6,7 +6,7 @@ using Parklane.Engine.Ui;
 
 namespace Parklane.Game.Modes.Race;
 
-/// <summary>The lap line: the player's first pass turns "2 / 1" into "2 / 2", shows the banner, then the line goes.</summary>
+/// <summary>The lap line: the player's first pass the race's way, at the end of the first lap, turns "2 / 1" into "2 / 2", shows the banner, then the line goes.</summary>
 public sealed class LapUp : Component
 {
     public Label? LapText;
@@ -19,7 +19,7 @@ public sealed class LapUp : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (RaceCars.TagOf(other) != RaceCars.Player) return;
+        if (RaceCars.TagOf(other) != RaceCars.Player || !RaceProgress.DueAt(other, RaceCircuit.LapGate)) return;
         if (LapText is not null) LapText.Text = "2 / 2";
         Lap2anim?.SetActive(true);
         StartRoutine(say());

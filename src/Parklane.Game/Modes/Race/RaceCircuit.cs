@@ -45,6 +45,39 @@ public static class RaceCircuit
     /// </summary>
     public const float WakeCheckpoint = 0.9f, FinishCheckpoint = 0.45f;
 
+    /// <summary>
+    /// Where a car's progress is checked, in race order: on every lap the places of the two checkpoints,
+    /// then the line that ends it (the lap line, on the last lap the finish). A car counts at a marker
+    /// only once it has passed every gate before it, so no short cut backwards round the grid pays.
+    /// </summary>
+    public const int GatesPerLap = 3, GateCount = GatesPerLap * Laps;
+    public const int WakeGate = 1, LapGate = 2, FinishCheckGate = GatesPerLap, FinishGate = GateCount - 1;
+    /// <summary>How far either side of the centre line a gate reaches: the road and its run-off, as the triggers do.</summary>
+    public const float GateReach = Width / 2f + RoadPieces.RunOff;
+
+    static Pose[]? gates;
+    /// <summary>Every gate's place and facing, in race order.</summary>
+    public static ReadOnlySpan<Pose> Gates => gates ??= BuildGates();
+
+    static Pose[] BuildGates()
+    {
+        var poses = new Pose[GateCount];
+        for (int gate = 0; gate < GateCount; gate++) poses[gate] = At(GateDistance(gate));
+        return poses;
+    }
+
+    /// <summary>How far a car drives from the start of the circuit to <paramref name="gate"/>, metres.</summary>
+    public static float GateDistance(int gate)
+    {
+        int lap = gate / GatesPerLap;
+        return (gate % GatesPerLap) switch
+        {
+            0 => LapLine + (lap + FinishCheckpoint) * Path.Length,
+            1 => LapLine + (lap + WakeCheckpoint) * Path.Length,
+            _ => (lap + 1) * Path.Length + (gate == FinishGate ? FinishLine : LapLine),
+        };
+    }
+
     /// <summary>Route markers stand this far apart: more than a second at top speed, so the next is up before the car gets there.</summary>
     public const float MarkerSpacing = 90f;
 

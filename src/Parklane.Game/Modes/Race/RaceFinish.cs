@@ -8,7 +8,7 @@ using Parklane.Game.Vehicle;
 namespace Parklane.Game.Modes.Race;
 
 /// <summary>
-/// The finish line: the first car through ends the race. The player first wins, stops the clock
+/// The finish line: the first car through at the end of its last lap ends the race. The player first wins, stops the clock
 /// and is paid 20 coins a second of race time; the opponent first means a lost race, nothing paid.
 /// Either way both cars stop and the finish camera takes over.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class RaceFinish : Component
     public BoxCollider? finishcol;
 
     Action<string>? interstitialClosed;
+    // Two cars can reach the line in one physics step: the first one's outcome stands.
+    bool decided;
 
     protected override void OnStart()
     {
@@ -35,7 +37,9 @@ public sealed class RaceFinish : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (decided || !RaceProgress.DueAt(other, RaceCircuit.FinishGate)) return;
         string tag = RaceCars.TagOf(other);
+        decided = tag is RaceCars.Player or RaceCars.Racer;
         if (tag == RaceCars.Player) Won();
         else if (tag == RaceCars.Racer) Lost();
     }

@@ -12,13 +12,13 @@ using Parklane.Game.Ui;
 namespace Parklane.Game.Modes.Race;
 
 /// <summary>
-/// The race's screens: clock, last time and lap on the driving panel, the second-lap banner, the
-/// win panel "CanvasFinish" with its payout and bonus, the lose panel, the pause menu and the
-/// 3-2-1-GO cover with its fade.
+/// The race's screens: clock, last time and lap on the driving panel, the second-lap banner and the
+/// wrong-way warning, the win panel "CanvasFinish" with its payout and bonus, the lose panel, the
+/// pause menu and the 3-2-1-GO cover with its fade.
 /// </summary>
 public sealed class RaceHud
 {
-    public GameObject DriveCanvas = null!, Finish = null!, GameOver = null!, LapBanner = null!;
+    public GameObject DriveCanvas = null!, Finish = null!, GameOver = null!, LapBanner = null!, WrongWay = null!;
     public GameObject Fade = null!, Countdown = null!, Three = null!, Two = null!, One = null!, Go = null!;
     public Label Clock = null!, LastTime = null!, Lap = null!;
     public Label WinTime = null!;
@@ -42,6 +42,11 @@ public sealed class RaceHud
         hud.LapBanner = UiKit.Panel(drive, "Lap2Banner", UiKit.Top, new Vector2(0, 190), new Vector2(620, 110), UiKit.Accent, 50f).GameObject;
         UiKit.Text(hud.LapBanner, "Text", "FINAL LAP", 64f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), color: UiKit.BannerInk, bold: true);
         hud.LapBanner.SetActive(false);
+
+        // Under the lap banner, so the two never cover each other.
+        hud.WrongWay = UiKit.Panel(drive, "WrongWay", UiKit.Top, new Vector2(0, 320), new Vector2(520, 100), UiKit.Bad, 50f).GameObject;
+        UiKit.Text(hud.WrongWay, "Text", "WRONG WAY", 60f, UiKit.Center, Vector2.Zero, new Vector2(500, 90), color: UiKit.TextColor, bold: true);
+        hud.WrongWay.SetActive(false);
 
         var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
         hud.Finish = BuildWin(scene, canvas, hud);

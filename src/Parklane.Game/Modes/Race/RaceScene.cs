@@ -50,8 +50,12 @@ public static class RaceScene
         var player = PlayerCar.Build(scene, PlayerName, RaceCircuit.At(RaceCircuit.SecondSlot, -RaceCircuit.GridOffset));
         var racer = BuildRacer(scene, RaceCircuit.At(RaceCircuit.PoleSlot, RaceCircuit.GridOffset));
         var hud = RaceHud.Build(scene, player);
-        player.Car.GameObject.AddComponent(new RaceVerge());
-        racer.GameObject.AddComponent(new RaceVerge());
+        foreach (var car in new[] { player.Car.GameObject, racer.GameObject })
+        {
+            car.AddComponent(new RaceVerge());
+            car.AddComponent(new RaceProgress());
+        }
+        player.Car.GameObject.AddComponent(new WrongWayWarning { Warning = hud.WrongWay });
 
         var clock = scene.Create("RaceClock").AddComponent(new RaceTime { RaceTimeTex = hud.Clock, RiceTimeScores = hud.LastTime });
         GridSlot(scene, RaceCircuit.PoleSlot, RaceCircuit.GridOffset);
@@ -68,9 +72,9 @@ public static class RaceScene
         finishCamera.SetActive(false);
 
         var (finish, opened, closed) = FinishLine(scene, hud, player, racer, music, finishCamera);
-        var finishCheck = Checkpoint(scene, "Checkpoint Finish", RaceCircuit.FinishCheckpoint, [finish, opened], [closed]);
+        var finishCheck = Checkpoint(scene, "Checkpoint Finish", RaceCircuit.FinishCheckGate, [finish, opened], [closed]);
         // The lap line waits for the end of the first lap too, so backing over it from the grid counts nothing.
-        var wakeCheck = Checkpoint(scene, "Checkpoint Wake", RaceCircuit.WakeCheckpoint, [finishCheck, lapLine], []);
+        var wakeCheck = Checkpoint(scene, "Checkpoint Wake", RaceCircuit.WakeGate, [finishCheck, lapLine], []);
         finishCheck.SetActive(false);
         lapLine.SetActive(false);
         var firstMarker = RouteMarkers(scene, player.Car);
@@ -204,17 +208,17 @@ public static class RaceScene
         return (finish, opened, closed);
     }
 
-    /// <summary>A checkpoint across the road <paramref name="lapFraction"/> of a lap past the lap line, blue pylons either side.</summary>
-    static GameObject Checkpoint(Scene scene, string name, float lapFraction, List<GameObject> on, List<GameObject> off)
+    /// <summary>A checkpoint across the road on <paramref name="gate"/>, blue pylons either side.</summary>
+    static GameObject Checkpoint(Scene scene, string name, int gate, List<GameObject> on, List<GameObject> off)
     {
-        var pose = RaceCircuit.At(RaceCircuit.LapLine + lapFraction * RaceCircuit.Path.Length);
+        var pose = RaceCircuit.Gates[gate];
         var point = scene.Create(name).At(pose.Position);
         point.Transform.LocalRotation = pose.Rotation;
         float half = RaceCircuit.Width / 2f + 0.8f;
         foreach (float x in new[] { -half, half })
             Shapes.Block(scene, point, "Pylon", new Vector3(x, 0.6f, 0), new Vector3(0.5f, 1.2f, 0.5f), checkpointMark, Mesh.Cylinder);
         point.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f) });
-        point.AddComponent(new RacePoint { acilcak = on, kapancak = off, okses = GameSounds.Source(point, GameSounds.Checkpoint, 0.8f) });
+        point.AddComponent(new RacePoint { Gate = gate, acilcak = on, kapancak = off, okses = GameSounds.Source(point, GameSounds.Checkpoint, 0.8f) });
         return point;
     }
 

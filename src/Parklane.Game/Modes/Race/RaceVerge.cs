@@ -16,6 +16,8 @@ public sealed class RaceVerge : Component
     public float Reach = RaceCircuit.Width / 2f + 1.2f;
 
     public bool OnGrass { get; private set; }
+    /// <summary>The course's way on where the car is, on the ground plane (X, Z).</summary>
+    public Vector2 WayOn => RaceCircuit.Path.Points[nearest].Forward;
 
     Rigidbody? body;
     int nearest;

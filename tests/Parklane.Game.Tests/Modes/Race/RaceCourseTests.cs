@@ -127,7 +127,9 @@ public class RaceCourseTests
         Assert.Equal("2 / 1", lap.LapText!.Text);
         Assert.False(lap.GameObject.ActiveSelf);
 
-        lap.GameObject.SetActive(true);
+        // The rival round its first lap wakes the line, and is due at it, but its tag counts nothing.
+        race.RoundTo(race.Racer, RaceCircuit.LapGate);
+        Assert.True(lap.GameObject.ActiveSelf);
         RaceFixture.Launch(race.Racer, RaceCircuit.LapLine - 3f, 10f);
         race.Seconds(1f);
         Assert.Equal("2 / 1", lap.LapText.Text);
@@ -135,6 +137,7 @@ public class RaceCourseTests
         Assert.False(lap.IsDestroyed);
 
         race.Racer.GameObject.SetActive(false);
+        race.RoundTo(race.Player, RaceCircuit.LapGate);
         RaceFixture.Launch(race.Player, RaceCircuit.LapLine - 3f, 10f);
         race.Seconds(1f);
         Assert.Equal("2 / 2", lap.LapText.Text);
@@ -157,6 +160,7 @@ public class RaceCourseTests
         var next = point.acilcak[0];
         Assert.False(next.ActiveSelf);
         var car = tag == "Player" ? race.Player : race.Racer;
+        race.RoundTo(car, RaceCircuit.WakeGate);
 
         RaceFixture.Launch(car, RaceCircuit.LapLine + RaceCircuit.WakeCheckpoint * RaceCircuit.Path.Length - 3f, 10f);
         race.Seconds(0.5f);
@@ -173,7 +177,8 @@ public class RaceCourseTests
         race.Go();
         var finishCheck = race.Game.Scene.FindPath("Checkpoint Finish") ?? throw new Xunit.Sdk.XunitException("no finish checkpoint");
         Assert.False(race.FinishLine.ActiveSelf);
-        finishCheck.SetActive(true);
+        race.RoundTo(race.Player, RaceCircuit.FinishCheckGate);
+        Assert.True(finishCheck.ActiveSelf);
         RaceFixture.Launch(race.Player, RaceCircuit.LapLine + RaceCircuit.FinishCheckpoint * RaceCircuit.Path.Length - 3f, 10f);
         race.Seconds(0.5f);
 

@@ -11,6 +11,7 @@ public class RaceFinishTests
     {
         var race = new RaceFixture(saved);
         race.Go();
+        race.RoundTo(race.Player, RaceCircuit.FinishGate);
         race.Clock.time = seconds;
         race.ArriveAtFinish(race.Player);
         race.RunToFinish(2f);
@@ -96,6 +97,28 @@ public class RaceFinishTests
         Assert.Equal(300, race.Coins);
         Assert.Equal(60, race.Game.Prefs.GetInt("RaceTimeScore"));
         Assert.True(race.Game.Log.Contains("Interstitial closed from: Scripted -> Resume Game "));
+    }
+
+    [Fact]
+    public void TwoCarsOverTheLineInOneStepGiveOneOutcome()
+    {
+        using var race = new RaceFixture(("paras", 300), ("RaceTimeScore", 60));
+        race.Go();
+        // Both rolling free, the rival's driver off, so neither gains on the other.
+        race.Opponent.Enabled = false;
+        race.ArriveAtFinish(race.Player, beside: race.Racer);
+        race.RunToFinish(2f);
+
+        // Side by side at the same speed, both reach the line's trigger in one physics step; whichever
+        // counts, none of the other outcome's marks may follow: a loss takes the line away, a win pays.
+        Assert.True(race.Won.ActiveSelf != race.Lost.ActiveSelf, $"won {race.Won.ActiveSelf}, lost {race.Lost.ActiveSelf}");
+        int seconds = race.Clock.ShownSeconds;
+        if (race.Won.ActiveSelf)
+        {
+            Assert.False(race.FinishLine.IsDestroyed);
+            Assert.Equal((300 + 20 * seconds, seconds), (race.Coins, race.Game.Prefs.GetInt("RaceTimeScore")));
+        }
+        else Assert.Equal((300, 60), (race.Coins, race.Game.Prefs.GetInt("RaceTimeScore")));
     }
 
     [Theory]

@@ -86,11 +86,45 @@ internal sealed class RaceFixture : IDisposable
         car.Rigidbody.Velocity = new Pose(0, 0, RaceCircuit.At(metres).Heading + turn).Forward * speed;
     }
 
-    /// <summary>The finish opened and <paramref name="car"/> set down just before it, rolling over it.</summary>
-    public void ArriveAtFinish(VehicleController car)
+    /// <summary>
+    /// Brings <paramref name="car"/> round to <paramref name="gate"/>: set down before each gate before
+    /// it in turn, it rolls over each the race's way, switching on what the checkpoints there switch on.
+    /// </summary>
+    public void RoundTo(VehicleController car, int gate)
     {
-        FinishLine.SetActive(true);
-        Launch(car, RaceCircuit.FinishLine - 3f, 12f);
+        var progress = car.GetComponent<RaceProgress>()!;
+        for (int g = progress.Passed; g < gate; g++)
+        {
+            RollOver(RaceCircuit.GateDistance(g), (car, 0f));
+            Seconds(0.6f);
+        }
+        Assert.Equal(gate, progress.Passed);
+    }
+
+    /// <summary><paramref name="car"/> brought round its laps and rolling onto the finish; with <paramref name="beside"/>, the two side by side.</summary>
+    public void ArriveAtFinish(VehicleController car, VehicleController? beside = null)
+    {
+        RoundTo(car, RaceCircuit.FinishGate);
+        if (beside is null)
+        {
+            RollOver(RaceCircuit.FinishLine, (car, 0f));
+            return;
+        }
+        RoundTo(beside, RaceCircuit.FinishGate);
+        RollOver(RaceCircuit.FinishLine, (car, -3f), (beside, 3f));
+    }
+
+    /// <summary>
+    /// Sets the cars down 5 m short of <paramref name="line"/>, clear of its trigger, lets them take the
+    /// new heading (the steering help would swing a roll begun at once), then rolls them at 12 m/s.
+    /// </summary>
+    public void RollOver(float line, params (VehicleController car, float left)[] cars)
+    {
+        float metres = line - 5f;
+        foreach (var (car, left) in cars) Place(car, metres, left);
+        Seconds(0.05f);
+        var forward = RaceCircuit.At(metres).Forward;
+        foreach (var (car, _) in cars) car.Rigidbody.Velocity = forward * 12f;
     }
 
     public void Dispose() => Game.Dispose();
