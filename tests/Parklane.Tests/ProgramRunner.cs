@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Parklane.Tests;
 
@@ -37,8 +38,21 @@ internal static class ProgramRunner
     /// </summary>
     public static Result RunRedirected(string redirect, bool window, params string[] args)
     {
-        string[] shell = ["/bin/sh", "-c", $"exec dotnet \"$0\" \"$@\" {redirect}", ProgramDll, .. args];
-        return window ? RunWith("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. shell]) : RunWith(shell[0], shell[1..]);
+        if (!window)
+            return RunWith("/bin/sh", ["-c", $"exec dotnet \"$0\" \"$@\" {redirect}", ProgramDll, .. args]);
+        // The game's own exit code goes through a file: under load xvfb-run now and then fails to
+        // remove its own temporary folder afterwards and exits 5 over whatever the game said.
+        var exitFile = Path.Combine(Path.GetTempPath(), "parklane-exit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = RunWith("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "/bin/sh", "-c",
+                $"dotnet \"$0\" \"$@\" {redirect}; echo $? > '{exitFile}'", ProgramDll, .. args]);
+            return File.Exists(exitFile) ? result with { ExitCode = int.Parse(File.ReadAllText(exitFile).Trim(), CultureInfo.InvariantCulture) } : result;
+        }
+        finally
+        {
+            File.Delete(exitFile);
+        }
     }
 
     public static Result RunWith(string? fileName, params string[] args)
