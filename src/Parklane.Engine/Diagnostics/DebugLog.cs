@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Parklane.Engine.Hosting;
 using Parklane.Engine.Storage;
 
 namespace Parklane.Engine.Diagnostics;
@@ -52,19 +53,18 @@ public sealed class DebugLog : IDisposable
     public void Write(string message)
     {
         message = Printable(message);
-        if (history.Count == HistoryLimit) history.Dequeue();
-        history.Enqueue(message);
+        Remember(message);
         var line = Stamped(message);
-        try
-        {
-            echo?.WriteLine(line);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
-        {
-            // A closed or full standard error has nowhere left to complain to.
-        }
+        // A closed or full standard error has nowhere left to complain to.
+        if (echo is not null) StandardStreams.TryWriteLine(echo, line);
         WriteToFile(line);
         Written?.Invoke(message);
+    }
+
+    void Remember(string message)
+    {
+        if (history.Count == HistoryLimit) history.Dequeue();
+        history.Enqueue(message);
     }
 
     /// <summary>
@@ -205,13 +205,8 @@ public sealed class DebugLog : IDisposable
     void Complain(string message)
     {
         message = Printable(message);
-        try
-        {
-            (stderr ?? echo)?.WriteLine(Stamped(message));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException) { }
-        if (history.Count == HistoryLimit) history.Dequeue();
-        history.Enqueue(message);
+        if ((stderr ?? echo) is { } writer) StandardStreams.TryWriteLine(writer, Stamped(message));
+        Remember(message);
     }
 
     void CloseFile()
