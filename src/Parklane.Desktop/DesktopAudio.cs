@@ -52,13 +52,12 @@ sealed class DesktopAudio : IDisposable
     {
         if (!Ready) return;
         if (engine.Audio.Paused != holding) Hold(engine.Audio.Paused);
-        if (holding) return;
         var mix = engine.Settings;
         var playing = engine.Audio.Playing;
         for (int i = 0; i < playing.Count; i++)
         {
             var source = playing[i];
-            if (!source.IsPlaying || source.IsDestroyed || source.Clip is null) continue;
+            if (!source.IsPlaying || source.IsDestroyed || source.Clip is null || Held(source)) continue;
             if (!voices.ContainsKey(source)) active.Add(source);
             if (!voices.TryGetValue(source, out var voice) || !ReferenceEquals(voice.Clip, source.Clip))
             {
@@ -91,7 +90,7 @@ sealed class DesktopAudio : IDisposable
                 active.RemoveAt(i);
                 continue;
             }
-            if (!Raylib.IsSoundValid(voice.Sound)) continue;
+            if (Held(source) || !Raylib.IsSoundValid(voice.Sound)) continue;
             if (source.Loop) voices[source] = voice = ContinueLoop(voice, source, engine.Time.UnscaledDeltaTime);
             float volume = source.Volume * mix.Gain(Setting.MasterVolume) * (source.IsMusic ? MusicVolume * mix.Gain(Setting.MusicVolume) : mix.Gain(Setting.EffectsVolume));
             Raylib.SetSoundVolume(voice.Sound, volume);
@@ -104,12 +103,16 @@ sealed class DesktopAudio : IDisposable
         }
     }
 
-    /// <summary>Pauses every voice where it is, or lets them all go on from there.</summary>
+    /// <summary>True for a source that stands still while the game is paused.</summary>
+    bool Held(AudioSource source) => holding && !source.PlaysWhilePaused;
+
+    /// <summary>Pauses every voice where it is, or lets them all go on from there; a pause menu's clicks play on.</summary>
     void Hold(bool hold)
     {
         holding = hold;
         for (int i = 0; i < active.Count; i++)
         {
+            if (active[i].PlaysWhilePaused) continue;
             var voice = voices[active[i]];
             foreach (var sound in (ReadOnlySpan<Sound>)[voice.Sound, voice.Next])
             {

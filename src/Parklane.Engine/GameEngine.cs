@@ -168,7 +168,7 @@ public sealed class GameEngine : IDisposable
 
         // 7. After all frame updates.
         scene.Lifecycle.RunLateUpdates(paused);
-        Audio.Advance(paused ? 0f : Time.UnscaledDeltaTime);
+        Audio.Advance(Time.UnscaledDeltaTime);
     }
 
     /// <summary>Frame step 9: pending destroys, then the preference store writes what changed.</summary>

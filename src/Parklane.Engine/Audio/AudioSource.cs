@@ -23,6 +23,9 @@ public sealed class AudioSource : Component
     /// <summary>Music sits under the effects in the mix.</summary>
     public bool IsMusic { get; set; }
 
+    /// <summary>Goes on while the game is paused: the clicks of a pause menu's buttons.</summary>
+    public bool PlaysWhilePaused { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>

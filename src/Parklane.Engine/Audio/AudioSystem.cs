@@ -6,7 +6,10 @@ public sealed class AudioSystem
     // Sized for a level's sounds, so the first crash or chime does not grow it.
     readonly List<AudioSource> playing = new(32);
 
-    /// <summary>True while the game is paused: play positions stand and the backend holds every sound where it is.</summary>
+    /// <summary>
+    /// True while the game is paused: play positions stand and the backend holds every sound where it
+    /// is, but for the few that play while paused.
+    /// </summary>
     public bool Paused { get; internal set; }
 
     /// <summary>Sources started and not yet found stopped; the desktop backend walks these.</summary>
@@ -23,6 +26,7 @@ public sealed class AudioSystem
         {
             var source = playing[i];
             if (source.IsDestroyed || !source.IsPlaying) { playing.RemoveAt(i); continue; }
+            if (Paused && !source.PlaysWhilePaused) continue;
             source.Advance(unscaledSeconds);
         }
     }

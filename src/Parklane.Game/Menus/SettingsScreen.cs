@@ -81,6 +81,8 @@ public sealed class SettingsScreen : Component
         var root = UiKit.Canvas(scene, "Settings", sortOrder: 300).GameObject;
         var screen = root.AddComponent(new SettingsScreen());
         screen.Click = GameSounds.Source(root, GameSounds.Click, 0.6f);
+        // Opened from the pause panel too, where the game's own sounds stand still.
+        screen.Click.PlaysWhilePaused = true;
         // The screen to itself: the menu's captions read through a see-through card.
         UiKit.Backdrop(root, "Shade", UiKit.DeepShade);
         const float rowPitch = 84f, top = 146f;

@@ -8,25 +8,42 @@ namespace Parklane.Game.Menus;
 
 /// <summary>
 /// A level's pause menu. It flips between three overlapping panels (driving controls, pause,
-/// steering options), sets the steering control, restarts the level or leaves for the garage; the
-/// level's clocks and physics keep running behind it.
+/// steering options), sets the steering control, restarts the level or leaves for the garage.
+/// While the pause or the options panel is up the game stands still, as behind an advert: clocks,
+/// timers, routines, physics and sounds hold, and go on from there on the way back to driving.
 /// </summary>
 public sealed class pause : Component
 {
     public GameObject? DriveCanvas, PauseCanvas, OptionCanvas;
     public AudioSource? click;
 
+    bool holding;
+
+    /// <summary>True while this menu holds the game still.</summary>
+    public bool Holding => holding;
+
+    // The menu itself must hear the back key and take taps while the game stands still.
+    protected override bool RunsWhilePaused => true;
+
     protected override void OnUpdate()
     {
+        // An advert that paused the game owns the screen: the menu waits under it.
+        if (Engine.IsPaused && !holding) return;
+        // An advert that ended while the menu was up lets the game go; the menu takes it back.
+        if (holding && !Engine.IsPaused) Engine.SetPaused(true);
         // Held, not just pressed: holding the back key (or a gamepad's Start) keeps the pause panel up.
         if (Input.GetKey(Key.Escape) || Input.GetButton(GamepadButton.MiddleRight)) pauseclick();
     }
+
+    // A load replacing the level ends the pause with it, so the next scene starts running.
+    protected override void OnDestroy() => Hold(false);
 
     public void pauseclick()
     {
         DriveCanvas?.SetActive(false);
         PauseCanvas?.SetActive(true);
         OptionCanvas?.SetActive(false);
+        HoldWhileMenuShows();
         click?.Play();
     }
 
@@ -35,6 +52,7 @@ public sealed class pause : Component
         DriveCanvas?.SetActive(false);
         PauseCanvas?.SetActive(false);
         OptionCanvas?.SetActive(true);
+        HoldWhileMenuShows();
         click?.Play();
     }
 
@@ -43,6 +61,7 @@ public sealed class pause : Component
         click?.Play();
         DriveCanvas?.SetActive(true);
         PauseCanvas?.SetActive(false);
+        HoldWhileMenuShows();
     }
 
     public void back()
@@ -51,6 +70,7 @@ public sealed class pause : Component
         DriveCanvas?.SetActive(true);
         PauseCanvas?.SetActive(false);
         OptionCanvas?.SetActive(false);
+        HoldWhileMenuShows();
     }
 
     public void Menu()
@@ -76,5 +96,15 @@ public sealed class pause : Component
         DriveCanvas?.SetActive(true);
         PauseCanvas?.SetActive(false);
         OptionCanvas?.SetActive(false);
+        HoldWhileMenuShows();
+    }
+
+    void HoldWhileMenuShows() => Hold(PauseCanvas is { ActiveSelf: true } || OptionCanvas is { ActiveSelf: true });
+
+    void Hold(bool hold)
+    {
+        if (hold == holding) return;
+        holding = hold;
+        Engine.SetPaused(hold);
     }
 }

@@ -19,6 +19,7 @@ public static class PauseMenuPrefab
         var root = canvas.GameObject;
         var menu = root.AddComponent(new pause { DriveCanvas = driveCanvas });
         menu.click = GameSounds.Source(root, GameSounds.Click, 0.6f);
+        menu.click.PlaysWhilePaused = true;
 
         var pauseButton = UiKit.Button(driveCanvas, "Pause", "II", menu.pauseclick, UiKit.TopLeft, new Vector2(30, 30), new Vector2(110, 110), 50f);
         pauseButton.Pivot = UiKit.TopLeft;

@@ -1,4 +1,5 @@
 using Parklane.Engine.Input;
+using Parklane.Game.Audio;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Menus;
 using Parklane.Game.Scenes;
@@ -86,16 +87,77 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(clicks + 4, menu.click.PlayCount);
     }
 
-    [Fact]
-    public void PausingStopsNothing()
+    [Theory]
+    [InlineData("pauseclick", "Resume")]
+    [InlineData("options", "back")]
+    [InlineData("options", "opsensor")]
+    public void TheGameStandsStillWhileAPanelIsUpAndGoesOnFromWhereItStood(string open, string close)
     {
         var clock = game.Component<Clock>();
-        menu.pauseclick();
-        float before = clock.Seconds;
+        var music = GameSounds.Source(game.Object("Clock"), GameSounds.DriftMusic, loop: true);
+        music.Play();
+        game.Engine.RunFrames(30);
+        if (open == "options") game.PressBound("pause.pauseclick");
+        game.PressBound("pause." + open);
+        float seconds = clock.Seconds, playedTo = music.Position;
+        game.Engine.RunFrames(600);
+
+        Assert.True(game.Engine.IsPaused);
+        Assert.Equal(seconds, clock.Seconds);
+        Assert.Equal(playedTo, music.Position);
+
+        game.PressBound("pause." + close);
+        game.Engine.RunFrames(60);
+        Assert.False(game.Engine.IsPaused);
+        Assert.Equal(seconds + 1f, clock.Seconds, 2);
+        Assert.Equal(playedTo + 1f, music.Position, 1);
+    }
+
+    [Fact]
+    public void TheMenusClicksPlayWhileTheGameStandsStill()
+    {
+        game.PressBound("pause.pauseclick");
+        game.PressBound("pause.options");
+        game.Engine.RunFrames(2);
+
+        Assert.True(game.Engine.IsPaused);
+        Assert.True(menu.click!.IsPlaying);
+        Assert.True(menu.click.Position > 0f);
+    }
+
+    [Fact]
+    public void TheBackKeyPausesAndAnAdvertsPauseIsLeftToTheAdvert()
+    {
+        var keys = new HeldKeys(Key.Escape);
+        game.Engine.InputSource = keys;
+        game.Engine.RunFrame();
+        keys.ReleaseAll();
+        game.Engine.RunFrame();
+        Assert.True(game.Engine.IsPaused);
+        game.PressBound("pause.Resume");
+        Assert.False(game.Engine.IsPaused);
+
+        // Under an advert the key does nothing, and the advert's end lets the game go on.
+        game.Engine.SetPaused(true);
+        keys.Hold(Key.Escape);
+        game.Engine.RunFrames(3);
+        Assert.Equal((true, false, false), Panels());
+        game.Engine.SetPaused(false);
+        keys.ReleaseAll();
+        game.Engine.RunFrames(3);
+        Assert.False(game.Engine.IsPaused);
+    }
+
+    [Fact]
+    public void ARestartFromThePausePanelStartsTheLevelRunning()
+    {
+        game.PressBound("pause.pauseclick");
+        game.PressBound("pause.Restart");
+        game.Engine.RunUntilLoaded();
         game.Engine.RunFrames(60);
 
-        Assert.Equal(1f, clock.Seconds - before, 3);
-        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(game.Engine.IsPaused);
+        Assert.Equal(1f, game.Component<Clock>().Seconds, 2);
     }
 
     [Theory]

@@ -73,10 +73,11 @@ public class InputGatingTests
         level.Engine.RunSeconds(0.5f);
         Assert.Equal((1f, -1f), (level.Car.ThrottleInput, level.Car.SteerInput));
 
-        // Pausing with the keys still held lets go of the car at once.
+        // Pausing with the keys still held stops the car where it is.
         level.Find<pause>().pauseclick();
+        var stood = level.Car.Rigidbody.Position;
         level.Engine.RunFrames(3);
-        Assert.Equal((0f, 0f), (level.Car.ThrottleInput, level.Car.SteerInput));
+        Assert.Equal(stood, level.Car.Rigidbody.Position);
 
         level.Find<pause>().Resume();
         level.Engine.RunFrames(3);

@@ -129,6 +129,9 @@ public sealed class HiddenUnder : Component
 {
     public GameObject? Picture, Cover, OtherCover;
 
+    // The covers are the pause menu's panels, which hold the game still while they show.
+    protected override bool RunsWhilePaused => true;
+
     protected override void OnUpdate()
     {
         if (Picture is null) return;
