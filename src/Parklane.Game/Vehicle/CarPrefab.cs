@@ -80,6 +80,7 @@ public static class CarPrefab
             rearRightWheel = wheels[3],
         });
         car.AddComponent(new CarAudio());
+        car.AddComponent(new CarRecovery());
         return model;
     }
 

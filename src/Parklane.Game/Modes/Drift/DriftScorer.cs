@@ -45,6 +45,9 @@ public abstract class DriftScorer : Component
     public string points = "", timeLeft = "";
 
     DriftTimers timers;
+    CarRecovery? recovery;
+    // The way the road runs at the reset point: the car's heading at the start, a few metres behind it.
+    Quaternion resetHeading = Quaternion.Identity;
     // Made with the scorer, so a crash allocates nothing.
     readonly Action textColor;
     int shownCurrent = int.MinValue, shownTotal = int.MinValue, shownTime = int.MinValue;
@@ -69,6 +72,8 @@ public abstract class DriftScorer : Component
         timeLeft = "";
         pointCoefficient = PointsPerTick;
         carControllerScript = GetComponent<VehicleController>();
+        recovery = GetComponent<CarRecovery>() ?? GameObject.AddComponent(new CarRecovery());
+        resetHeading = CarRecovery.Level(Transform.Rotation);
         if (Rules.Preset is int preset) Engine.GetService<ControllerSettings>().setBehaviourPreset(preset);
     }
 
@@ -145,13 +150,11 @@ public abstract class DriftScorer : Component
         if (time <= Rules.RedAt) timeLeftText.Color = ParkManager.Red;
     }
 
-    /// <summary>A car below the world comes back at the reset point, keeping its heading and speed.</summary>
+    /// <summary>A car below the world comes back at the reset point on its wheels, at rest, facing along the road.</summary>
     protected void ResetIfFallen()
     {
         if (!Rules.FallReset || Transform.Position.Y >= FallLimit) return;
-        var target = FallResetPoint + new Vector3(0, CarPrefab.OriginHeight, 0);
-        if (carControllerScript?.Rigidbody is { } body) body.Position = target;
-        else Transform.Position = target;
+        recovery?.SetDown(FallResetPoint, resetHeading);
     }
 
     /// <summary>Any hit loses the drift in progress and flashes the labels red for half a second.</summary>

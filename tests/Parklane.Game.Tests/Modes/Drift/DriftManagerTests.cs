@@ -146,21 +146,26 @@ public class DriftManagerTests
     [InlineData(State.Driving)]
     [InlineData(State.Lost)]
     [InlineData(State.Finished)]
-    public void ACarThatFallsBelowTheWorldComesBackAtTheResetPointKeepingItsSpeed(State state)
+    public void ACarThatFallsBelowTheWorldComesBackAtTheResetPointUprightAndAtRest(State state)
     {
         using var level = new DriftFixture();
         if (state == State.Lost) level.Drift.GameOver();
         if (state == State.Finished) level.FinishRun();
         var body = level.Car.GetComponent<Rigidbody>()!;
+        var startHeading = body.Rotation;
         body.Position = new Vector3(10f, -24f, 10f);
+        body.Rotation = Quaternion.CreateFromYawPitchRoll(1.2f, 0.4f, MathF.PI);
         body.Velocity = new Vector3(0f, -12f, 4f);
+        body.AngularVelocity = new Vector3(2f, 0f, 1f);
         level.Frames(1);
 
         var at = level.Car.Transform.Position;
         Assert.Equal(DriftScorer.FallResetPoint.X, at.X, 2);
         Assert.Equal(DriftScorer.FallResetPoint.Z, at.Z, 2);
         Assert.InRange(at.Y, 0f, 1f);
-        Assert.True(body.Velocity.Y < -5f, "the fall's speed was lost");
+        Assert.True(Quaternion.Dot(startHeading, body.Rotation) is > 0.999f or < -0.999f, "the car is not upright, facing the way it started");
+        Assert.True(body.Velocity.Length() < 0.5f, $"the car came back moving at {body.Velocity.Length():0.0} m/s");
+        Assert.True(body.AngularVelocity.Length() < 0.5f, "the car came back spinning");
     }
 
     public static TheoryData<string, float, (string, int)[], string, int, int> Finishes => new()
