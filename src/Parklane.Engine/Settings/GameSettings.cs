@@ -16,6 +16,8 @@ public enum Setting
     OnScreenControls,
     /// <summary>The level learned for Auto (Auto itself until the first frames have been measured); not on the settings screen.</summary>
     AutoQuality,
+    /// <summary>The driving camera the player last picked while driving; not on the settings screen.</summary>
+    DrivingView,
 }
 
 /// <summary>Graphics quality; <see cref="Auto"/> until the first frames have shown what the machine can do.</summary>
@@ -48,6 +50,9 @@ public readonly record struct GraphicsProfile(bool Shadows, bool Multisampling, 
 
 /// <summary>When the on-screen driving controls show: after a tap or click (auto), always, or never.</summary>
 public enum OnScreenControls { Auto = 0, Always = 1, Never = 2 }
+
+/// <summary>Where the driving camera sits: behind the car, further back and higher, or on its front bumper.</summary>
+public enum DrivingView { Chase = 0, FarChase = 1, Bumper = 2 }
 
 /// <summary>One setting's key in the file, its default and its range; a value outside the range is clamped.</summary>
 public readonly record struct SettingInfo(string Key, int Default, int Min, int Max, int Step = 1);
@@ -110,6 +115,7 @@ public sealed class GameSettings
     public bool MeasuringQuality => Quality == GraphicsQuality.Auto && (GraphicsQuality)this[Setting.AutoQuality] == GraphicsQuality.Auto;
     public OnScreenControls Controls => (OnScreenControls)this[Setting.OnScreenControls];
     public (int Width, int Height) WindowSize => WindowSizes[this[Setting.WindowSize]];
+    public DrivingView DrivingView => (DrivingView)this[Setting.DrivingView];
 
     /// <summary>Sets a value, clamped into its range; the change is saved at the end of the frame and announced at once.</summary>
     public void Set(Setting setting, int value)
@@ -159,6 +165,7 @@ public sealed class GameSettings
         entries[(int)Setting.GraphicsQuality] = new("graphicsQuality", (int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High);
         entries[(int)Setting.OnScreenControls] = new("onScreenControls", (int)OnScreenControls.Auto, 0, 2);
         entries[(int)Setting.AutoQuality] = new("autoQuality", (int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High);
+        entries[(int)Setting.DrivingView] = new("drivingView", (int)DrivingView.Chase, (int)DrivingView.Chase, (int)DrivingView.Bumper);
         return entries;
     }
 }

@@ -18,6 +18,7 @@ public static class GameScenes
         "Two crashes end a parking level. A video lets you carry on.",
         "Parking runs on a manual gearbox: Q or Ctrl shifts down to reverse, E or Shift shifts up.",
         "The camera swings round when you back up, so you can see the bay behind you.",
+        "C changes the camera: chase, far chase or bumper. Hold B to look behind you.",
         "Cones topple when you clip them, and it still counts as a crash.",
         "Tab, the arrow keys or the d-pad move through the menus; Enter or A presses.",
         "Escape pauses a level. The settings are in the pause menu too.",
