@@ -46,6 +46,27 @@ static class EffectSounds
         });
     }
 
+    /// <summary>
+    /// A hit on the body panels: a short dull knock, a clank of sheet metal ringing at a few
+    /// unrelated pitches, and a scrape of grit; played louder and lower the harder the hit.
+    /// </summary>
+    public static float[] Impact(float seconds)
+    {
+        var noise = new Synth.Noise(61);
+        var grit = Synth.Biquad.BandPass(3200f, 1.2f);
+        var body = Synth.Biquad.LowPass(400f);
+        float[] panel = { 187f, 433f, 1021f, 2390f };
+        return Render(seconds, 0.0005f, 0.04f, 0.9f, (_, t) =>
+        {
+            float n = noise.Next();
+            float knock = Synth.Sine(70f * t + 6f * t * MathF.Exp(-t / 0.02f)) * Synth.Pluck(t, 0.002f, 0.07f) + body.Process(n) * Synth.Pluck(t, 0.001f, 0.05f) * 1.4f;
+            float ring = 0f;
+            for (int i = 0; i < panel.Length; i++) ring += Synth.Sine(panel[i] * t) * MathF.Exp(-t / (0.11f - 0.02f * i)) / (1 + i);
+            float scrape = grit.Process(n) * Synth.Pluck(t, 0.001f, 0.09f);
+            return 1.2f * knock + 0.45f * ring * Synth.Pluck(t, 0.001f, 0.25f) + 0.7f * scrape;
+        });
+    }
+
     /// <summary>Three rising notes of a major chord, a bright ding.</summary>
     public static float[] Checkpoint(float seconds)
     {

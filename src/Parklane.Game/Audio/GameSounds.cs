@@ -14,6 +14,7 @@ public static class GameSounds
     public static readonly AudioClip Click = Make("click", 0.08f, EffectSounds.Click);
     public static readonly AudioClip Coin = Make("coin", 0.5f, EffectSounds.Coin);
     public static readonly AudioClip Crash = Make("crash", 0.7f, EffectSounds.Crash);
+    public static readonly AudioClip Impact = Make("impact", 0.45f, EffectSounds.Impact);
     public static readonly AudioClip Checkpoint = Make("checkpoint", 0.6f, EffectSounds.Checkpoint);
     public static readonly AudioClip Beep = Make("beep", 0.25f, s => EffectSounds.Beep(s, 880f, 0.14f));
     public static readonly AudioClip BeepGo = Make("beep-go", 0.6f, s => EffectSounds.Beep(s, 1760f, 0.48f));
@@ -30,7 +31,7 @@ public static class GameSounds
     /// <summary>Every clip, effects first, then the car's loops, then the music.</summary>
     public static IReadOnlyList<AudioClip> All { get; } = new[]
     {
-        Click, Coin, Crash, Checkpoint, Beep, BeepGo, Drill, Air, Spray, Engine, Squeal, GarageMusic, ParkMusic, DriftMusic, RaceMusic,
+        Click, Coin, Crash, Impact, Checkpoint, Beep, BeepGo, Drill, Air, Spray, Engine, Squeal, GarageMusic, ParkMusic, DriftMusic, RaceMusic,
     };
 
     /// <summary>A sound player on <paramref name="owner"/>.</summary>

@@ -24,6 +24,7 @@ public sealed class PlayerCar
         var drive = scene.Create("DriveCamera");
         drive.AddComponent(new Camera { FieldOfView = 58f, Depth = 1f });
         drive.AddComponent(new FollowCamera { Target = car.Transform });
+        car.GameObject.AddComponent(new CrashFeedback());
         if (tyreTrails)
         {
             car.GameObject.AddComponent(new TyreMarks());

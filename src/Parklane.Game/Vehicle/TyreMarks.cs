@@ -9,7 +9,7 @@ namespace Parklane.Game.Vehicle;
 /// wheel position, the oldest reused first, fading as they age. Works on any car with a
 /// <see cref="VehicleController"/>; nothing is allocated once the ring is built.
 /// </summary>
-public sealed class TyreMarks : TyreEffect
+public sealed class TyreMarks : CarEffect
 {
     /// <summary>Quads in the ring, shared by all four wheels.</summary>
     public int Capacity = 480;

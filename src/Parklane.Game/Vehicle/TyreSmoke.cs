@@ -8,7 +8,7 @@ namespace Parklane.Game.Vehicle;
 /// Smoke from sliding rear tyres: a fixed pool of items that swell, drift up and thin out. Works
 /// on any car with a <see cref="VehicleController"/>; the pool is built once and reused.
 /// </summary>
-public sealed class TyreSmoke : TyreEffect
+public sealed class TyreSmoke : CarEffect
 {
     public int Capacity = 48;
     /// <summary>Puffs a second from each wheel sliding flat out.</summary>
@@ -21,7 +21,6 @@ public sealed class TyreSmoke : TyreEffect
     Vector3[] velocity = [];
     float[] age = [];
     float owedLeft, owedRight;
-    uint seed = 2463534242u;
 
     /// <summary>Puffs in the air now.</summary>
     public int Live { get; private set; }
@@ -87,14 +86,5 @@ public sealed class TyreSmoke : TyreEffect
             Renderers[i].Material = fades[0];
             if (!puff.ActiveSelf) puff.SetActive(true);
         }
-    }
-
-    /// <summary>A repeatable 0..1 value (xorshift), so headless runs stay deterministic.</summary>
-    float Random01()
-    {
-        seed ^= seed << 13;
-        seed ^= seed >> 17;
-        seed ^= seed << 5;
-        return (seed & 0xFFFFFF) / (float)0x1000000;
     }
 }

@@ -9,7 +9,7 @@ public class GameSoundsTests
 
     public static TheoryData<string, Kind> Clips => new()
     {
-        { "click", Kind.Effect }, { "coin", Kind.Effect }, { "crash", Kind.Effect }, { "checkpoint", Kind.Effect },
+        { "click", Kind.Effect }, { "coin", Kind.Effect }, { "crash", Kind.Effect }, { "impact", Kind.Effect }, { "checkpoint", Kind.Effect },
         { "beep", Kind.Effect }, { "beep-go", Kind.Effect }, { "drill", Kind.Effect }, { "air", Kind.Effect }, { "spray", Kind.Effect },
         { "engine", Kind.Loop }, { "squeal", Kind.Loop },
         { "music-garage", Kind.Music }, { "music-park", Kind.Music }, { "music-drift", Kind.Music }, { "music-race", Kind.Music },

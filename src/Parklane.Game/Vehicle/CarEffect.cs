@@ -1,35 +1,19 @@
 using Parklane.Engine.Graphics;
-using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 
 namespace Parklane.Game.Vehicle;
 
-/// <summary>How hard a tyre slides over the road: 0 gripping, 1 and more sliding flat out.</summary>
-public static class TyreSlip
-{
-    /// <summary>Sideways slip where a tyre starts to leave a mark, and forward slip (spin or lock) likewise.</summary>
-    public const float SidewaysFrom = 0.22f, ForwardFrom = 0.45f;
-
-    public static float Amount(WheelCollider wheel, float carSpeed)
-    {
-        // Slip ratios are meaningless near a standstill.
-        if (!wheel.IsGrounded || carSpeed < 2.5f) return 0f;
-        float side = (MathF.Abs(wheel.SidewaysSlip) - SidewaysFrom) / 0.3f;
-        float spin = (MathF.Abs(wheel.ForwardSlip) - ForwardFrom) / 0.5f;
-        return Math.Max(0f, Math.Max(side, spin));
-    }
-}
-
 /// <summary>
-/// What the tyre effects share: the car whose wheels they watch, a pool of hidden drawn objects
-/// built once and reused oldest first, and materials that fade with an item's age.
+/// What the car's effects (tyre marks, smoke, crash sparks) share: the car they belong to, a pool of
+/// hidden drawn objects built once and reused oldest first, and materials that fade with an item's age.
 /// </summary>
-public abstract class TyreEffect : Component
+public abstract class CarEffect : Component
 {
     protected VehicleController Car = null!;
     protected GameObject[] Items = [];
     protected MeshRenderer[] Renderers = [];
     int next;
+    uint seed = 2463534242u;
 
     /// <summary>
     /// Finds the car and builds the pool: a root object in the world (not on the car, so items stay
@@ -69,4 +53,13 @@ public abstract class TyreEffect : Component
 
     /// <summary>The material for an item <paramref name="t"/> of the way (0..1) through its life.</summary>
     protected static Material Faded(Material[] fades, float t) => fades[Math.Min(fades.Length - 1, (int)(t * fades.Length))];
+
+    /// <summary>A repeatable 0..1 value (xorshift), so headless runs stay deterministic.</summary>
+    protected float Random01()
+    {
+        seed ^= seed << 13;
+        seed ^= seed >> 17;
+        seed ^= seed << 5;
+        return (seed & 0xFFFFFF) / (float)0x1000000;
+    }
 }
