@@ -18,10 +18,10 @@ public sealed class CrashFeedback : CarEffect
     /// <summary>At this speed into the contact, m/s (about 60 km/h), a hit is as hard as it gets.</summary>
     public const float HardestAt = 17f;
     public const int Voices = 3;
-    public int Capacity = 48;
+    public int Capacity = 64;
     public float Lifetime = 0.5f;
 
-    static readonly Material[] fades = Fades("Spark", new Color(1f, 0.78f, 0.3f), 1f, 5, unlit: true);
+    static readonly Material[] fades = Fades("Spark", new Color(1f, 0.86f, 0.45f), 1f, 5, unlit: true);
     static readonly Vector3 gravity = new(0f, -9.81f, 0f);
 
     readonly AudioSource[] voices = new AudioSource[Voices];
@@ -81,7 +81,7 @@ public sealed class CrashFeedback : CarEffect
         if (Vector3.Dot(normal, Transform.Position - collision.Point) < 0f) normal = -normal;
         var carVelocity = Car.Rigidbody?.Velocity ?? Vector3.Zero;
         var along = carVelocity - normal * Vector3.Dot(carVelocity, normal);
-        int count = 4 + (int)(strength * (Capacity / 2 - 4));
+        int count = 6 + (int)(strength * (Capacity * 2 / 3 - 6));
         float speed = 2f + 7f * strength;
         for (int n = 0; n < count; n++)
         {
@@ -120,8 +120,8 @@ public sealed class CrashFeedback : CarEffect
             if (at.Y < 0.02f && v.Y < 0f) velocity[i] = new Vector3(v.X * 0.6f, -v.Y * 0.35f, v.Z * 0.6f);
             spark.Transform.Position = at;
             // A streak along its flight, shorter as it cools.
-            float length = 0.05f + Math.Min(v.Length() * 0.03f, 0.3f) * (1f - t);
-            spark.Transform.LocalScale = new Vector3(0.035f, 0.035f, length);
+            float length = 0.08f + Math.Min(v.Length() * 0.05f, 0.6f) * (1f - t);
+            spark.Transform.LocalScale = new Vector3(0.07f, 0.07f, length);
             if (v.LengthSquared() > 1e-4f) spark.Transform.LookAt(at + v);
             Renderers[i].Material = Faded(fades, t);
         }

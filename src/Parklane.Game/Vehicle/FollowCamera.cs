@@ -33,7 +33,7 @@ public sealed class FollowCamera : Component
     /// <summary>The far chase stands this much further back and higher than the chase.</summary>
     public const float FarScale = 1.6f;
     /// <summary>The bumper view: just ahead of the nose, at headlight height, relative to the car's centre.</summary>
-    public static readonly Vector3 BumperMount = new(0f, 0.12f, -2.3f);
+    public static readonly Vector3 BumperMount = new(0f, 0.12f, -2.2f);
     /// <summary>The bumper view sees a little wider, as a driver's eye does.</summary>
     public const float BumperWidening = 12f;
     /// <summary>How long a shake lasts, seconds.</summary>
