@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
 
@@ -32,6 +33,30 @@ public abstract class CarEffect : Component
             item.SetActive(false);
             Items[i] = item;
         }
+    }
+
+    /// <summary>
+    /// One frame of a flying item's life: its age grows by <paramref name="dt"/>; past <paramref name="lifetime"/>
+    /// it is hidden. True while it lives on, with <paramref name="t"/> how far (0..1) through its life it is.
+    /// </summary>
+    protected static bool LivesOn(GameObject item, ref float age, float dt, float lifetime, out float t)
+    {
+        t = 0f;
+        if (!item.ActiveSelf) return false;
+        age += dt;
+        t = age / lifetime;
+        if (t < 1f) return true;
+        item.SetActive(false);
+        return false;
+    }
+
+    /// <summary>Shows item <paramref name="i"/> fresh at <paramref name="at"/>, drawn with the first of its fades.</summary>
+    protected void Launch(int i, Vector3 at, Material fresh)
+    {
+        var item = Items[i];
+        item.Transform.Position = at;
+        Renderers[i].Material = fresh;
+        if (!item.ActiveSelf) item.SetActive(true);
     }
 
     /// <summary>The next item to use, the oldest first.</summary>

@@ -89,10 +89,7 @@ public sealed class CrashFeedback : CarEffect
             age[i] = Random01() * 0.25f * Lifetime;
             var spread = new Vector3(Random01() - 0.5f, Random01() * 0.8f, Random01() - 0.5f) * 2f;
             velocity[i] = (normal * (0.4f + Random01()) + spread) * speed + along * 0.5f;
-            var spark = Items[i];
-            spark.Transform.Position = collision.Point;
-            Renderers[i].Material = fades[0];
-            if (!spark.ActiveSelf) spark.SetActive(true);
+            Launch(i, collision.Point, fades[0]);
         }
     }
 
@@ -104,14 +101,7 @@ public sealed class CrashFeedback : CarEffect
         for (int i = 0; i < Items.Length; i++)
         {
             var spark = Items[i];
-            if (!spark.ActiveSelf) continue;
-            age[i] += dt;
-            float t = age[i] / Lifetime;
-            if (t >= 1f)
-            {
-                spark.SetActive(false);
-                continue;
-            }
+            if (!LivesOn(spark, ref age[i], dt, Lifetime, out float t)) continue;
             live++;
             velocity[i] += gravity * dt;
             var v = velocity[i];

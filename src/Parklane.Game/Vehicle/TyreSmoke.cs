@@ -45,14 +45,7 @@ public sealed class TyreSmoke : CarEffect
         for (int i = 0; i < Items.Length; i++)
         {
             var puff = Items[i];
-            if (!puff.ActiveSelf) continue;
-            age[i] += dt;
-            float t = age[i] / Lifetime;
-            if (t >= 1f)
-            {
-                puff.SetActive(false);
-                continue;
-            }
+            if (!LivesOn(puff, ref age[i], dt, Lifetime, out float t)) continue;
             live++;
             // Air drag slows the puff; warm smoke rises.
             velocity[i] = velocity[i] * MathF.Max(0f, 1f - 2.2f * dt) + new Vector3(0, 0.9f * dt, 0);
@@ -80,11 +73,8 @@ public sealed class TyreSmoke : CarEffect
             int i = Take();
             age[i] = 0f;
             velocity[i] = carVelocity * 0.25f + new Vector3((Random01() - 0.5f) * 1.2f, 0.5f + Random01() * 0.6f, (Random01() - 0.5f) * 1.2f);
-            var puff = Items[i];
-            puff.Transform.Position = wheel.ContactPoint + new Vector3(0, 0.25f, 0);
-            puff.Transform.LocalScale = new Vector3(StartSize);
-            Renderers[i].Material = fades[0];
-            if (!puff.ActiveSelf) puff.SetActive(true);
+            Launch(i, wheel.ContactPoint + new Vector3(0, 0.25f, 0), fades[0]);
+            Items[i].Transform.LocalScale = new Vector3(StartSize);
         }
     }
 }

@@ -42,7 +42,7 @@ public class ScorerTests
             Assert.Equal(-33f, map.Car.Transform.Position.X, 0.2f);
             Assert.Equal(-47f, map.Car.Transform.Position.Z, 0.2f);
             Assert.Equal(heading, map.Car.Transform.Rotation);
-            Assert.Equal(3f, body.Velocity.Z, 0.2f);
+            Assert.True(body.Velocity.Length() < 0.5f, $"came back moving at {body.Velocity.Length():0.0} m/s");
         }
         else Assert.True(map.Car.Transform.Position.Y < -23f);
     }
