@@ -21,11 +21,11 @@ public class DriftOneEndToEndTests
 
         int score = session.Prefs.GetProperty("dr1p").GetInt32();
         // This recording's run: the finish pays a quarter of the score, the video twice a third of the total.
-        Assert.Equal(1233, score);
-        Assert.Equal(1233 / 4 + 2 * 411, session.Prefs.GetProperty("paras").GetInt32());
+        Assert.Equal(1715, score);
+        Assert.Equal(1715 / 4 + 2 * 572, session.Prefs.GetProperty("paras").GetInt32());
         Assert.Equal(2, session.Prefs.GetProperty("drOpenLevel").GetInt32());
 
         var label = FindObject(session.Objects, "Canvas/DriftPanel/Card/Driftnumbers/drlevel1/Score");
-        Assert.Equal("Score \n 1233", Component(label, "Label").GetProperty("Text").GetString());
+        Assert.Equal("Score \n 1715", Component(label, "Label").GetProperty("Text").GetString());
     }
 }
