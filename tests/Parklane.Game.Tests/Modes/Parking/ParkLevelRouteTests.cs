@@ -15,7 +15,8 @@ public class ParkLevelRouteTests
     {
         // Every level open; the parking list puts the controls on the wheel and the box in manual.
         using var game = new GameFixture((SaveKeys.OpenLevel, LevelProgress.LevelCount));
-        var pilot = new ParkingPilot(ParkLevels.Get(number).Route);
+        var route = ParkLevels.Get(number).Route;
+        var pilot = new ParkingPilot(route);
         game.PlayFromGarage("park" + number, "Menu.Parking", $"Menu.level{number}ac");
         Assert.False(game.Settings.automaticGear);
         game.Engine.InputSource = pilot;
@@ -30,5 +31,7 @@ public class ParkLevelRouteTests
         var pose = park.Transform.Position;
         Assert.True(park.CanvasFinish!.ActiveSelf, $"park{number}: not finished; pilot at route point {pilot.Reached}, car at ({pose.X:0.0}, {pose.Z:0.0})");
         Assert.Equal(ParkManager.Green, park.finishcol!.Color);
+        // Backing up took reverse, put in with the gear keys.
+        Assert.Equal(route.Any(point => point.Reverse) ? -1 : 1, pilot.LowestGear);
     }
 }

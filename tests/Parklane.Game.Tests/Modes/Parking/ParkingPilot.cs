@@ -38,11 +38,14 @@ internal sealed class ParkingPilot : KeyboardPilot
 
     public bool Arrived => index >= route.Length;
     public int Reached => index;
+    /// <summary>The lowest gear the box has shown while the pilot drove: -1 once it has backed up.</summary>
+    public int LowestGear { get; private set; } = 1;
 
     protected override void Meet(VehicleController car) => legStart = Flat(car.Transform.Position);
 
     protected override Wish Drive(VehicleController car, float dt)
     {
+        LowestGear = Math.Min(LowestGear, car.CurrentGear);
         if (Arrived) return Wish.Stand;
         var point = route[index];
         bool last = index == route.Length - 1;
