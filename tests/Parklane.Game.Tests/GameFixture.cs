@@ -52,6 +52,22 @@ internal sealed class GameFixture : IDisposable
         Engine.RunFrame();
     }
 
+    /// <summary>
+    /// Into <paramref name="scene"/> the way a player gets there: the garage, the tap on its prompt,
+    /// then the garage's buttons bound to each of <paramref name="bindings"/> in turn (the mode's list
+    /// sets the controls and gearbox as it does for a player), and the level's load.
+    /// </summary>
+    public void PlayFromGarage(string scene, params string[] bindings)
+    {
+        Start("Garage");
+        Tap(new System.Numerics.Vector2(640, 360));
+        foreach (var binding in bindings) PressBound(binding);
+        // The garage fades for a second, then loads the level.
+        Engine.RunSeconds(1.1f);
+        Assert.True(Engine.RunUntilLoaded(200), $"{scene} did not load");
+        Assert.Equal(scene, Scene.Name);
+    }
+
     public GameObject Object(string path) => Scene.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"no object at {path}");
 
     public T Component<T>() where T : class => Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name}");

@@ -31,12 +31,27 @@ internal static class PilotSteering
         return legStart + direction * Math.Min(progress + lookAhead, length + pastEnd);
     }
 
-    /// <summary>Off the gas, full brake, wheel straight, handbrake off.</summary>
-    public static void Stand(VehicleController car)
+    /// <summary>The middle of the rear axle on the ground: the point a car turns about.</summary>
+    public static Vector2 RearAxle(VehicleController car) =>
+        0.5f * (Flat(car.rearLeftWheel.Transform.Position) + Flat(car.rearRightWheel.Transform.Position));
+
+    public static float WheelBase(VehicleController car) =>
+        Vector3.Distance(car.frontLeftWheel.Transform.Position, car.rearLeftWheel.Transform.Position);
+
+    /// <summary>
+    /// Pure pursuit: the front wheels' angle, degrees, positive to the right, that carries the rear
+    /// axle on an arc through <paramref name="aim"/>. Backing up, the same arc wants the wheel the other way.
+    /// </summary>
+    public static float PursuitWheel(VehicleController car, Vector2 aim, bool reverse = false)
     {
-        car.ThrottleInput = 0f;
-        car.BrakeInput = 1f;
-        car.SteerInput = 0f;
-        car.HandbrakeInput = false;
+        var from = RearAxle(car);
+        var heading = Heading(car.Transform);
+        var toAim = aim - from;
+        float distance = Math.Max(toAim.Length(), 0.5f);
+        float alpha = AngleTo(reverse ? -heading : heading, toAim);
+        float wheel = MathF.Atan(2f * WheelBase(car) * MathF.Sin(alpha) / distance) / MathUtil.Deg2Rad;
+        // Aiming behind the car: the arc's start is past a right angle; turn fully that way.
+        if (MathF.Abs(alpha) > MathF.PI / 2f) wheel = MathF.Sign(alpha) * 90f;
+        return reverse ? -wheel : wheel;
     }
 }

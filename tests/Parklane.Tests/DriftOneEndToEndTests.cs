@@ -20,12 +20,13 @@ public class DriftOneEndToEndTests
         Assert.Contains("Closed rewarded from: Scripted -> Completed True", run.StdErr);
 
         int score = session.Prefs.GetProperty("dr1p").GetInt32();
-        // This recording's run: the finish pays a quarter of the score, the video twice a third of the total.
-        Assert.Equal(1233, score);
-        Assert.Equal(1233 / 4 + 2 * 411, session.Prefs.GetProperty("paras").GetInt32());
+        // This recording's run: the finish pays a quarter of the score, the video twice a third of the
+        // drift total, which also holds the slide still going as the car crossed the line (about 1800).
+        Assert.Equal(1733, score);
+        Assert.Equal(1733 / 4 + 2 * 601, session.Prefs.GetProperty("paras").GetInt32());
         Assert.Equal(2, session.Prefs.GetProperty("drOpenLevel").GetInt32());
 
         var label = FindObject(session.Objects, "Canvas/DriftPanel/Card/Driftnumbers/drlevel1/Score");
-        Assert.Equal("Score \n 1233", Component(label, "Label").GetProperty("Text").GetString());
+        Assert.Equal("Score \n 1733", Component(label, "Label").GetProperty("Text").GetString());
     }
 }

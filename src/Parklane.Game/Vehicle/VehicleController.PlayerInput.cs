@@ -48,6 +48,16 @@ public sealed partial class VehicleController
         ThrottleInput = Math.Max(gasKeys, Math.Max(padGas, panelGas));
         BrakeInput = Math.Max(brakeKeys, Math.Max(padBrake, panelBrake));
         HandbrakeInput = hand;
+    }
+
+    /// <summary>
+    /// A gear press shows for one frame, and a frame runs no physics step or several: read once a
+    /// frame, it asks the next step for one gear, however many steps the frame had.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (!PlayerControlled || !controlEnabled || !PlayerInputLive()) return;
+        var input = Input;
         if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.E) || input.GetButtonDown(GamepadButton.RightTrigger1)) shiftUpRequested = true;
         if (input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.Q) || input.GetButtonDown(GamepadButton.LeftTrigger1)) shiftDownRequested = true;
     }

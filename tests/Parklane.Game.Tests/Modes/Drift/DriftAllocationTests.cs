@@ -15,7 +15,7 @@ public class DriftAllocationTests
         using var game = new GameFixture();
         game.Start("drift1");
         var drift = game.Component<DriftManager>();
-        drift.GameObject.AddComponent(new DriftPilot { Car = drift.carControllerScript!, Path = DriftLevels.Get(1).Path() });
+        game.Engine.InputSource = new DriftPilot(DriftLevels.Get(1).Path());
         // Into the first bend, where the pilot holds a long slide; marks, smoke and labels all busy.
         for (int i = 0; i < 60 * 6 && !drift.carControllerScript!.isDrifting; i++) game.Engine.RunFrame();
         game.Engine.RunFrames(20);

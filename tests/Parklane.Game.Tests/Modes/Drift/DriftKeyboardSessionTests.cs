@@ -24,13 +24,13 @@ public class DriftKeyboardSessionTests
         """{"t":1.5,"press":"Menu.drlevel1ac"}""",
     ];
 
-    /// <summary>Presses the keys a keyboard player would, from a pilot's decisions, and notes each change.</summary>
+    /// <summary>The menu's lines, then the drift pilot on the keys in drift 1 until it finishes; notes each key that changes.</summary>
     sealed class KeyboardPlayer(InputScript menu) : IInputSource
     {
-        static readonly Key[] keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
-        readonly bool[] down = new bool[keys.Length];
+        readonly DriftPilot pilot = new(DriftLevels.Get(1).Path());
+        readonly Key[] keys = PilotKeys.Arrows.All();
+        readonly bool[] down = new bool[7];
         public readonly List<string> Lines = new();
-        public DriftPilot? Pilot;
         public double FinishedAt = -1;
 
         public void Sample(GameEngine engine)
@@ -38,28 +38,16 @@ public class DriftKeyboardSessionTests
             menu.Sample(engine);
             var scene = engine.ActiveScene;
             if (scene.Name != "drift1") return;
-            var drift = scene.FindObjectOfType<DriftManager>();
-            if (drift is null) return;
-            if (Pilot is null && drift.carControllerScript is { } car)
-                Pilot = drift.GameObject.AddComponent(new DriftPilot { Car = car, Path = DriftLevels.Get(1).Path(), Keyboard = true, WritesCar = false });
-            if (drift.finishf)
-            {
-                if (FinishedAt < 0) FinishedAt = engine.Time.UnscaledTime;
-                Press(engine, [false, false, false, false, false]);
-                return;
-            }
-            if (Pilot is null) return;
-            Press(engine, [Pilot.Gas > 0f, Pilot.Brake > 0f, Pilot.Steer < 0f, Pilot.Steer > 0f, Pilot.Handbrake]);
-        }
-
-        void Press(GameEngine engine, bool[] wanted)
-        {
+            if (FinishedAt < 0 && scene.FindObjectOfType<DriftManager>() is { finishf: true }) FinishedAt = engine.Time.UnscaledTime;
+            // Hands off once the level is finished.
+            pilot.Held = FinishedAt >= 0;
+            pilot.Sample(engine);
             for (int i = 0; i < keys.Length; i++)
             {
-                engine.Input.SetKey(keys[i], wanted[i]);
-                if (wanted[i] == down[i]) continue;
-                down[i] = wanted[i];
-                Lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"t":{{engine.Time.UnscaledTime:0.######}},"key":"{{keys[i]}}","down":{{(wanted[i] ? "true" : "false")}}}"""));
+                bool now = engine.Input.GetKey(keys[i]);
+                if (now == down[i]) continue;
+                down[i] = now;
+                Lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"t":{{engine.Time.UnscaledTime:0.######}},"key":"{{keys[i]}}","down":{{(now ? "true" : "false")}}}"""));
             }
         }
     }

@@ -1,9 +1,10 @@
 using Parklane.Game.Modes.Drift;
 using Parklane.Game.Modes.Drift.Levels;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Tests.Modes.Drift;
 
-/// <summary>Every drift level can be finished while drifting: a bold pilot drives its road to the finish with a score.</summary>
+/// <summary>Every drift level can be finished while drifting: a bold player on the keyboard drives its road to the finish with a score.</summary>
 public class DriftRouteTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => [.. DriftLevels.All.Select(level => level.Number)];
@@ -12,11 +13,13 @@ public class DriftRouteTests(Xunit.Abstractions.ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void TheRouteFinishesTheLevelWithAScore(int number)
     {
-        using var game = new GameFixture();
-        game.Start("drift" + number);
+        // Every level open; the drift list puts the box in automatic.
+        using var game = new GameFixture((SaveKeys.DriftOpenLevel, LevelProgress.LevelCount));
         var level = DriftLevels.Get(number);
+        var pilot = new DriftPilot(level.Path(), level.Pace);
+        game.PlayFromGarage("drift" + number, "Menu.Drifting", $"Menu.drlevel{number}ac");
+        game.Engine.InputSource = pilot;
         var drift = game.Component<DriftManager>();
-        var pilot = drift.GameObject.AddComponent(new DriftPilot { Car = drift.carControllerScript!, Path = level.Path(), Pace = level.Pace });
         int frames = 0;
         for (; frames < 60 * (level.Clock + 2) && !drift.finishf && !drift.gameoverf; frames++) game.Engine.RunFrame();
 

@@ -1,10 +1,10 @@
 using Parklane.Game.Modes.Parking;
 using Parklane.Game.Modes.Parking.Levels;
-using Parklane.Game.Vehicle;
+using Parklane.Game.State;
 
 namespace Parklane.Game.Tests.Modes.Parking;
 
-/// <summary>Every parking level can be finished: a careful pilot drives its route to the finish panel.</summary>
+/// <summary>Every parking level can be finished: a careful player on the keyboard drives its route to the finish panel.</summary>
 public class ParkLevelRouteTests
 {
     public static TheoryData<int> Levels() => [.. ParkLevels.All.Select(level => level.Number)];
@@ -13,15 +13,15 @@ public class ParkLevelRouteTests
     [MemberData(nameof(Levels))]
     public void TheRouteFinishesTheLevel(int number)
     {
-        using var game = new GameFixture();
-        // As the hub leaves them when the parking list is opened.
-        game.Settings.setMobileControlMode(MobileControlMode.OnScreenWheel);
-        game.Settings.setBehaviourPreset(0);
-        game.Settings.automaticGear = false;
-        game.Start("park" + number);
+        // Every level open; the parking list puts the controls on the wheel and the box in manual.
+        using var game = new GameFixture((SaveKeys.OpenLevel, LevelProgress.LevelCount));
+        var route = ParkLevels.Get(number).Route;
+        var pilot = new ParkingPilot(route);
+        game.PlayFromGarage("park" + number, "Menu.Parking", $"Menu.level{number}ac");
+        Assert.False(game.Settings.automaticGear);
+        game.Engine.InputSource = pilot;
 
         var park = game.Component<ParkManager>();
-        var pilot = park.GameObject.AddComponent(new ParkingPilot { Car = park.car, Route = ParkLevels.Get(number).Route });
         for (int frame = 0; frame < 60 * 120 && !park.CanvasFinish!.ActiveSelf; frame++)
         {
             game.Engine.RunFrame();
@@ -31,5 +31,7 @@ public class ParkLevelRouteTests
         var pose = park.Transform.Position;
         Assert.True(park.CanvasFinish!.ActiveSelf, $"park{number}: not finished; pilot at route point {pilot.Reached}, car at ({pose.X:0.0}, {pose.Z:0.0})");
         Assert.Equal(ParkManager.Green, park.finishcol!.Color);
+        // Backing up took reverse, put in with the gear keys.
+        Assert.Equal(route.Any(point => point.Reverse) ? -1 : 1, pilot.LowestGear);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Modes.Race;
 
@@ -19,9 +18,7 @@ public class RaceEndToEndTests
         Assert.Equal("race", game.Scene.Name);
 
         // A player on the arrow keys; the advisor on the car only plans.
-        var car = game.Scene.FindWithTag("Player")!.GetComponent<VehicleController>()!;
-        var plan = KeyboardPilot.Advise(car);
-        game.Engine.InputSource = new KeyboardPilot(() => plan);
+        game.Engine.InputSource = new RacePilot();
         var won = game.Object("Canvas/CanvasFinish");
         for (int i = 0; i < 60 * 200 && !won.ActiveSelf; i++) game.Engine.RunFrame();
         Assert.True(won.ActiveSelf, $"not won; lose panel {game.Object("Canvas/CanvasOver").ActiveSelf}");

@@ -15,8 +15,7 @@ internal sealed class RaceFixture : IDisposable
     public readonly AiDriver Opponent;
     public readonly RaceTime Clock;
     public readonly GameObject FinishLine;
-    public KeyboardPilot? Pilot;
-    public AiDriver? Plan;
+    public RacePilot? Pilot;
 
     public RaceFixture(params (string key, int value)[] saved)
     {
@@ -36,10 +35,9 @@ internal sealed class RaceFixture : IDisposable
     public int Coins => Game.Prefs.GetInt("paras");
 
     /// <summary>Puts a keyboard player in the player's car.</summary>
-    public KeyboardPilot AddPilot()
+    public RacePilot AddPilot()
     {
-        Plan = KeyboardPilot.Advise(Player);
-        Pilot = new KeyboardPilot(() => Plan);
+        Pilot = new RacePilot();
         Engine.InputSource = Pilot;
         return Pilot;
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Parklane.Engine.Scenes;
-using Parklane.Engine.Time;
 using Parklane.Game.Modes.Drift.Maps;
 using Parklane.Game.Vehicle;
 using static Parklane.Game.Tests.PilotSteering;
@@ -8,78 +6,50 @@ using static Parklane.Game.Tests.PilotSteering;
 namespace Parklane.Game.Tests.Modes.Drift.Maps;
 
 /// <summary>
-/// Drives a free map's route as a player would, by the car's pedals, wheel and handbrake only:
-/// along each leg at the route's speeds, and where a point says so, throws the car sideways with
-/// the handbrake towards the next leg and powers out of the slide.
+/// A player on the arrow keys driving a free map's route: along each leg at the route's speeds,
+/// and where a point says so, throwing the car sideways with the handbrake towards the next leg and
+/// powering out of the slide. Nosed into something, it backs off it on the brake key, wheel the other way.
 /// </summary>
-internal sealed class MapPilot : Component
+internal sealed class MapPilot(PilotPoint[] route) : KeyboardPilot
 {
-    public PilotPoint[] Route = [];
-    public VehicleController? Car;
+    /// <summary>How close counts as through a point, metres, and how far ahead on the leg the wheel aims.</summary>
+    const float PassRadius = 3.5f, LookAhead = 6f;
+    /// <summary>The deceleration the pilot plans its arrival at a point with, m/s².</summary>
+    const float Easing = 3f;
+    /// <summary>Seconds on the gas without moving before it backs off, and how long it backs.</summary>
+    const float StuckAfter = 1.5f, BackFor = 1.5f;
+    /// <summary>How long of a slide the handbrake is left up at its end, seconds.</summary>
+    const float PowerOut = 0.35f;
 
     int index;
-    float slideLeft, steerWay, stuckFor, backingLeft;
+    float slideLeft, steerWay = 1f, stuckFor, backingLeft;
     Vector2 legStart;
-    bool started;
 
-    public bool Arrived => index >= Route.Length;
+    public bool Arrived => index >= route.Length;
     public int Reached => index;
 
-    const float PassRadius = 3.5f;
-    const float LookAhead = 6f;
+    protected override void Meet(VehicleController car) => legStart = Flat(car.Transform.Position);
 
-    protected override void OnStart()
+    protected override Wish Drive(VehicleController car, float dt)
     {
-        if (Car is not null) Car.PlayerControlled = false;
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        if (Car is null) return;
-        var position = Flat(Car.Transform.Position);
-        if (!started)
-        {
-            legStart = position;
-            started = true;
-        }
-        if (Arrived)
-        {
-            Stand(Car);
-            return;
-        }
-
-        var forward = Heading(Car.Transform);
-        float speed = MathF.Abs(Car.ForwardSpeed);
+        if (Arrived) return Wish.Stand;
+        var position = Flat(car.Transform.Position);
+        var forward = Heading(car.Transform);
+        float speed = MathF.Abs(car.ForwardSpeed);
         if (backingLeft > 0f)
         {
-            // Nosed into something: back off it with the wheel the other way, as a player would.
-            backingLeft -= GameClock.FixedDeltaTime;
-            Car.ThrottleInput = 0f;
-            Car.BrakeInput = 1f;
-            Car.SteerInput = -steerWay;
-            Car.HandbrakeInput = false;
-            return;
-        }
-        stuckFor = Car.ThrottleInput > 0.3f && speed < 0.5f ? stuckFor + GameClock.FixedDeltaTime : 0f;
-        if (stuckFor > 1.5f)
-        {
-            stuckFor = 0f;
-            backingLeft = 1.5f;
-            steerWay = Car.SteerInput >= 0f ? 1f : -1f;
-            return;
+            // The automatic box backs up on the brake key once the car stands.
+            backingLeft -= dt;
+            return new Wish { Brake = 1f, Wheel = -steerWay * 90f };
         }
         if (slideLeft > 0f)
         {
             // The slide: wheel hard over, handbrake, and gas to keep the rear out.
-            slideLeft -= GameClock.FixedDeltaTime;
-            Car.SteerInput = steerWay;
-            Car.HandbrakeInput = slideLeft > 0.35f;
-            Car.ThrottleInput = 0.8f;
-            Car.BrakeInput = 0f;
-            return;
+            slideLeft -= dt;
+            return new Wish { Wheel = steerWay * 90f, Handbrake = slideLeft > PowerOut, Gas = 0.8f };
         }
 
-        var point = Route[index];
+        var point = route[index];
         var end = new Vector2(point.X, point.Z);
         if (Vector2.Distance(position, end) < PassRadius || PassedEnd(position, end))
         {
@@ -87,26 +57,33 @@ internal sealed class MapPilot : Component
             legStart = end;
             if (point.Drift > 0f && !Arrived)
             {
-                var next = new Vector2(Route[index].X, Route[index].Z) - position;
+                var next = new Vector2(route[index].X, route[index].Z) - position;
                 steerWay = Cross(forward, next) > 0f ? 1f : -1f;
                 slideLeft = point.Drift;
             }
-            return;
+            return default;
         }
 
         // Follow the leg, aiming a little ahead on it.
         var aim = AimOnLeg(legStart, end, position, LookAhead, pastEnd: LookAhead);
-        float error = AngleTo(forward, aim - position);
-        Car.SteerInput = Math.Clamp(error * 2f, -1f, 1f);
-        Car.HandbrakeInput = false;
+        float wheel = PursuitWheel(car, aim);
 
         // Cruise at the faster of the leg's two ends, slowing to arrive at the point's speed.
-        float cruise = index > 0 ? Math.Max(Route[index - 1].Speed, point.Speed) : point.Speed;
+        float cruise = index > 0 ? Math.Max(route[index - 1].Speed, point.Speed) : point.Speed;
         float distance = Vector2.Distance(position, end);
-        float wanted = Math.Min(cruise, MathF.Sqrt(point.Speed * point.Speed + 2f * 3f * distance));
-        if (MathF.Abs(error) > 0.8f) wanted = Math.Min(wanted, 5f);
-        Car.ThrottleInput = Math.Clamp((wanted - speed) * 0.4f, 0f, 1f);
-        Car.BrakeInput = speed > wanted + 1f ? Math.Clamp((speed - wanted) * 0.3f, 0f, 1f) : 0f;
+        float wanted = Math.Min(cruise, MathF.Sqrt(point.Speed * point.Speed + 2f * Easing * distance));
+        if (MathF.Abs(AngleTo(forward, aim - position)) > 0.8f) wanted = Math.Min(wanted, 5f);
+        float gas = Math.Clamp((wanted - speed) * 0.4f, 0f, 1f);
+
+        // Pressing on without moving: stuck against something.
+        stuckFor = gas > 0.3f && speed < 0.5f ? stuckFor + dt : 0f;
+        if (stuckFor > StuckAfter)
+        {
+            stuckFor = 0f;
+            backingLeft = BackFor;
+            steerWay = wheel >= 0f ? 1f : -1f;
+        }
+        return new Wish { Wheel = wheel, Gas = gas, Brake = speed > wanted + 1f ? Math.Clamp((speed - wanted) * 0.3f, 0f, 1f) : 0f };
     }
 
     /// <summary>Past the point along its leg and close to it: counts as reached, so a wide line never loops back.</summary>

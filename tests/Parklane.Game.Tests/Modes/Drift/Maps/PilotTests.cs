@@ -5,26 +5,34 @@ using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Tests.Modes.Drift.Maps;
 
-/// <summary>A test pilot drives each free map's route by the car's controls alone.</summary>
+/// <summary>A player on the keyboard drives each free map's route, from the garage.</summary>
 public class PilotTests
 {
-    static (GameFixture game, MapPilot pilot, string trace) Drive(FreeMap map, float seconds)
+    static (GameFixture game, MapPilot pilot, string trace, (int, int) adverts) Drive(FreeMap map, float seconds)
     {
         var trace = new System.Text.StringBuilder();
         var game = new GameFixture();
-        // The controls as the menu leaves them: the drift list selects drift handling, free roam race handling.
-        game.Settings.automaticGear = true;
-        game.Settings.setBehaviourPreset(map.Scorer == FreeScorer.None ? ControllerSettings.Race : ControllerSettings.Drift);
-        game.Start(map.Scene);
+        var pilot = new MapPilot(map.Route);
+        // As a player gets there: the drift list's free tab selects drift handling, free roam race handling.
+        string[] buttons = map.Scene switch
+        {
+            "driftfree1" => ["Menu.Drifting", "Menu.drlevelfreemenu", "Menu.drlevelfreeac1"],
+            "driftfree2" => ["Menu.Drifting", "Menu.drlevelfreemenu", "Menu.drlevelfreeac2"],
+            _ => ["Menu.Freeing"],
+        };
+        game.PlayFromGarage(map.Scene, buttons);
+        Assert.Equal(map.Scorer == FreeScorer.None ? ControllerSettings.Race : ControllerSettings.Drift, game.Settings.BehaviourPreset);
+        // The level button asks for its interstitial; from here on, only the map's own requests count.
+        var before = (game.Ads.InterstitialRequests, game.Ads.RewardedRequests);
+        game.Engine.InputSource = pilot;
         var car = game.Scene.Find(map.CarName)!.GetComponent<VehicleController>()!;
-        var pilot = car.GameObject.AddComponent(new MapPilot { Route = map.Route, Car = car });
         for (int frame = 0; frame < seconds * 60f && !pilot.Arrived; frame++)
         {
             game.Engine.RunFrame();
             if (frame % 60 == 0) trace.Append($"{frame / 60}s {car.Transform.Position.X:0},{car.Transform.Position.Z:0} v={car.ForwardSpeed:0} pt={pilot.Reached}; ");
         }
         game.Engine.RunSeconds(1f);
-        return (game, pilot, trace.ToString());
+        return (game, pilot, trace.ToString(), (game.Ads.InterstitialRequests - before.InterstitialRequests, game.Ads.RewardedRequests - before.RewardedRequests));
     }
 
     public static TheoryData<string, float> DriftMaps => new() { { "driftfree1", 100f }, { "driftfree2", 150f } };
@@ -34,14 +42,14 @@ public class PilotTests
     public void TheDriftMapsScoreDriftsAndLeaveMarksButAskForNoAdvert(string scene, float minimum)
     {
         var map = Array.Find(FreeMaps.All, m => m.Scene == scene)!;
-        var (game, pilot, trace) = Drive(map, 90f);
+        var (game, pilot, trace, adverts) = Drive(map, 90f);
         using var _ = game;
 
         Assert.True(pilot.Arrived, $"the pilot stopped at point {pilot.Reached} of {map.Route.Length}: {trace}");
         var scorer = game.Component<DriftScorer>();
         Assert.True(scorer.totalDriftPoint >= minimum, $"drifts scored {scorer.totalDriftPoint}, wanted {minimum}");
         Assert.True(game.Component<TyreMarks>().Visible > 0);
-        Assert.Equal((0, 0), (game.Ads.InterstitialRequests, game.Ads.RewardedRequests));
+        Assert.Equal((0, 0), adverts);
         Assert.Equal(0, game.Prefs.GetInt("drOpenLevel"));
     }
 
@@ -49,7 +57,7 @@ public class PilotTests
     public void TheTownIsDrivenThroughEveryGateInOrderPickingUpCoinsOnTheWay()
     {
         var map = FreeMaps.Town;
-        var (game, pilot, trace) = Drive(map, 150f);
+        var (game, pilot, trace, adverts) = Drive(map, 150f);
         using var _ = game;
 
         Assert.True(pilot.Arrived, $"the pilot stopped at point {pilot.Reached} of {map.Route.Length}: {trace}");
@@ -61,7 +69,7 @@ public class PilotTests
         Assert.True(game.Object("DriveCanvas/RouteDone").ActiveSelf);
         int coins = game.Prefs.GetInt("paras") / coin.Value;
         Assert.True(coins >= 3, $"{coins} coins picked up");
-        Assert.Equal((0, 0), (game.Ads.InterstitialRequests, game.Ads.RewardedRequests));
+        Assert.Equal((0, 0), adverts);
     }
 }
 
