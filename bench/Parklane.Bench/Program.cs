@@ -12,6 +12,8 @@ switch (args.Length > 0 ? args[0] : "")
         return VertexCensus.Run(args[1]);
     case "physics":
         return PhysicsComparison.Run((int)Option(args, "--steps", 2000));
+    case "tunnel":
+        return TunnelProbe.Print(args.Contains("--detail"));
     case "startup":
         return StartupMeasurement.Run((int)Option(args, "--runs", 7), Text(args, "--program"));
     case "steady":
@@ -29,7 +31,7 @@ static string[] Operands(string[] args)
     for (int i = 1; i < args.Length; i++)
     {
         // Options take a value, except the switches.
-        if (args[i] == "--redraw-shadows") continue;
+        if (args[i] is "--redraw-shadows" or "--detail") continue;
         if (args[i].StartsWith("--", StringComparison.Ordinal)) { i++; continue; }
         names.Add(args[i]);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Parklane.Engine.Scenes;
 
 namespace Parklane.Engine.Physics;
@@ -37,11 +38,19 @@ internal sealed class ContactTracker
     readonly List<PairKey> scratchKeys = new(16);
     readonly List<Arbiter> scratchArbiters = new(16);
     readonly HashSet<Arbiter> touching = new(32);
-    readonly Dictionary<PairKey, int> touchingBodies = new(32);
+    // Per pair of bodies: how many shape pairs touch, and the step the last one let go.
+    readonly Dictionary<PairKey, (int Count, int PartedStep)> touchingBodies = new(32);
     readonly List<PendingEvent> events = new();
     readonly List<PendingEvent> dispatching = new();
     readonly Action<Arbiter> begin, end;
     int step;
+
+    /// <summary>
+    /// Bodies that part and touch again within this many steps are still in the same hit: a swept contact
+    /// made ahead of impact hands over to the touching one, and a car bounced off a wall under throttle
+    /// leans back on it, neither of them a second crash.
+    /// </summary>
+    const int SameHitSteps = 15;
 
     public ContactTracker(PhysicsWorld world)
     {
@@ -101,6 +110,7 @@ internal sealed class ContactTracker
 
     public void EndStep()
     {
+        if (step % SameHitSteps == 0) ForgetOldPartings();
         scratchKeys.Clear();
         foreach (var pair in overlaps)
         {
@@ -119,13 +129,22 @@ internal sealed class ContactTracker
         }
     }
 
+    void ForgetOldPartings()
+    {
+        scratchKeys.Clear();
+        foreach (var pair in touchingBodies)
+            if (pair.Value.Count == 0 && step - pair.Value.PartedStep > SameHitSteps) scratchKeys.Add(pair.Key);
+        foreach (var key in scratchKeys) touchingBodies.Remove(key);
+        scratchKeys.Clear();
+    }
+
     void OnBegin(Arbiter arbiter)
     {
         if (!touching.Add(arbiter)) return;
         var key = BodyKey(arbiter);
-        touchingBodies.TryGetValue(key, out int count);
-        touchingBodies[key] = count + 1;
-        if (count > 0) return;
+        bool known = touchingBodies.TryGetValue(key, out var pair);
+        touchingBodies[key] = (pair.Count + 1, pair.PartedStep);
+        if (pair.Count > 0 || (known && step - pair.PartedStep <= SameHitSteps)) return;
 
         ref var data = ref arbiter.Handle.Data;
         var a = world.ColliderOf(FindShape(arbiter.Body1, data.Key.Key1, data.Key.Key2));
@@ -136,7 +155,8 @@ internal sealed class ContactTracker
         var c = data.Contact0;
         var point = PhysicsWorld.ToVector3(body1.Position + c.RelativePosition1);
         var normal = PhysicsWorld.ToVector3(c.Normal);
-        var relative = PhysicsWorld.ToVector3(body1.Velocity - body2.Velocity);
+        // As the two met: by the time Jitter reports a contact made ahead of impact, its solver may have slowed them.
+        var relative = PhysicsWorld.ToVector3(StepStartVelocity(body1) - StepStartVelocity(body2));
         events.Add(new PendingEvent { Kind = 2, A = a, B = b, Point = point, Normal = normal, RelativeVelocity = relative });
     }
 
@@ -144,10 +164,11 @@ internal sealed class ContactTracker
     {
         if (!touching.Remove(arbiter)) return;
         var key = BodyKey(arbiter);
-        if (!touchingBodies.TryGetValue(key, out int count)) return;
-        if (count <= 1) touchingBodies.Remove(key);
-        else touchingBodies[key] = count - 1;
+        if (!touchingBodies.TryGetValue(key, out var pair) || pair.Count == 0) return;
+        touchingBodies[key] = pair.Count == 1 ? (0, step) : (pair.Count - 1, pair.PartedStep);
     }
+
+    static JVector StepStartVelocity(RigidBody body) => body.Tag is Rigidbody rb ? rb.StepStartVelocity : body.Velocity;
 
     static PairKey BodyKey(Arbiter arbiter)
     {

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         Flush();
         foreach (var body in bodies) body.PushPose();
+        ChooseSweptBodies(dt);
         contacts.BeginStep();
         World.Step(dt, multiThread: false);
         contacts.EndStep();

@@ -16,7 +16,7 @@ public sealed class Rigidbody : Component
     RigidBody? body;
     PhysicsWorld? world;
     float bodyMass = 1f;
-    bool kinematic, frozenRotation, gravity = true;
+    bool kinematic, frozenRotation, gravity = true, continuous = true;
     float linearDamping, angularDamping = 0.002f;
     Vector3 initialVelocity, initialAngularVelocity;
     Vector3 lastPosition;
@@ -25,6 +25,8 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body => body;
     internal bool MassDirty;
+    /// <summary>How the body moved as the step began: what a hit made in the step is reported at.</summary>
+    internal JVector StepStartVelocity;
     internal int WheelCount => wheels.Count;
     internal List<WheelCollider> Wheels => wheels;
     internal PhysicsWorld? World => world;
@@ -87,6 +89,21 @@ public sealed class Rigidbody : Component
                 body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
                 if (value) body.AngularVelocity = JVector.Zero;
             }
+        }
+    }
+
+    /// <summary>
+    /// Swept against what lies ahead whenever it moves fast near something, so it meets a thin body
+    /// instead of passing through it between two steps (a car at 320 km/h covers 1.8 m a step; a rail
+    /// is 0.3 m thick).
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set
+        {
+            continuous = value;
+            if (body is not null && !value) body.EnableCcd = false;
         }
     }
 
@@ -250,6 +267,7 @@ public sealed class Rigidbody : Component
             lastPosition = p;
             lastRotation = r;
         }
+        StepStartVelocity = body.Velocity;
     }
 
     /// <summary>After a step: the object takes the body's pose.</summary>

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Parklane.Engine;
+using Parklane.Engine.Diagnostics;
+using Parklane.Engine.Graphics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Game.Modes.Parking.Levels;
+using Parklane.Game.Modes.Race;
+using Parklane.Game.Scenes.Building;
+using Parklane.Game.Vehicle;
+
+namespace Parklane.Bench;
+
+/// <summary>
+/// Fires a car into each kind of barrier the game's scenes are built with, at 320 km/h, head-on and
+/// 30 degrees off head-on, and says which it got through: a solid barrier the car's centre ended up
+/// beyond, or a cone row it crossed without moving a cone. Each barrier comes from the builder its
+/// scenes use; the car is the real prefab with its controller, headless, one physics step a frame.
+/// </summary>
+public static class TunnelProbe
+{
+    public const float SpeedKmh = 320f;
+    public static readonly float[] Angles = [0f, 30f];
+
+    /// <summary>
+    /// What the car is fired at: the object, its middle where the car aims, the way through it, and how
+    /// far it reaches to either side of that line.
+    /// </summary>
+    readonly record struct Target(GameObject Root, Vector3 Centre, Vector3 Through, float HalfLength, bool Solid);
+
+    static readonly Dictionary<string, Func<Scene, Target>> builders = new()
+    {
+        ["race rail"] = RaceRail,
+        ["tyre wall"] = scene => Across(RoadPieces.TyreWall(scene, null, new Pose(0, 0), 12f), 6f),
+        ["lot barrier"] = scene => Across(Lot(scene, Piece.Barrier(0, 0, 0, 8f)), 4f),
+        ["concrete wall"] = scene => Across(Lot(scene, new Piece(PieceKind.Wall, new Pose(0, 0), 12f, 0.3f, 2.4f)), 6f),
+        ["pillar"] = scene => Across(Lot(scene, new Piece(PieceKind.Pillar, new Pose(0, 0), 0.7f, 0.7f, 3.2f)), 0.35f),
+        ["planter"] = scene => Across(Lot(scene, new Piece(PieceKind.Planter, new Pose(0, 0), 6f, 1.2f, 0.6f)), 3f),
+        ["parked car"] = scene => Across(Lot(scene, Piece.Car(0, 0, 0, "#3A6EA5")), 2.15f),
+        ["cone row"] = ConeRow,
+        ["tree"] = scene => Across(Planted(scene, p => LevelEnvironment.Tree(scene, p, Vector3.Zero, 1)), 0.2f),
+        ["lamp post"] = scene => Across(Planted(scene, p => LevelEnvironment.LampPost(scene, p, Vector3.Zero)), 0.125f),
+        ["arrow board"] = scene => new(RoadPieces.ArrowBoard(scene, null, Vector2.Zero, 0f, true), Vector3.Zero, Vector3.UnitZ, 1.05f, true),
+        ["gate post"] = scene => new(RoadPieces.Gate(scene, new Pose(0, 0), 12f, "FINISH", null), new Vector3(-7.2f, 0, 0), Vector3.UnitZ, 0.2f, true),
+        ["container"] = scene => Across(RoadPieces.Container(scene, new Pose(0, 0), 0), 3.05f),
+    };
+
+    /// <summary>Every barrier kind, by name.</summary>
+    public static IReadOnlyCollection<string> Barriers => builders.Keys;
+
+    /// <summary>How many barrier kinds, each head-on and at 30 degrees, a car of <paramref name="preset"/> gets through at 320 km/h.</summary>
+    public static int CountPassedThrough(int preset)
+    {
+        int passed = 0;
+        foreach (var barrier in builders.Keys)
+            foreach (float angle in Angles)
+                if (PassesThrough(preset, barrier, angle)) passed++;
+        return passed;
+    }
+
+    /// <summary>The handling table's lines, one per preset; with <paramref name="detail"/>, each barrier and angle the car got through.</summary>
+    public static int Print(bool detail)
+    {
+        foreach (var (name, preset) in (ReadOnlySpan<(string, int)>)[("race", ControllerSettings.Race), ("drift", ControllerSettings.Drift), ("parking", ControllerSettings.Parking)])
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tunnel320 {name} {CountPassedThrough(preset)} count"));
+            if (!detail) continue;
+            foreach (var barrier in builders.Keys)
+                foreach (float angle in Angles)
+                    if (PassesThrough(preset, barrier, angle)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  through {barrier} at {angle} degrees"));
+        }
+        return 0;
+    }
+
+    /// <summary>Whether a car of <paramref name="preset"/> fired at <paramref name="barrier"/> at 320 km/h, <paramref name="angleDegrees"/> off head-on, gets through it.</summary>
+    public static bool PassesThrough(int preset, string barrier, float angleDegrees)
+    {
+        var build = builders[barrier];
+        Target target = default;
+        VehicleController car = null!;
+        using var engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null) });
+        engine.GetService<ControllerSettings>().setBehaviourPreset(preset);
+        engine.Scenes.Add(new SceneDefinition("tunnel", scene =>
+        {
+            scene.Create("Ground").At(new Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { Size = new Vector3(600, 1, 600) });
+            target = build(scene);
+            var along = Vector3.Transform(target.Through, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angleDegrees * MathUtil.Deg2Rad));
+            var start = new Vector3(target.Centre.X, CarPrefab.OriginHeight, target.Centre.Z) - along * 25f;
+            car = CarPrefab.Build(scene, "Player", "Player", Color.Red, start, MathF.Atan2(-along.X, -along.Z) / MathUtil.Deg2Rad);
+        }));
+        engine.Scenes.LoadNow("tunnel");
+        // Settled on its springs first, then launched along its heading.
+        engine.RunFrames(50, 0.02f);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = car.Transform.Forward * (SpeedKmh / 3.6f);
+        var cones = new List<Rigidbody>();
+        target.Root.GetComponentsInChildren(cones);
+        var conesAt = cones.ConvertAll(c => c.Transform.Position);
+
+        // Through is crossing the barrier's middle line within its reach plus a little less than half the
+        // car's width: a car that slides off its end and round it crosses further to the side than that.
+        var side = Vector3.Cross(Vector3.UnitY, target.Through);
+        bool through = false, crossed = false;
+        for (int i = 0; i < 75 && !crossed; i++)
+        {
+            engine.RunFrame(0.02f);
+            var offset = car.Transform.Position - target.Centre;
+            crossed = Vector3.Dot(offset, target.Through) > 0f;
+            through = crossed && MathF.Abs(Vector3.Dot(offset, side)) < target.HalfLength + 0.6f;
+        }
+        if (target.Solid) return through;
+        for (int i = 0; i < cones.Count; i++)
+            if (Vector3.Distance(conesAt[i], cones[i].Transform.Position) > 0.05f) return false;
+        return true;
+    }
+
+    /// <summary>A barrier built along its own Z, crossed along its X.</summary>
+    static Target Across(GameObject root, float halfLength) => new(root, root.Transform.Position, root.Transform.Right, halfLength, true);
+
+    static GameObject Lot(Scene scene, Piece piece)
+    {
+        ParkPieces.Build(scene, piece, new LotLook());
+        return scene.Roots[^1];
+    }
+
+    static GameObject Planted(Scene scene, Action<GameObject> plant)
+    {
+        var root = scene.Create("Scenery");
+        plant(root);
+        return root;
+    }
+
+    /// <summary>One rail of the race's barriers round a bend, as the race builds them, crossed from the road.</summary>
+    static Target RaceRail(Scene scene)
+    {
+        var bend = new RoadPath(new Pose(0, 0), [Leg.Left(60f, 90f)]);
+        RaceBarriers.Build(scene, bend, 12f, []);
+        var rails = scene.Roots[^1].Children;
+        var rail = rails[rails.Count / 2];
+        var centre = rail.Transform.Position;
+        var through = rail.Transform.Right;
+        // Outward, away from the bend's centre: the road is on the near side.
+        var inside = new Vector3(-60f, 0, 0) - centre;
+        if (Vector3.Dot(through, inside) > 0f) through = -through;
+        return new Target(rail, centre, through, rail.GetComponent<BoxCollider>()!.Size.Z / 2f, true);
+    }
+
+    /// <summary>A lot's row of cones a metre and a half apart, crossed square.</summary>
+    static Target ConeRow(Scene scene)
+    {
+        var look = new LotLook();
+        var row = scene.Create("Cones");
+        for (float z = -6f; z <= 6f; z += 1.5f)
+        {
+            ParkPieces.Build(scene, Piece.Cone(0, z), look);
+            scene.Roots[^1].SetParent(row);
+        }
+        return new Target(row, new Vector3(0, 0, 0.75f), Vector3.UnitX, 6f, false);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Parklane.Bench;
+using Parklane.Engine.Physics;
+using Parklane.Game.Modes.Parking.Levels;
+using Parklane.Game.Scenes.Building;
+using Parklane.Game.Vehicle;
+
+namespace Parklane.Game.Tests.Vehicle;
+
+/// <summary>What the car feels when it hits the game's barriers: they hold it at any speed, and it rests against them still.</summary>
+public class CollisionTests
+{
+    public static TheoryData<string, float> EveryBarrierHeadOnAndAtAnAngle()
+    {
+        var cases = new TheoryData<string, float>();
+        foreach (var barrier in TunnelProbe.Barriers)
+            foreach (float angle in TunnelProbe.Angles) cases.Add(barrier, angle);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryBarrierHeadOnAndAtAnAngle))]
+    public void NoBarrierLetsTheCarThroughAt320(string barrier, float angle) =>
+        Assert.False(TunnelProbe.PassesThrough(ControllerSettings.Race, barrier, angle), $"the car passed through the {barrier} at {angle} degrees");
+
+    [Theory]
+    [InlineData(50f)]
+    [InlineData(200f)]
+    public void AWallHitIsReportedOnceWithTheSpeedOfTheHit(float kmh)
+    {
+        using var drive = new Drive(WallAhead);
+        var body = drive.Car.GetComponent<Rigidbody>()!;
+        body.Velocity = drive.Car.Transform.Forward * (kmh / 3.6f);
+        var hits = new List<Collision>();
+        drive.Car.GameObject.AddComponent(new CollisionLog(hits));
+        drive.Run(3f);
+
+        var hit = Assert.Single(hits);
+        Assert.Equal("Wall", hit.GameObject.Name);
+        // The car's speed into the wall as it met it, give or take what the air and tyres took on the way.
+        Assert.InRange(-hit.RelativeVelocity.Z, 0.95f * kmh / 3.6f, kmh / 3.6f + 0.1f);
+        Assert.True(drive.Position.Z > -10f, "the car stays on the near side of the wall");
+    }
+
+    [Fact]
+    public void ACarLeftAgainstAWallNeitherCreepsNorJitters()
+    {
+        using var drive = new Drive(WallAhead);
+        drive.Car.GetComponent<Rigidbody>()!.Velocity = drive.Car.Transform.Forward * 3f;
+        drive.Run(4f);
+        var rest = drive.Position;
+        float moved = 0f, fastest = 0f;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            drive.Engine.RunFrame();
+            moved = Math.Max(moved, Vector3.Distance(rest, drive.Position));
+            fastest = Math.Max(fastest, drive.Car.GetComponent<Rigidbody>()!.Velocity.Length());
+        }
+
+        Assert.True(rest.Z - CarPrefab.FrontAxle < -6f, $"the car came to rest against the wall, not short of it (at {rest.Z:0.00})");
+        Assert.True(moved < 0.01f, $"the car crept {moved:0.000} m");
+        Assert.True(fastest < 0.05f, $"the car shook at up to {fastest:0.000} m/s");
+    }
+
+    /// <summary>A lot's concrete wall across the way, its near face 9.85 m ahead of the car.</summary>
+    static void WallAhead(Engine.Scenes.Scene scene)
+    {
+        ParkPieces.Build(scene, new Piece(PieceKind.Wall, new Pose(0, -10, 90), 12f, 0.3f, 2.4f), new LotLook());
+        scene.Roots[^1].Name = "Wall";
+    }
+
+    sealed class CollisionLog(List<Collision> hits) : Engine.Scenes.Component
+    {
+        protected override void OnCollisionEnter(Collision collision) => hits.Add(collision);
+    }
+}
