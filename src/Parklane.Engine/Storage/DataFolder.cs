@@ -94,7 +94,8 @@ public static class DataFolder
         try
         {
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".parklane-probe-{Environment.ProcessId}");
+            // Named per process, and no longer than the game's own names, so it fails only where they would.
+            var probe = Path.Combine(folder, $".probe{Environment.ProcessId:x}");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
