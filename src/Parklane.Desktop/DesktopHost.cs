@@ -5,6 +5,7 @@ using Parklane.Engine.Diagnostics;
 using Parklane.Engine.Hosting;
 using Parklane.Engine.Input;
 using Parklane.Engine.Scenes;
+using Parklane.Engine.Settings;
 using Parklane.Engine.Storage;
 using Raylib_cs;
 
@@ -25,6 +26,10 @@ public sealed class DesktopOptions
     public string DataFolder { get; init; } = ".";
     public InputScript? Input { get; init; }
     public InputRecorder? Recorder { get; init; }
+    /// <summary>The graphics quality for this run, over the saved one; null keeps the saved one.</summary>
+    public GraphicsQuality? Quality { get; init; }
+    /// <summary>How the player started this program, for messages that tell them how to run it otherwise.</summary>
+    public string Command { get; init; } = "Parklane";
     /// <summary>Each frame steps the game by the headless frame time, whatever the clock says: a replay then plays as it does headless.</summary>
     public bool FixedStep { get; init; }
 
@@ -43,23 +48,24 @@ public static class DesktopHost
     public static void Prepare() => preparedFonts ??= Fonts.Rasterise();
 
     /// <summary>Why a window cannot open here, or null when a display is there.</summary>
-    public static string? MissingDisplayMessage(Func<string, string?> environment)
+    /// <param name="command">The command the player ran, repeated in the advice.</param>
+    public static string? MissingDisplayMessage(Func<string, string?> environment, string command = "Parklane")
     {
         if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
         return "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run with --headless, "
-            + "or under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Parklane";
+            + $"or under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" {command}";
     }
 
     public static int Run(GameEngine engine, DesktopOptions options)
     {
         // Without a display GLFW crashes the process inside InitWindow instead of failing, so never get that far.
-        if (MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
+        if (MissingDisplayMessage(Environment.GetEnvironmentVariable, options.Command) is { } message)
         {
             engine.Log.Write(message);
             return 1;
         }
 
-        Raylib.SetConfigFlags(DesktopSettings.WindowFlags(engine.Settings, options.Vsync));
+        Raylib.SetConfigFlags(DesktopSettings.WindowFlags(engine.Settings, options.Vsync, options.Quality));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A size from the command line wins over the one the settings remember.
         var (width, height) = options.Width is int w && options.Height is int h ? (w, h) : engine.Settings.WindowSize;
@@ -104,7 +110,8 @@ public static class DesktopHost
         using var audio = new DesktopAudio(log);
         firstScene.GetAwaiter().GetResult();
         engine.InputSource = new DesktopInput(options.Input, options.Recorder);
-        using var settings = new DesktopSettings(engine.Settings, scene, log, options.Vsync);
+        using var settings = new DesktopSettings(engine.Settings, scene, log, options.Vsync, options.Quality,
+            options.Width is int runWidth && options.Height is int runHeight ? (runWidth, runHeight) : null);
 
         string? screenshot = options.ScreenshotFile;
         double? stopAfter = options.Seconds ?? (screenshot is not null && options.Frames is null ? DefaultScreenshotSeconds : null);
@@ -119,11 +126,12 @@ public static class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !(options.Frames is { } limit && allocation.Frames >= limit))
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                settings.ToggleFullscreen();
-
             // Real time, but a stall (a window drag, a debugger) does not become one giant step.
             engine.Update(options.FixedStep ? GameEngine.DefaultFrameTime : Math.Min(Raylib.GetFrameTime(), 0.25f));
+            // Read from the engine's input, so a replayed F11 switches as the player's does.
+            var keys = engine.Input;
+            if (keys.GetKeyDown(Key.F11) || (keys.GetKeyDown(Key.Enter) && (keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt))))
+                settings.ToggleFullscreen();
             audio.Update(engine);
             if (!ReferenceEquals(engine.ActiveScene, shownScene))
             {

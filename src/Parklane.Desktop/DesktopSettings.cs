@@ -6,7 +6,8 @@ namespace Parklane.Desktop;
 
 /// <summary>
 /// Puts the player's settings into effect on the window and the renderer as they change, and, while
-/// the graphics quality is automatic, lets <see cref="QualityWatch"/> choose the level drawn.
+/// the graphics quality is automatic, lets <see cref="QualityWatch"/> choose the level drawn. A size or
+/// quality the command line gave holds for the run until the player picks another in SETTINGS.
 /// </summary>
 sealed class DesktopSettings : IDisposable
 {
@@ -17,27 +18,44 @@ sealed class DesktopSettings : IDisposable
     readonly SceneRenderer renderer;
     readonly DebugLog log;
     readonly bool vsyncAllowed;
-    readonly QualityWatch watch;
+    // The settings whose graphics quality is drawn: the saved ones, or this run's own in memory.
+    GameSettings quality;
+    QualityWatch watch;
+    (int Width, int Height)? runSize;
 
-    public DesktopSettings(GameSettings settings, SceneRenderer renderer, DebugLog log, bool vsyncAllowed)
+    public DesktopSettings(GameSettings settings, SceneRenderer renderer, DebugLog log, bool vsyncAllowed,
+        GraphicsQuality? runQuality = null, (int Width, int Height)? runSize = null)
     {
         this.settings = settings;
         this.renderer = renderer;
         this.log = log;
         this.vsyncAllowed = vsyncAllowed;
-        watch = new QualityWatch(settings);
+        this.runSize = runSize;
+        quality = QualitySettings(settings, runQuality);
+        watch = new QualityWatch(quality);
+        if (runQuality is { } level) log.Write($"Graphics quality {level} for this run (--quality); SETTINGS keeps {settings.Quality}.");
         ApplyQuality();
         if (settings.IsOn(Setting.Fullscreen)) SetFullscreen(true);
         settings.Changed += Apply;
+        if (quality != settings) quality.Changed += Apply;
+    }
+
+    /// <summary>The saved settings, or for a run's own level settings in memory that hold it and save nothing.</summary>
+    static GameSettings QualitySettings(GameSettings saved, GraphicsQuality? runQuality)
+    {
+        if (runQuality is not { } level) return saved;
+        var own = new GameSettings();
+        own.Set(Setting.GraphicsQuality, (int)level);
+        return own;
     }
 
     /// <summary>Flags that must be set before the window opens: multisampling cannot change afterwards.</summary>
-    public static ConfigFlags WindowFlags(GameSettings settings, bool vsyncAllowed)
+    public static ConfigFlags WindowFlags(GameSettings settings, bool vsyncAllowed, GraphicsQuality? runQuality = null)
     {
         var flags = ConfigFlags.ResizableWindow;
         // Without vsync the player asked for raw speed (measuring), so the costly multisampling goes too.
         if (vsyncAllowed && settings.IsOn(Setting.VSync)) flags |= ConfigFlags.VSyncHint;
-        if (Multisampled(settings, vsyncAllowed)) flags |= ConfigFlags.Msaa4xHint;
+        if (Multisampled(QualitySettings(settings, runQuality), vsyncAllowed)) flags |= ConfigFlags.Msaa4xHint;
         return flags;
     }
 
@@ -51,7 +69,7 @@ sealed class DesktopSettings : IDisposable
     /// <summary>Counts one drawn frame of <paramref name="seconds"/> towards the automatic quality.</summary>
     public void FrameDone(double seconds)
     {
-        bool measuring = settings.MeasuringQuality;
+        bool measuring = quality.MeasuringQuality;
         if (watch.FrameDone(seconds) is not { } level) return;
         log.Write(measuring
             ? $"Graphics quality {level} picked from the first frames ({watch.LastRate:0} frames per second)."
@@ -66,6 +84,7 @@ sealed class DesktopSettings : IDisposable
                 SetFullscreen(settings.IsOn(Setting.Fullscreen));
                 break;
             case Setting.WindowSize:
+                runSize = null;
                 if (!settings.IsOn(Setting.Fullscreen)) SetWindowSize();
                 break;
             case Setting.VSync:
@@ -73,7 +92,17 @@ sealed class DesktopSettings : IDisposable
                 if (settings.IsOn(Setting.VSync)) Raylib.SetWindowState(ConfigFlags.VSyncHint);
                 else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 break;
-            case Setting.GraphicsQuality or Setting.AutoQuality:
+            case Setting.GraphicsQuality:
+                // Only the saved settings announce a new level: the player's choice ends the run's own.
+                if (quality != settings)
+                {
+                    quality.Changed -= Apply;
+                    quality = settings;
+                    watch = new QualityWatch(settings);
+                }
+                ApplyQuality();
+                break;
+            case Setting.AutoQuality:
                 ApplyQuality();
                 break;
         }
@@ -81,7 +110,7 @@ sealed class DesktopSettings : IDisposable
 
     void ApplyQuality()
     {
-        var profile = GraphicsProfile.For(settings.DrawnQuality);
+        var profile = GraphicsProfile.For(quality.DrawnQuality);
         renderer.ShadowsEnabled = profile.Shadows;
         renderer.DrawDistance = profile.DrawDistance;
         renderer.RenderScale = profile.RenderScale;
@@ -96,7 +125,7 @@ sealed class DesktopSettings : IDisposable
 
     void SetWindowSize()
     {
-        var (width, height) = settings.WindowSize;
+        var (width, height) = runSize ?? settings.WindowSize;
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
         // A size larger than the monitor would put the window's edges out of reach.
@@ -110,5 +139,9 @@ sealed class DesktopSettings : IDisposable
             Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
 
-    public void Dispose() => settings.Changed -= Apply;
+    public void Dispose()
+    {
+        settings.Changed -= Apply;
+        quality.Changed -= Apply;
+    }
 }

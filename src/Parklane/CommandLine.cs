@@ -1,4 +1,5 @@
 using System.Globalization;
+using Parklane.Engine.Settings;
 using Parklane.Engine.Web;
 
 namespace Parklane;
@@ -25,6 +26,8 @@ internal sealed record CommandLine
     /// <summary>Base address of the studio's promotion endpoint (the "more games" lists and the popup).</summary>
     public string? PromoEndpoint { get; init; }
     public bool NoVsync { get; init; }
+    /// <summary>The graphics quality for this run only; null keeps the one SETTINGS saved.</summary>
+    public GraphicsQuality? Quality { get; init; }
     public bool FixedStep { get; init; }
     public bool ListScenes { get; init; }
     public bool Help { get; init; }
@@ -49,11 +52,15 @@ internal sealed record CommandLine
           --promo-endpoint URL  fetch the "more games" lists and the promotion popup from URL
                                 (else from the data folder's promo-endpoint.txt; none by default)
           --no-vsync            draw as fast as possible, for measuring (window only)
-          --fixed-step          step the window's game by 1/60 s a frame, as headless runs do,
-                                so a replay plays the same whatever the frame rate (window only)
+          --quality LEVEL       low, medium, high or auto for this run; SETTINGS' choice is kept
+                                (window only)
+          --fixed-step          step the game by 1/60 s a frame, so a replay plays the same
+                                whatever the frame rate (headless runs always do)
           --help                show this text
 
-        Exit codes: 0 done; 1 an output file, the data folder or the window failed; 2 a bad command line.
+        Exit codes: 0 done (a second copy on a data folder in use plays headless with saving off);
+        1 an output file, the data folder, the window or the last save failed, or another copy holds
+        the data folder (window); 2 a bad command line, an unusable --data-dir among them.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and a message for the player.</summary>
@@ -61,9 +68,12 @@ internal sealed record CommandLine
     {
         error = "";
         var result = new CommandLine();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
+            // The last of two values winning silently hides a typo in a long script line.
+            if (!given.Add(arg == "-h" ? "--help" : arg) && arg.StartsWith('-')) { error = $"{arg} is given twice; give it once."; return null; }
             string? Value()
             {
                 if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
@@ -105,6 +115,11 @@ internal sealed record CommandLine
                     { error = "--frames needs a whole number of frames, 0 or more."; return null; }
                     result = result with { Frames = frames };
                     break;
+                case "--quality":
+                    if (Value() is not { } level || !level.All(char.IsAsciiLetter) || !Enum.TryParse(level, ignoreCase: true, out GraphicsQuality quality))
+                    { error = "--quality needs low, medium, high or auto."; return null; }
+                    result = result with { Quality = quality };
+                    break;
                 case "--window":
                     if (!TryParseSize(Value(), out int width, out int height))
                     { error = $"--window needs a size such as 1920x1080, from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}."; return null; }
@@ -127,6 +142,7 @@ internal sealed record CommandLine
         if (ScreenshotFile is not null) return "--screenshot needs a window: a headless run draws nothing. Drop --headless (on a machine without a screen, run under xvfb-run).";
         if (WindowSizeGiven) return "--window sets the window's size: a headless run has no window. Drop --headless or --window.";
         if (NoVsync) return "--no-vsync applies to a window: a headless run already runs as fast as it can. Drop --headless or --no-vsync.";
+        if (Quality is not null) return "--quality sets how the window draws: a headless run draws nothing. Drop --headless or --quality.";
         return null;
     }
 

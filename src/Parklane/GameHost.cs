@@ -32,7 +32,10 @@ internal static class GameHost
         using var log = new DebugLog();
         var dataFolder = DataFolder.Resolve(options.DataDir, out var folderProblem);
         if (Refusal(options, scenes, dataFolder, log, out var script) is { } refused) return refused;
-        if (dataFolder is null) return Fail(1, folderProblem);
+        // A folder the player named is a command-line mistake; the default one failing is the machine's.
+        int folderExit = options.DataDir is null ? 1 : 2;
+        if (dataFolder is null) return Fail(folderExit, folderProblem);
+        if (DataFolder.Unusable(dataFolder) is { } unusable) return Fail(folderExit, $"The data folder {dataFolder} cannot be used: {unusable}");
 
         using var stop = new QuitOnSignal();
         // Lines for the log, written after its first line.
@@ -86,12 +89,22 @@ internal static class GameHost
                     Input = script,
                     Recorder = recorder,
                     FixedStep = options.FixedStep,
+                    Quality = options.Quality,
+                    Command = CommandAsRun(args),
                 });
         }
         recorder?.Dispose();
         // Each of these said what went wrong in the log; the exit code must not call the run a success.
         if (recorder is { Failed: true } || LastSaveFailed(prefs) || LastSaveFailed(settingsStore)) exitCode = Math.Max(exitCode, 1);
         return exitCode;
+    }
+
+    /// <summary>This program as the player started it, to repeat in advice: the standalone build's own file, or dotnet and the assembly.</summary>
+    static string CommandAsRun(string[] args)
+    {
+        var program = Environment.ProcessPath ?? "Parklane";
+        var start = Path.GetFileNameWithoutExtension(program) == "dotnet" ? "dotnet " + typeof(GameHost).Assembly.Location : program;
+        return args.Length == 0 ? start : start + " " + CommandLine.Describe(args);
     }
 
     static bool LastSaveFailed(PreferenceStore store) => store.HasUnsavedChanges && !store.SavingOff;

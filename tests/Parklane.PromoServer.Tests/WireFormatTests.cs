@@ -14,6 +14,7 @@ namespace Parklane.PromoServer.Tests;
 public sealed class ReferenceEndpoint : IAsyncLifetime
 {
     public readonly string Folder = Directory.CreateTempSubdirectory("parklane-promo-").FullName;
+    public readonly string StateFolder = Directory.CreateTempSubdirectory("parklane-promo-state-").FullName;
     WebApplication? app;
     public string BaseUrl { get; private set; } = "";
 
@@ -24,7 +25,7 @@ public sealed class ReferenceEndpoint : IAsyncLifetime
         File.WriteAllText(Path.Combine(Folder, "popup.txt"), "com.studio.rally | Rally Sprint: Forest Stages | drift.png\n");
         File.WriteAllBytes(Path.Combine(Folder, "icons", "harbour.png"), TestPng.Solid(32, 32, 20, 90, 200));
         File.WriteAllBytes(Path.Combine(Folder, "icons", "drift.png"), TestPng.Solid(48, 48, 220, 40, 40));
-        app = PromoServer.Create(["--urls", "http://127.0.0.1:0", "--folder", Folder, "--Logging:LogLevel:Default", "Warning"]);
+        app = PromoServer.Create(["--urls", "http://127.0.0.1:0", "--folder", Folder, "--state", StateFolder, "--Logging:LogLevel:Default", "Warning"]);
         await app.StartAsync();
         BaseUrl = app.Urls.First().TrimEnd('/');
     }
@@ -33,6 +34,7 @@ public sealed class ReferenceEndpoint : IAsyncLifetime
     {
         if (app is not null) await app.DisposeAsync();
         Directory.Delete(Folder, recursive: true);
+        Directory.Delete(StateFolder, recursive: true);
     }
 }
 
@@ -58,7 +60,34 @@ public class WireFormatTests(ReferenceEndpoint endpoint) : IClassFixture<Referen
         await Post(endpoint.BaseUrl + AppSystem.ListPath, ("Action", "clickApp"), ("package", "com.studio.count"));
         await Post(endpoint.BaseUrl + AppSystemX.PopupListPath, ("Action", "clickApp"), ("package", "com.studio.count"));
         Assert.Contains("\"com.studio.count\":2", await http.GetStringAsync(endpoint.BaseUrl + "/clicks"));
-        Assert.Contains("\"com.studio.count\":2", File.ReadAllText(Path.Combine(endpoint.Folder, "clicks.json")));
+        Assert.Contains("\"com.studio.count\":2", File.ReadAllText(Path.Combine(endpoint.StateFolder, "clicks.json")));
+        Assert.False(File.Exists(Path.Combine(endpoint.Folder, "clicks.json")), "the served folder was written to");
+    }
+
+    /// <summary>An edited list is what the next request gets, with the server left running.</summary>
+    [Fact]
+    public async Task AnEditedListIsServedAtTheNextRequest()
+    {
+        var popupFile = Path.Combine(endpoint.Folder, "popup.txt");
+        var before = File.ReadAllText(popupFile);
+        try
+        {
+            File.WriteAllText(popupFile, "com.studio.new | New Game | new.png\n");
+
+            Assert.Equal($"APPS:com.studio.new<->New Game<->{endpoint.BaseUrl}/icons/new.png<->",
+                await Post(endpoint.BaseUrl + AppSystemX.PopupListPath, ("Action", "getApps")));
+        }
+        finally
+        {
+            File.WriteAllText(popupFile, before);
+        }
+    }
+
+    [Fact]
+    public void TheDefaultFolderIsTheSampleInTheSourceTree()
+    {
+        Assert.True(File.Exists(Path.Combine(PromoServer.DefaultFolder, "list.txt")), PromoServer.DefaultFolder);
+        Assert.EndsWith(Path.Combine("tools", "Parklane.PromoServer", "sample"), PromoServer.DefaultFolder);
     }
 
     [Theory]
@@ -91,7 +120,7 @@ public class WireFormatTests(ReferenceEndpoint endpoint) : IClassFixture<Referen
         Taps.Press(engine, list.Content!.GameObject.Children[1].FindChild("button")!.GetComponent<Button>()!);
         RunUntil(engine, () => !list.isBusy);
         Assert.Equal(["market://details?id=com.studio.drift"], ((HeadlessPlatform)engine.Platform).OpenedUrls);
-        Assert.Contains("\"com.studio.drift\":1", File.ReadAllText(Path.Combine(endpoint.Folder, "clicks.json")));
+        Assert.Contains("\"com.studio.drift\":1", File.ReadAllText(Path.Combine(endpoint.StateFolder, "clicks.json")));
     }
 
     static void RunUntil(GameEngine engine, Func<bool> done)

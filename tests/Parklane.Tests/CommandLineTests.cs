@@ -21,6 +21,13 @@ public class CommandLineTests
         { "no vsync headless", ["--headless", "--no-vsync"], 2, "--no-vsync applies to a window" },
         { "a window size without a height", ["--window", "800"], 2, "--window needs a size such as 1920x1080" },
         { "a window too small", ["--window", "100x50"], 2, "--window needs a size such as 1920x1080" },
+        { "a quality headless", ["--headless", "--quality", "low"], 2, "--quality sets how the window draws: a headless run draws nothing." },
+        { "an unknown quality", ["--quality", "ultra"], 2, "--quality needs low, medium, high or auto." },
+        { "a quality by number", ["--quality", "2"], 2, "--quality needs low, medium, high or auto." },
+        { "an option given twice", ["--headless", "--seconds", "1", "--seconds", "2"], 2, "--seconds is given twice; give it once." },
+        { "a flag given twice", ["--headless", "--no-ads", "--no-ads"], 2, "--no-ads is given twice; give it once." },
+        { "help, long and short", ["--help", "-h"], 2, "-h is given twice; give it once." },
+        { "the data folder given twice", ["--headless", "--data-dir", "{dir}/other"], 2, "--data-dir is given twice; give it once." },
         { "a screenshot of no frames", ["--screenshot", "{dir}/s.png", "--frames", "0"], 2, "--screenshot needs at least one frame" },
         { "an unknown scene headless", ["--headless", "--scene", "Nope"], 2, "Unknown scene 'Nope'. The scenes are: " + string.Join(", ", scenes) + "." },
         { "an unknown scene in a window", ["--scene", "park19"], 2, "Unknown scene 'park19'. The scenes are: Garage, park1," },
@@ -70,6 +77,47 @@ public class CommandLineTests
         Assert.Contains(Fill(message), result.StdErr);
         Assert.Equal("", result.StdOut);
         Assert.False(Directory.Exists(save), "a refused run touched the data folder");
+    }
+
+    // A data folder named on the command line that cannot hold the saves stops the run before it plays.
+    [Theory]
+    [InlineData("a system folder, headless", "--headless", "/proc/parklane", "The data folder /proc/parklane cannot be used: ")]
+    [InlineData("a system folder, in a window", null, "/proc/parklane", "The data folder /proc/parklane cannot be used: ")]
+    [InlineData("below a file", "--headless", "{file}/saves", "The data folder {file}/saves cannot be made: {file} is a file, not a folder (from --data-dir).")]
+    public void AnUnusableDataFolderIsRefusedAtTheStart(string why, string? mode, string folder, string message)
+    {
+        using var data = new TempFolder();
+        var file = data.File("plain.txt");
+        File.WriteAllText(file, "");
+        string Fill(string text) => text.Replace("{file}", file);
+
+        var result = ProgramRunner.Run([.. mode is null ? [] : new[] { mode }, "--seconds", "30", "--data-dir", Fill(folder)]);
+
+        Assert.True(result.ExitCode == 2, $"{why}: exit {result.ExitCode}\n{result.StdErr}");
+        Assert.Contains(Fill(message), result.StdErr);
+        Assert.Equal("", result.StdOut);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheAdviceRepeatsTheCommandThatWasRun()
+    {
+        using var data = new TempFolder();
+
+        var result = ProgramRunner.RunWith("env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY", "dotnet", ProgramRunner.ProgramDll, "--scene", "park3", "--data-dir", data.Path);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet {ProgramRunner.ProgramDll} --scene park3 --data-dir {data.Path}", result.StdErr);
+    }
+
+    [Fact]
+    public void FixedStepIsAcceptedHeadlessWhereEveryFrameIsOneSixtieth()
+    {
+        using var data = new TempFolder();
+
+        var result = ProgramRunner.Run("--headless", "--fixed-step", "--frames", "30", "--data-dir", data.Path);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("\"frames\":30,\"simSeconds\":0.5,", result.LastLine);
     }
 
     [Fact]

@@ -19,7 +19,9 @@ internal static class ProgramRunner
     /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
     public static Process Start(params string[] args) => Process.Start(StartInfo(null, args))!;
 
-    static ProcessStartInfo StartInfo(string? fileName, string[] args)
+    static readonly Dictionary<string, string> noVariables = [];
+
+    static ProcessStartInfo StartInfo(string? fileName, string[] args, IReadOnlyDictionary<string, string>? variables = null)
     {
         var start = new ProcessStartInfo(fileName ?? "dotnet")
         {
@@ -29,8 +31,17 @@ internal static class ProgramRunner
         };
         if (fileName is null) start.ArgumentList.Add(ProgramDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var (name, value) in variables ?? noVariables) start.Environment[name] = value;
         return start;
     }
+
+    /// <summary>Runs the game with <paramref name="variables"/> added to its environment.</summary>
+    public static Result RunWithVariables(IReadOnlyDictionary<string, string> variables, params string[] args) =>
+        Finish(Process.Start(StartInfo(null, args, variables))!, args);
+
+    /// <summary>Starts the game with <paramref name="variables"/> added to its environment and leaves it running.</summary>
+    public static Process StartWithVariables(IReadOnlyDictionary<string, string> variables, params string[] args) =>
+        Process.Start(StartInfo(null, args, variables))!;
 
     /// <summary>
     /// Starts the game through the shell with <paramref name="redirect"/> (such as "2>&amp;-" or
@@ -55,9 +66,11 @@ internal static class ProgramRunner
         }
     }
 
-    public static Result RunWith(string? fileName, params string[] args)
+    public static Result RunWith(string? fileName, params string[] args) => Finish(Process.Start(StartInfo(fileName, args))!, args);
+
+    static Result Finish(Process started, string[] args)
     {
-        using var process = Process.Start(StartInfo(fileName, args))!;
+        using var process = started;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

@@ -12,10 +12,14 @@ public class RunningCopyTests
 
     const int SigTerm = 15;
 
+    /// <summary>The managed file paths that Windows and macOS take, chosen on Linux.</summary>
+    static readonly Dictionary<string, string> portable = new() { ["PARKLANE_PORTABLE_FILES"] = "1" };
+
     /// <summary>Starts a long headless run and waits until it holds the folder's lock.</summary>
-    static Process StartHolding(TempFolder data)
+    static Process StartHolding(TempFolder data, IReadOnlyDictionary<string, string>? variables = null)
     {
-        var running = ProgramRunner.Start("--headless", "--seconds", "100000000", "--data-dir", data.Path);
+        string[] args = ["--headless", "--seconds", "100000000", "--data-dir", data.Path];
+        var running = variables is null ? ProgramRunner.Start(args) : ProgramRunner.StartWithVariables(variables, args);
         var lockFile = data.File(DataFolderLock.FileName);
         var deadline = DateTime.UtcNow.AddSeconds(20);
         // Read as the next copy would: a plain read here would wait on the lock itself.
@@ -82,5 +86,38 @@ public class RunningCopyTests
         Assert.Contains("\"scene\":\"Garage\"", await stdout);
         Assert.DoesNotContain("Exception", await stderr);
         Assert.DoesNotContain("\"frames\":0,", await stdout);
+    }
+
+    /// <summary>
+    /// Where the system calls of Linux are missing, the lock is the lock file opened unshared and files
+    /// open through the managed API: a second copy is still kept off the folder, and a whole level is
+    /// replayed from its input file and saved.
+    /// </summary>
+    [Fact]
+    public void ThePortableFilePathsLockTheFolderReadTheInputAndSave()
+    {
+        using var data = new TempFolder();
+        using (var running = StartHolding(data, portable))
+        {
+            var window = ProgramRunner.RunWithVariables(portable, "--frames", "10", "--data-dir", data.Path);
+            var headless = ProgramRunner.RunWithVariables(portable, "--headless", "--frames", "10", "--data-dir", data.Path);
+            running.Kill();
+            running.WaitForExit();
+
+            Assert.Equal(1, window.ExitCode);
+            // An unshared file cannot be read either, so the holder goes unnamed.
+            Assert.Contains($"Parklane is already running: another copy of Parklane is using the data folder {data.Path}", window.StdErr);
+            Assert.Equal(0, headless.ExitCode);
+            Assert.Contains("this headless run goes on with saving off", headless.StdErr);
+        }
+
+        var input = Path.Combine(ReadmeTests.RepositoryRoot(), "docs", "park1.jsonl");
+        var played = ProgramRunner.RunWithVariables(portable, "--headless", "--input", input, "--seconds", "13", "--data-dir", data.Path);
+
+        Assert.Equal(0, played.ExitCode);
+        Assert.DoesNotContain("saving off", played.StdErr);
+        var prefs = File.ReadAllText(data.File("prefs.json"));
+        Assert.Contains("\"OpenLevel\": 2", prefs);
+        Assert.Contains("Scene 'park1' loaded.", File.ReadAllText(data.File("parklane.log")));
     }
 }

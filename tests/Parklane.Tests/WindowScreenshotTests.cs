@@ -9,18 +9,27 @@ public class WindowScreenshotTests
     const string Screen = "-screen 0 1280x720x24";
 
     /// <summary>As a new player gets it (the quality picked from the first frames), and at Low, whose 3D view is drawn smaller and stretched.</summary>
+    /// <summary>--quality draws a run at its own level and leaves the saved one as it was.</summary>
     [Theory]
-    [InlineData(null)]
-    [InlineData("Low")]
-    public async Task TheShowroomDrawsALitSceneWithItsTitleInAWindow(string? quality)
+    [InlineData(null, null)]
+    [InlineData("Low", null)]
+    [InlineData("High", "medium")]
+    public async Task TheShowroomDrawsALitSceneWithItsTitleInAWindow(string? quality, string? runQuality)
     {
         await InWindow(async (folder, run) =>
         {
+            var settingsFile = Path.Combine(folder, "settings.json");
             if (quality is not null)
-                File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{ \"graphicsQuality\": {(int)Enum.Parse<Parklane.Engine.Settings.GraphicsQuality>(quality)} }}");
+                File.WriteAllText(settingsFile, $"{{ \"graphicsQuality\": {(int)Enum.Parse<Parklane.Engine.Settings.GraphicsQuality>(quality)} }}");
             string shot = Path.Combine(folder, "shot.png");
-            var (exitCode, output, errors) = await run(["--data-dir", folder, "--screenshot", shot, "--seconds", "3"]);
+            var (exitCode, output, errors) = await run(["--data-dir", folder, "--screenshot", shot, "--seconds", "3",
+                .. runQuality is null ? [] : new[] { "--quality", runQuality }]);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+            if (runQuality is not null)
+            {
+                Assert.Contains($"Graphics quality Medium for this run (--quality); SETTINGS keeps {quality}.", errors);
+                Assert.Contains($"\"graphicsQuality\": {(int)Enum.Parse<Parklane.Engine.Settings.GraphicsQuality>(quality!)}", File.ReadAllText(settingsFile));
+            }
             Assert.True(File.Exists(shot), $"no screenshot was written\n{output}\n{errors}");
             Assert.Contains("\"frames\":", output);
             // Game time, as headless: the run ends on the first frame past 3 s.
@@ -59,6 +68,31 @@ public class WindowScreenshotTests
             Raylib.UnloadImage(image);
             Assert.Contains("\"scene\": \"Garage\"", File.ReadAllText(dump));
             Assert.Contains("\"key\":\"Up\",\"down\":true", File.ReadAllText(record));
+        });
+    }
+
+    /// <summary>F11 goes fullscreen (the whole 1280x720 screen) and back to the size --window gave, not SETTINGS' size.</summary>
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1024, 600)]
+    public async Task TheWindowSizeOfTheCommandLineSurvivesFullscreenAndBack(int presses, int width, int height)
+    {
+        await InWindow(async (folder, run) =>
+        {
+            string input = Path.Combine(folder, "f11.jsonl"), shot = Path.Combine(folder, "back.png");
+            File.WriteAllLines(input, Enumerable.Range(0, presses).SelectMany(i => new[]
+            {
+                $$"""{"t":{{0.5 + i}},"key":"F11","down":true}""",
+                $$"""{"t":{{0.6 + i}},"key":"F11","down":false}""",
+            }));
+
+            var (exitCode, output, errors) = await run(["--data-dir", folder, "--window", "1024x600", "--input", input,
+                "--fixed-step", "--seconds", "3", "--screenshot", shot]);
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+            var image = Raylib.LoadImage(shot);
+            Assert.Equal((width, height), (image.Width, image.Height));
+            Raylib.UnloadImage(image);
         });
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
@@ -7,7 +8,8 @@ namespace Parklane.PromoServer;
 /// <summary>
 /// Serves the two promotion lists from a folder: "list.txt" for the "more games" list,
 /// "popup.txt" for the rewarding list and the popup, each line "package | name | icon file",
-/// the icons from its "icons" folder. Clicks are counted per package and kept in "clicks.json".
+/// the icons from its "icons" folder, each read afresh for every request so an edit shows at once.
+/// Clicks are counted per package and kept in "clicks.json" of a state folder of the server's own.
 /// </summary>
 public static class PromoServer
 {
@@ -17,22 +19,43 @@ public static class PromoServer
     /// <summary>Five characters the game skips before the list.</summary>
     public const string Prefix = "APPS:";
 
-    /// <summary>Builds the server; "--folder DIR" picks the folder (default: the sample beside the program), "--urls" the address.</summary>
+    /// <summary>The sample folder in the source tree, as this build was made from it.</summary>
+    public static string DefaultFolder { get; } =
+        typeof(PromoServer).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "SampleFolder").Value!;
+
+    /// <summary>Where the click counts live unless "--state" says: the XDG state folder.</summary>
+    public static string DefaultStateFolder
+    {
+        get
+        {
+            var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+            if (string.IsNullOrEmpty(state) || !Path.IsPathFullyQualified(state))
+                state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+            return Path.Combine(state, "parklane-promo");
+        }
+    }
+
+    /// <summary>
+    /// Builds the server; "--folder DIR" picks the folder it serves (default: <see cref="DefaultFolder"/>),
+    /// "--state DIR" where it keeps the click counts (default: <see cref="DefaultStateFolder"/>), "--urls" the address.
+    /// </summary>
     public static WebApplication Create(string[] args)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
-        string folder = Path.GetFullPath(builder.Configuration["folder"] ?? Path.Combine(AppContext.BaseDirectory, "sample"));
+        string folder = Path.GetFullPath(builder.Configuration["folder"] ?? DefaultFolder);
+        string stateFolder = Path.GetFullPath(builder.Configuration["state"] ?? DefaultStateFolder);
+        Directory.CreateDirectory(stateFolder);
         if (builder.Configuration["urls"] is null) builder.WebHost.UseUrls(DefaultUrl);
         // One line per request is noise here; warnings and the start-up lines stay.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var app = builder.Build();
-        var clicks = new ClickCounter(Path.Combine(folder, "clicks.json"));
+        var clicks = new ClickCounter(Path.Combine(stateFolder, "clicks.json"));
 
         app.MapPost(ListPath, (HttpRequest request) => Answer(request, folder, "list.txt", clicks));
         app.MapPost(PopupListPath, (HttpRequest request) => Answer(request, folder, "popup.txt", clicks));
         app.MapGet("/icons/{name}", (string name) => Icon(folder, name));
         app.MapGet("/clicks", () => Results.Json(clicks.Snapshot()));
-        app.Logger.LogInformation("Serving promotions from {Folder}", folder);
+        app.Logger.LogInformation("Serving promotions from {Folder}; clicks kept in {State}", folder, stateFolder);
         return app;
     }
 

@@ -6,6 +6,7 @@ namespace Parklane.Engine.Storage;
 /// <summary>Where the player's saves and log live, and which of the files there are the game's own.</summary>
 public static class DataFolder
 {
+    // Lower case where the XDG rules keep folders so; the other platforms name it as the game is called.
     const string AppFolder = "parklane";
     public const string LogFileName = "parklane.log";
     public const string ScreenshotsFolderName = "screenshots";
@@ -16,15 +17,22 @@ public static class DataFolder
     static readonly string[] ownSuffixes = ["", ".bak", ".tmp", ".old"];
 
     /// <summary>
-    /// The folder given with <c>--data-dir</c> when there is one, else
-    /// <c>$XDG_DATA_HOME/parklane</c>, else <c>$HOME/.local/share/parklane</c>. Always a full path; null,
-    /// with the reason, when there is no sound one (a relative HOME, a file where a folder must be).
+    /// The folder given with <c>--data-dir</c> when there is one, else the platform's place for an
+    /// application's data (<see cref="Conventional"/>). Always a full path; null, with the reason, when
+    /// there is no sound one (a relative HOME, a file where a folder must be).
     /// </summary>
-    public static string? Resolve(string? overrideDir, out string problem) => Resolve(overrideDir, Environment.GetEnvironmentVariable, out problem);
+    public static string? Resolve(string? overrideDir, out string problem) =>
+        Resolve(overrideDir, Environment.GetEnvironmentVariable, CurrentPlatform, out problem);
 
-    internal static string? Resolve(string? overrideDir, Func<string, string?> environment, out string problem)
+    static DataPlatform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? DataPlatform.Windows : OperatingSystem.IsMacOS() ? DataPlatform.MacOS : DataPlatform.Linux;
+
+    internal static string? Resolve(string? overrideDir, Func<string, string?> environment, DataPlatform platform, out string problem)
     {
-        var (folder, from) = Choose(overrideDir, environment, out problem);
+        problem = "";
+        var (folder, from) = string.IsNullOrWhiteSpace(overrideDir)
+            ? Conventional(environment, platform, out problem)
+            : (overrideDir, "--data-dir");
         if (folder is null) return null;
         folder = Path.GetFullPath(folder);
         // The first part of the path that exists must be a folder, or the saves have nowhere to go.
@@ -38,14 +46,26 @@ public static class DataFolder
         return folder;
     }
 
-    static (string? Folder, string From) Choose(string? overrideDir, Func<string, string?> environment, out string problem)
+    /// <summary>
+    /// Where each platform keeps an application's data: <c>$XDG_DATA_HOME/parklane</c> or
+    /// <c>~/.local/share/parklane</c> on Linux, <c>%APPDATA%\Parklane</c> on Windows,
+    /// <c>~/Library/Application Support/Parklane</c> on macOS; with the variable it came from.
+    /// </summary>
+    internal static (string? Folder, string From) Conventional(Func<string, string?> environment, DataPlatform platform, out string problem)
     {
         problem = "";
-        if (!string.IsNullOrWhiteSpace(overrideDir)) return (overrideDir, "--data-dir");
+        if (platform == DataPlatform.Windows)
+        {
+            var appData = environment("APPDATA");
+            if (string.IsNullOrEmpty(appData)) appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            if (!string.IsNullOrEmpty(appData) && IsFullWindowsPath(appData)) return (appData.TrimEnd('\\', '/') + "\\Parklane", "APPDATA");
+            problem = $"APPDATA is {(string.IsNullOrEmpty(appData) ? "not set" : $"'{appData}', not a full path")}, so there is no data folder. Give one with --data-dir.";
+            return (null, "APPDATA");
+        }
 
         // The XDG base directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return (Path.Combine(xdg, AppFolder), "XDG_DATA_HOME");
+        if (platform == DataPlatform.Linux && !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return (Path.Combine(xdg, AppFolder), "XDG_DATA_HOME");
 
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -55,7 +75,34 @@ public static class DataFolder
             problem = $"HOME is {(string.IsNullOrEmpty(home) ? "not set" : $"'{home}', not a full path")}, so there is no data folder. Set HOME to your home folder, or give one with --data-dir.";
             return (null, "HOME");
         }
-        return (Path.Combine(home, ".local", "share", AppFolder), "HOME");
+        return platform == DataPlatform.MacOS
+            ? (Path.Combine(home, "Library", "Application Support", "Parklane"), "HOME")
+            : (Path.Combine(home, ".local", "share", AppFolder), "HOME");
+    }
+
+    // Path.IsPathFullyQualified judges by the running system; this judges a Windows path anywhere.
+    static bool IsFullWindowsPath(string path) =>
+        path.StartsWith(@"\\", StringComparison.Ordinal)
+        || (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/');
+
+    /// <summary>
+    /// Makes <paramref name="folder"/> when missing and checks that a file can be written there;
+    /// the reason when not (a read-only place, a system folder such as /proc), or null.
+    /// </summary>
+    public static string? Unusable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // Named per process, and no longer than the game's own names, so it fails only where they would.
+            var probe = Path.Combine(folder, $".probe{Environment.ProcessId:x}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>
@@ -72,4 +119,12 @@ public static class DataFolder
                 if (string.Equals(name, own + suffix, StringComparison.Ordinal)) return true;
         return false;
     }
+}
+
+/// <summary>The platforms whose conventions decide where the data folder lives.</summary>
+public enum DataPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
 }

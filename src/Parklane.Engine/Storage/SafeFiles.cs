@@ -276,11 +276,14 @@ public static class SafeFiles
 
     /// <summary>
     /// The few Linux calls the managed API lacks: open without following a link and without waiting on
-    /// a pipe, a folder's sync to disk, and an advisory lock. Elsewhere the managed fallbacks are used.
+    /// a pipe, a folder's sync to disk, and an advisory lock. Elsewhere the managed fallbacks are used;
+    /// <see cref="PortableVariable"/>=1 picks them on Linux too, so the Windows and macOS paths run here.
     /// </summary>
     internal static class Native
     {
-        public static readonly bool Available = OperatingSystem.IsLinux();
+        public const string PortableVariable = "PARKLANE_PORTABLE_FILES";
+
+        public static readonly bool Available = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable(PortableVariable) != "1";
 
         public const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, Create = 0x40, Append = 0x400, NonBlock = 0x800, CloseOnExec = 0x80000;
         public const int FileMode = 0x1A4; // rw-r--r--

@@ -25,7 +25,7 @@ public sealed class DataFolderTests
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = home };
 
-        Assert.Equal(expected, DataFolder.Resolve(overrideDir, name => environment.GetValueOrDefault(name), out _));
+        Assert.Equal(expected, DataFolder.Resolve(overrideDir, name => environment.GetValueOrDefault(name), DataPlatform.Linux, out _));
     }
 
     // --data-dir, XDG_DATA_HOME, HOME ({file} is a plain file), the reason given.
@@ -48,7 +48,7 @@ public sealed class DataFolderTests
             string? Fill(string? text) => text?.Replace("{file}", file);
             var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Fill(xdgDataHome), ["HOME"] = Fill(home) };
 
-            Assert.Null(DataFolder.Resolve(Fill(overrideDir), name => environment.GetValueOrDefault(name), out var said));
+            Assert.Null(DataFolder.Resolve(Fill(overrideDir), name => environment.GetValueOrDefault(name), DataPlatform.Linux, out var said));
             Assert.Contains(Fill(problem)!, said);
         }
         finally
@@ -57,10 +57,65 @@ public sealed class DataFolderTests
         }
     }
 
+    // Platform, XDG_DATA_HOME, HOME, APPDATA, the folder chosen (null: none, with a reason).
+    public static TheoryData<DataPlatform, string?, string?, string?, string?> ByPlatform => new()
+    {
+        { DataPlatform.Linux, "/xdg", "/home/p", @"C:\Users\p\AppData\Roaming", "/xdg/parklane" },
+        { DataPlatform.Linux, null, "/home/p", null, "/home/p/.local/share/parklane" },
+        { DataPlatform.Windows, "/xdg", "/home/p", @"C:\Users\p\AppData\Roaming", @"C:\Users\p\AppData\Roaming\Parklane" },
+        { DataPlatform.Windows, null, null, @"\\server\profiles\p\", @"\\server\profiles\p\Parklane" },
+        { DataPlatform.Windows, null, "/home/p", @"AppData\Roaming", null },
+        { DataPlatform.MacOS, "/xdg", "/Users/p", null, "/Users/p/Library/Application Support/Parklane" },
+        { DataPlatform.MacOS, null, "Users/p", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ByPlatform))]
+    public void EachPlatformKeepsTheDataWhereItsConventionSays(DataPlatform platform, string? xdgDataHome, string? home, string? appData, string? expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = home, ["APPDATA"] = appData };
+
+        var (folder, _) = DataFolder.Conventional(name => environment.GetValueOrDefault(name), platform, out var problem);
+
+        Assert.Equal(expected, folder);
+        Assert.Equal(expected is null, problem.Contains("--data-dir", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheDataDirOptionWinsOnEveryPlatform()
+    {
+        foreach (var platform in Enum.GetValues<DataPlatform>())
+            Assert.Equal("/srv/saves", DataFolder.Resolve("/srv/saves", _ => null, platform, out _));
+    }
+
+    // A folder the game cannot make or write in is caught before the run, not after it.
+    [Theory]
+    [InlineData("/proc/parklane")]
+    [InlineData("/sys/parklane")]
+    public void AFolderThatCannotHoldFilesIsUnusable(string folder)
+    {
+        Assert.NotNull(DataFolder.Unusable(folder));
+    }
+
+    [Fact]
+    public void AWritableFolderIsMadeAndLeftEmpty()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "parklane-usable-" + Guid.NewGuid().ToString("N"), "saves");
+        try
+        {
+            Assert.Null(DataFolder.Unusable(folder));
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+
     [Fact]
     public void RelativeOverrideIsMadeFull()
     {
-        var resolved = DataFolder.Resolve("saves/run1", _ => null, out _);
+        var resolved = DataFolder.Resolve("saves/run1", _ => null, DataPlatform.Linux, out _);
 
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves", "run1"), resolved);
     }
