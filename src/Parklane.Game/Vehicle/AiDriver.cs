@@ -28,6 +28,8 @@ public sealed class AiDriver : Component
     /// <summary>Deceleration the driver plans with when braking for a corner, m/s².</summary>
     public float Braking = 7f;
 
+    /// <summary>How far to the side of its line it aims to pass a car in the way, metres.</summary>
+    public float PassingGap = 3.5f;
     /// <summary>Aims from the way the car travels rather than the way its nose points, so a car sliding a little through a fast bend is steered back onto its line.</summary>
     public bool AimFromTravel;
     /// <summary>The share of its planned speeds the driver drives at: below 1 it eases off (a leader letting a rival catch up).</summary>
@@ -148,7 +150,6 @@ public sealed class AiDriver : Component
     float dodgeSide, dodgeFor;
     readonly NearbyShapes ahead = new();
     const float DodgeHold = 1.2f;
-    const float PassingGap = 3.5f;
 
     /// <summary>Backs out, steering the other way, once it has been stuck a moment; true while it does.</summary>
     bool Recover(float alpha)

@@ -85,11 +85,10 @@ public sealed class RaceHud
         readout.BestLap = Column("BestLap", "BEST LAP", 316f, 140f, RaceReadout.NoTime);
         readout.LastLap = Column("LastLap", "LAST LAP", 462f, 140f, RaceReadout.NoTime);
 
-        const float side = 300f;
-        var map = UiKit.Panel(drive, "TrackMap", UiKit.TopLeft, new Vector2(40, 160), new Vector2(side + 30f, side + 30f), UiKit.PanelColor, 40f).GameObject;
-        readout.Map = new TrackMap(side, Color.FromHex("#C9CED6"), UiKit.TextColor);
+        readout.Map = new TrackMap(320f, Color.FromHex("#C9CED6"), UiKit.TextColor);
+        var map = UiKit.Panel(drive, "TrackMap", UiKit.TopLeft, new Vector2(40, 160), readout.Map.Size + new Vector2(40f), UiKit.PanelColor, 36f).GameObject;
         var picture = drive.Scene.Create("Road", map).AddComponent(new Image { Texture = readout.Map.Picture, BlocksPointer = false });
-        picture.Place(UiKit.TopLeft, new Vector2(15, 15), new Vector2(side, side));
+        picture.Place(UiKit.TopLeft, new Vector2(20, 20), readout.Map.Size);
         // The rival under the player, so the player's own dot is never hidden.
         readout.RivalDot = Dot(picture.GameObject, "RivalDot", RaceScene.RacerPaint, 22f);
         readout.PlayerDot = Dot(picture.GameObject, "PlayerDot", UiKit.Accent, 26f);

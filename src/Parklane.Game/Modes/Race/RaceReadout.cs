@@ -78,44 +78,47 @@ public sealed class RaceReadout : Component
 }
 
 /// <summary>
-/// The circuit seen from above in a square of the panel: its road drawn once into a picture, and
-/// where a point of the ground falls on it.
+/// The circuit seen from above, north up: its road drawn once into a picture, and where a point
+/// of the ground falls on it.
 /// </summary>
 public sealed class TrackMap
 {
-    /// <summary>The picture's side, pixels: sharp at the map's size on a 1080p screen.</summary>
-    const int Pixels = 320;
+    /// <summary>Picture pixels per reference pixel: sharp on a 1080p screen.</summary>
+    const float Sharpness = 1.1f;
 
     public readonly Texture Picture;
-    readonly Vector2 centre;
-    readonly float perMetre, side;
+    /// <summary>The map's size, reference pixels of the canvas: the circuit's shape, <c>longest</c> across its longer side.</summary>
+    public readonly Vector2 Size;
+    readonly Vector2 min;
+    readonly float perMetre;
+    readonly int width, height;
 
-    /// <param name="side">The map's side in reference pixels of the canvas.</param>
-    public TrackMap(float side, Color road, Color line)
+    public TrackMap(float longest, Color road, Color line)
     {
-        this.side = side;
-        var (min, max) = RaceCircuit.Path.Bounds(RaceCircuit.Width);
-        centre = (min + max) / 2f;
-        perMetre = side / Math.Max(max.X - min.X, max.Y - min.Y);
-        Picture = Texture.FromPixels("Track Map", Pixels, Pixels, Draw(road, line));
+        var (low, high) = RaceCircuit.Path.Bounds(RaceCircuit.Width);
+        min = low;
+        perMetre = longest / Math.Max(high.X - low.X, high.Y - low.Y);
+        Size = (high - low) * perMetre;
+        (width, height) = ((int)(Size.X * Sharpness), (int)(Size.Y * Sharpness));
+        Picture = Texture.FromPixels("Track Map", width, height, Draw(road, line));
     }
 
     /// <summary>Where ground point <paramref name="at"/> (X, Z) lies, reference pixels from the map's top-left corner.</summary>
-    public Vector2 OnMap(Vector2 at) => (at - centre) * perMetre + new Vector2(side / 2f);
+    public Vector2 OnMap(Vector2 at) => (at - min) * perMetre;
 
     byte[] Draw(Color road, Color line)
     {
-        float scale = Pixels / side;
+        float scale = Sharpness;
         // The road stamped as soft-edged discs along the centre line, then the finish across it.
-        var roadCover = new float[Pixels * Pixels];
-        foreach (var point in RaceCircuit.Path.Points) Stamp(roadCover, OnMap(point.At) * scale, 5f);
-        var lineCover = new float[Pixels * Pixels];
+        var roadCover = new float[width * height];
+        foreach (var point in RaceCircuit.Path.Points) Stamp(roadCover, width, height, OnMap(point.At) * scale, 5f);
+        var lineCover = new float[width * height];
         for (float across = -0.5f; across <= 0.5f; across += 0.05f)
         {
             var at = RaceCircuit.At(RaceCircuit.FinishLine, across * RaceCircuit.Width * 1.6f);
-            Stamp(lineCover, OnMap(new Vector2(at.X, at.Z)) * scale, 2f);
+            Stamp(lineCover, width, height, OnMap(new Vector2(at.X, at.Z)) * scale, 2f);
         }
-        var rgba = new byte[Pixels * Pixels * 4];
+        var rgba = new byte[width * height * 4];
         for (int i = 0; i < roadCover.Length; i++)
         {
             var colour = Color.Lerp(road, line, lineCover[i]);
@@ -129,15 +132,15 @@ public sealed class TrackMap
     }
 
     /// <summary>Covers a disc of <paramref name="radius"/> pixels round <paramref name="at"/>, its edge a pixel soft.</summary>
-    static void Stamp(float[] cover, Vector2 at, float radius)
+    static void Stamp(float[] cover, int width, int height, Vector2 at, float radius)
     {
-        int x0 = Math.Max(0, (int)(at.X - radius - 1)), x1 = Math.Min(Pixels - 1, (int)(at.X + radius + 1));
-        int y0 = Math.Max(0, (int)(at.Y - radius - 1)), y1 = Math.Min(Pixels - 1, (int)(at.Y + radius + 1));
+        int x0 = Math.Max(0, (int)(at.X - radius - 1)), x1 = Math.Min(width - 1, (int)(at.X + radius + 1));
+        int y0 = Math.Max(0, (int)(at.Y - radius - 1)), y1 = Math.Min(height - 1, (int)(at.Y + radius + 1));
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
                 float inside = Math.Clamp(radius + 0.5f - Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), at), 0f, 1f);
-                ref float c = ref cover[y * Pixels + x];
+                ref float c = ref cover[y * width + x];
                 c = Math.Max(c, inside);
             }
     }

@@ -119,6 +119,8 @@ public static class RaceScene
             LookAhead = 4f,
             LookAheadTime = 0.2f,
             AimFromTravel = true,
+            // Its line runs near the edge: passing wider would put it on the grass or the gantry's legs.
+            PassingGap = RaceCircuit.Width / 2f - RaceCircuit.LineOutside - 0.2f,
             WaypointRadius = 5f,
         });
         obj.AddComponent(new RacerSettings

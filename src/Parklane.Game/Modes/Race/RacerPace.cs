@@ -20,10 +20,10 @@ public enum RaceLevel
 /// <param name="Braking">Deceleration it plans its braking points with, m/s².</param>
 public sealed record RacerPace(float TargetSpeed, float CornerSpeed, float CornerGrip, float Braking)
 {
-    // Measured against the keyboard pilot's 126.5 s: EASY 159.2 s (1.26x), NORMAL 141.6 s (1.12x), HARD 125.3 s (0.99x).
+    // Against the keyboard pilot's 126.5 s alone: EASY 157.9 s (1.25x), NORMAL 140.9 s (1.11x), HARD 121.8 s (0.96x).
     public static readonly RacerPace Easy = new(120f, 42f, 5f, 4.5f);
     public static readonly RacerPace Normal = new(140f, 50f, 7f, 5.5f);
-    public static readonly RacerPace Hard = new(170f, 55f, 11f, 8f);
+    public static readonly RacerPace Hard = new(180f, 60f, 12f, 8.5f);
 
     /// <summary>The slowest share of its level's pace the catch-up eases it to while it leads.</summary>
     public const float LeastShare = 0.9f;
