@@ -9,13 +9,17 @@ namespace Parklane.Bench;
 
 /// <summary>
 /// One 0.02 s physics step of the race with both cars under way on the circuit: the rival on its
-/// line with its setup rewritten, the player's car driven round a lane beside it, markers and the clock.
+/// line at each level with its setup and pace rewritten, the player's car driven round a lane beside
+/// it, markers, standings, read-outs and the clock.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class RaceBenchmarks
 {
     GameEngine engine = null!;
+
+    [Params(RaceLevel.Easy, RaceLevel.Normal, RaceLevel.Hard)]
+    public RaceLevel Level;
 
     [GlobalSetup]
     public void Setup()
@@ -24,6 +28,7 @@ public class RaceBenchmarks
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadNow(RaceScene.Name);
         engine.RunFrame();
+        engine.ActiveScene.FindWithTag("Racer")!.GetComponent<RivalPace>()!.Level = Level;
         var player = engine.ActiveScene.FindWithTag("Player")!;
         player.AddComponent(new AiDriver { Route = RaceCircuit.RacingLine(left: -3f), TargetSpeed = 200f, CornerSpeed = 50f, CornerGrip = 14f, Braking = 9f });
         // Past the countdown and the first corners, so every first contact has been made.

@@ -27,6 +27,8 @@ public static class SaveKeys
     public const string DriftOpenLevel = "drOpenLevel";
     /// <summary>The time of the last won race, whole seconds.</summary>
     public const string RaceTime = "RaceTimeScore";
+    /// <summary>The rival's level last chosen on the race's start screen: 1 easy, 2 normal, 3 hard.</summary>
+    public const string RaceLevel = "raceRivalLevel";
 
     static readonly NumberedKeys driftScores = new("dr", LevelProgress.LevelCount, "p");
 

@@ -13,8 +13,10 @@ public sealed class AiDriver : Component
 {
     /// <summary>The route, in order; the last point leads back to the first.</summary>
     public Vector3[] Route = Array.Empty<Vector3>();
-    /// <summary>How far ahead along the route the driver aims, metres (grows with speed).</summary>
+    /// <summary>How far ahead along the route the driver aims, metres, standing still.</summary>
     public float LookAhead = 7f;
+    /// <summary>How much further it aims for every m/s, seconds: further looks smoother but cuts further inside a bend.</summary>
+    public float LookAheadTime = 0.35f;
     /// <summary>Cruising speed on straights, km/h.</summary>
     public float TargetSpeed = 100f;
     /// <summary>Speed for the tightest corners, km/h.</summary>
@@ -25,6 +27,13 @@ public sealed class AiDriver : Component
     public float CornerGrip = 9f;
     /// <summary>Deceleration the driver plans with when braking for a corner, m/s².</summary>
     public float Braking = 7f;
+
+    /// <summary>How far to the side of its line it aims to pass a car in the way, metres.</summary>
+    public float PassingGap = 3.5f;
+    /// <summary>Aims from the way the car travels rather than the way its nose points, so a car sliding a little through a fast bend is steered back onto its line.</summary>
+    public bool AimFromTravel;
+    /// <summary>The share of its planned speeds the driver drives at: below 1 it eases off (a leader letting a rival catch up).</summary>
+    public float Pace = 1f;
 
     /// <summary>False: the driver only works out its inputs (<see cref="Steer"/>, <see cref="Throttle"/>, <see cref="Brake"/>) and leaves the car to its player.</summary>
     public bool TakesControl = true;
@@ -40,6 +49,7 @@ public sealed class AiDriver : Component
 
     VehicleController car = null!;
     Vector3[]? profiled;
+    float profiledGrip, profiledLow, profiledHigh;
     float[] cornerLimit = Array.Empty<float>();
     float stuckFor, reverseFor;
 
@@ -63,13 +73,13 @@ public sealed class AiDriver : Component
             Recovering = false;
             return;
         }
-        if (!ReferenceEquals(profiled, Route)) Profile();
+        if (!ReferenceEquals(profiled, Route) || profiledGrip != CornerGrip || profiledLow != CornerSpeed || profiledHigh != TargetSpeed) Profile();
 
         var position = Transform.Position;
         Advance(position);
 
         float speed = MathF.Abs(car.ForwardSpeed);
-        float reach = LookAhead + speed * 0.35f;
+        float reach = LookAhead + speed * LookAheadTime;
         var target = PointAhead(position, reach);
         var forward = Flat(Transform.Forward);
         var right = Flat(Transform.Right);
@@ -79,6 +89,11 @@ public sealed class AiDriver : Component
 
         if (Recover(alpha)) return;
 
+        if (AimFromTravel && car.ForwardSpeed > 5f)
+        {
+            var travel = Flat(car.Rigidbody.Velocity);
+            alpha -= MathF.Atan2(Vector3.Dot(travel, right), Vector3.Dot(travel, forward));
+        }
         // Pursuit: the wheel angle whose arc runs through the target, as a share of today's lock.
         float distance = Math.Max(toTarget.Length(), 1f);
         float wheel = MathF.Atan(2f * WheelBase * MathF.Sin(alpha) / distance) / MathUtil.Deg2Rad;
@@ -86,7 +101,7 @@ public sealed class AiDriver : Component
         if (MathF.Abs(alpha) > MathF.PI / 2f) wheel = MathF.Sign(alpha) * 90f;
         float steerTo = Math.Clamp(wheel / Math.Max(car.SteerLock(), 1f), -1f, 1f);
 
-        float wanted = Math.Min(Math.Min(TargetSpeed, SpeedForCorners(position)), traffic);
+        float wanted = Math.Min(Math.Min(TargetSpeed, SpeedForCorners(position)) * Pace, traffic);
         // Facing well away from the way on: slow, and turn round.
         if (MathF.Abs(alpha) > 0.6f) wanted = Math.Min(wanted, CornerSpeed);
         float gap = wanted - car.Speed;
@@ -135,7 +150,6 @@ public sealed class AiDriver : Component
     float dodgeSide, dodgeFor;
     readonly NearbyShapes ahead = new();
     const float DodgeHold = 1.2f;
-    const float PassingGap = 3.5f;
 
     /// <summary>Backs out, steering the other way, once it has been stuck a moment; true while it does.</summary>
     bool Recover(float alpha)
@@ -213,8 +227,8 @@ public sealed class AiDriver : Component
     /// <summary>Each point's corner speed, m/s, from the radius of the turn through it.</summary>
     void Profile()
     {
-        profiled = Route;
-        cornerLimit = new float[Route.Length];
+        (profiled, profiledGrip, profiledLow, profiledHigh) = (Route, CornerGrip, CornerSpeed, TargetSpeed);
+        if (cornerLimit.Length != Route.Length) cornerLimit = new float[Route.Length];
         float low = CornerSpeed / 3.6f, high = TargetSpeed / 3.6f;
         for (int i = 0; i < Route.Length; i++)
         {

@@ -98,14 +98,70 @@ public static class RaceCircuit
         return new Pose(at.X, at.Y, p.Heading);
     }
 
+    /// <summary>
+    /// How far from the centre the rival's line may run, metres: to the outside, its car's width and a
+    /// margin short of the edge; on the inside of a bend less, for a car aiming ahead cuts in past
+    /// its line and the apex cones stand just off the kerb.
+    /// </summary>
+    public const float LineOutside = 3.6f, LineInside = 2.2f;
+
+    static Vector3[]? fastLine;
+    /// <summary>
+    /// The rival's line: the centre line's points (as <see cref="RacingLine"/> lays them) moved across
+    /// the road to where the line bends least overall, so it runs in from the outside, clips the
+    /// apex and runs out wide again.
+    /// </summary>
+    public static Vector3[] FastLine => fastLine ??= LeastBent(RacingLine());
+
+    static Vector3[] LeastBent(Vector3[] centre)
+    {
+        int n = centre.Length;
+        var left = new Vector3[n];
+        var (most, least) = (new float[n], new float[n]);
+        for (int i = 0; i < n; i++)
+        {
+            var along = Vector3.Normalize(centre[(i + 1) % n] - centre[(i - 1 + n) % n]);
+            left[i] = new Vector3(along.Z, 0f, -along.X);
+            float bend = Legs[LegAt(LineStart + i * LineSpacing)].Degrees;
+            most[i] = bend > 0f ? LineInside : LineOutside;
+            least[i] = bend < 0f ? -LineInside : -LineOutside;
+        }
+        var line = (Vector3[])centre.Clone();
+        var bends = new Vector3[n];
+        var offset = new float[n];
+        // Gradient steps on the sum of squared bends (second differences), each point held on its stretch of road.
+        for (int pass = 0; pass < 20000; pass++)
+        {
+            for (int i = 0; i < n; i++) bends[i] = line[(i - 1 + n) % n] - 2f * line[i] + line[(i + 1) % n];
+            for (int i = 0; i < n; i++)
+            {
+                var push = bends[(i - 1 + n) % n] - 2f * bends[i] + bends[(i + 1) % n];
+                offset[i] = Math.Clamp(offset[i] - 0.06f * Vector3.Dot(push, left[i]), least[i], most[i]);
+                line[i] = centre[i] + left[i] * offset[i];
+            }
+        }
+        return line;
+    }
+
+    /// <summary>The leg of <see cref="Legs"/> the centre line is on <paramref name="distance"/> metres from the start, wrapping round.</summary>
+    static int LegAt(float distance)
+    {
+        var points = Path.Points;
+        float length = Path.Length;
+        distance = ((distance % length) + length) % length;
+        return points[Math.Clamp((int)(distance / RoadPath.Step), 0, points.Length - 1)].Leg;
+    }
+
+    const float LineStart = PoleSlot + 12f, LineSpacing = 6f;
+
     /// <summary>The racing line from the grid round one lap, a point every <paramref name="spacing"/> metres, <paramref name="left"/> metres left of the centre.</summary>
-    public static Vector3[] RacingLine(float spacing = 6f, float left = 0f)
+    public static Vector3[] RacingLine(float spacing = LineSpacing, float left = 0f)
     {
         int count = (int)(Path.Length / spacing);
         var line = new Vector3[count];
         for (int i = 0; i < count; i++)
         {
-            var pose = At(PoleSlot + 12f + i * spacing, left);
+            var pose = At(LineStart + i * spacing, left);
             line[i] = new Vector3(pose.X, 0f, pose.Z);
         }
         return line;

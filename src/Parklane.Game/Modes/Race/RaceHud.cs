@@ -4,6 +4,7 @@ using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Audio;
+using Parklane.Game.Garage;
 using Parklane.Game.Menus;
 using Parklane.Game.Modes.Parking;
 using Parklane.Game.Scenes;
@@ -12,9 +13,9 @@ using Parklane.Game.Ui;
 namespace Parklane.Game.Modes.Race;
 
 /// <summary>
-/// The race's screens: clock, last time and lap on the driving panel, the second-lap banner and the
-/// wrong-way warning, the win panel "CanvasFinish" with its payout and bonus, the lose panel, the
-/// pause menu and the 3-2-1-GO cover with its fade.
+/// The race's screens: clock, last time and lap on the driving panel with the position, gap, lap
+/// times and track map under them, the second-lap banner and the wrong-way warning, the win panel "CanvasFinish" with its payout and bonus, the lose panel, the
+/// pause menu and the 3-2-1-GO cover with its fade and the rival's level.
 /// </summary>
 public sealed class RaceHud
 {
@@ -24,6 +25,8 @@ public sealed class RaceHud
     public Label WinTime = null!;
     public ResultTime WinTimeShown = null!;
     public Paraverrace Payout = null!;
+    public RaceReadout Readout = null!;
+    public RaceLevelChoice LevelChoice = null!;
 
     public static RaceHud Build(Scene scene, PlayerCar player)
     {
@@ -38,6 +41,8 @@ public sealed class RaceHud
         hud.Clock = UiKit.Text(bar, "Time", "0", 60f, UiKit.Center, new Vector2(0, 14), new Vector2(240, 70), color: UiKit.Accent, bold: true);
         UiKit.Text(bar, "LastCaption", "LAST WIN", 24f, UiKit.Right, new Vector2(-40, -24), new Vector2(200, 34), TextAlign.Right, UiKit.MutedText);
         hud.LastTime = UiKit.Text(bar, "Last", "0", 46f, UiKit.Right, new Vector2(-40, 16), new Vector2(200, 60), TextAlign.Right, bold: true);
+
+        hud.Readout = BuildReadout(drive);
 
         hud.LapBanner = UiKit.Panel(drive, "Lap2Banner", UiKit.Top, new Vector2(0, 190), new Vector2(620, 110), UiKit.Accent, 50f).GameObject;
         UiKit.Text(hud.LapBanner, "Text", "FINAL LAP", 64f, UiKit.Center, Vector2.Zero, new Vector2(600, 100), color: UiKit.BannerInk, bold: true);
@@ -56,6 +61,50 @@ public sealed class RaceHud
         // Wider than the pause card and level with its top on 4:3: it would frame the card like a tab.
         hud.Fade.AddComponent(new HiddenUnder { Picture = hud.Fade.FindChild("Grid"), Cover = pause.PauseCanvas, OtherCover = pause.OptionCanvas });
         return hud;
+    }
+
+    /// <summary>
+    /// Under the race bar, the standing: position, gap, best and last lap; top left under the pause
+    /// button, the map. Both clear of the car, the speed read-out and the on-screen controls.
+    /// </summary>
+    static RaceReadout BuildReadout(GameObject drive)
+    {
+        var readout = drive.AddComponent(new RaceReadout());
+        var standing = UiKit.Panel(drive, "Standing", UiKit.TopRight, new Vector2(-40, 160), new Vector2(620, 110), UiKit.PanelColor, 45f).GameObject;
+        Label Column(string name, string caption, float x, float width, string text)
+        {
+            var column = UiKit.Group(standing, name);
+            var rect = column.GetComponent<Image>()!;
+            rect.Place(UiKit.Left, new Vector2(x, 0), new Vector2(width, 110));
+            UiKit.Text(column, "Caption", caption, 22f, UiKit.Center, new Vector2(0, -26), new Vector2(width, 32), color: UiKit.MutedText);
+            return UiKit.Text(column, "Value", text, 42f, UiKit.Center, new Vector2(0, 14), new Vector2(width, 56), bold: true);
+        }
+        readout.Position = Column("Position", "POS", 24f, 110f, RaceReadout.Second);
+        readout.Gap = Column("Gap", RaceReadout.Behind, 140f, 170f, "0.0 s");
+        readout.GapCaption = readout.Gap.GameObject.Parent!.FindChild("Caption")!.GetComponent<Label>();
+        readout.BestLap = Column("BestLap", "BEST LAP", 316f, 140f, RaceReadout.NoTime);
+        readout.LastLap = Column("LastLap", "LAST LAP", 462f, 140f, RaceReadout.NoTime);
+
+        readout.Map = new TrackMap(320f, Color.FromHex("#C9CED6"), UiKit.TextColor);
+        var map = UiKit.Panel(drive, "TrackMap", UiKit.TopLeft, new Vector2(40, 160), readout.Map.Size + new Vector2(40f), UiKit.PanelColor, 36f).GameObject;
+        var picture = drive.Scene.Create("Road", map).AddComponent(new Image { Texture = readout.Map.Picture, BlocksPointer = false });
+        picture.Place(UiKit.TopLeft, new Vector2(20, 20), readout.Map.Size);
+        // The rival under the player, so the player's own dot is never hidden.
+        readout.RivalDot = Dot(picture.GameObject, "RivalDot", RaceScene.RacerPaint, 22f);
+        readout.PlayerDot = Dot(picture.GameObject, "PlayerDot", UiKit.Accent, 26f);
+        return readout;
+    }
+
+    static Image Dot(GameObject map, string name, Color color, float size)
+    {
+        var dot = UiKit.Panel(map, name, UiKit.TopLeft, Vector2.Zero, new Vector2(size, size), color, size / 2f);
+        dot.Pivot = UiKit.Center;
+        dot.BlocksPointer = false;
+        // A dark rim reads on the grey road and on the panel alike.
+        var rim = UiKit.Panel(dot.GameObject, "Rim", UiKit.Center, Vector2.Zero, new Vector2(size, size), UiKit.Ink, size / 2f);
+        rim.RingThickness = 3f;
+        rim.BlocksPointer = false;
+        return dot;
     }
 
     static GameObject BuildWin(Scene scene, GameObject canvas, RaceHud hud)
@@ -89,6 +138,22 @@ public sealed class RaceHud
     static void Navigation(GameObject panel, GameObject card) =>
         LevelHud.NavigationButtons(card, panel.AddComponent(new Buttonspark()), withNext: false, retry: "RACE AGAIN", retrySize: 34f, retryAccent: true);
 
+    /// <summary>Under the grid caption, so it steps aside with it for the pause menu: the rival's level, until the green light.</summary>
+    static RaceLevelChoice BuildLevelChoice(GameObject caption)
+    {
+        var row = UiKit.Panel(caption, "Level", UiKit.Bottom, new Vector2(0, 150), new Vector2(900, 130), UiKit.PanelColor, 50f).GameObject;
+        var choice = row.AddComponent(new RaceLevelChoice());
+        UiKit.Text(row, "Caption", "RIVAL", 34f, UiKit.Left, new Vector2(40, 0), new Vector2(130, 60), TextAlign.Left, UiKit.MutedText, bold: true);
+        Button[] buttons =
+        [
+            UiKit.Button(row, "Easy", "EASY", choice.Easy, UiKit.Left, new Vector2(180, 0), new Vector2(220, 94), 40f),
+            UiKit.Button(row, "Normal", "NORMAL", choice.Normal, UiKit.Left, new Vector2(420, 0), new Vector2(220, 94), 40f),
+            UiKit.Button(row, "Hard", "HARD", choice.Hard, UiKit.Left, new Vector2(660, 0), new Vector2(220, 94), 40f),
+        ];
+        row.AddComponent(new ChoiceMarker { Buttons = buttons, Current = () => choice.Chosen });
+        return choice;
+    }
+
     /// <summary>The fade over the grid and the four countdown pictures, each with its beep.</summary>
     static void BuildCountdown(Scene scene, RaceHud hud)
     {
@@ -97,6 +162,7 @@ public sealed class RaceHud
         hud.Fade = UiKit.Backdrop(root, "Fade", Color.FromHex("#0B0D1240")).GameObject;
         var caption = UiKit.Panel(hud.Fade, "Grid", UiKit.Top, new Vector2(0, 190), new Vector2(900, 100), UiKit.PanelColor, 50f).GameObject;
         UiKit.Text(caption, "Text", "2 LAPS  ·  BEAT THE RIVAL", 46f, UiKit.Center, Vector2.Zero, new Vector2(860, 90), bold: true);
+        hud.LevelChoice = BuildLevelChoice(caption);
         GameObject Number(string text, Color color, AudioClip beep)
         {
             var label = UiKit.Text(root, text, text, 260f, UiKit.Center, new Vector2(0, -40), new Vector2(900, 320), color: color, bold: true).GameObject;

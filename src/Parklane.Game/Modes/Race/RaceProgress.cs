@@ -16,11 +16,18 @@ public sealed class RaceProgress : Component
 
     public int Passed;
     Rigidbody? body;
+    RaceVerge? verge;
     Vector3 last;
+
+    /// <summary>How far round the race the car has come, metres from the start of the main straight on the first lap.</summary>
+    public float Distance { get; private set; }
+    /// <summary>Whole laps done: the lap line or the finish crossed.</summary>
+    public int Laps => Passed / RaceCircuit.GatesPerLap;
 
     protected override void OnStart()
     {
         body = GetComponent<Rigidbody>();
+        verge = GetComponent<RaceVerge>();
         if (body is not null) last = body.Position;
     }
 
@@ -35,6 +42,26 @@ public sealed class RaceProgress : Component
             else if (Passed > 0 && Crossing(Passed - 1, last, at) < 0) Passed--;
         }
         last = at;
+        if (verge is not null) Distance = OnRace(verge.LapDistance, Passed);
+    }
+
+    /// <summary>
+    /// The race distance of a car <paramref name="onLap"/> metres round its lap with <paramref name="passed"/>
+    /// gates behind it: the lap that puts it between the last gate it passed and the next.
+    /// </summary>
+    public static float OnRace(float onLap, int passed)
+    {
+        float length = RaceCircuit.Path.Length;
+        float from = passed > 0 ? RaceCircuit.GateDistance(passed - 1) : 0f;
+        float to = passed < RaceCircuit.GateCount ? RaceCircuit.GateDistance(passed) : from + length;
+        float best = onLap, outside = float.MaxValue;
+        for (int lap = 0; lap <= RaceCircuit.Laps; lap++)
+        {
+            float d = onLap + lap * length;
+            float miss = d < from ? from - d : d > to ? d - to : 0f;
+            if (miss < outside) (best, outside) = (d, miss);
+        }
+        return best;
     }
 
     /// <summary>True when this car is coming up to <paramref name="gate"/> the race's way, every gate before it passed.</summary>

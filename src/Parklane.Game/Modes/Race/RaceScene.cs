@@ -43,9 +43,10 @@ public static class RaceScene
         RoadPath[] circuit = [path];
         RoadPieces.BendMarkers(scene, path, RaceCircuit.Width, lot, circuit, barriers: false);
         RaceBarriers.Build(scene, path, RaceCircuit.Width, circuit);
-        // Run-off at the end of the main straight, where a late braker goes.
-        var runOff = RaceCircuit.At(RaceCircuit.MainStraight + 24f, -(RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f));
-        RoadPieces.TyreWall(scene, null, runOff with { Heading = runOff.Heading + 45f }, 26f);
+        // Tyres behind the rail on the outside of the first corner, where a late braker goes; on the
+        // inside, angled across, they stood on the apex.
+        var runOff = RaceCircuit.At(RaceCircuit.MainStraight + 24f, RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f);
+        RoadPieces.TyreWall(scene, null, runOff, 26f);
 
         var player = PlayerCar.Build(scene, PlayerName, RaceCircuit.At(RaceCircuit.SecondSlot, -RaceCircuit.GridOffset));
         var racer = BuildRacer(scene, RaceCircuit.At(RaceCircuit.PoleSlot, RaceCircuit.GridOffset));
@@ -58,6 +59,12 @@ public static class RaceScene
         player.Car.GameObject.AddComponent(new WrongWayWarning { Warning = hud.WrongWay });
 
         var clock = scene.Create("RaceClock").AddComponent(new RaceTime { RaceTimeTex = hud.Clock, RiceTimeScores = hud.LastTime });
+        var standings = clock.GameObject.AddComponent(new RaceStandings
+        {
+            Player = player.Car.GetComponent<RaceProgress>(), Rival = racer.GetComponent<RaceProgress>(), Clock = clock,
+        });
+        hud.LevelChoice.Rival = racer.GameObject.AddComponent(new RivalPace { Driver = racer.GetComponent<AiDriver>(), Standings = standings });
+        (hud.Readout.Standings, hud.Readout.PlayerCar, hud.Readout.RivalCar) = (standings, player.Car.Transform, racer.Transform);
         GridSlot(scene, RaceCircuit.PoleSlot, RaceCircuit.GridOffset);
         GridSlot(scene, RaceCircuit.SecondSlot, -RaceCircuit.GridOffset);
         var lapLine = LapLine(scene, hud);
@@ -100,19 +107,20 @@ public static class RaceScene
         });
     }
 
-    /// <summary>The opponent: the same car, blue, driven round the racing line with its fixed setup and engine note.</summary>
+    /// <summary>The opponent: the same car, blue, driven round the racing line with its fixed setup and engine note, at the pace of its level.</summary>
     static VehicleController BuildRacer(Scene scene, Pose grid)
     {
         var car = CarPrefab.Build(scene, RacerName, RaceCars.Racer, RacerPaint, grid.Position + new Vector3(0, CarPrefab.OriginHeight + 0.06f, 0), grid.Heading, plate: RacerPlate);
         var obj = car.GameObject;
         obj.AddComponent(new AiDriver
         {
-            Route = RaceCircuit.RacingLine(),
-            TargetSpeed = RacerPace.TargetSpeed,
-            CornerSpeed = RacerPace.CornerSpeed,
-            LookAhead = RacerPace.LookAhead,
-            CornerGrip = RacerPace.CornerGrip,
-            Braking = RacerPace.Braking,
+            Route = RaceCircuit.FastLine,
+            // Aiming close keeps it on its line through the apex, where the cones stand.
+            LookAhead = 4f,
+            LookAheadTime = 0.2f,
+            AimFromTravel = true,
+            // Its line runs near the edge: passing wider would put it on the grass or the gantry's legs.
+            PassingGap = RaceCircuit.Width / 2f - RaceCircuit.LineOutside - 0.2f,
             WaypointRadius = 5f,
         });
         obj.AddComponent(new RacerSettings
@@ -275,15 +283,4 @@ public static class RaceScene
 
     static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material) =>
         Shapes.Flat(scene, parent, "Paint", at, size, material);
-}
-
-/// <summary>How the opponent drives: fast enough to beat a sloppy lap, slow enough for a clean one to win.</summary>
-public static class RacerPace
-{
-    public const float TargetSpeed = 160f;
-    public const float CornerSpeed = 55f;
-    public const float LookAhead = 8f;
-    /// <summary>Sideways grip and braking it plans with, m/s²: well inside what its tyres hold, so it stays clean.</summary>
-    public const float CornerGrip = 10f;
-    public const float Braking = 7f;
 }

@@ -18,6 +18,10 @@ public sealed class RaceVerge : Component
     public bool OnGrass { get; private set; }
     /// <summary>The course's way on where the car is, on the ground plane (X, Z).</summary>
     public Vector2 WayOn => RaceCircuit.Path.Points[nearest].Forward;
+    /// <summary>How far round the lap the car is, metres from the start of the main straight.</summary>
+    public float LapDistance => RaceCircuit.Path.Points[nearest].Distance;
+    /// <summary>How far the car is from the centre line, metres.</summary>
+    public float Off { get; private set; }
 
     Rigidbody? body;
     int nearest;
@@ -44,6 +48,7 @@ public sealed class RaceVerge : Component
             nearest = path.Nearest(at, 0, path.Points.Length);
             off = Vector2.Distance(path.Points[nearest].At, at);
         }
+        Off = off;
         OnGrass = off > Reach;
         if (!OnGrass) return;
         var velocity = body.Velocity;

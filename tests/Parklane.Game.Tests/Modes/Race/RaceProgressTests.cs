@@ -58,6 +58,8 @@ public class RaceProgressTests
             case "the rival through the finish checkpoint on its first lap":
                 race.RoundTo(race.Player, RaceCircuit.LapGate);
                 race.Player.GameObject.SetActive(false);
+                // Rolling free: set down half a lap on, its driver would turn it back to its next point.
+                race.Opponent.Enabled = false;
                 break;
         }
         race.Seconds(0.5f);
