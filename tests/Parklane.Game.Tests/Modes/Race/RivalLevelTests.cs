@@ -129,15 +129,15 @@ public class RivalLevelTests(ITestOutputHelper output)
     {
         using var race = new RaceFixture();
         race.Go();
-        // Both cars driven by hand down the back straight: the rival 30 m ahead, both at 20 m/s.
+        // Both cars driven by hand down the back straight, a lane apart so they never touch: the rival 30 m ahead, both at 20 m/s.
         race.Opponent.Enabled = false;
         race.Racer.GetComponent<RivalPace>()!.Enabled = false;
         var readout = race.Game.Component<RaceReadout>();
         race.RoundTo(race.Player, RaceCircuit.WakeGate);
         race.RoundTo(race.Racer, RaceCircuit.WakeGate);
         const float straight = 790f;
-        RaceFixture.Launch(race.Racer, straight + 30f, 20f, left: 2f);
-        RaceFixture.Launch(race.Player, straight, 20f, left: -2f);
+        RaceFixture.Launch(race.Racer, straight + 30f, 20f, left: 3f);
+        RaceFixture.Launch(race.Player, straight, 20f, left: -3f);
         race.Player.controlEnabled = race.Racer.controlEnabled = false;
         race.Seconds(2f);
 
