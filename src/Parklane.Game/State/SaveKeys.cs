@@ -41,6 +41,9 @@ public static class SaveKeys
     /// <summary>The most stars drift level <paramref name="level"/> has earned, 0 to 3: "drstars" + level.</summary>
     public static string DriftStars(int level) => driftStars.Of(level);
 
+    /// <summary>The best score of a timed run in the Arena (driftfree2).</summary>
+    public const string ArenaBest = "arenabest";
+
     // ---- the garage ----
 
     /// <summary>The shop category last opened, 1 to 5.</summary>
