@@ -146,14 +146,23 @@ public static class GarageScene
         (menu.drpoint13, menu.drpoint14, menu.drpoint15, menu.drpoint16, menu.drpoint17, menu.drpoint18) = (scores[12], scores[13], scores[14], scores[15], scores[16], scores[17]);
 
         var frees = UiKit.Group(card, "Driftfrees", active: false);
-        UiKit.Button(frees, "driftfree1", "FREE DRIFT 1\nDrift Park", menu.drlevelfreeac1, UiKit.Center, new Vector2(-330, 40), new Vector2(580, 420), 56f, accent: true);
-        UiKit.Button(frees, "driftfree2", "FREE DRIFT 2\nArena", menu.drlevelfreeac2, UiKit.Center, new Vector2(330, 40), new Vector2(580, 420), 56f, accent: true);
+        FreeDriftTile(frees, "driftfree1", "FREE DRIFT 1\nDrift Park", menu.drlevelfreeac1, -330f);
+        FreeDriftTile(frees, "driftfree2", "FREE DRIFT 2\nArena", menu.drlevelfreeac2, 330f);
 
         menu.drift = drift;
         menu.Driftnumbers = numbers;
         menu.Driftfrees = frees;
         // The tab of the list on show is lit.
         card.AddComponent(new ChoiceMarker { Buttons = [levelsTab, freeTab], Current = () => frees.ActiveSelf ? 1 : 0 });
+    }
+
+    /// <summary>A free-drift map's tile: its plan over its name.</summary>
+    static void FreeDriftTile(GameObject parent, string scene, string caption, Action start, float x)
+    {
+        var button = UiKit.Button(parent, scene, caption, start, UiKit.Center, new Vector2(x, 40), new Vector2(580, 440), 44f, accent: true);
+        var picture = parent.Scene.Create("Picture", button.GameObject).AddComponent(new Image { Texture = LevelCards.For(scene), PreserveAspect = true, BlocksPointer = false });
+        picture.Place(UiKit.Top, new Vector2(0, 20), new Vector2(540, 304));
+        button.GameObject.FindChild("Text")?.GetComponent<Label>()?.Place(UiKit.Bottom, new Vector2(0, -8), new Vector2(560, 108));
     }
 
     /// <summary>A hidden level list: a card with its title and a back button to the main menu.</summary>
@@ -205,11 +214,23 @@ public static class GarageScene
         menu.DailyCanvas = dailyCanvas;
     }
 
+    /// <summary>The loading card that covers the garage as a level starts: the level's name, its picture, a tip and the loading bar.</summary>
     static void BuildFade(GameObject canvas, Menu menu)
     {
         var fade = UiKit.Group(canvas, "Fade", active: false);
-        UiKit.Backdrop(fade, "Black", Color.FromHex("#07080BF2"));
-        UiKit.Text(fade, "Loading", "LOADING…", 60f, UiKit.Center, Vector2.Zero, new Vector2(800, 100), bold: true);
+        // Opaque: the garage does not show through.
+        UiKit.Backdrop(fade, "Black", Color.FromHex("#10141C"));
+        var title = UiKit.Text(fade, "Title", "", 64f, UiKit.Top, new Vector2(0, 60), new Vector2(1600, 90), bold: true);
+        var frame = UiKit.Panel(fade, "Frame", UiKit.Top, new Vector2(0, 175), new Vector2(880, 500), UiKit.CardColor, 24f).GameObject;
+        var picture = fade.Scene.Create("Picture", frame).AddComponent(new Image { PreserveAspect = true, BlocksPointer = false });
+        picture.Place(UiKit.Center, Vector2.Zero, new Vector2(848, 468));
+        UiKit.Text(fade, "TipCaption", "TIP", 32f, UiKit.Top, new Vector2(0, 705), new Vector2(400, 44), color: UiKit.Accent, bold: true);
+        var tip = UiKit.Text(fade, "Tip", "", 38f, UiKit.Top, new Vector2(0, 752), new Vector2(1600, 100));
+        UiKit.Text(fade, "Loading", "LOADING…", 34f, UiKit.Bottom, new Vector2(0, -130), new Vector2(800, 50), color: UiKit.MutedText, bold: true);
+        var track = UiKit.Panel(fade, "Bar", UiKit.Bottom, new Vector2(0, -90), new Vector2(1100, 22), new Color(1f, 1f, 1f, 0.16f), 11f).GameObject;
+        var fill = fade.Scene.Create("Fill", track).AddComponent(new Image { Color = UiKit.Accent, CornerRadius = 11f, FillAmount = 0f, BlocksPointer = false });
+        fill.Stretch();
+        menu.Loading = fade.AddComponent(new LoadingCard { Title = title, Picture = picture, Tip = tip, Bar = fill });
         menu.fadeout = fade;
     }
 }
