@@ -9,13 +9,13 @@ sealed class Fonts : IDisposable
     /// <summary>Glyphs are rasterised this tall and scaled down with mipmaps, so big titles stay crisp.</summary>
     public const int BaseSize = 96;
 
-    /// <summary>Every character the game's texts need: printable ASCII, Latin-1, Turkish letters and the ellipsis.</summary>
+    /// <summary>Every character the game's texts need: printable ASCII, Latin-1, Turkish letters, the ellipsis and a few marks (tick, arrows, star).</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
-        foreach (char c in "ğĞıİşŞ…₺’‘“”–—•✓✕←→↑↓") list.Add(c);
+        foreach (char c in "ğĞıİşŞ…₺’‘“”–—•✓✕←→↑↓★") list.Add(c);
         return list.ToArray();
     }
 

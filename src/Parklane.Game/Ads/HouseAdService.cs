@@ -141,6 +141,8 @@ public sealed class HouseAdService : IAdService
         var panel = root.AddComponent(new AdPanel { Service = this, Ad = ad, Countdown = countdown });
         var closeButton = UiKit.Button(card, "Close", "✕", panel.Close, UiKit.TopRight, new Vector2(-20, 20), new Vector2(90, 90), 50f);
         closeButton.Pivot = UiKit.TopRight;
+        // Shown only once the advert may close, so it never stands beside "You can close this in 3 s".
+        closeButton.GameObject.SetActive(panel.MayClose);
         panel.CloseButton = closeButton;
         ad.Panel = panel;
     }
@@ -148,7 +150,7 @@ public sealed class HouseAdService : IAdService
     GameEngine Engine => engine ?? throw new InvalidOperationException("The ad service is not attached to an engine.");
 }
 
-/// <summary>The advert on screen: counts down in real time and offers the close button.</summary>
+/// <summary>The advert on screen: counts down in real time and shows the close button once it may close.</summary>
 public sealed class AdPanel : Component
 {
     public HouseAdService? Service;
@@ -164,13 +166,16 @@ public sealed class AdPanel : Component
         if (Service is null || Ad is null) return;
         Service.Tick(Ad, Time.UnscaledDeltaTime);
         int seconds = (int)MathF.Ceiling(Ad.Remaining);
-        if (CloseButton is not null) CloseButton.Interactable = Ad.IsRewarded || Ad.Remaining <= 0f;
+        if (CloseButton is not null && CloseButton.GameObject.ActiveSelf != MayClose) CloseButton.GameObject.SetActive(MayClose);
         if (seconds == shownSeconds || Countdown is null) return;
         shownSeconds = seconds;
         Countdown.Text = Ad.IsRewarded
             ? seconds > 0 ? $"Reward in {seconds} s" : "Reward earned — close to collect"
             : seconds > 0 ? $"You can close this in {seconds} s" : "";
     }
+
+    /// <summary>A video may be closed at any time (early means no reward); an advert once its count-down is over.</summary>
+    public bool MayClose => Ad is not null && (Ad.IsRewarded || Ad.Remaining <= 0f);
 
     public void Close()
     {

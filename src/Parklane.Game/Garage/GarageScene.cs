@@ -5,6 +5,7 @@ using Parklane.Engine.Ui;
 using Parklane.Game.Ads;
 using Parklane.Game.Audio;
 using Parklane.Game.Menus;
+using Parklane.Game.Modes.Drift;
 using Parklane.Game.Promo;
 using Parklane.Game.State;
 using Parklane.Game.Ui;
@@ -130,9 +131,14 @@ public static class GarageScene
         var scores = new Label[LevelProgress.LevelCount];
         for (int i = 0; i < LevelProgress.LevelCount; i++)
         {
-            var button = LevelButton(numbers, "drlevel" + (i + 1), i, levels[i]);
-            // White on the level blue stays above 4.5:1.
-            scores[i] = UiKit.Text(button.GameObject, "Score", "", 22f, UiKit.Bottom, new Vector2(0, -6), new Vector2(190, 54), color: UiKit.TextColor, bold: true);
+            var button = LevelButton(numbers, "drlevel" + (i + 1), i, levels[i], captionSize: 52f);
+            var details = UiKit.Group(button.GameObject, "Details");
+            var stars = StarRow.Build(details, "Stars", UiKit.Top, new Vector2(0, 82), 30f, 40f);
+            // White on the level blue stays above 4.5:1; 27 px is 14 px on a 1024 x 768 screen.
+            scores[i] = UiKit.Text(button.GameObject, "Score", "", 27f, UiKit.Top, new Vector2(0, 102), new Vector2(190, 62), color: UiKit.TextColor, bold: true);
+            var best = UiKit.Text(details, "Best", "", 27f, UiKit.Bottom, new Vector2(0, -4), new Vector2(190, 32), color: UiKit.Gold, bold: true);
+            details.AddComponent(new DriftListStars { Level = i + 1, Stars = stars, Best = best });
+            button.GameObject.GetComponent<LockedLook>()!.Details = details;
             menu.drLevels[i] = button;
         }
         (menu.drpoint1, menu.drpoint2, menu.drpoint3, menu.drpoint4, menu.drpoint5, menu.drpoint6) = (scores[0], scores[1], scores[2], scores[3], scores[4], scores[5]);
@@ -140,14 +146,23 @@ public static class GarageScene
         (menu.drpoint13, menu.drpoint14, menu.drpoint15, menu.drpoint16, menu.drpoint17, menu.drpoint18) = (scores[12], scores[13], scores[14], scores[15], scores[16], scores[17]);
 
         var frees = UiKit.Group(card, "Driftfrees", active: false);
-        UiKit.Button(frees, "driftfree1", "FREE DRIFT 1\nDrift Park", menu.drlevelfreeac1, UiKit.Center, new Vector2(-330, 40), new Vector2(580, 420), 56f, accent: true);
-        UiKit.Button(frees, "driftfree2", "FREE DRIFT 2\nArena", menu.drlevelfreeac2, UiKit.Center, new Vector2(330, 40), new Vector2(580, 420), 56f, accent: true);
+        FreeDriftTile(frees, "driftfree1", "FREE DRIFT 1\nDrift Park", menu.drlevelfreeac1, -330f);
+        FreeDriftTile(frees, "driftfree2", "FREE DRIFT 2\nArena", menu.drlevelfreeac2, 330f);
 
         menu.drift = drift;
         menu.Driftnumbers = numbers;
         menu.Driftfrees = frees;
         // The tab of the list on show is lit.
         card.AddComponent(new ChoiceMarker { Buttons = [levelsTab, freeTab], Current = () => frees.ActiveSelf ? 1 : 0 });
+    }
+
+    /// <summary>A free-drift map's tile: its plan over its name.</summary>
+    static void FreeDriftTile(GameObject parent, string scene, string caption, Action start, float x)
+    {
+        var button = UiKit.Button(parent, scene, caption, start, UiKit.Center, new Vector2(x, 40), new Vector2(580, 440), 44f, accent: true);
+        var picture = parent.Scene.Create("Picture", button.GameObject).AddComponent(new Image { Texture = LevelCards.For(scene), PreserveAspect = true, BlocksPointer = false });
+        picture.Place(UiKit.Top, new Vector2(0, 20), new Vector2(540, 304));
+        button.GameObject.FindChild("Text")?.GetComponent<Label>()?.Place(UiKit.Bottom, new Vector2(0, -8), new Vector2(560, 108));
     }
 
     /// <summary>A hidden level list: a card with its title and a back button to the main menu.</summary>
@@ -161,19 +176,19 @@ public static class GarageScene
         return (panel, card);
     }
 
-    /// <summary>A numbered level button in a 6 x 3 grid; only the first starts unlocked.</summary>
-    static Button LevelButton(GameObject parent, string name, int index, Action start)
+    /// <summary>A numbered level button in a 6 x 3 grid; only the first starts unlocked. A caption smaller than the default sits at the top, leaving room under it.</summary>
+    static Button LevelButton(GameObject parent, string name, int index, Action start, float captionSize = 76f)
     {
         int row = index / 6, column = index % 6;
         var button = UiKit.Button(parent, name, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), start,
-            UiKit.TopLeft, new Vector2(105 + column * 235, 175 + row * 225), new Vector2(200, 200), 76f);
+            UiKit.TopLeft, new Vector2(105 + column * 235, 175 + row * 225), new Vector2(200, 200), captionSize);
         button.Interactable = index == 0;
         button.NormalColor = Color.FromHex("#1F66B8");
         button.HoverColor = Color.FromHex("#2D7DD2");
         button.DisabledColor = Color.FromHex("#1A1F27");
         var padlock = parent.Scene.Create("Padlock", button.GameObject).AddComponent(new Image { Texture = ShopIcons.Padlock, Color = UiKit.MutedText, PreserveAspect = true, BlocksPointer = false });
         padlock.Place(UiKit.Bottom, new Vector2(0, -14), new Vector2(80, 80));
-        button.GameObject.AddComponent(new LockedLook { Button = button, Caption = button.GameObject.FindChild("Text")?.GetComponent<Label>(), Padlock = padlock.GameObject });
+        button.GameObject.AddComponent(new LockedLook { Button = button, Caption = button.GameObject.FindChild("Text")?.GetComponent<Label>(), Padlock = padlock.GameObject, AtTop = captionSize < 76f });
         return button;
     }
 
@@ -199,11 +214,23 @@ public static class GarageScene
         menu.DailyCanvas = dailyCanvas;
     }
 
+    /// <summary>The loading card that covers the garage as a level starts: the level's name, its picture, a tip and the loading bar.</summary>
     static void BuildFade(GameObject canvas, Menu menu)
     {
         var fade = UiKit.Group(canvas, "Fade", active: false);
-        UiKit.Backdrop(fade, "Black", Color.FromHex("#07080BF2"));
-        UiKit.Text(fade, "Loading", "LOADING…", 60f, UiKit.Center, Vector2.Zero, new Vector2(800, 100), bold: true);
+        // Opaque: the garage does not show through.
+        UiKit.Backdrop(fade, "Black", Color.FromHex("#10141C"));
+        var title = UiKit.Text(fade, "Title", "", 64f, UiKit.Top, new Vector2(0, 60), new Vector2(1600, 90), bold: true);
+        var frame = UiKit.Panel(fade, "Frame", UiKit.Top, new Vector2(0, 175), new Vector2(880, 500), UiKit.CardColor, 24f).GameObject;
+        var picture = fade.Scene.Create("Picture", frame).AddComponent(new Image { PreserveAspect = true, BlocksPointer = false });
+        picture.Place(UiKit.Center, Vector2.Zero, new Vector2(848, 468));
+        UiKit.Text(fade, "TipCaption", "TIP", 32f, UiKit.Top, new Vector2(0, 705), new Vector2(400, 44), color: UiKit.Accent, bold: true);
+        var tip = UiKit.Text(fade, "Tip", "", 38f, UiKit.Top, new Vector2(0, 752), new Vector2(1600, 100));
+        UiKit.Text(fade, "Loading", "LOADING…", 34f, UiKit.Bottom, new Vector2(0, -130), new Vector2(800, 50), color: UiKit.MutedText, bold: true);
+        var track = UiKit.Panel(fade, "Bar", UiKit.Bottom, new Vector2(0, -90), new Vector2(1100, 22), new Color(1f, 1f, 1f, 0.16f), 11f).GameObject;
+        var fill = fade.Scene.Create("Fill", track).AddComponent(new Image { Color = UiKit.Accent, CornerRadius = 11f, FillAmount = 0f, BlocksPointer = false });
+        fill.Stretch();
+        menu.Loading = fade.AddComponent(new LoadingCard { Title = title, Picture = picture, Tip = tip, Bar = fill });
         menu.fadeout = fade;
     }
 }
@@ -214,12 +241,14 @@ public sealed class PanelCloser : Component
     public void Close() => GameObject.SetActive(false);
 }
 
-/// <summary>A locked level button shows a padlock under its number, both in a quiet grey that still reads.</summary>
+/// <summary>A locked level button shows a padlock under its number, both in a quiet grey that still reads; its details (stars, best) only once open.</summary>
 public sealed class LockedLook : Component
 {
     public Button? Button;
     public Label? Caption;
-    public GameObject? Padlock;
+    public GameObject? Padlock, Details;
+    /// <summary>The open button's number stays at the top, over its details.</summary>
+    public bool AtTop;
     bool? shownLocked;
 
     protected override void OnUpdate()
@@ -230,7 +259,9 @@ public sealed class LockedLook : Component
         shownLocked = locked;
         Caption.Color = locked ? UiKit.MutedText : UiKit.TextColor;
         if (locked) Caption.Place(UiKit.Top, new Vector2(0, 14), new Vector2(184, 100));
+        else if (AtTop) Caption.Place(UiKit.Top, new Vector2(0, 4), new Vector2(184, 64));
         else Caption.Place(UiKit.Center, Vector2.Zero, new Vector2(184, 184));
         Padlock?.SetActive(locked);
+        Details?.SetActive(!locked);
     }
 }

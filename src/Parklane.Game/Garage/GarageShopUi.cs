@@ -175,17 +175,11 @@ public static class GarageShopUi
         UiKit.Text(tile, "Name", TileCaption(name), 30f, UiKit.Top, new Vector2(0, 66), new Vector2(148, 72), color: dim ? UiKit.MutedText : UiKit.TextColor, bold: true);
     }
 
-    /// <summary>A part's name as its narrow tile shows it: a word a line, a long word split, so the caption keeps its size instead of shrinking.</summary>
-    static string TileCaption(string name)
-    {
-        var words = name.ToUpperInvariant().Split(' ');
-        if (words.Length == 1 && words[0].Length > LongestTileWord)
-            return words[0][..((words[0].Length + 1) / 2)] + "-\n" + words[0][((words[0].Length + 1) / 2)..];
-        return string.Join('\n', words);
-    }
+    /// <summary>A part's name as its narrow tile shows it: a word a line, a long word broken between syllables, so the caption keeps its size.</summary>
+    public static string TileCaption(string name) => WordBreaks.Caption(name.ToUpperInvariant(), LongestTileWord);
 
     /// <summary>Letters of a bold 30-pixel line that fit a tile's width.</summary>
-    const int LongestTileWord = 7;
+    public const int LongestTileWord = 7;
 
     static GameObject Strip(GameObject canvas, string name, string title, Menu menu, string[] captions, Action[] actions, Vector2 size, Func<int> current)
     {

@@ -24,6 +24,8 @@ public sealed partial class Menu : Component
         drpoint10, drpoint11, drpoint12, drpoint13, drpoint14, drpoint15, drpoint16, drpoint17, drpoint18;
     public VehicleController? car;
     public ControllerSettings? carset;
+    /// <summary>The card the fade shows: what is loading.</summary>
+    public LoadingCard? Loading;
     public AudioSource? click;
 
     int moneys;
@@ -162,6 +164,9 @@ public sealed partial class Menu : Component
     void StartPark(int n) => StartLevel("park" + n, raceControls: false);
     void StartDrift(int n) => StartLevel("drift" + n, raceControls: false);
 
+    /// <summary>Seconds the loading card shows before the level's load starts.</summary>
+    public const float LoadDelay = 1f;
+
     /// <summary>Every level button: ask for an interstitial and start the load at once, without waiting for the ad.</summary>
     void StartLevel(string sceneName, bool raceControls)
     {
@@ -172,8 +177,9 @@ public sealed partial class Menu : Component
     IEnumerator<Wait> LevelLoad(string sceneName, bool raceControls)
     {
         if (raceControls) UseControls(MobileControlMode.TouchButtons, ControllerSettings.Race, automaticGear: true);
+        Loading?.Show(sceneName, LoadDelay);
         FadeOut();
-        yield return Wait.ForSeconds(1f);
+        yield return Wait.ForSeconds(LoadDelay);
         Scenes.Load(sceneName);
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Audio;
+using Parklane.Game.Garage;
 using Parklane.Game.Menus;
 using Parklane.Game.Ui;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Scenes;
 
@@ -40,9 +42,21 @@ public static class PauseMenuPrefab
         var options = UiKit.Panel(optionPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1200, 620), UiKit.SolidCard).GameObject;
         UiKit.Text(options, "Title", "STEERING", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(1000, 100), bold: true);
         UiKit.Text(options, "Keys", "KEYS   C  camera view   ·   hold B  look back   ·   Space  handbrake   ·   Esc  pause", 28f, UiKit.Top, new Vector2(0, 158), new Vector2(1120, 40), color: UiKit.MutedText);
-        UiKit.Button(options, "Wheel", "WHEEL", menu.opsteer, UiKit.Center, new Vector2(-370, 20), new Vector2(330, 200));
-        UiKit.Button(options, "Buttons", "BUTTONS", menu.opbutton, UiKit.Center, new Vector2(0, 20), new Vector2(330, 200));
-        UiKit.Button(options, "Tilt", "TILT", menu.opsensor, UiKit.Center, new Vector2(370, 20), new Vector2(330, 200));
+        var wheel = UiKit.Button(options, "Wheel", "WHEEL", menu.opsteer, UiKit.Center, new Vector2(-370, 20), new Vector2(330, 200));
+        var buttons = UiKit.Button(options, "Buttons", "BUTTONS", menu.opbutton, UiKit.Center, new Vector2(0, 20), new Vector2(330, 200));
+        var tilt = UiKit.Button(options, "Tilt", "TILT", menu.opsensor, UiKit.Center, new Vector2(370, 20), new Vector2(330, 200));
+        // The layout in force is lit.
+        var settings = scene.Engine.GetService<ControllerSettings>();
+        options.AddComponent(new ChoiceMarker
+        {
+            Buttons = [wheel, buttons, tilt],
+            Current = () => settings.MobileControlMode switch
+            {
+                MobileControlMode.OnScreenWheel => 0,
+                MobileControlMode.TouchButtons => 1,
+                _ => 2,
+            },
+        });
         UiKit.Button(options, "Back", "BACK", menu.back, UiKit.Bottom, new Vector2(0, -50), new Vector2(400, 100));
 
         menu.PauseCanvas = pausePanel;

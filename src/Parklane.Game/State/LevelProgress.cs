@@ -44,19 +44,28 @@ public static class LevelProgress
     }
 
     /// <summary>
-    /// Drift level N finished with <paramref name="score"/>: the score is stored, a quarter of it
-    /// paid in coins, and level N + 1 unlocks.
+    /// Drift level N finished with <paramref name="score"/>, earning <paramref name="stars"/>: the
+    /// score is stored, the best and the stars raised, a quarter of the score paid in coins, and
+    /// level N + 1 unlocks.
     /// </summary>
-    public static void RecordDriftFinish(PreferenceStore prefs, string sceneName, int score)
+    public static void RecordDriftFinish(PreferenceStore prefs, string sceneName, int score, int stars)
     {
         int n = LevelNumber(sceneName, "drift");
         if (n == 0) return;
+        int best = DriftBest(prefs, n);
         prefs.SetInt(SaveKeys.DriftScore(n), score);
+        // Written even when not beaten: an old save's best was its last score, which this run replaces.
+        prefs.SetInt(SaveKeys.DriftBest(n), Math.Max(best, score));
+        if (stars > prefs.GetInt(SaveKeys.DriftStars(n))) prefs.SetInt(SaveKeys.DriftStars(n), stars);
         Coins.Add(prefs, score / 4);
         if (n == LevelCount) return;
         if (n == LevelCount - 1) prefs.SetInt(SaveKeys.DriftOpenLevel, LevelCount);
         else Raise(prefs, SaveKeys.DriftOpenLevel, n + 1);
     }
+
+    /// <summary>The best finished score of drift level <paramref name="level"/>; a game saved before bests were kept has only its last score.</summary>
+    public static int DriftBest(PreferenceStore prefs, int level) =>
+        Math.Max(prefs.GetInt(SaveKeys.DriftBest(level)), prefs.GetInt(SaveKeys.DriftScore(level)));
 
     /// <summary>Raises a counter to <paramref name="value"/> when it holds no more than that.</summary>
     static void Raise(PreferenceStore prefs, string key, int value)

@@ -35,6 +35,17 @@ public static class SaveKeys
     /// <summary>The score of the last finished run of drift level <paramref name="level"/> (1 to 18): "dr" + level + "p".</summary>
     public static string DriftScore(int level) => driftScores.Of(level);
 
+    static readonly NumberedKeys driftBests = new("drbest", LevelProgress.LevelCount), driftStars = new("drstars", LevelProgress.LevelCount);
+
+    /// <summary>The best finished score of drift level <paramref name="level"/>: "drbest" + level.</summary>
+    public static string DriftBest(int level) => driftBests.Of(level);
+
+    /// <summary>The most stars drift level <paramref name="level"/> has earned, 0 to 3: "drstars" + level.</summary>
+    public static string DriftStars(int level) => driftStars.Of(level);
+
+    /// <summary>The best score of a timed run in the Arena (driftfree2).</summary>
+    public const string ArenaBest = "arenabest";
+
     // ---- the garage ----
 
     /// <summary>The shop category last opened, 1 to 5.</summary>

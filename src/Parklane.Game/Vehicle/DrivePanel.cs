@@ -26,7 +26,7 @@ public sealed class DrivePanel : Component
     public GameObject TouchGroup = null!, TiltGroup = null!, WheelGroup = null!, GearGroup = null!;
     public Button Left = null!, Right = null!, TouchGas = null!, TouchBrake = null!, TouchHandbrake = null!;
     public Button TiltGas = null!, TiltBrake = null!, TiltHandbrake = null!;
-    public Button PedalGas = null!, PedalBrake = null!;
+    public Button PedalGas = null!, PedalBrake = null!, PedalHandbrake = null!;
     public Image SteeringWheel = null!, WheelKnob = null!, RpmBar = null!, RpmTrack = null!;
     public Label SpeedLabel = null!, GearLabel = null!, RpmLabel = null!;
     /// <summary>The car the read-out shows; the player's car if left empty.</summary>
@@ -117,7 +117,7 @@ public sealed class DrivePanel : Component
                 Steer = wheelAngle / WheelLock;
                 Gas = PedalGas.IsPressed ? 1f : 0f;
                 Brake = PedalBrake.IsPressed ? 1f : 0f;
-                Handbrake = false;
+                Handbrake = PedalHandbrake.IsPressed;
                 break;
         }
         UpdateReadout();
@@ -219,6 +219,8 @@ public sealed class DrivePanel : Component
         panel.WheelKnob = knob;
         panel.PedalGas = HoldButton(scene, panel.WheelGroup, "Gas", "GAS", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(180, 300));
         panel.PedalBrake = HoldButton(scene, panel.WheelGroup, "Brake", "BRAKE", new Vector2(1, 1), new Vector2(-270, -60), new Vector2(200, 200));
+        // Over the brake, where the touch layout has it: a drift starts with a flick of it.
+        panel.PedalHandbrake = HoldButton(scene, panel.WheelGroup, "Handbrake", "HAND", new Vector2(1, 1), new Vector2(-270, -280), new Vector2(200, 140));
 
         var gears = Group(scene, canvasObject, "Gears");
         panel.GearGroup = gears;

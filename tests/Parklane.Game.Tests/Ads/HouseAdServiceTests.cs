@@ -4,6 +4,7 @@ using Parklane.Engine.Diagnostics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Time;
+using Parklane.Engine.Ui;
 using Parklane.Game.Ads;
 using Parklane.Tests.Shared;
 
@@ -55,6 +56,23 @@ public class HouseAdServiceTests
 
         Assert.Equal(["closed " + HouseAdService.AdvertiserName], game.Calls);
         Assert.Null(game.Ads.Current);
+    }
+
+    /// <summary>The close button shows exactly when the count-down stops saying to wait.</summary>
+    [Fact]
+    public void AnInterstitialsCloseButtonShowsOnlyWhenItsTextSaysItMayClose()
+    {
+        using var game = new Game();
+        game.Interstitial();
+        var countdown = game.Engine.ActiveScene.FindPath("AdCanvas/Advert/Countdown")!.GetComponent<Label>()!;
+        var close = game.Engine.ActiveScene.FindPath("AdCanvas/Advert/Close")!;
+        for (int frame = 0; frame < 4 * 60; frame++)
+        {
+            game.Engine.RunFrame();
+            bool waitSaid = countdown.Text.StartsWith("You can close this in", StringComparison.Ordinal);
+            Assert.True(close.ActiveInHierarchy != waitSaid, $"at {frame / 60f:0.00} s the close button {(close.ActiveInHierarchy ? "shows" : "hides")} beside \"{countdown.Text}\"");
+        }
+        Assert.True(game.Close());
     }
 
     [Fact]

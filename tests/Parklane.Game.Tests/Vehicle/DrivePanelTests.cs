@@ -117,4 +117,37 @@ public class DrivePanelTests
         engine.RunFrames(2);
         Assert.Equal(-1f, panel.Steer);
     }
+
+    /// <summary>Whether the car's handbrake input was ever on while it watched.</summary>
+    sealed class HandbrakeWatch : Component
+    {
+        public VehicleController Car = null!;
+        public bool Seen;
+        protected override void OnPhysicsStep() => Seen |= Car.HandbrakeInput;
+        protected override void OnLateUpdate() => Seen |= Car.HandbrakeInput;
+    }
+
+    [Theory]
+    [InlineData(MobileControlMode.OnScreenWheel)]
+    [InlineData(MobileControlMode.TouchButtons)]
+    [InlineData(MobileControlMode.Tilt)]
+    public void ATapOnTheHandbrakeReachesTheCarInEveryLayout(MobileControlMode mode)
+    {
+        var (engine, _, car, panel) = Track(mode);
+        using var running = engine;
+        var watch = car.GameObject.AddComponent(new HandbrakeWatch { Car = car });
+        var handbrake = mode switch
+        {
+            MobileControlMode.OnScreenWheel => panel.PedalHandbrake,
+            MobileControlMode.TouchButtons => panel.TouchHandbrake,
+            _ => panel.TiltHandbrake,
+        };
+        engine.RunFrames(2);
+        Assert.False(watch.Seen);
+
+        Parklane.Tests.Shared.Taps.Press(engine, handbrake);
+        Assert.True(watch.Seen, "the handbrake never reached the car");
+        engine.RunFrames(2);
+        Assert.False(car.HandbrakeInput);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Menus;
+using Parklane.Game.Modes.Drift.Levels;
 using Parklane.Game.Scenes;
 using Parklane.Game.Ui;
 
@@ -17,8 +18,9 @@ public sealed class DriftHud
     public GameObject DriveCanvas = null!, Finish = null!, GameOver = null!;
     public Label Current = null!, Total = null!, Clock = null!, Lives = null!;
     public pause Pause = null!;
+    public DriftGoal Goal = null!;
 
-    public static DriftHud Build(Scene scene, string title, PlayerCar player)
+    public static DriftHud Build(Scene scene, string title, StarScores stars, PlayerCar player)
     {
         var hud = new DriftHud();
         var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
@@ -30,6 +32,7 @@ public sealed class DriftHud
         hud.Lives = Readout(drive, "Crashes", "CRASHES", "0/3", UiKit.TopRight, new Vector2(-40, 30), new Vector2(300, 90));
         hud.Clock = Readout(drive, "Clock", "TIME", "100", UiKit.TopRight, new Vector2(-40, 135), new Vector2(300, 90));
 
+        hud.Goal = DriftGoal.Build(drive, stars);
         hud.Current = CurrentDrift(drive);
 
         hud.Finish = BuildFinish(scene, canvas);
@@ -56,17 +59,19 @@ public sealed class DriftHud
 
     static GameObject BuildFinish(Scene scene, GameObject canvas)
     {
-        var card = LevelHud.FinishCard(scene, canvas, 820f, "FINISH!", titleTop: 36f);
+        var card = LevelHud.FinishCard(scene, canvas, 920f, "FINISH!", titleTop: 36f);
         var finish = card.Parent!;
-        UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(-220, 170), new Vector2(420, 44), color: UiKit.MutedText);
-        var score = UiKit.Text(card, "Score", "0", 64f, UiKit.Top, new Vector2(-220, 215), new Vector2(420, 80), color: UiKit.Gold, bold: true);
-        UiKit.Text(card, "RewardCaption", "REWARD", 30f, UiKit.Top, new Vector2(220, 170), new Vector2(420, 44), color: UiKit.MutedText);
-        var give = UiKit.Text(card, "Reward", "+0", 64f, UiKit.Top, new Vector2(220, 215), new Vector2(420, 80), color: UiKit.AccentLight, bold: true);
-        UiKit.Text(card, "BalanceCaption", "BALANCE", 30f, UiKit.Top, new Vector2(0, 320), new Vector2(900, 44), color: UiKit.MutedText);
-        var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 365), new Vector2(900, 70), bold: true);
+        var stars = StarRow.Build(card, "Stars", UiKit.Top, new Vector2(0, 200), 84f, 120f);
+        UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(-220, 265), new Vector2(420, 44), color: UiKit.MutedText);
+        var score = UiKit.Text(card, "Score", "0", 64f, UiKit.Top, new Vector2(-220, 310), new Vector2(420, 80), color: UiKit.Gold, bold: true);
+        var best = UiKit.Text(card, "Best", "", 30f, UiKit.Top, new Vector2(-220, 390), new Vector2(420, 44), color: UiKit.MutedText, bold: true);
+        UiKit.Text(card, "RewardCaption", "REWARD", 30f, UiKit.Top, new Vector2(220, 265), new Vector2(420, 44), color: UiKit.MutedText);
+        var give = UiKit.Text(card, "Reward", "+0", 64f, UiKit.Top, new Vector2(220, 310), new Vector2(420, 80), color: UiKit.AccentLight, bold: true);
+        UiKit.Text(card, "BalanceCaption", "BALANCE", 30f, UiKit.Top, new Vector2(0, 450), new Vector2(900, 44), color: UiKit.MutedText);
+        var total = UiKit.Text(card, "Balance", "0", 56f, UiKit.Top, new Vector2(0, 495), new Vector2(900, 70), bold: true);
         finish.AddComponent(new Paraverdrift { totalmoney = total, givemoneytex = give });
-        finish.AddComponent(new DriftScoreLabel { Label = score });
-        var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 475), new Vector2(560, 110), 42f, accent: true);
+        finish.AddComponent(new DriftScoreLabel { Label = score, Stars = stars, Best = best });
+        var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 590), new Vector2(560, 110), 42f, accent: true);
         bonus.Bind(bonus.GameObject.AddComponent(new watchad2drift()).WatchAd2);
         LevelHud.NavigationButtons(card, finish.AddComponent(new Buttonsdrift()), withNext: true);
         finish.SetActive(false);
@@ -85,15 +90,22 @@ public sealed class DriftHud
     }
 }
 
-/// <summary>Shows the finished run's score on the finish panel when it opens.</summary>
+/// <summary>Shows the finished run's score, the stars it earned and how it stands against the best on the finish panel when it opens.</summary>
 public sealed class DriftScoreLabel : Component
 {
-    public Label? Label;
+    public Label? Label, Best;
+    public Label[] Stars = [];
 
     protected override void OnEnable()
     {
         var drift = Scene.Find("Player(Drift)")?.GetComponent<DriftManager>();
-        if (Label is not null && drift is not null) Label.SetNumber(drift.inttoplam);
+        if (drift is null) return;
+        Label?.SetNumber(drift.inttoplam);
+        StarRow.Show(Stars, drift.Stars.Earned(drift.inttoplam));
+        if (Best is null) return;
+        bool beaten = drift.inttoplam > drift.BestBefore;
+        Best.Text = beaten ? "NEW BEST!" : "BEST " + StarRow.Score(drift.BestBefore);
+        Best.Color = beaten ? UiKit.Gold : UiKit.MutedText;
     }
 }
 

@@ -4,6 +4,7 @@ using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Ads;
+using Parklane.Game.Modes.Drift.Levels;
 using Parklane.Game.State;
 
 namespace Parklane.Game.Modes.Drift;
@@ -25,6 +26,10 @@ public sealed class DriftManager : DriftScorer
     public AudioSource? gamemusic, crashses;
     public int crash;
     public int inttoplam;
+    /// <summary>The scores this level's stars ask for.</summary>
+    public StarScores Stars;
+    /// <summary>The best finished score of this level before this run.</summary>
+    public int BestBefore { get; private set; }
 
     static readonly string[] CrashTexts = ["0/3", "1/3", "2/3", "3/3"];
 
@@ -36,6 +41,8 @@ public sealed class DriftManager : DriftScorer
     protected override void OnStart()
     {
         finishf = false;
+        int level = LevelProgress.LevelNumber(Scene.Name, "drift");
+        BestBefore = level > 0 ? LevelProgress.DriftBest(Prefs, level) : 0;
         BeginScoring();
         crashedsay = 0f;
         crashed = false;
@@ -126,7 +133,7 @@ public sealed class DriftManager : DriftScorer
         // Brought to a stop past the line, rather than left to roll into the run-out's barrier.
         if (carControllerScript is not null) carControllerScript.brakeAmount = 0.6f;
         ResultPanels.End(gamemusic, carControllerScript, CanvasOver, CanvasFinish, won: true);
-        LevelProgress.RecordDriftFinish(Prefs, Scene.Name, inttoplam);
+        LevelProgress.RecordDriftFinish(Prefs, Scene.Name, inttoplam, Stars.Earned(inttoplam));
     }
 
     public void InterstitialClosed(string advertiser) =>

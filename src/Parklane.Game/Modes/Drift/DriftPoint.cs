@@ -16,10 +16,16 @@ public sealed class DriftPoint : Component
     public GameObject?[] acilcak = [];
     public GameObject?[] kapancak = [];
     public AudioSource? okses;
+    /// <summary>The map's count of gates passed, told once.</summary>
+    public Maps.FoundCounter? Counter;
+
+    bool passed;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!PlayerCollider.Is(other)) return;
+        if (!passed) Counter?.Found();
+        passed = true;
         okses?.Play();
         foreach (var target in acilcak) target?.SetActive(true);
         foreach (var target in kapancak) target?.SetActive(false);

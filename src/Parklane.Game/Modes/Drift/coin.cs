@@ -22,6 +22,10 @@ public sealed class coin : Component
     public GameObject? coincanvas;
     /// <summary>The pickup chime (on an object that outlives the coin).</summary>
     public AudioSource? Chime;
+    /// <summary>The map's count of coins found, told once per coin.</summary>
+    public Maps.FoundCounter? Counter;
+
+    bool found;
 
     readonly List<MeshRenderer> renderers = new(8);
     // Made with the coin, so a pickup allocates nothing.
@@ -34,6 +38,8 @@ public sealed class coin : Component
         if (!PlayerCollider.Is(other)) return;
         HideBody();
         Coins.Add(Prefs, Value);
+        if (!found) Counter?.Found();
+        found = true;
         coincanvas?.SetActive(true);
         Chime?.Play();
         Schedule(collected, BannerSeconds);

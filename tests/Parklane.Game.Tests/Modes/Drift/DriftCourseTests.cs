@@ -29,7 +29,7 @@ public class DriftCourseTests
         var prefs = new PreferenceStore();
         prefs.SetInt("drOpenLevel", before);
         prefs.SetInt("dr" + level + "p", 5000);
-        LevelProgress.RecordDriftFinish(prefs, "drift" + level, 29);
+        LevelProgress.RecordDriftFinish(prefs, "drift" + level, 29, 0);
 
         Assert.Equal(after, prefs.GetInt("drOpenLevel"));
         Assert.Equal(29, prefs.GetInt("dr" + level + "p"));
@@ -43,7 +43,7 @@ public class DriftCourseTests
     public void OtherScenesRecordNothing(string scene)
     {
         var prefs = new PreferenceStore();
-        LevelProgress.RecordDriftFinish(prefs, scene, 400);
+        LevelProgress.RecordDriftFinish(prefs, scene, 400, 0);
         Assert.Equal(0, Coins.Balance(prefs));
         Assert.Equal(0, prefs.GetInt("drOpenLevel"));
     }

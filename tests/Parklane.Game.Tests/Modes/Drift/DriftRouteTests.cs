@@ -4,7 +4,7 @@ using Parklane.Game.State;
 
 namespace Parklane.Game.Tests.Modes.Drift;
 
-/// <summary>Every drift level can be finished while drifting: a bold player on the keyboard drives its road to the finish with a score.</summary>
+/// <summary>Every drift level can be finished while drifting: a bold player on the keyboard drives its road to the finish with a score worth two stars.</summary>
 public class DriftRouteTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => [.. DriftLevels.All.Select(level => level.Number)];
@@ -27,5 +27,6 @@ public class DriftRouteTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine($"drift{number}: finished {drift.finishf} in {frames / 60f:0.0} s, score {drift.inttoplam}, slid {pilot.Slid:0.0} s, crashes {drift.crash}, point {pilot.Progress}/{level.Path().Points.Length}, car ({pose.X:0.0}, {pose.Z:0.0})");
         Assert.True(drift.finishf, $"drift{number}: not finished; pilot at point {pilot.Progress} of {level.Path().Points.Length}, car at ({pose.X:0.0}, {pose.Z:0.0}), crashes {drift.crash}, time {drift.time:0.0}");
         Assert.True(drift.inttoplam >= level.MinScore, $"drift{number}: score {drift.inttoplam} is under {level.MinScore}");
+        Assert.True(level.Stars.Earned(drift.inttoplam) >= 2, $"drift{number}: score {drift.inttoplam} earns under two stars of {level.Stars}");
     }
 }

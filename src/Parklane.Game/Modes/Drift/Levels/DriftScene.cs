@@ -71,9 +71,10 @@ public static class DriftScene
             follow.Distance = 7.2f;
             follow.Height = 2.8f;
         }
-        var hud = DriftHud.Build(scene, "DRIFT " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), player);
-        car.GameObject.AddComponent(new DriftManager
+        var hud = DriftHud.Build(scene, "DRIFT " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), level.Stars, player);
+        hud.Goal.Drift = car.GameObject.AddComponent(new DriftManager
         {
+            Stars = level.Stars,
             LifeLabel = hud.Lives,
             CanvasOver = hud.GameOver,
             CanvasFinish = hud.Finish,

@@ -39,13 +39,15 @@ public static class FreeMapScene
 
         var player = PlayerCar.Build(scene, map.CarName, map.Start, tyreTrails: true);
         var car = player.Car.GameObject;
-        var hud = FreeHud.Build(scene, map.Title, player, map.Scorer, gates: map.Chains.Length > 0);
+        int gates = 0;
+        foreach (var chain in map.Chains) gates += chain.Length;
+        var hud = FreeHud.Build(scene, map.Title, player, map.Scorer, map.Coins.Length, gates);
         var sounds = scene.Create("Sounds");
         GameSounds.Source(sounds, map.Scorer == FreeScorer.None ? GameSounds.RaceMusic : GameSounds.DriftMusic, 0.3f, loop: true, playOnStart: true, music: true);
         AddScorer(car, hud, map.Scorer);
 
         var chime = GameSounds.Source(sounds, GameSounds.Coin, 0.8f);
-        for (int i = 0; i < map.Coins.Length; i++) BuildCoin(scene, "Coin" + (i + 1), map.Coins[i], hud.CoinCanvas, chime);
+        for (int i = 0; i < map.Coins.Length; i++) BuildCoin(scene, "Coin" + (i + 1), map.Coins[i], hud.CoinCanvas, chime).GetComponent<coin>()!.Counter = hud.CoinsFound;
 
         for (int i = 0; i < map.Pads.Length; i++) BuildPad(scene, "Respawn" + (i + 1), map.Pads[i], car);
 
@@ -62,6 +64,11 @@ public static class FreeMapScene
             _ => null,
         };
         if (drift is null) return;
+        if (drift is CarDrifting timed && hud.EndCard is { } card)
+        {
+            timed.EndCard = card;
+            card.GetComponent<ArenaEndCard>()!.Run = timed;
+        }
         drift.currentPointText = hud.Current;
         drift.totalPointText = hud.Total;
         drift.timeLeftText = hud.TimeLeft;
@@ -108,6 +115,7 @@ public static class FreeMapScene
                 acilcak = i + 1 < gates.Length ? [built[i + 1]] : [hud.RouteDone],
                 kapancak = i == 0 ? [hud.RouteHint] : [],
                 okses = passSound,
+                Counter = hud.GatesFound,
             });
             if (i > 0) built[i].SetActive(false);
         }
