@@ -74,6 +74,7 @@ internal static class GameHost
         using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads, Platform = platform, Settings = settings }))
         {
             PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
+            GhostStore.Of(engine).Configure(shared ? null : dataFolder, log);
             GameScenes.Register(engine.Scenes);
             // A window builds the first scene on a worker while it opens.
             void StartFirstScene() => engine.Scenes.LoadNow(firstScene);

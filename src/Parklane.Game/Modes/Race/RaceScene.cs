@@ -4,6 +4,7 @@ using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Audio;
 using Parklane.Game.Modes.Parking.Levels;
+using Parklane.Game.Replay;
 using Parklane.Game.Scenes;
 using Parklane.Game.Scenes.Building;
 using Parklane.Game.Ui;
@@ -58,6 +59,8 @@ public static class RaceScene
         player.Car.GameObject.AddComponent(new WrongWayWarning { Warning = hud.WrongWay });
 
         var clock = scene.Create("RaceClock").AddComponent(new RaceTime { RaceTimeTex = hud.Clock, RiceTimeScores = hud.LastTime });
+        // Only a win shows the finish panel: a race lost is no best run.
+        player.Car.GameObject.AddComponent(new GhostRun { Level = scene.Name, LowerIsBetter = true, Result = () => hud.Finish.ActiveSelf ? clock.time : null });
         GridSlot(scene, RaceCircuit.PoleSlot, RaceCircuit.GridOffset);
         GridSlot(scene, RaceCircuit.SecondSlot, -RaceCircuit.GridOffset);
         var lapLine = LapLine(scene, hud);
