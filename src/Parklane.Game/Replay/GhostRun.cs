@@ -26,6 +26,8 @@ public sealed class GhostRun : Component
 
     public GhostCar? Ghost { get; private set; }
     public PoseTrack Track => track;
+    /// <summary>Physics steps since the run started: the clock both the samples and the ghost keep.</summary>
+    public int Steps => steps;
 
     protected override void OnStart()
     {

@@ -50,7 +50,16 @@ public sealed class PoseTrack
         int i = (int)Math.Min(f, Count - 1);
         if (i >= Count - 1) return (positions[Count - 1], rotations[Count - 1]);
         float t = (float)(f - i);
-        return (Vector3.Lerp(positions[i], positions[i + 1], t), Quaternion.Slerp(rotations[i], rotations[i + 1], t));
+        // Through the samples on a curve, not straight between them: at speed a car covers two metres a sample.
+        var before = positions[Math.Max(0, i - 1)];
+        var after = positions[Math.Min(Count - 1, i + 2)];
+        return (CatmullRom(before, positions[i], positions[i + 1], after, t), Quaternion.Slerp(rotations[i], rotations[i + 1], t));
+    }
+
+    static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }
 
     public byte[] ToBytes()
