@@ -32,10 +32,10 @@ static class MergeRules
         return true;
     }
 
-    /// <summary>A body that moves as one: anything with a rigid body, and a car (what casts a blob shadow) even without one.</summary>
+    /// <summary>A body that moves as one: anything with a rigid body, and a car (what casts a blob shadow or moves freely) even without one.</summary>
     static bool IsAnchor(GameObject obj)
     {
-        if (obj.CastsBlobShadow) return true;
+        if (obj.CastsBlobShadow || obj.MovesFreely) return true;
         var parts = obj.Components;
         for (int i = 0; i < parts.Count; i++)
             if (parts[i] is Rigidbody) return true;

@@ -11,6 +11,7 @@ using Parklane.Engine.Settings;
 using Parklane.Engine.Storage;
 using Parklane.Game.Ads;
 using Parklane.Game.Promo;
+using Parklane.Game.Replay;
 using Parklane.Game.Scenes;
 
 namespace Parklane;
@@ -43,14 +44,6 @@ internal static class GameHost
         if (LockFolder(dataFolder, options.Headless, notes, out var folderLock, out bool shared) is { } held) return held;
         using var heldLock = folderLock;
 
-        InputRecorder? recorder = null;
-        if (options.RecordFile is { } recordFile)
-        {
-            try { recorder = new InputRecorder(recordFile, log); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return CannotWrite("--record", recordFile, e.Message); }
-        }
-        using var recording = recorder;
-
         // A copy sharing the folder leaves the other's log alone too.
         if (!shared && log.AttachFile(Path.Combine(dataFolder, DataFolder.LogFileName)) is { } logNote) notes.Add(logNote);
         log.Write($"Parklane {Version} started: options {CommandLine.Describe(args)}; data folder {dataFolder}.");
@@ -61,16 +54,33 @@ internal static class GameHost
             ? PreferenceStore.OpenWithoutSaving(dataFolder, log, GameSettings.FileName)
             : PreferenceStore.Open(dataFolder, log, GameSettings.FileName);
         var settings = new GameSettings(settingsStore, log);
-        IAdService ads = options.NoAds ? new NoAdsService() : options.Headless ? new ScriptedAdService() : new HouseAdService();
+
+        string firstScene = options.Scene ?? script?.Header?.Scene ?? scenes[0];
+        string adsKind = AdsKind(options, script);
+        var header = new RecordingHeader(Version, HandlingStamp.Of(prefs), firstScene, adsKind);
+        if (script?.Header?.Mismatch(header) is { } mismatch)
+            return Fail(2, $"--input: {options.InputFile} would not play the same: {mismatch}. Replay it with the build and car setup that recorded it.");
+        if (!scenes.Contains(firstScene)) return Fail(2, $"--input: {options.InputFile} starts in scene '{firstScene}', which this build does not have.");
+        InputRecorder? recorder = null;
+        if (options.RecordFile is { } recordFile)
+        {
+            try { recorder = new InputRecorder(recordFile, log); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return CannotWrite("--record", recordFile, e.Message); }
+            recorder.WriteHeader(header);
+        }
+        using var recording = recorder;
+        IAdService ads = adsKind switch { NoAdsKind => new NoAdsService(), HouseAdsKind => new HouseAdService(), _ => new ScriptedAdService() };
+        if (script is not null || recorder is not null) ads = new TracedAds(ads, script, recorder);
         // A window run opens store pages in the player's browser; a headless one only logs them.
         var platform = options.Headless ? null : new HeadlessPlatform(log, new SystemUrlOpener());
         int exitCode;
         using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Ads = ads, Platform = platform, Settings = settings }))
         {
             PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
+            GhostStore.Of(engine).Configure(shared ? null : dataFolder, log);
             GameScenes.Register(engine.Scenes);
             // A window builds the first scene on a worker while it opens.
-            void StartFirstScene() => engine.Scenes.LoadNow(options.Scene ?? engine.Scenes.BuildList[0].Name);
+            void StartFirstScene() => engine.Scenes.LoadNow(firstScene);
             if (options.Headless) StartFirstScene();
             stop.Attach(engine);
             exitCode = options.Headless
@@ -88,7 +98,8 @@ internal static class GameHost
                     DataFolder = dataFolder,
                     Input = script,
                     Recorder = recorder,
-                    FixedStep = options.FixedStep,
+                    // A recording or a replay steps as headless does, so the two agree frame for frame.
+                    FixedStep = options.FixedStep || script is not null || recorder is not null,
                     Quality = options.Quality,
                     Command = CommandAsRun(args),
                 });
@@ -106,6 +117,18 @@ internal static class GameHost
         var start = Path.GetFileNameWithoutExtension(program) == "dotnet" ? "dotnet " + typeof(GameHost).Assembly.Location : program;
         return args.Length == 0 ? start : start + " " + CommandLine.Describe(args);
     }
+
+    const string NoAdsKind = "none", HouseAdsKind = "house", ScriptedAdsKind = "scripted";
+
+    /// <summary>
+    /// Which adverts run: none when turned off; a replay's, the recording's own (a file without a
+    /// header gets the scripted ones, which answer at once as headless); else the window's house
+    /// adverts or, headless, the scripted ones.
+    /// </summary>
+    static string AdsKind(CommandLine options, InputScript? script) =>
+        options.NoAds ? NoAdsKind
+        : script is not null ? script.Header?.Ads ?? ScriptedAdsKind
+        : options.Headless ? ScriptedAdsKind : HouseAdsKind;
 
     static bool LastSaveFailed(PreferenceStore store) => store.HasUnsavedChanges && !store.SavingOff;
 

@@ -159,9 +159,10 @@ public class CommandLineTests
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("\"frames\":30", result.LastLine);
         var recorded = File.ReadAllLines(record);
-        Assert.Equal(2, recorded.Length);
-        Assert.Contains("\"key\":\"Up\",\"down\":true", recorded[0]);
-        Assert.Contains("\"key\":\"Up\",\"down\":false", recorded[1]);
+        Assert.Equal(3, recorded.Length);
+        Assert.StartsWith("{\"recording\":\"Parklane\"", recorded[0]);
+        Assert.Contains("\"key\":\"Up\",\"down\":true", recorded[1]);
+        Assert.Contains("\"key\":\"Up\",\"down\":false", recorded[2]);
         using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
             Assert.Equal("Garage", doc.RootElement.GetProperty("scene").GetString());
         var first = File.ReadLines(data.File("parklane.log")).First();

@@ -29,6 +29,22 @@ public sealed class InputRecorder : IDisposable
         writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
+    /// <summary>Writes the recording's first line; call before the first frame.</summary>
+    public void WriteHeader(RecordingHeader header)
+    {
+        if (Failed) return;
+        try { writer.WriteLine(header.ToJson()); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { Stop(e); }
+    }
+
+    /// <summary>How an advert ended, on the frame the game heard it.</summary>
+    public void RecordAd(GameEngine engine, bool rewarded, bool watched)
+    {
+        if (Failed) return;
+        try { WriteLine(engine, "ad", $"\"{(rewarded ? "rewarded" : "interstitial")}\",\"watched\":{(watched ? "true" : "false")}"); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { Stop(e); }
+    }
+
     /// <summary>True once a write has failed and the recording stopped.</summary>
     public bool Failed { get; private set; }
 
@@ -44,12 +60,14 @@ public sealed class InputRecorder : IDisposable
             if (script is not null) RecordPresses(engine, script);
             RecordChanges(engine);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
-        {
-            Failed = true;
-            log.Write($"Recording to {path} stopped: {e.Message}. The game goes on without recording.");
-            Dispose();
-        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { Stop(e); }
+    }
+
+    void Stop(Exception e)
+    {
+        Failed = true;
+        log.Write($"Recording to {path} stopped: {e.Message}. The game goes on without recording.");
+        Dispose();
     }
 
     /// <summary>A replayed press or click taps a button no input state shows, so it is written as the script gave it.</summary>

@@ -17,7 +17,9 @@ namespace Parklane.Engine.Input;
 /// {"t":2.0,"drag":[[0.5,0.5],[0.7,0.5]],"seconds":0.5}   drags it from one point to another
 /// {"t":2.0,"pointer":[0.5,0.5],"down":true}  moves the pointer and holds or releases it (as recorded)
 /// {"t":3.0,"text":"ABC"}                     types characters
+/// {"t":4.0,"ad":"rewarded","watched":true}   how an advert the game asked for ended (see <see cref="TracedAds"/>)
 /// </code>
+/// A recording starts with a <see cref="RecordingHeader"/> line; files written by hand need none.
 /// A line that cannot be read is logged and skipped; the rest still plays.
 /// </summary>
 public sealed class InputScript : IInputSource
@@ -35,13 +37,24 @@ public sealed class InputScript : IInputSource
     Vector2 pointer;
     bool pointerDown;
 
-    public InputScript(IEnumerable<Event> events)
+    /// <summary>How one advert ended in the recorded run: an interstitial (always closed) or a rewarded video, watched or not.</summary>
+    public readonly record struct AdOutcome(double Time, bool Rewarded, bool Watched);
+
+    public InputScript(IEnumerable<Event> events, RecordingHeader? header = null, IReadOnlyList<AdOutcome>? ads = null)
     {
+        Header = header;
+        AdOutcomes = ads ?? [];
         // Stable: events at the same time keep their file order.
         this.events = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
     }
 
     public IReadOnlyList<Event> Events => events;
+
+    /// <summary>The recording's first line, or null for a file without one (written by hand, or by an older build).</summary>
+    public RecordingHeader? Header { get; }
+
+    /// <summary>The recorded adverts' outcomes, in the order the game asked for them.</summary>
+    public IReadOnlyList<AdOutcome> AdOutcomes { get; }
 
     /// <summary>The events the last sample played, in order: what a recording of this replay must repeat.</summary>
     public ReadOnlySpan<Event> PlayedLastSample => CollectionsMarshal.AsSpan(events)[playedFrom..next];
@@ -79,27 +92,53 @@ public sealed class InputScript : IInputSource
     public static InputScript Parse(IEnumerable<string> lines, DebugLog log)
     {
         var events = new List<Event>();
+        var ads = new List<AdOutcome>();
+        RecordingHeader? header = null;
         int number = 0;
         foreach (var line in lines)
         {
             number++;
             if (string.IsNullOrWhiteSpace(line)) continue;
-            try { events.Add(ParseLine(line, number)); }
+            try
+            {
+                using var doc = JsonDocument.Parse(line);
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+                if (RecordingHeader.From(root) is { } found)
+                {
+                    if (events.Count > 0 || ads.Count > 0 || header is not null) throw new FormatException("a recording header belongs on the first line");
+                    header = found;
+                }
+                else if (root.TryGetProperty("ad", out var ad)) ads.Add(ParseAd(root, ad));
+                else events.Add(ParseLine(root, number));
+            }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)
             {
                 log.Write($"Input line {number} skipped: {e.Message}");
             }
         }
-        return new InputScript(events);
+        return new InputScript(events, header, ads);
     }
 
-    static Event ParseLine(string line, int number)
+    static AdOutcome ParseAd(JsonElement root, JsonElement kind)
     {
-        using var doc = JsonDocument.Parse(line);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
-        if (!root.TryGetProperty("t", out var tProp) || !tProp.TryGetDouble(out double t) || !double.IsFinite(t) || t < 0)
-            throw new FormatException("\"t\" must be a number of seconds, 0 or more");
+        bool rewarded = NonEmpty(kind, "ad") switch
+        {
+            "interstitial" => false,
+            "rewarded" => true,
+            var other => throw new FormatException($"unknown advert \"{other}\""),
+        };
+        return new AdOutcome(Time(root), rewarded, Flag(root, "watched"));
+    }
+
+    static double Time(JsonElement root) =>
+        root.TryGetProperty("t", out var tProp) && tProp.TryGetDouble(out double t) && double.IsFinite(t) && t >= 0
+            ? t
+            : throw new FormatException("\"t\" must be a number of seconds, 0 or more");
+
+    static Event ParseLine(JsonElement root, int number)
+    {
+        double t = Time(root);
         if (root.TryGetProperty("press", out var press))
             return new Event(t, Kind.Press, Name: NonEmpty(press, "press"), Line: number);
         if (root.TryGetProperty("click", out var click))

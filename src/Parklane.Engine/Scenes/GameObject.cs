@@ -38,6 +38,9 @@ public sealed class GameObject
     /// <summary>The renderer lays a soft dark disc on the ground under it, sized to its meshes and turning with it: a vehicle's contact shadow.</summary>
     public bool CastsBlobShadow { get; set; }
 
+    /// <summary>Moves as one without a rigid body or a shadow (a ghost car): a renderer never takes it for still scenery.</summary>
+    public bool MovesFreely { get; set; }
+
     /// <summary>
     /// Set by a renderer that keeps a merged copy of this object: from then on every move, switch,
     /// new or changed component of it is reported through <see cref="Scene.WatchedObjectChanged"/>.

@@ -14,6 +14,8 @@ public enum Setting
     VSync,
     GraphicsQuality,
     OnScreenControls,
+    /// <summary>A see-through car drives the best run of a drift level or the race beside the player.</summary>
+    Ghosts,
     /// <summary>The level learned for Auto (Auto itself until the first frames have been measured); not on the settings screen.</summary>
     AutoQuality,
     /// <summary>The driving camera the player last picked while driving; not on the settings screen.</summary>
@@ -164,6 +166,7 @@ public sealed class GameSettings
         entries[(int)Setting.VSync] = new("vsync", 1, 0, 1);
         entries[(int)Setting.GraphicsQuality] = new("graphicsQuality", (int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High);
         entries[(int)Setting.OnScreenControls] = new("onScreenControls", (int)OnScreenControls.Auto, 0, 2);
+        entries[(int)Setting.Ghosts] = new("ghosts", 1, 0, 1);
         entries[(int)Setting.AutoQuality] = new("autoQuality", (int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High);
         entries[(int)Setting.DrivingView] = new("drivingView", (int)DrivingView.Chase, (int)DrivingView.Chase, (int)DrivingView.Bumper);
         return entries;

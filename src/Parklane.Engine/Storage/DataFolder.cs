@@ -10,9 +10,11 @@ public static class DataFolder
     const string AppFolder = "parklane";
     public const string LogFileName = "parklane.log";
     public const string ScreenshotsFolderName = "screenshots";
+    /// <summary>The best runs the ghost cars drive, one file per level.</summary>
+    public const string GhostsFolderName = "ghosts";
 
     /// <summary>What the game keeps in the folder; each may also stand with one of the suffixes below.</summary>
-    static readonly string[] ownNames = [PreferenceStore.DefaultFileName, GameSettings.FileName, LogFileName, DataFolderLock.FileName, ScreenshotsFolderName];
+    static readonly string[] ownNames = [PreferenceStore.DefaultFileName, GameSettings.FileName, LogFileName, DataFolderLock.FileName, ScreenshotsFolderName, GhostsFolderName];
     // A save's backup and temp file, the log's previous file.
     static readonly string[] ownSuffixes = ["", ".bak", ".tmp", ".old"];
 

@@ -112,6 +112,27 @@ public static class SafeFiles
     public static FileStream CreateNew(string path) =>
         new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/> as the preference store saves:
+    /// written to a new temp file beside it, flushed to the disk, renamed over it, and the folder synced,
+    /// so a power cut leaves the old file or the new one, never half of either. Returns a note for the
+    /// log when something in the way was set aside; throws when the write fails.
+    /// </summary>
+    public static string? ReplaceDurably(string path, ReadOnlySpan<byte> bytes, Func<DateTime> utcNow)
+    {
+        string temp = path + ".tmp";
+        var note = ClearForCreate(temp, utcNow);
+        using (var file = CreateNew(temp))
+        {
+            file.Write(bytes);
+            file.Flush(flushToDisk: true);
+        }
+        note ??= SetAsideUnlessFile(path, utcNow);
+        File.Move(temp, path, overwrite: true);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return note;
+    }
+
     /// <summary>Opens a log-like file for appending; refuses a link, folder, pipe or device at the path.</summary>
     public static FileStream OpenAppend(string path)
     {

@@ -55,7 +55,7 @@ public sealed class SettingsScreen : Component
         Setting.Fullscreen => value != 0 ? "FULLSCREEN" : "WINDOWED",
         Setting.WindowSize => GameSettings.WindowSizes[Math.Clamp(value, 0, GameSettings.WindowSizes.Length - 1)] is var (w, h)
             ? w.ToString(CultureInfo.InvariantCulture) + " × " + h.ToString(CultureInfo.InvariantCulture) : "",
-        Setting.VSync => value != 0 ? "ON" : "OFF",
+        Setting.VSync or Setting.Ghosts => value != 0 ? "ON" : "OFF",
         Setting.GraphicsQuality => ((GraphicsQuality)value).ToString().ToUpperInvariant(),
         Setting.OnScreenControls => ((OnScreenControls)value).ToString().ToUpperInvariant(),
         _ => value.ToString(CultureInfo.InvariantCulture),
@@ -73,6 +73,7 @@ public sealed class SettingsScreen : Component
         (Setting.VSync, "VSYNC"),
         (Setting.GraphicsQuality, "GRAPHICS"),
         (Setting.OnScreenControls, "ON-SCREEN CONTROLS"),
+        (Setting.Ghosts, "GHOSTS"),
     ];
 
     /// <summary>The screen, hidden, on a canvas of its own above the game's panels and below adverts.</summary>
@@ -85,8 +86,8 @@ public sealed class SettingsScreen : Component
         screen.Click.PlaysWhilePaused = true;
         // The screen to itself: the menu's captions read through a see-through card.
         UiKit.Backdrop(root, "Shade", UiKit.DeepShade);
-        const float rowPitch = 84f, top = 146f;
-        var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(1240, 1010), UiKit.CardColor with { A = 1f }, 36f).GameObject;
+        const float rowPitch = 80f, top = 146f;
+        var card = UiKit.Panel(root, "Card", UiKit.Center, Vector2.Zero, new Vector2(1240, 1050), UiKit.CardColor with { A = 1f }, 36f).GameObject;
         UiKit.Text(card, "Title", "SETTINGS", 76f, UiKit.Top, new Vector2(0, 36), new Vector2(1000, 96), bold: true);
 
         screen.Rows = new SettingRow[rowCaptions.Length];

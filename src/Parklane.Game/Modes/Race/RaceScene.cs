@@ -4,6 +4,7 @@ using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Audio;
 using Parklane.Game.Modes.Parking.Levels;
+using Parklane.Game.Replay;
 using Parklane.Game.Scenes;
 using Parklane.Game.Scenes.Building;
 using Parklane.Game.Ui;
@@ -65,6 +66,8 @@ public static class RaceScene
         });
         hud.LevelChoice.Rival = racer.GameObject.AddComponent(new RivalPace { Driver = racer.GetComponent<AiDriver>(), Standings = standings });
         (hud.Readout.Standings, hud.Readout.PlayerCar, hud.Readout.RivalCar) = (standings, player.Car.Transform, racer.Transform);
+        // Only a win shows the finish panel: a race lost is no best run.
+        player.Car.GameObject.AddComponent(new GhostRun { Level = scene.Name, LowerIsBetter = true, Result = () => hud.Finish.ActiveSelf ? clock.time : null });
         GridSlot(scene, RaceCircuit.PoleSlot, RaceCircuit.GridOffset);
         GridSlot(scene, RaceCircuit.SecondSlot, -RaceCircuit.GridOffset);
         var lapLine = LapLine(scene, hud);

@@ -3,6 +3,7 @@ using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Audio;
 using Parklane.Game.Modes.Parking.Levels;
+using Parklane.Game.Replay;
 using Parklane.Game.Scenes;
 using Parklane.Game.Scenes.Building;
 using Parklane.Game.Vehicle;
@@ -72,7 +73,7 @@ public static class DriftScene
             follow.Height = 2.8f;
         }
         var hud = DriftHud.Build(scene, "DRIFT " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), level.Stars, player);
-        hud.Goal.Drift = car.GameObject.AddComponent(new DriftManager
+        var manager = hud.Goal.Drift = car.GameObject.AddComponent(new DriftManager
         {
             Stars = level.Stars,
             LifeLabel = hud.Lives,
@@ -85,6 +86,7 @@ public static class DriftScene
             gamemusic = GameSounds.Source(car.GameObject, GameSounds.DriftMusic, 0.35f, loop: true, music: true),
             crashses = GameSounds.Source(car.GameObject, GameSounds.Crash, 0.9f),
         });
+        car.GameObject.AddComponent(new GhostRun { Level = scene.Name, Result = () => manager.finishf ? manager.inttoplam : null });
         Light(scene, level.Light);
     }
 

@@ -1,0 +1,45 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Parklane.Engine.Input;
+
+/// <summary>
+/// The first line of a recording: what has to match for it to play the same. The build that made
+/// it, a fingerprint of the car's handling and tuning, the scene it started in and which adverts ran.
+/// <code>{"recording":"Parklane","version":"1.0.0+ba98f21","handling":"3f9c02aa","scene":"Garage","ads":"house"}</code>
+/// </summary>
+public sealed record RecordingHeader(string Version, string Handling, string Scene, string Ads)
+{
+    const string Marker = "Parklane";
+    // A version's "+" stays readable rather than becoming \u002B.
+    static readonly JsonSerializerOptions readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public string ToJson() => JsonSerializer.Serialize(new Dictionary<string, string>
+    {
+        ["recording"] = Marker, ["version"] = Version, ["handling"] = Handling, ["scene"] = Scene, ["ads"] = Ads,
+    }, readable);
+
+    /// <summary>The header a line holds, or null when it is an input line; throws FormatException on a damaged header.</summary>
+    internal static RecordingHeader? From(JsonElement root)
+    {
+        if (!root.TryGetProperty("recording", out var marker)) return null;
+        if (marker.ValueKind != JsonValueKind.String || marker.GetString() != Marker) throw new FormatException("not a Parklane recording header");
+        return new RecordingHeader(Text(root, "version"), Text(root, "handling"), Text(root, "scene"), Text(root, "ads"));
+    }
+
+    static string Text(JsonElement root, string field) =>
+        root.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text
+            ? text
+            : throw new FormatException($"the recording header's \"{field}\" must be a non-empty string");
+
+    /// <summary>
+    /// Why a recording with this header would not play the same on <paramref name="current"/>, or
+    /// null when it will. Another build or another handling drives differently from the first frame.
+    /// </summary>
+    public string? Mismatch(RecordingHeader current)
+    {
+        if (Version != current.Version) return $"it was recorded by Parklane {Version} and this is {current.Version}";
+        if (Handling != current.Handling) return $"it was recorded with handling {Handling} and this car's is {current.Handling}";
+        return null;
+    }
+}
