@@ -17,6 +17,9 @@ public sealed class ChoiceMarker : Component
 
     public int Shown => shown;
 
+    // It also marks the pause menu's CONTROLS panel, shown while the game stands still.
+    protected override bool RunsWhilePaused => true;
+
     protected override void OnUpdate()
     {
         int current = Current?.Invoke() ?? -1;
