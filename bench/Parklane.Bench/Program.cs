@@ -10,6 +10,8 @@ switch (args.Length > 0 ? args[0] : "")
             Quality(args, Parklane.Engine.Settings.GraphicsQuality.High), redrawShadows: args.Contains("--redraw-shadows"));
     case "census":
         return VertexCensus.Run(args[1]);
+    case "handling":
+        return HandlingTable.Run();
     case "physics":
         return PhysicsComparison.Run((int)Option(args, "--steps", 2000));
     case "startup":

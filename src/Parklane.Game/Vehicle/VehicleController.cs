@@ -110,6 +110,8 @@ public sealed partial class VehicleController : Component
     float steer, shiftTimer, lastYaw;
     bool shiftUpRequested, shiftDownRequested;
     public float CurrentSteerAngle { get; private set; }
+    /// <summary>Where the driver's steering stands, -1 full left .. 1 full right, before the speed's lock and any counter-steer.</summary>
+    public float SteerPosition => steer;
 
     /// <summary>The car's rigid body.</summary>
     public Rigidbody Rigidbody => body;
