@@ -128,16 +128,30 @@ public static class HandlingFigures
         using var probe = new HandlingProbe(preset);
         probe.Keys.Right = true;
         var wheel = probe.Car.frontLeftWheel;
-        void Crawl() => probe.Keys.Gas = probe.SpeedKmh < 8f;
+        void Crawl() => probe.Keys.Gas = probe.SpeedKmh < 5f;
         probe.RunUntil(() => { Crawl(); return false; }, 8f);
         var points = new List<Vector3>();
         probe.RunUntil(() => { Crawl(); points.Add(wheel.Transform.Position with { Y = 0f }); return false; }, 12f);
-        var centre = Vector3.Zero;
-        foreach (var p in points) centre += p;
-        centre /= points.Count;
-        float radius = 0f;
-        foreach (var p in points) radius += Vector3.Distance(p, centre);
-        return 2f * radius / points.Count;
+        return 2f * FitCircle(points);
+    }
+
+    /// <summary>The radius of the circle that best fits <paramref name="points"/> on the ground, however little of it they cover.</summary>
+    static float FitCircle(List<Vector3> points)
+    {
+        // Least squares on x² + z² + D x + E z + F = 0, which is linear in D, E and F.
+        double sxx = 0, sxz = 0, szz = 0, sx = 0, sz = 0, n = points.Count, sxr = 0, szr = 0, sr = 0;
+        foreach (var p in points)
+        {
+            double x = p.X, z = p.Z, r = x * x + z * z;
+            sxx += x * x; sxz += x * z; szz += z * z; sx += x; sz += z;
+            sxr += x * r; szr += z * r; sr += r;
+        }
+        // Cramer's rule on [sxx sxz sx; sxz szz sz; sx sz n] (D E F) = -(sxr szr sr).
+        double det = sxx * (szz * n - sz * sz) - sxz * (sxz * n - sz * sx) + sx * (sxz * sz - szz * sx);
+        double d = (-sxr * (szz * n - sz * sz) + sxz * (szr * n - sz * sr) - sx * (szr * sz - szz * sr)) / det;
+        double e = (sxx * (-szr * n + sz * sr) + sxr * (sxz * n - sz * sx) + sx * (-sxz * sr + szr * sx)) / det;
+        double f = (sxx * (-szz * sr + sz * szr) - sxz * (-sxz * sr + szr * sx) - sxr * (sxz * sz - szz * sx)) / det;
+        return (float)Math.Sqrt(d * d / 4 + e * e / 4 - f);
     }
 
     /// <summary>

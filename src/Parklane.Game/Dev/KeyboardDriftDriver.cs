@@ -70,7 +70,9 @@ public sealed class KeyboardDriftDriver
         float rate = (slide - lastSlide) / Parklane.Engine.GameEngine.DefaultFrameTime;
         lastSlide = slide;
         float predicted = slide + rate * 0.25f;
-        keys.Gas = predicted < AimAngle || probe.SpeedKmh < 25f;
+        // No faster than the circle can be slid round: past that the line runs wide whatever the angle.
+        float circleSpeed = MathF.Sqrt(0.8f * HandlingProbe.Gravity * radius) * 3.6f;
+        keys.Gas = (predicted < AimAngle && (probe.SpeedKmh < circleSpeed || predicted < AimAngle * 0.75f)) || probe.SpeedKmh < 25f;
         // Into the turn when the line runs wide or the angle falls short, against it as the tail swings too far.
         float wanted = 0.08f * OffLine + 0.03f * (AimAngle - predicted);
         keys.SteerToward(wanted, probe.Car.SteerPosition);
