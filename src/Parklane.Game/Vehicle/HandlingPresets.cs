@@ -140,7 +140,7 @@ public static class HandlingPresets
 {
     public static readonly Handling Race = new()
     {
-        MaxEngineTorque = 280f,
+        MaxEngineTorque = 320f,
         MaxSpeed = 230f,
         BrakeTorque = 2500f,
         SteerAngle = 38f,
@@ -173,6 +173,9 @@ public static class HandlingPresets
         HighSpeedSteerAngleAtSpeed = 100f,
         SteeringSensitivity = 3f,
         KeySteerHalfLockSpeed = 200f,
+        // At walking pace a key is the throttle itself: a nudge forward in a bay has to move the car.
+        KeyThrottleRampTime = 0.01f,
+        EngineBrakeTorque = 0f,
         AngularDragHelper = true,
         UseCounterSteering = false,
         CounterSteeringFactor = 0f,

@@ -46,9 +46,8 @@ public sealed partial class VehicleController
 
         SteerInput = Math.Clamp(steerKeys + padSteer + panelSteer, -1f, 1f);
         steerFromKeys = padSteer == 0f && panelSteer == 0f;
-        // A key opens the throttle over a moment, as a foot would, so a short press is a little gas, not all of it.
-        float keyGas = gasKeys > 0f ? Math.Min(1f, ThrottleInput + Time.DeltaTime / Math.Max(KeyThrottleRampTime, 0.01f)) : 0f;
-        ThrottleInput = Math.Max(keyGas, Math.Max(padGas, panelGas));
+        ThrottleInput = Math.Max(gasKeys, Math.Max(padGas, panelGas));
+        throttleFromKeys = padGas == 0f && panelGas == 0f;
         BrakeInput = Math.Max(brakeKeys, Math.Max(padBrake, panelBrake));
         HandbrakeInput = hand;
         if (input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.E) || input.GetButtonDown(GamepadButton.RightTrigger1)) shiftUpRequested = true;

@@ -125,7 +125,8 @@ public sealed partial class VehicleController : Component
     DrivePanel? panel;
     float steer, shiftTimer, lastYaw;
     Vector3 lastVelocity;
-    bool shiftUpRequested, shiftDownRequested, steerFromKeys, spun;
+    bool shiftUpRequested, shiftDownRequested, steerFromKeys, throttleFromKeys, spun;
+    float keyThrottle;
     public float CurrentSteerAngle { get; private set; }
     /// <summary>Where the driver's steering stands, -1 full left .. 1 full right, before the speed's lock and any counter-steer.</summary>
     public float SteerPosition => steer;
@@ -193,6 +194,9 @@ public sealed partial class VehicleController : Component
             else ClearPlayerInput();
         }
         float throttle = controlEnabled ? Math.Clamp(ThrottleInput, 0f, 1f) : 0f;
+        // A key opens the throttle over a moment, as a foot would, so a short press is a little gas, not all of it.
+        keyThrottle = throttle > 0f ? Math.Min(throttle, keyThrottle + dt / Math.Max(KeyThrottleRampTime, 0.01f)) : 0f;
+        if (PlayerControlled && throttleFromKeys) throttle = keyThrottle;
         float brakePedal = controlEnabled ? Math.Clamp(BrakeInput, 0f, 1f) : 0f;
         float steerTarget = controlEnabled ? Math.Clamp(SteerInput, -1f, 1f) : 0f;
         bool handbrake = controlEnabled && HandbrakeInput;
