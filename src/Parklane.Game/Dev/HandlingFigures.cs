@@ -69,9 +69,9 @@ public static class HandlingFigures
     }
 
     /// <summary>Metres to a stop under the full brake from <paramref name="fromKmh"/>, scaled to start exactly there.</summary>
-    public static float BrakingDistance(int preset, float fromKmh, bool handbrake = false)
+    public static float BrakingDistance(int preset, float fromKmh, bool handbrake = false, Action<VehicleController>? setup = null)
     {
-        using var probe = new HandlingProbe(preset);
+        using var probe = new HandlingProbe(preset, setup);
         probe.Keys.Gas = true;
         if (!probe.RunUntil(() => probe.SpeedKmh >= fromKmh, 40f)) return float.PositiveInfinity;
         float v0 = probe.SpeedKmh;

@@ -50,7 +50,8 @@ public sealed class HandlingProbe : IDisposable
     /// <summary>Seconds driven since the car settled.</summary>
     public float Time { get; private set; }
 
-    public HandlingProbe(int preset)
+    /// <param name="setup">Changes to the car once its preset is on, before it settles.</param>
+    public HandlingProbe(int preset, Action<VehicleController>? setup = null)
     {
         Engine = new GameEngine(new EngineOptions { RethrowExceptions = true, Log = new DebugLog(TextWriter.Null), InputSource = Keys });
         Engine.GetService<ControllerSettings>().setBehaviourPreset(preset);
@@ -61,6 +62,8 @@ public sealed class HandlingProbe : IDisposable
             Car = CarPrefab.Build(scene, "Player", "Player", Color.Red, new Vector3(0, CarPrefab.OriginHeight + 0.06f, 0));
         }));
         Engine.Scenes.LoadNow(SceneName);
+        Engine.RunFrame();
+        setup?.Invoke(Car);
         Engine.RunSeconds(1.5f);
     }
 

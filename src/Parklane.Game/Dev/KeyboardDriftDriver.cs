@@ -10,8 +10,8 @@ namespace Parklane.Game.Dev;
 /// </summary>
 public sealed class KeyboardDriftDriver
 {
-    /// <summary>The slide angle aimed for, degrees.</summary>
-    public const float AimAngle = 40f;
+    /// <summary>The slide angle aimed for, degrees: the throttle comes off there, so the slide settles a few degrees under it.</summary>
+    public const float AimAngle = 44f;
     const float EntrySpeed = 50f;
 
     /// <summary>What a hold of a drift showed: the mean slide over the held time, its range, and whether the car spun.</summary>
@@ -74,7 +74,7 @@ public sealed class KeyboardDriftDriver
         float circleSpeed = MathF.Sqrt(0.8f * HandlingProbe.Gravity * radius) * 3.6f;
         keys.Gas = (predicted < AimAngle && (probe.SpeedKmh < circleSpeed || predicted < AimAngle * 0.75f)) || probe.SpeedKmh < 25f;
         // Into the turn when the line runs wide or the angle falls short, against it as the tail swings too far.
-        float wanted = 0.08f * OffLine + 0.03f * (AimAngle - predicted);
+        float wanted = 0.06f * OffLine + 0.03f * (AimAngle - predicted);
         keys.SteerToward(wanted, probe.Car.SteerPosition);
         keys.Handbrake = false;
     }

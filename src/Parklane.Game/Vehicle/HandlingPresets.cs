@@ -198,11 +198,12 @@ public static class HandlingPresets
         HighSpeedSteerAngleAtSpeed = 140f,
         SteeringSensitivity = 4f,
         SteeringHelper = false,
-        // A gentle yaw damper in a slide and a strong counter-steer keep a keyboard drift catchable.
+        // A firm damper on the slide angle and a counter-steer past the slide itself keep a keyboard drift
+        // steady and catchable; the throttle and the arrow keys set the angle.
         TractionHelper = true,
-        TractionHelperStrength = 0.25f,
+        TractionHelperStrength = 2.5f,
         Assists = false,
-        CounterSteeringFactor = 0.9f,
+        CounterSteeringFactor = 1.1f,
         DownForce = 10f,
         // The rear lets go early but keeps most of its grip past the peak, so a slide holds on the throttle.
         FrontGrip = new WheelFrictionCurve(0.12f, 1.15f, 0.6f, 0.95f, 1f),

@@ -207,9 +207,16 @@ public sealed partial class VehicleController : Component
         // Steering: follow the input at the set rate, narrow with speed, and steer into a slide.
         steer = FollowSteering(steerTarget, PlayerControlled && steerFromKeys, dt);
         float angle = steer * SteerLock();
-        float slideAngle = MathF.Abs(ForwardSpeed) > 2f ? MathF.Atan2(sideSpeed, MathF.Abs(ForwardSpeed)) / MathUtil.Deg2Rad : 0f;
-        if (UseCounterSteering && grounded && ForwardSpeed > 2f)
-            angle = Math.Clamp(angle + slideAngle * CounterSteeringFactor, -SteerAngle, SteerAngle);
+        // Going forwards the whole ground speed counts, so a car sliding nearly sideways (a doughnut) still
+        // counts as sliding; backing up, only the speed along the car.
+        bool moving = ForwardSpeed > 0f ? ForwardSpeed * ForwardSpeed + sideSpeed * sideSpeed > 4f : ForwardSpeed < -2f;
+        float slideAngle = moving ? MathF.Atan2(sideSpeed, MathF.Abs(ForwardSpeed)) / MathUtil.Deg2Rad : 0f;
+        if (UseCounterSteering && grounded && moving && ForwardSpeed > -1f)
+        {
+            // The counter-steer gives way as the driver steers into the slide: a held lock tightens it into a doughnut.
+            float intoTurn = Math.Clamp(-steer * MathF.Sign(slideAngle), 0f, 1f);
+            angle = Math.Clamp(angle + slideAngle * CounterSteeringFactor * (1f - intoTurn), -SteerAngle, SteerAngle);
+        }
         CurrentSteerAngle = angle;
         frontLeftWheel.WheelCollider.SteerAngle = angle;
         frontRightWheel.WheelCollider.SteerAngle = angle;
@@ -328,7 +335,15 @@ public sealed partial class VehicleController : Component
             body.AngularVelocity = angular + up * correction * 0.25f;
         }
         if (TractionHelper && MathF.Abs(slideAngle) > 5f)
-            body.AddTorque(-up * yawRate * TractionHelperStrength * body.Mass * 1.5f);
+        {
+            // Damp how fast the slide angle changes (the body's turn against the path's), not the turn itself:
+            // a held drift turns steadily and is left alone, a tail swinging out or snapping back is slowed.
+            var from = lastVelocity - up * Vector3.Dot(lastVelocity, up);
+            var to = velocity - up * Vector3.Dot(velocity, up);
+            float lengths = from.Length() * to.Length();
+            float pathRate = lengths > 1f ? MathF.Asin(Math.Clamp(Vector3.Dot(Vector3.Cross(from, to), up) / lengths, -1f, 1f)) / dt : yawRate;
+            body.AddTorque(-up * (yawRate - pathRate) * TractionHelperStrength * body.Mass * 1.5f);
+        }
     }
 
     void AntiRoll(Vector3 up)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parklane.Engine.Physics;
 using Parklane.Game.Dev;
 using Parklane.Game.Vehicle;
@@ -113,17 +114,67 @@ public class HandlingTests
         probe.Keys.Right = false;
         float widest = 0f;
         probe.RunUntil(() => { widest = Math.Max(widest, MathF.Abs(probe.SlideAngle)); return false; }, 1.5f);
-        float turned = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(before, probe.Heading), -1f, 1f)) * 180f / MathF.PI;
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, probe.Heading), -1f, 1f)) * 180f / MathF.PI;
         Assert.InRange(turned, 1f, 20f);
         Assert.True(widest < 15f, $"the tap slid the car {widest}°");
     }
 
-    [Fact]
-    public void AKeyboardDrifterHoldsFortyDegreesRoundTheCircle()
+    [Theory]
+    [InlineData(40f, 28f, 50f, 4f)] // the skidpad circle
+    [InlineData(70f, 20f, 60f, 8f)] // a long sweeper, taken faster
+    public void AKeyboardDrifterHoldsASteadySlideForTenSeconds(float radius, float lowest, float highest, float offLine)
     {
-        var held = KeyboardDriftDriver.Hold(HandlingFigures.SkidpadRadius);
+        var held = KeyboardDriftDriver.Hold(radius);
         Assert.False(held.Spun);
         Assert.InRange(held.MeanSlide, 35f, 45f);
+        Assert.True(held.MinSlide >= lowest && held.MaxSlide <= highest, $"the slide wandered {held.MinSlide:0}..{held.MaxSlide:0}°");
+        Assert.True(held.MeanOffLine <= offLine, $"{held.MeanOffLine:0.0} m off the line on average");
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    public void AHeldDoughnutStaysOneDrift(float fromKmh)
+    {
+        using var probe = new HandlingProbe(Drift);
+        probe.Keys.Gas = true;
+        Assert.True(probe.RunUntil(() => probe.SpeedKmh >= fromKmh, 5f));
+        // A pull of the handbrake with the wheel turned swings the tail out; then gas and full lock held.
+        probe.Keys.Right = probe.Keys.Handbrake = true;
+        probe.RunUntil(() => false, 0.4f);
+        probe.Keys.Handbrake = false;
+        Assert.True(probe.RunUntil(() => probe.Car.isDrifting, 2f));
+        // The first swing round settles into the doughnut; from there on it is one drift.
+        probe.RunUntil(() => false, 4f);
+        var start = probe.Position;
+        var heading = probe.Heading;
+        float turned = 0f, farthest = 0f;
+        probe.RunUntil(() =>
+        {
+            Assert.True(probe.Car.isDrifting, $"the drift dropped at {probe.Time:0.0} s, sliding {probe.SlideAngle:0}° at {probe.SpeedKmh:0} km/h");
+            var now = probe.Heading;
+            turned += MathF.Asin(Math.Clamp(heading.X * now.Z - heading.Z * now.X, -1f, 1f)) * 180f / MathF.PI;
+            heading = now;
+            farthest = Math.Max(farthest, Vector3.Distance(start, probe.Position));
+            return false;
+        }, 8f);
+        Assert.True(MathF.Abs(turned) > 720f, $"turned {turned:0}° in 8 s");
+        Assert.True(farthest < 30f, $"wandered {farthest:0} m: a slide round a circle, not a doughnut");
+    }
+
+    [Fact]
+    public void WeightTransferCostsGripTheMoreTheTyresAreLoadSensitive()
+    {
+        // Under braking the front tyres carry more than their share: the more their grip per newton
+        // falls with load, the less the pair gains over what the rear loses, and the longer the stop.
+        float sensitivity = HandlingPresets.Race.TyreLoadSensitivity;
+        Assert.True(sensitivity > 0f);
+        var stops = new[] { 0f, sensitivity, 2f * sensitivity }.Select(s => HandlingFigures.BrakingDistance(Race, 100f, setup: car =>
+        {
+            foreach (var wheel in new[] { car.frontLeftWheel, car.frontRightWheel, car.rearLeftWheel, car.rearRightWheel }) wheel.WheelCollider.LoadSensitivity = s;
+        })).ToArray();
+        Assert.True(stops[0] < stops[1] && stops[1] < stops[2], $"stops {string.Join(", ", stops.Select(d => d.ToString("0.0")))} m");
+        Assert.True(stops[1] > stops[0] * 1.01f, "a mild sensitivity still shows");
     }
 
     [Fact]
@@ -151,9 +202,8 @@ public class HandlingTests
         using var probe = new HandlingProbe(Drift);
         probe.Keys.Gas = true;
         Assert.True(probe.RunUntil(() => probe.SpeedKmh >= 60f, 10f));
-        probe.Keys.Gas = false;
+        // Flat out with the lock held into the slide: the counter-steer gives way and the car goes round.
         probe.Keys.Right = true;
-        probe.Keys.Handbrake = true;
         bool wentRound = false;
         probe.RunUntil(() =>
         {
@@ -162,6 +212,6 @@ public class HandlingTests
             Assert.False(backwards && probe.Car.isDrifting, $"flagged a drift at {probe.SlideAngle:0}° going {probe.Car.ForwardSpeed:0.0} m/s");
             return false;
         }, 4f);
-        Assert.True(wentRound, "the handbrake held at full lock spins the drift car");
+        Assert.True(wentRound, "flat out at full lock spins the drift car");
     }
 }
