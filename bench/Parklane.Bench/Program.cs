@@ -10,6 +10,8 @@ using Parklane.Bench;
         a => RenderComparison.Run(Operands(a), Option(a, "--seconds", 2.0), (int)Option(a, "--rounds", 5),
             Quality(a, Parklane.Engine.Settings.GraphicsQuality.High), redrawShadows: a.Contains("--redraw-shadows"))),
     ("census", "SCENE  the scene's vertices by kind of part", a => VertexCensus.Run(a[1])),
+    ("handling", "  road-test figures per handling preset, FIGURE PRESET VALUE UNIT, tunnelling at 320 km/h included",
+        _ => HandlingTable.Run()),
     ("physics", "[--steps 2000]  a physics step of 1 to 16 AI cars against bare Jitter2", a => PhysicsComparison.Run((int)Option(a, "--steps", 2000))),
     ("tunnel", "[--detail]  barriers a car passes through at 320 km/h, per handling preset", a => TunnelProbe.Print(a.Contains("--detail"))),
     ("startup", "[--runs 7] [--program PATH]  process start to the first frame and to the title (window)",

@@ -36,6 +36,13 @@ public sealed class WheelCollider : Collider
     public float SteerAngle { get; set; }
     /// <summary>Camber in degrees: tilts the drawn wheel only.</summary>
     public float Camber { get; set; }
+    /// <summary>
+    /// How much grip per newton falls as the load rises: at 0 grip follows load exactly; at 0.1 a tyre
+    /// carrying half as much again as its share of the car grips 5% less per newton, so weight transfer costs grip.
+    /// </summary>
+    public float LoadSensitivity { get; set; }
+    /// <summary>Anti-lock braking: the brake never asks more of the tyre than its grip, so the wheel keeps turning just short of the peak.</summary>
+    public bool AntiLock { get; set; }
     /// <summary>Height above the contact point at which tyre forces push the body; higher rolls the car less.</summary>
     public float ForceAppPointDistance { get; set; } = 0.3f;
 

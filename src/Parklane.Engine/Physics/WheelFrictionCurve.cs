@@ -3,7 +3,8 @@ namespace Parklane.Engine.Physics;
 /// <summary>
 /// Tyre grip against slip: rises linearly to (ExtremumSlip, ExtremumValue), then runs to
 /// (AsymptoteSlip, AsymptoteValue) and stays there; the whole curve is scaled by Stiffness.
-/// Values are friction coefficients: force = value × stiffness × load.
+/// Values are friction coefficients: force = value × stiffness × load. A locked wheel slides at the
+/// value for a slip of 1, so the asymptote sets how much of the peak a skid keeps.
 /// </summary>
 public struct WheelFrictionCurve
 {
@@ -36,6 +37,9 @@ public struct WheelFrictionCurve
         else value = ExtremumValue + (AsymptoteValue - ExtremumValue) * (slip - es) / (AsymptoteSlip - es);
         return value * Stiffness;
     }
+
+    /// <summary>The coefficient of a locked, skidding wheel.</summary>
+    public readonly float Locked => Evaluate(1f);
 
     /// <summary>The highest coefficient on the curve.</summary>
     public readonly float Peak => Math.Max(ExtremumValue, AsymptoteValue) * Stiffness;

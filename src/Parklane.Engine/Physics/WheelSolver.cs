@@ -14,6 +14,8 @@ internal static class WheelSolver
     const float BumpStiffness = 20f;
     const float BumpDamping = 4f;
     const float MaxLoadFactor = 5f;
+    /// <summary>The share of the tyre's peak an anti-lock brake holds, and the speed, m/s, under which it lets a wheel lock.</summary>
+    const float AntiLockHold = 0.95f, AntiLockMinSpeed = 2f;
 
     public static void Simulate(Rigidbody rb, float dt)
     {
@@ -100,18 +102,23 @@ internal static class WheelSolver
             var v = vel + Vector3.Cross(angVel, contact - pos);
             float vf = Vector3.Dot(v, wf);
             float vs = Vector3.Dot(v, ws);
-            float load = w.Load;
             float stopForce = massShare / dt;
+            // Grip per newton falls as the tyre is pressed harder: the loaded outer tyre gains less than the inner one loses.
+            float share = w.LoadShare * weight;
+            float load = w.Load * (share > 0f ? Math.Clamp(1f - w.LoadSensitivity * (w.Load / share - 1f), 0.5f, 1.5f) : 1f);
 
             // Longitudinal: what motor, brake and rolling resistance ask for, limited by the forward curve.
             var fc = w.ForwardFriction;
             float peakForward = Math.Max(fc.ExtremumValue * fc.Stiffness * load, 1e-3f);
             float drive = w.MotorTorque / w.Radius;
             float brake = -Sign(vf) * Math.Min(w.BrakeTorque / w.Radius, MathF.Abs(vf) * stopForce);
-            float rolling = -Sign(vf) * Math.Min(0.015f * load, MathF.Abs(vf) * stopForce);
+            float rolling = -Sign(vf) * Math.Min(0.015f * w.Load, MathF.Abs(vf) * stopForce);
             float demand = drive + brake + rolling;
-            float slipEstimate = fc.ExtremumSlip * MathF.Abs(demand) / peakForward;
             bool braking = w.BrakeTorque > 0f && MathF.Abs(brake) >= MathF.Abs(drive);
+            // Anti-lock: ease the brake off to just short of what the tyre can take, a little at a time, never all at once.
+            if (w.AntiLock && braking && MathF.Abs(vf) > AntiLockMinSpeed && MathF.Abs(demand) > AntiLockHold * peakForward)
+                demand = Sign(demand) * AntiLockHold * peakForward;
+            float slipEstimate = fc.ExtremumSlip * MathF.Abs(demand) / peakForward;
             bool sliding = slipEstimate > fc.ExtremumSlip;
             bool locked = sliding && braking;
 
@@ -122,12 +129,12 @@ internal static class WheelSolver
             {
                 // A locked tyre slides: its friction opposes the contact's motion, whatever way the wheel points.
                 float speed = MathF.Sqrt(vf * vf + vs * vs);
-                float slide = fc.Evaluate(slipEstimate) * load;
+                float slide = fc.Locked * load;
                 float total = Math.Min(slide, speed * stopForce);
                 longitudinal = speed > 1e-4f ? -total * vf / speed : 0f;
                 lateral = speed > 1e-4f ? -total * vs / speed : 0f;
                 w.AngularVelocity = 0f;
-                w.SetSlip(-slipEstimate, sideSlip);
+                w.SetSlip(-1f, sideSlip);
             }
             else
             {

@@ -11,8 +11,9 @@ public sealed record Handling
     public bool SteeringHelper { get; init; } = true;
     public bool TractionHelper { get; init; } = true;
     public bool AngularDragHelper { get; init; }
-    /// <summary>Anti-lock braking, stability and traction control together.</summary>
+    /// <summary>Stability and traction control together.</summary>
     public bool Assists { get; init; } = true;
+    public bool AntiLockBrakes { get; init; } = true;
     public float SteerAngle { get; init; } = 40f;
     public float SteerHelperLinearVelStrength { get; init; } = 0.5f;
     public float SteerHelperAngularVelStrength { get; init; } = 0.5f;
@@ -20,6 +21,10 @@ public sealed record Handling
     public float HighSpeedSteerAngle { get; init; } = 15f;
     public float HighSpeedSteerAngleAtSpeed { get; init; } = 150f;
     public float SteeringSensitivity { get; init; } = 5f;
+    public float KeySteerRampTime { get; init; } = 0.4f;
+    public float KeyThrottleRampTime { get; init; } = 0.25f;
+    public float KeySteerHalfLockSpeed { get; init; } = 50f;
+    public float SteerHelperFadeSpeed { get; init; } = 200f;
     public float AntiRollFrontHorizontal { get; init; } = 20000f;
     public float AntiRollRearHorizontal { get; init; } = 20000f;
     public float AntiRollVertical { get; init; }
@@ -29,6 +34,10 @@ public sealed record Handling
     public float BrakeTorque { get; init; } = 2500f;
     public float MaxSpeed { get; init; } = 220f;
     public float DownForce { get; init; } = 20f;
+    public float DragArea { get; init; } = 0.7f;
+    public float EngineBrakeTorque { get; init; } = 40f;
+    public float MaxReverseSpeed { get; init; } = 35f;
+    public float ReverseTorqueShare { get; init; } = 0.4f;
     public float MinEngineRPM { get; init; } = 1000f;
     public float MaxEngineRPM { get; init; } = 7000f;
     public float EngineInertia { get; init; } = 1f;
@@ -46,6 +55,10 @@ public sealed record Handling
     public WheelFrictionCurve FrontGrip { get; init; } = WheelFrictionCurve.DefaultSideways;
     public WheelFrictionCurve RearGrip { get; init; } = WheelFrictionCurve.DefaultSideways;
     public WheelFrictionCurve ForwardGrip { get; init; } = WheelFrictionCurve.DefaultForward;
+    /// <summary>How much grip per newton each tyre loses as its load rises (see <see cref="WheelCollider.LoadSensitivity"/>).</summary>
+    public float TyreLoadSensitivity { get; init; }
+    /// <summary>Height above the road at which the tyres push the body: the lower, the more the body rolls in a turn.</summary>
+    public float TyreForceHeight { get; init; } = 0.34f;
 
     /// <summary>Writes the handling on <paramref name="car"/>'s controller and its own four wheels.</summary>
     public void ApplyTo(VehicleController car)
@@ -59,7 +72,8 @@ public sealed record Handling
         car.SteeringHelper = SteeringHelper;
         car.TractionHelper = TractionHelper;
         car.AngularDragHelper = AngularDragHelper;
-        car.ABS = car.ESP = car.TCS = Assists;
+        car.ESP = car.TCS = Assists;
+        car.ABS = AntiLockBrakes;
         car.SteerAngle = SteerAngle;
         car.SteerHelperLinearVelStrength = SteerHelperLinearVelStrength;
         car.SteerHelperAngularVelStrength = SteerHelperAngularVelStrength;
@@ -67,6 +81,10 @@ public sealed record Handling
         car.HighSpeedSteerAngle = HighSpeedSteerAngle;
         car.HighSpeedSteerAngleAtSpeed = HighSpeedSteerAngleAtSpeed;
         car.SteeringSensitivity = SteeringSensitivity;
+        car.KeySteerRampTime = KeySteerRampTime;
+        car.KeyThrottleRampTime = KeyThrottleRampTime;
+        car.KeySteerHalfLockSpeed = KeySteerHalfLockSpeed;
+        car.SteerHelperFadeSpeed = SteerHelperFadeSpeed;
         car.AntiRollFrontHorizontal = AntiRollFrontHorizontal;
         car.AntiRollRearHorizontal = AntiRollRearHorizontal;
         car.AntiRollVertical = AntiRollVertical;
@@ -76,6 +94,10 @@ public sealed record Handling
         car.BrakeTorque = BrakeTorque;
         car.MaxSpeed = MaxSpeed;
         car.DownForce = DownForce;
+        car.DragArea = DragArea;
+        car.EngineBrakeTorque = EngineBrakeTorque;
+        car.MaxReverseSpeed = MaxReverseSpeed;
+        car.ReverseTorqueShare = ReverseTorqueShare;
         car.MinEngineRPM = MinEngineRPM;
         car.MaxEngineRPM = MaxEngineRPM;
         car.EngineInertia = EngineInertia;
@@ -105,6 +127,8 @@ public sealed record Handling
         if (wheel is null) return;
         wheel.ForwardFriction = ForwardGrip;
         wheel.SidewaysFriction = sideways;
+        wheel.LoadSensitivity = TyreLoadSensitivity;
+        wheel.ForceAppPointDistance = TyreForceHeight;
     }
 }
 
@@ -116,10 +140,10 @@ public static class HandlingPresets
 {
     public static readonly Handling Race = new()
     {
-        MaxEngineTorque = 260f,
+        MaxEngineTorque = 320f,
         MaxSpeed = 230f,
         BrakeTorque = 2500f,
-        SteerAngle = 36f,
+        SteerAngle = 38f,
         HighSpeedSteerAngle = 12f,
         HighSpeedSteerAngleAtSpeed = 160f,
         SteeringSensitivity = 5f,
@@ -130,9 +154,14 @@ public static class HandlingPresets
         UseCounterSteering = true,
         CounterSteeringFactor = 0.3f,
         DownForce = 20f,
-        FrontGrip = new WheelFrictionCurve(0.25f, 1.5f, 0.7f, 1.25f, 1.4f),
-        RearGrip = new WheelFrictionCurve(0.25f, 1.55f, 0.7f, 1.3f, 1.45f),
-        ForwardGrip = new WheelFrictionCurve(0.3f, 1.4f, 0.8f, 1.1f, 1.3f),
+        // A sports tyre: the peak at about 7 degrees of slip, 85% of it left in a slide, 75% locked.
+        FrontGrip = new WheelFrictionCurve(0.12f, 1.12f, 0.6f, 0.95f, 1f),
+        RearGrip = new WheelFrictionCurve(0.12f, 1.15f, 0.6f, 0.98f, 1f),
+        ForwardGrip = new WheelFrictionCurve(0.12f, 1.15f, 1f, 0.86f, 1f),
+        TyreLoadSensitivity = 0.12f,
+        TyreForceHeight = 0.05f,
+        AntiRollFrontHorizontal = 4000f,
+        AntiRollRearHorizontal = 3000f,
     };
 
     public static readonly Handling Parking = Race with
@@ -143,13 +172,20 @@ public static class HandlingPresets
         HighSpeedSteerAngle = 42f,
         HighSpeedSteerAngleAtSpeed = 100f,
         SteeringSensitivity = 3f,
+        KeySteerHalfLockSpeed = 200f,
+        // At walking pace a key is the throttle itself: a nudge forward in a bay has to move the car.
+        KeyThrottleRampTime = 0.01f,
+        EngineBrakeTorque = 0f,
         AngularDragHelper = true,
         UseCounterSteering = false,
         CounterSteeringFactor = 0f,
         DownForce = 10f,
-        FrontGrip = new WheelFrictionCurve(0.2f, 1.3f, 0.8f, 1.1f, 1.2f),
-        RearGrip = new WheelFrictionCurve(0.2f, 1.3f, 0.8f, 1.1f, 1.2f),
-        ForwardGrip = new WheelFrictionCurve(0.3f, 1.3f, 0.8f, 1.0f, 1.2f),
+        // Backing up stays as brisk as walking pace allows.
+        MaxReverseSpeed = 7.5f,
+        ReverseTorqueShare = 1f,
+        FrontGrip = new WheelFrictionCurve(0.12f, 1.1f, 0.6f, 0.93f, 1f),
+        RearGrip = new WheelFrictionCurve(0.12f, 1.1f, 0.6f, 0.93f, 1f),
+        ForwardGrip = new WheelFrictionCurve(0.12f, 1.0f, 1f, 0.76f, 1f),
     };
 
     public static readonly Handling Drift = Race with
@@ -162,14 +198,17 @@ public static class HandlingPresets
         HighSpeedSteerAngleAtSpeed = 140f,
         SteeringSensitivity = 4f,
         SteeringHelper = false,
-        TractionHelper = false,
+        // A firm damper on the slide angle and a counter-steer past the slide itself keep a keyboard drift
+        // steady and catchable; the throttle and the arrow keys set the angle.
+        TractionHelper = true,
+        TractionHelperStrength = 2.5f,
         Assists = false,
-        CounterSteeringFactor = 0.6f,
+        CounterSteeringFactor = 1.1f,
         DownForce = 10f,
         // The rear lets go early but keeps most of its grip past the peak, so a slide holds on the throttle.
-        FrontGrip = new WheelFrictionCurve(0.2f, 1.45f, 0.7f, 1.2f, 1.3f),
-        RearGrip = new WheelFrictionCurve(0.15f, 1.05f, 0.7f, 0.88f, 1.0f),
-        ForwardGrip = new WheelFrictionCurve(0.3f, 1.2f, 0.8f, 0.9f, 1.1f),
+        FrontGrip = new WheelFrictionCurve(0.12f, 1.15f, 0.6f, 0.95f, 1f),
+        RearGrip = new WheelFrictionCurve(0.1f, 1.08f, 0.6f, 0.9f, 1f),
+        ForwardGrip = new WheelFrictionCurve(0.12f, 1.05f, 1f, 0.8f, 1f),
     };
 
     /// <summary>The race opponent: the race car tuned for the racing line, no driver aids, one hard grip on every tyre.</summary>
@@ -181,7 +220,15 @@ public static class HandlingPresets
         HighSpeedSteerAngle = 40f,
         HighSpeedSteerAngleAtSpeed = 200f,
         Assists = false,
+        AntiLockBrakes = false,
         CounterSteeringFactor = 0.5f,
+        // The rival's pace was set on its own rails: its body and air stay as they were.
+        AntiRollFrontHorizontal = 20000f,
+        AntiRollRearHorizontal = 20000f,
+        TyreForceHeight = 0.34f,
+        TyreLoadSensitivity = 0f,
+        DragArea = 0f,
+        EngineBrakeTorque = 0f,
         FrontGrip = RacerGrip,
         RearGrip = RacerGrip,
         ForwardGrip = RacerGrip,

@@ -26,7 +26,9 @@ public sealed partial class VehicleController
             {
                 float wheelRpm = MathF.Abs(ForwardSpeed) / WheelRadius() * 60f / (2f * MathF.PI);
                 float rpmHere = wheelRpm * GearRatios[CurrentGear - 1] * FinalDrive;
-                if (rpmHere > MaxEngineRPM * 0.88f && CurrentGear < top) Shift(CurrentGear + 1);
+                // In a slide the box holds its gear, so the throttle can keep the tail out, until the engine runs out of revs.
+                float upshiftAt = isDrifting ? MaxEngineRPM * 0.95f : MaxEngineRPM * 0.88f;
+                if (rpmHere > upshiftAt && CurrentGear < top) Shift(CurrentGear + 1);
                 else if (CurrentGear > 1)
                 {
                     float rpmBelow = wheelRpm * GearRatios[CurrentGear - 2] * FinalDrive;
@@ -80,7 +82,10 @@ public sealed partial class VehicleController
         if (UseEngineHeat && EngineHeat > 120f) torque *= 0.5f;
         // Fade the drive out over the last 8 km/h below the top speed.
         if (CurrentGear > 0) torque *= Math.Clamp((MaxSpeed - Speed) / 8f, 0f, 1f);
-        else torque *= Math.Clamp((MaxSpeed * 0.25f - Speed) / 5f, 0f, 1f);
+        else torque *= ReverseTorqueShare * Math.Clamp((MaxReverseSpeed - Speed) / 5f, 0f, 1f);
+        // Off the throttle the engine holds the car back, more at high revs, nothing at idle.
+        float revs = Math.Clamp((EngineRPM - MinEngineRPM) / Math.Max(MaxEngineRPM - MinEngineRPM, 1f), 0f, 1f);
+        torque -= EngineBrakeTorque * revs * (1f - gas);
         return torque * ratio * FinalDrive * 0.5f;
     }
 
@@ -95,8 +100,8 @@ public sealed partial class VehicleController
     void SetBrake(VehicleWheel wheel, float torque, bool handbrake)
     {
         var w = wheel.WheelCollider;
-        // Anti-lock braking: release a wheel that has started to lock, for one step.
-        if (ABS && w.IsGrounded && w.ForwardSlip < -w.ForwardFriction.ExtremumSlip && MathF.Abs(ForwardSpeed) > 2f) torque = 0f;
+        // Anti-lock braking works in the tyre, at every substep; the handbrake is meant to lock the rear.
+        w.AntiLock = ABS && !handbrake;
         if (handbrake) torque = Math.Max(torque, BrakeTorque * 3f);
         w.BrakeTorque = Math.Max(torque, 0f);
     }

@@ -45,7 +45,9 @@ public sealed partial class VehicleController
         }
 
         SteerInput = Math.Clamp(steerKeys + padSteer + panelSteer, -1f, 1f);
+        steerFromKeys = padSteer == 0f && panelSteer == 0f;
         ThrottleInput = Math.Max(gasKeys, Math.Max(padGas, panelGas));
+        throttleFromKeys = padGas == 0f && panelGas == 0f;
         BrakeInput = Math.Max(brakeKeys, Math.Max(padBrake, panelBrake));
         HandbrakeInput = hand;
     }

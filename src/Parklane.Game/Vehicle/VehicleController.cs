@@ -49,6 +49,14 @@ public sealed partial class VehicleController : Component
     public float HighSpeedSteerAngleAtSpeed = 150f;
     /// <summary>How fast the wheels follow the steering input, full locks per second.</summary>
     public float SteeringSensitivity = 5f;
+    /// <summary>Seconds a held steering key takes to turn the wheel to its lock; a key is all or nothing, so it eases in.</summary>
+    public float KeySteerRampTime = 0.4f;
+    /// <summary>Speed, km/h, at which a steering key turns the wheel half as far as it does standing; a tap at speed stays a nudge.</summary>
+    public float KeySteerHalfLockSpeed = 50f;
+    /// <summary>Seconds a held throttle key takes to open the throttle fully.</summary>
+    public float KeyThrottleRampTime = 0.25f;
+    /// <summary>Speed, km/h, by which the steering helper has faded out.</summary>
+    public float SteerHelperFadeSpeed = 200f;
     /// <summary>Anti-roll bar rates, newtons per metre of difference across an axle.</summary>
     public float AntiRollFrontHorizontal = 20000f;
     public float AntiRollRearHorizontal = 20000f;
@@ -66,6 +74,14 @@ public sealed partial class VehicleController : Component
     public float MaxSpeed = 220f;
     /// <summary>Down-force, newtons per metre per second of forward speed.</summary>
     public float DownForce = 20f;
+    /// <summary>Drag coefficient times frontal area, square metres: air resistance grows with the square of speed.</summary>
+    public float DragArea = 0.7f;
+    /// <summary>What the engine holds back with the throttle shut, newton metres at the crank at full revs; none at idle.</summary>
+    public float EngineBrakeTorque = 40f;
+    /// <summary>Top speed backing up, km/h.</summary>
+    public float MaxReverseSpeed = 35f;
+    /// <summary>The share of the engine's torque reverse gets, so backing up builds gently.</summary>
+    public float ReverseTorqueShare = 0.4f;
     public float MinEngineRPM = 1000f;
     public float MaxEngineRPM = 7000f;
     /// <summary>How slowly the engine's speed follows the wheels; 1 is a normal engine.</summary>
@@ -108,8 +124,12 @@ public sealed partial class VehicleController : Component
     ControllerSettings settings = null!;
     DrivePanel? panel;
     float steer, shiftTimer, lastYaw;
-    bool shiftUpRequested, shiftDownRequested;
+    Vector3 lastVelocity;
+    bool shiftUpRequested, shiftDownRequested, steerFromKeys, throttleFromKeys, spun;
+    float keyThrottle;
     public float CurrentSteerAngle { get; private set; }
+    /// <summary>Where the driver's steering stands, -1 full left .. 1 full right, before the speed's lock and any counter-steer.</summary>
+    public float SteerPosition => steer;
 
     /// <summary>The car's rigid body.</summary>
     public Rigidbody Rigidbody => body;
@@ -174,6 +194,9 @@ public sealed partial class VehicleController : Component
             else ClearPlayerInput();
         }
         float throttle = controlEnabled ? Math.Clamp(ThrottleInput, 0f, 1f) : 0f;
+        // A key opens the throttle over a moment, as a foot would, so a short press is a little gas, not all of it.
+        keyThrottle = throttle > 0f ? Math.Min(throttle, keyThrottle + dt / Math.Max(KeyThrottleRampTime, 0.01f)) : 0f;
+        if (PlayerControlled && throttleFromKeys) throttle = keyThrottle;
         float brakePedal = controlEnabled ? Math.Clamp(BrakeInput, 0f, 1f) : 0f;
         float steerTarget = controlEnabled ? Math.Clamp(SteerInput, -1f, 1f) : 0f;
         bool handbrake = controlEnabled && HandbrakeInput;
@@ -182,11 +205,18 @@ public sealed partial class VehicleController : Component
         if ((throttle > 0f || brakePedal > 0f || MathF.Abs(steerTarget) > 0.01f) && body.Sleeping) body.WakeUp();
 
         // Steering: follow the input at the set rate, narrow with speed, and steer into a slide.
-        steer = MathUtil.MoveTowards(steer, steerTarget, SteeringSensitivity * dt);
+        steer = FollowSteering(steerTarget, PlayerControlled && steerFromKeys, dt);
         float angle = steer * SteerLock();
-        float slideAngle = MathF.Abs(ForwardSpeed) > 2f ? MathF.Atan2(sideSpeed, MathF.Abs(ForwardSpeed)) / MathUtil.Deg2Rad : 0f;
-        if (UseCounterSteering && grounded && ForwardSpeed > 2f)
-            angle = Math.Clamp(angle + slideAngle * CounterSteeringFactor, -SteerAngle, SteerAngle);
+        // Going forwards the whole ground speed counts, so a car sliding nearly sideways (a doughnut) still
+        // counts as sliding; backing up, only the speed along the car.
+        bool moving = ForwardSpeed > 0f ? ForwardSpeed * ForwardSpeed + sideSpeed * sideSpeed > 4f : ForwardSpeed < -2f;
+        float slideAngle = moving ? MathF.Atan2(sideSpeed, MathF.Abs(ForwardSpeed)) / MathUtil.Deg2Rad : 0f;
+        if (UseCounterSteering && grounded && moving && ForwardSpeed > -1f)
+        {
+            // The counter-steer gives way as the driver steers into the slide: a held lock tightens it into a doughnut.
+            float intoTurn = Math.Clamp(-steer * MathF.Sign(slideAngle), 0f, 1f);
+            angle = Math.Clamp(angle + slideAngle * CounterSteeringFactor * (1f - intoTurn), -SteerAngle, SteerAngle);
+        }
         CurrentSteerAngle = angle;
         frontLeftWheel.WheelCollider.SteerAngle = angle;
         frontRightWheel.WheelCollider.SteerAngle = angle;
@@ -203,7 +233,6 @@ public sealed partial class VehicleController : Component
         FuelInput = EngineRunning ? gas : 0f;
 
         float wheelTorque = Drive(dt, FuelInput);
-        float rearSlip = 0.5f * (MathF.Abs(rearLeftWheel.WheelCollider.SidewaysSlip) + MathF.Abs(rearRightWheel.WheelCollider.SidewaysSlip));
 
         // Stability control: brake the outer front wheel when the rear steps out, and ease off the gas.
         float espLeft = 0f, espRight = 0f;
@@ -233,10 +262,48 @@ public sealed partial class VehicleController : Component
             AntiRoll(up);
             body.AddForce(-up * DownForce * MathF.Abs(ForwardSpeed));
         }
+        body.AddForce(-velocity * velocity.Length() * (0.5f * AirDensity * DragArea));
         body.AngularDrag = AngularDragHelper ? Math.Clamp(0.002f + Speed * 0.0002f, 0.002f, 0.05f) : 0.002f;
+        lastVelocity = velocity;
 
-        // A slide starts past 0.3 of slip and lasts until it drops under 0.2, so a held drift does not flicker.
-        isDrifting = grounded && MathF.Abs(ForwardSpeed) > 3f && rearSlip > (isDrifting ? 0.2f : 0.3f);
+        UpdateDrifting(grounded, forward, right, velocity);
+    }
+
+    const float AirDensity = 1.225f, Gravity = 9.81f;
+    /// <summary>Rear-axle slide angles, degrees: a drift starts past the first, ends under the second, and past the last it is a spin.</summary>
+    const float DriftStartAngle = 10f, DriftEndAngle = 5f, SpinAngle = 100f, SpinRecoveredAngle = 45f;
+    /// <summary>Slowest the rear axle slides, m/s, for a drift to count.</summary>
+    const float DriftMinSpeed = 3f;
+
+    /// <summary>
+    /// A drift is the tail sliding: the rear axle's own slide angle and speed, so a doughnut, whose body
+    /// barely moves forward, stays one drift. A spin (past 100 degrees, or going backwards) ends it, and
+    /// none starts again until the car points roughly where it goes.
+    /// </summary>
+    void UpdateDrifting(bool grounded, Vector3 forward, Vector3 right, Vector3 velocity)
+    {
+        var rearAxle = 0.5f * (rearLeftWheel.Transform.Position + rearRightWheel.Transform.Position);
+        var atRear = velocity + Vector3.Cross(body.AngularVelocity, rearAxle - body.Position);
+        float along = Vector3.Dot(atRear, forward), across = Vector3.Dot(atRear, right);
+        float rearSpeed = MathF.Sqrt(along * along + across * across);
+        float angle = rearSpeed > 0.5f ? MathF.Abs(MathF.Atan2(across, along)) / MathUtil.Deg2Rad : 0f;
+        if (angle > SpinAngle || ForwardSpeed < -1f) spun = true;
+        else if (angle < SpinRecoveredAngle || rearSpeed < 1f) spun = false;
+        isDrifting = grounded && !spun && rearSpeed > DriftMinSpeed && angle > (isDrifting ? DriftEndAngle : DriftStartAngle);
+    }
+
+    /// <summary>
+    /// The wheel follows an analogue stick or on-screen wheel at the set rate. A key is all or nothing,
+    /// so its turn eases in over <see cref="KeySteerRampTime"/> and reaches less lock the faster the car goes.
+    /// </summary>
+    float FollowSteering(float target, bool fromKeys, float dt)
+    {
+        if (!fromKeys) return MathUtil.MoveTowards(steer, target, SteeringSensitivity * dt);
+        float reach = 1f / (1f + Speed / Math.Max(KeySteerHalfLockSpeed, 1f));
+        target *= reach;
+        bool turningIn = MathF.Abs(target) > MathF.Abs(steer) && target * steer >= 0f;
+        float rate = turningIn ? reach / Math.Max(KeySteerRampTime, 0.01f) : SteeringSensitivity;
+        return MathUtil.MoveTowards(steer, target, rate * dt);
     }
 
     void Assist(float dt, Vector3 forward, Vector3 up, Vector3 velocity, float slideAngle)
@@ -247,17 +314,36 @@ public sealed partial class VehicleController : Component
         var angular = body.AngularVelocity;
         float yawRate = Vector3.Dot(angular, up);
 
-        if (SteeringHelper && MathF.Abs(ForwardSpeed) > 1f)
+        float fade = Math.Clamp(1f - Speed / Math.Max(SteerHelperFadeSpeed, 1f), 0f, 1f);
+        float speed = velocity.Length();
+        if (SteeringHelper && MathF.Abs(ForwardSpeed) > 1f && fade > 0f)
         {
-            // Carry the velocity round with the body's turn, so the car goes where it points.
-            var turn = Quaternion.CreateFromAxisAngle(up, yawDelta * MathUtil.Deg2Rad * SteerHelperLinearVelStrength);
-            body.Velocity = Vector3.Transform(velocity, turn);
+            // Carry the velocity round with the body's turn, so the car goes where it points, but only
+            // with the grip the tyres have left over: what they already give sideways is measured, not assumed.
+            float grip = GripLimit() * Gravity;
+            var accel = (velocity - lastVelocity) / dt;
+            var heading = velocity / speed;
+            float sideways = (accel - heading * Vector3.Dot(accel, heading)).Length();
+            float maxTurn = Math.Max(grip - sideways, 0f) * dt / speed;
+            float turnBy = Math.Clamp(yawDelta * MathUtil.Deg2Rad * SteerHelperLinearVelStrength * fade, -maxTurn, maxTurn);
+            body.Velocity = Vector3.Transform(velocity, Quaternion.CreateFromAxisAngle(up, turnBy));
+            // Towards the yaw rate the steering asks for, never faster than the tyres could hold the car on that line.
             float wanted = ForwardSpeed * MathF.Tan(CurrentSteerAngle * MathUtil.Deg2Rad) / WheelBase();
-            float correction = (-wanted - yawRate) * Math.Clamp(SteerHelperAngularVelStrength * dt * 2f, 0f, 1f);
+            float holdable = grip / Math.Max(speed, 1f);
+            wanted = Math.Clamp(wanted, -holdable, holdable);
+            float correction = (-wanted - yawRate) * Math.Clamp(SteerHelperAngularVelStrength * dt * 2f, 0f, 1f) * fade;
             body.AngularVelocity = angular + up * correction * 0.25f;
         }
         if (TractionHelper && MathF.Abs(slideAngle) > 5f)
-            body.AddTorque(-up * yawRate * TractionHelperStrength * body.Mass * 1.5f);
+        {
+            // Damp how fast the slide angle changes (the body's turn against the path's), not the turn itself:
+            // a held drift turns steadily and is left alone, a tail swinging out or snapping back is slowed.
+            var from = lastVelocity - up * Vector3.Dot(lastVelocity, up);
+            var to = velocity - up * Vector3.Dot(velocity, up);
+            float lengths = from.Length() * to.Length();
+            float pathRate = lengths > 1f ? MathF.Asin(Math.Clamp(Vector3.Dot(Vector3.Cross(from, to), up) / lengths, -1f, 1f)) / dt : yawRate;
+            body.AddTorque(-up * (yawRate - pathRate) * TractionHelperStrength * body.Mass * 1.5f);
+        }
     }
 
     void AntiRoll(Vector3 up)
@@ -290,6 +376,9 @@ public sealed partial class VehicleController : Component
 
     /// <summary>The steering lock at the present speed, degrees: full lock standing, narrowing to the high-speed lock.</summary>
     public float SteerLock() => MathUtil.Lerp(SteerAngle, HighSpeedSteerAngle, Speed / Math.Max(HighSpeedSteerAngleAtSpeed, 1f));
+
+    /// <summary>The sideways grip of the rear tyres at their peak, a friction coefficient.</summary>
+    float GripLimit() => 0.5f * (rearLeftWheel.WheelCollider.SidewaysFriction.Peak + rearRightWheel.WheelCollider.SidewaysFriction.Peak);
 
     float WheelRadius() => Math.Max(rearLeftWheel.WheelCollider.Radius, 0.05f);
 
