@@ -43,9 +43,11 @@ public static class RaceScene
         RoadPath[] circuit = [path];
         RoadPieces.BendMarkers(scene, path, RaceCircuit.Width, lot, circuit, barriers: false);
         RaceBarriers.Build(scene, path, RaceCircuit.Width, circuit);
-        // Run-off at the end of the main straight, where a late braker goes.
-        var runOff = RaceCircuit.At(RaceCircuit.MainStraight + 24f, -(RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f));
-        RoadPieces.TyreWall(scene, null, runOff with { Heading = runOff.Heading + 45f }, 26f);
+        // A late braker at the end of the main straight runs on round the outside of turn 1 (a right
+        // hander, so the driver's left): the tyre wall stands there, behind the barrier, square to the way he goes.
+        var turnOne = RaceCircuit.Legs[1];
+        var runOff = RaceCircuit.At(RaceCircuit.MainStraight + turnOne.Length / 2f, RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f);
+        RoadPieces.TyreWall(scene, null, runOff, 26f);
 
         var player = PlayerCar.Build(scene, PlayerName, RaceCircuit.At(RaceCircuit.SecondSlot, -RaceCircuit.GridOffset));
         var racer = BuildRacer(scene, RaceCircuit.At(RaceCircuit.PoleSlot, RaceCircuit.GridOffset));

@@ -144,15 +144,16 @@ public static class MapPieces
         const float inset = 2f;
         int n = index * 31;
         const float spacing = 13f;
+        // The far sides are staggered by half a step; what that pushes past the pavement's end is left out.
         for (float x = -w / 2f + 4f; x < w / 2f - 2f; x += spacing, n++)
         {
             Street(scene, root, new Vector3(x, h, -l / 2f + inset), n);
-            Street(scene, root, new Vector3(x + spacing / 2f, h, l / 2f - inset), n + 7);
+            if (x + spacing / 2f < w / 2f - 2f) Street(scene, root, new Vector3(x + spacing / 2f, h, l / 2f - inset), n + 7);
         }
         for (float z = -l / 2f + 8f; z < l / 2f - 6f; z += spacing, n++)
         {
             Street(scene, root, new Vector3(-w / 2f + inset, h, z), n + 3);
-            Street(scene, root, new Vector3(w / 2f - inset, h, z + spacing / 2f), n + 11);
+            if (z + spacing / 2f < l / 2f - 6f) Street(scene, root, new Vector3(w / 2f - inset, h, z + spacing / 2f), n + 11);
         }
 
         // Buildings on a grid inside the pavement ring.
