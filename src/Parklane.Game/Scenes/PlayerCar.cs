@@ -28,7 +28,7 @@ public sealed class PlayerCar
         if (tyreTrails)
         {
             car.GameObject.AddComponent(new TyreMarks());
-            car.GameObject.AddComponent(new TyreSmoke());
+            car.GameObject.AddComponent(new TyreSmoke { Eye = drive.Transform });
         }
         return new PlayerCar { Car = car, Panel = panel, DriveCamera = drive };
     }

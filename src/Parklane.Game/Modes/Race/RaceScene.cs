@@ -44,9 +44,10 @@ public static class RaceScene
         RoadPath[] circuit = [path];
         RoadPieces.BendMarkers(scene, path, RaceCircuit.Width, lot, circuit, barriers: false);
         RaceBarriers.Build(scene, path, RaceCircuit.Width, circuit);
-        // Tyres behind the rail on the outside of the first corner, where a late braker goes; on the
-        // inside, angled across, they stood on the apex.
-        var runOff = RaceCircuit.At(RaceCircuit.MainStraight + 24f, RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f);
+        // A late braker at the end of the main straight runs on round the outside of turn 1 (a right
+        // hander, so the driver's left): the tyre wall stands there, behind the barrier, square to the way he goes.
+        var turnOne = RaceCircuit.Legs[1];
+        var runOff = RaceCircuit.At(RaceCircuit.MainStraight + turnOne.Length / 2f, RaceCircuit.Width / 2f + RoadPieces.RunOff + 3f);
         RoadPieces.TyreWall(scene, null, runOff, 26f);
 
         var player = PlayerCar.Build(scene, PlayerName, RaceCircuit.At(RaceCircuit.SecondSlot, -RaceCircuit.GridOffset));
@@ -187,15 +188,16 @@ public static class RaceScene
         gate.FindChild("Caption")!.SetParent(closed);
         gate.FindChild("Caption Back")!.SetParent(closed);
         var opened = scene.Create("FinishBoard", gate);
-        var board = scene.Create("Checks", opened).At(new Vector3(0, 4.5f, 0));
         float span = RaceCircuit.Width + 2.4f;
-        for (int c = 0; c < 12; c++)
+        // The FINISH banner where START hung, under a strip of checks along the gantry's top.
+        RoadPieces.Banner(scene, opened, "FINISH", startBanner.Transform.LocalPosition, span);
+        var board = scene.Create("Checks", opened).At(startBanner.Transform.LocalPosition + new Vector3(0, 0.72f, 0));
+        for (int c = 0; c < 24; c++)
             for (int row = 0; row < 2; row++)
             {
-                Shapes.Block(scene, board, "Check", new Vector3(-span / 2f + (c + 0.5f) * span / 12f, (row - 0.5f) * 0.45f, 0), new Vector3(span / 12f, 0.45f, 0.22f),
+                Shapes.Block(scene, board, "Check", new Vector3(-span / 2f + (c + 0.5f) * span / 24f, (row - 0.5f) * 0.27f, 0), new Vector3(span / 24f, 0.27f, 0.22f),
                     (c + row) % 2 == 0 ? RoadLook.Instance.CheckerDark : RoadLook.Instance.CheckerLight, shadows: false);
             }
-        RoadPieces.BannerText(scene, opened, "FINISH", new Vector3(0, 5.35f, 0), 0.12f, Color.FromHex("#F5F5F5"), 0.8f, span - 1f);
         opened.SetActive(false);
 
         var finish = gate.FindChild("Finish")!;

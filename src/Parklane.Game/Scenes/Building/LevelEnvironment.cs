@@ -42,8 +42,8 @@ public static class LevelEnvironment
         var look = Look.Instance;
         var ground = scene.Create("Ground");
         // The pictures repeat every few metres, whatever the lot's size.
-        if (paved) Plane(scene, ground, "Asphalt", new Vector3(centre.X, 0, centre.Y), extent, Tiled(look.Asphalt, extent / 4f));
-        Plane(scene, ground, "Grass", new Vector3(centre.X, -0.02f, centre.Y), extent + new Vector2(500), Tiled(look.Grass, (extent + new Vector2(500)) / 3f));
+        if (paved) Plane(scene, ground, "Asphalt", new Vector3(centre.X, 0, centre.Y), extent, Shapes.Tiled(look.Asphalt, extent / 4f));
+        Plane(scene, ground, "Grass", new Vector3(centre.X, -0.02f, centre.Y), extent + new Vector2(500), Shapes.Tiled(look.Grass, (extent + new Vector2(500)) / 3f));
         // A thick slab under everything: the wheels ride on its top face at y = 0.
         ground.AddComponent(new BoxCollider { Center = new Vector3(centre.X, -1f, centre.Y), Size = new Vector3(extent.X + 500, 2f, extent.Y + 500) });
 
@@ -51,8 +51,8 @@ public static class LevelEnvironment
         // Kerbs round the lot; low enough for a wheel to climb, a line the eye reads as the lot's end.
         if (paved)
         {
-            var kerbAcross = Tiled(look.Kerb, new Vector2(extent.X + 0.4f, 1f));
-            var kerbAlong = Tiled(look.Kerb, new Vector2(extent.Y, 1f));
+            var kerbAcross = Shapes.Tiled(look.Kerb, new Vector2(extent.X + 0.4f, 1f));
+            var kerbAlong = Shapes.Tiled(look.Kerb, new Vector2(extent.Y, 1f));
             Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, min.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
             Block(scene, edge, "Kerb", new Vector3(centre.X, 0.075f, max.Y), new Vector3(extent.X + 0.4f, 0.15f, 0.4f), kerbAcross, solid: true);
             // The side kerbs run along Z turned a quarter, so their stones line up along them like the others.
@@ -84,19 +84,11 @@ public static class LevelEnvironment
                 var spot = from + direction * d + outward * (26f + Wobble(index * 7) * 6f);
                 float height = 7f + 9f * (0.5f + 0.5f * Wobble(index * 3));
                 var colour = look.Buildings[index % look.Buildings.Length];
-                var building = Block(scene, edge, "Building", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(12f, height, 12f), Tiled(colour, new Vector2(3f, height / 3.2f)), solid: true);
+                var building = Block(scene, edge, "Building", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(12f, height, 12f), Shapes.Tiled(colour, new Vector2(3f, height / 3.2f)), solid: true);
                 building.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Y));
                 Dress(scene, building, height, colour, look);
             }
         }
-    }
-
-    /// <summary>A copy of <paramref name="material"/> whose picture repeats <paramref name="repeats"/> times across a surface.</summary>
-    static Material Tiled(Material material, Vector2 repeats)
-    {
-        var tiled = material.Clone();
-        tiled.TextureScale = repeats;
-        return tiled;
     }
 
     /// <summary>A town block's ground floor of doors and shop windows, and a parapet along its roof (the block is a unit box here).</summary>

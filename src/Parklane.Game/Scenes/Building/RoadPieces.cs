@@ -22,7 +22,11 @@ public sealed class RoadLook
     public readonly Material Post = new("Sign Post", Color.FromHex("#5E656E")) { Smoothness = 0.6f };
     public readonly Material CheckerDark = new("Checker Dark", Color.FromHex("#15171A")) { Unlit = true };
     public readonly Material CheckerLight = new("Checker Light", Color.FromHex("#F5F5F5")) { Unlit = true };
-    public readonly Material Banner = new("Finish Banner", Color.FromHex("#FF9F1C"));
+    /// <summary>A banner is a lit box: unlit, so the sun behind it never turns it dark.</summary>
+    public readonly Material Banner = new("Finish Banner", Color.FromHex("#B3261E")) { Unlit = true, Emission = Color.FromHex("#B3261E") };
+    public readonly Material BannerFrame = new("Banner Frame", Color.FromHex("#23262B")) { Smoothness = 0.4f };
+    /// <summary>The words on a banner, and the rim that keeps them sharp against it and the sky.</summary>
+    public readonly Color BannerInk = Color.FromHex("#FFFFFF"), BannerOutline = Color.FromHex("#15171A");
     public readonly Material Rock = new("Rock", Color.FromHex("#8A7F72"));
     public readonly Material RockDark = new("Rock Dark", Color.FromHex("#6B6359"));
     public readonly Material Verge = new("Verge", Color.FromHex("#7A8B55"));
@@ -268,8 +272,8 @@ public static class RoadPieces
         Block(scene, gate, "Post", new Vector3(-half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         Block(scene, gate, "Post", new Vector3(half, 2.4f, 0), new Vector3(0.4f, 4.8f, 0.4f), look.Post);
         // Low enough that the chase camera shows the caption below the speed read-out, not behind it.
-        Block(scene, gate, "Banner", new Vector3(0, bannerHeight, 0), new Vector3(2f * half, 0.9f, 0.2f), look.Banner);
-        BannerText(scene, gate, caption, new Vector3(0, bannerHeight, 0), 0.12f, Color.FromHex("#15171A"), 0.6f, 2f * half - 0.6f);
+        Block(scene, gate, "Banner Frame", new Vector3(0, bannerHeight, 0), new Vector3(2f * half + 0.2f, 1.1f, 0.16f), look.BannerFrame);
+        Banner(scene, gate, caption, new Vector3(0, bannerHeight, 0), 2f * half, look);
         // Two rows of checks across the road.
         int checks = Math.Max(4, (int)(width / 0.8f));
         float size = width / checks;
@@ -285,16 +289,28 @@ public static class RoadPieces
     }
 
     /// <summary>
+    /// A gantry's banner <paramref name="width"/> wide: the lit panel ("Banner") with its words in white,
+    /// rimmed dark, on both faces.
+    /// </summary>
+    public static GameObject Banner(Scene scene, GameObject parent, string caption, Vector3 middle, float width, RoadLook? look = null)
+    {
+        look ??= RoadLook.Instance;
+        var panel = Block(scene, parent, "Banner", middle, new Vector3(width, 0.9f, 0.2f), look.Banner);
+        BannerText(scene, parent, caption, middle, 0.12f, look.BannerInk, 0.72f, width - 0.6f, look.BannerOutline);
+        return panel;
+    }
+
+    /// <summary>
     /// A banner's words on both faces ("Caption" in front, "Caption Back" behind), so a camera on either
     /// side of the road, such as the race's grid camera facing the cars, reads them.
     /// </summary>
-    public static void BannerText(Scene scene, GameObject parent, string text, Vector3 middle, float halfDepth, Color color, float size, float maxWidth)
+    public static void BannerText(Scene scene, GameObject parent, string text, Vector3 middle, float halfDepth, Color color, float size, float maxWidth, Color outline = default)
     {
         foreach (var (name, side) in (ReadOnlySpan<(string, float)>)[("Caption", 1f), ("Caption Back", -1f)])
         {
             var face = scene.Create(name, parent).At(middle + new Vector3(0, 0, side * halfDepth));
             if (side < 0) face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            face.AddComponent(new TextMesh { Text = text, Color = color, CharacterSize = size, MaxWidth = maxWidth });
+            face.AddComponent(new TextMesh { Text = text, Color = color, CharacterSize = size, MaxWidth = maxWidth, Outline = outline });
         }
     }
 

@@ -24,4 +24,13 @@ public static class Shapes
         block.AddComponent(new MeshRenderer { Mesh = mesh ?? Mesh.Box, Material = material, CastShadows = shadows });
         return block;
     }
+
+    /// <summary>A copy of <paramref name="material"/> whose picture repeats <paramref name="repeats"/> times across a surface.</summary>
+    public static Material Tiled(Material material, Vector2 repeats, Texture? picture = null)
+    {
+        var tiled = material.Clone();
+        if (picture is not null) tiled.MainTexture = picture;
+        tiled.TextureScale = repeats;
+        return tiled;
+    }
 }

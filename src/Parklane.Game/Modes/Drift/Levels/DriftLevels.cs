@@ -21,7 +21,7 @@ public static class DriftLevels
         new(3, "Harbour Run", new(350, 700, 2200), [S(50), R(30, 90), S(60), R(28, 90), S(30), L(30, 140), S(40), R(30, 100), S(40), L(32, 60), S(40)], Width: 13, Setting: CourseSetting.Harbour, MinScore: 1100),
         new(4, "Dusk Hairpins", new(375, 750, 2300), [S(60), R(26, 90), S(40), L(18, 180), S(50), R(18, 180), S(50), L(26, 90), S(40)], Width: 13, Light: CourseLight.Dusk, Clock: 95, MinScore: 1400),
         new(5, "Car Park Chicane", new(400, 800, 2400), [S(50), L(22, 60), R(22, 120), L(22, 60), S(40), R(24, 90), S(30), R(22, 60), L(22, 120), R(22, 60), S(50)], Width: 12, Setting: CourseSetting.CarPark, Clock: 95, MinScore: 800),
-        new(6, "Figure Eight", new(425, 850, 2500), [S(50), L(24, 270), S(60), R(24, 270), S(40)], Width: 14, Clock: 90, MinScore: 1000),
+        new(6, "Figure Eight", new(425, 850, 2500), [S(50), L(24, 270), S(68), R(24, 270), S(40)], Width: 14, Clock: 90, MinScore: 1000),
         new(7, "Ridge Road", new(450, 900, 2600), [S(50), R(32, 70), S(30), L(30, 110), S(40), R(30, 130), S(30), L(34, 80), S(40), R(30, 60), S(50)], Width: 13, Setting: CourseSetting.Mountain, Clock: 90, MinScore: 1000),
         new(8, "Dusk Docks", new(475, 950, 2700), [S(50), L(26, 90), S(50), R(24, 120), S(30), L(24, 150), S(40), R(26, 90), S(30), L(26, 60), S(50)], Width: 12, Setting: CourseSetting.Harbour, Light: CourseLight.Dusk, Clock: 90, MinScore: 1200),
         new(9, "S-Bends", new(500, 1000, 2800), [S(50), R(20, 90), L(20, 90), S(25), R(20, 90), L(20, 90), S(25), L(22, 90), R(22, 90), S(25), L(20, 90), R(20, 90), S(40)], Width: 12, Clock: 85, MinScore: 1000),

@@ -22,11 +22,16 @@ public static class DriftScene
 
     public static SceneDefinition Definition(DriftLevel level) => new("drift" + level.Number, scene => Build(scene, level));
 
-    public static void Build(Scene scene, DriftLevel level)
+    /// <summary>The course's roads: the course itself, the run-out past the finish and the apron behind the start.</summary>
+    public static (RoadPath path, RoadPath runOut, RoadPath apron) Roads(DriftLevel level)
     {
         var path = level.Path();
-        var runOut = new RoadPath(path.End, [Leg.Straight(RunOut)]);
-        var apron = new RoadPath(new Pose(DriftLevel.Start.X, DriftLevel.Start.Z + 14f), [Leg.Straight(14f)]);
+        return (path, new RoadPath(path.End, [Leg.Straight(RunOut)]), new RoadPath(new Pose(DriftLevel.Start.X, DriftLevel.Start.Z + 14f), [Leg.Straight(14f)]));
+    }
+
+    public static void Build(Scene scene, DriftLevel level)
+    {
+        var (path, runOut, apron) = Roads(level);
         var lot = new LotLook();
         bool ridge = level.Setting == CourseSetting.Mountain;
         float margin = level.Width / 2f + RoadPieces.RunOff + 3f;

@@ -86,7 +86,8 @@ public static class FreeMapScene
         Part(scene, body, "Disc", Vector3.Zero, new Vector3(1.1f, 0.16f, 1.1f), look.Coin, Mesh.Cylinder, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         Part(scene, body, "Face", Vector3.Zero, new Vector3(0.78f, 0.2f, 0.78f), look.CoinFace, Mesh.Cylinder, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         Part(scene, body, "Halo", Vector3.Zero, new Vector3(1.9f, 1.9f, 1.9f), look.CoinHalo, Mesh.Sphere, Quaternion.Identity);
-        Part(scene, root, "Beam", new Vector3(0, 6f, 0), new Vector3(0.55f, 12f, 0.55f), look.CoinBeam, Mesh.Cylinder, Quaternion.Identity);
+        // A short beam: seen from the chase camera it ends under the driving panel.
+        Part(scene, root, "Beam", new Vector3(0, 1.6f, 0), new Vector3(0.55f, 3.2f, 0.55f), look.CoinBeam, Mesh.Cylinder, Quaternion.Identity);
         root.AddComponent(new coin { coins = root, coincanvas = coinCanvas, Chime = chime });
         return root;
     }
@@ -131,10 +132,14 @@ public static class FreeMapScene
         Part(scene, gate, "Post Left", new Vector3(-half, 2.2f, 0), new Vector3(0.35f, 4.4f, 0.35f), look.Gate, Mesh.Box, Quaternion.Identity);
         Part(scene, gate, "Post Right", new Vector3(half, 2.2f, 0), new Vector3(0.35f, 4.4f, 0.35f), look.Gate, Mesh.Box, Quaternion.Identity);
         Part(scene, gate, "Banner", new Vector3(0, 4.5f, 0), new Vector3(GateWidth + 0.35f, 0.7f, 0.3f), look.Gate, Mesh.Box, Quaternion.Identity);
-        Part(scene, gate, "Curtain", new Vector3(0, 2.1f, 0), new Vector3(GateWidth - 0.4f, 3.6f, 0.05f), look.GateGlow, Mesh.Box, Quaternion.Identity);
-        var marker = scene.Create("Marker", gate).At(new Vector3(0, 6.3f, 0));
-        marker.AddComponent(new CoinSpin { DegreesPerSecond = 90f, Bob = 0.3f });
-        Part(scene, marker, "Diamond", Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), look.Gate, Mesh.Box,
+        // A strip of light round the inside of the frame marks the way through; the opening itself stays clear.
+        Part(scene, gate, "Light Strip", new Vector3(0, 4.12f, 0), new Vector3(GateWidth - 0.35f, 0.08f, 0.36f), look.GateGlow, Mesh.Box, Quaternion.Identity);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            Part(scene, gate, "Light Strip", new Vector3(side * (half - 0.21f), 2.06f, 0), new Vector3(0.08f, 4.12f, 0.36f), look.GateGlow, Mesh.Box, Quaternion.Identity);
+        // Low over the bar, so the chase camera sees it under the speed panel, not through it.
+        var marker = scene.Create("Marker", gate).At(new Vector3(0, 5.3f, 0));
+        marker.AddComponent(new CoinSpin { DegreesPerSecond = 90f, Bob = 0.12f });
+        Part(scene, marker, "Diamond", Vector3.Zero, new Vector3(0.75f, 0.75f, 0.75f), look.Gate, Mesh.Box,
             Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, 1)), MathF.Atan(MathF.Sqrt(2f))));
         return gate;
     }

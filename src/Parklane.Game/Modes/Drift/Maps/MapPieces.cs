@@ -144,15 +144,16 @@ public static class MapPieces
         const float inset = 2f;
         int n = index * 31;
         const float spacing = 13f;
+        // The far sides are staggered by half a step; what that pushes past the pavement's end is left out.
         for (float x = -w / 2f + 4f; x < w / 2f - 2f; x += spacing, n++)
         {
             Street(scene, root, new Vector3(x, h, -l / 2f + inset), n);
-            Street(scene, root, new Vector3(x + spacing / 2f, h, l / 2f - inset), n + 7);
+            if (x + spacing / 2f < w / 2f - 2f) Street(scene, root, new Vector3(x + spacing / 2f, h, l / 2f - inset), n + 7);
         }
         for (float z = -l / 2f + 8f; z < l / 2f - 6f; z += spacing, n++)
         {
             Street(scene, root, new Vector3(-w / 2f + inset, h, z), n + 3);
-            Street(scene, root, new Vector3(w / 2f - inset, h, z + spacing / 2f), n + 11);
+            if (z + spacing / 2f < l / 2f - 6f) Street(scene, root, new Vector3(w / 2f - inset, h, z + spacing / 2f), n + 11);
         }
 
         // Buildings on a grid inside the pavement ring.
@@ -176,17 +177,21 @@ public static class MapPieces
         else LevelEnvironment.Tree(scene, root, at, n);
     }
 
-    /// <summary>A building with a roof cap, bands of windows on each floor and a shop front at street level.</summary>
+    /// <summary>
+    /// A building with a roof cap, a facade of windows on every floor above a ground floor of doors
+    /// and shop windows under an awning: the lots' town blocks, in the town's colours.
+    /// </summary>
     static void Building(Scene scene, GameObject parent, Vector3 at, Vector3 size, int k, MapLook look)
     {
+        const float storey = 3.4f, bay = 4f;
         var building = scene.Create("Building", parent).At(at);
         var wall = look.Walls[k % look.Walls.Length];
-        Visual(scene, building, "Walls", new Vector3(0, size.Y / 2f, 0), size, wall, shadows: true);
+        // The pictures repeat a window bay every few metres along the widest face and a floor every storey.
+        float bays = MathF.Round(MathF.Max(size.X, size.Z) / bay);
+        Visual(scene, building, "Walls", new Vector3(0, size.Y / 2f, 0), size, Shapes.Tiled(wall, new Vector2(bays, size.Y / storey), LotPictures.Facade), shadows: true);
         Visual(scene, building, "Roof", new Vector3(0, size.Y + 0.15f, 0), new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), look.Roof);
-        Visual(scene, building, "Shop Front", new Vector3(0, 1.4f, 0), new Vector3(size.X + 0.06f, 1.9f, size.Z + 0.06f), look.ShopGlass);
-        Visual(scene, building, "Awning", new Vector3(0, 2.6f, 0), new Vector3(size.X + 0.9f, 0.18f, size.Z + 0.9f), look.Awnings[k % look.Awnings.Length]);
-        for (float y = 4.2f; y < size.Y - 1.2f; y += 3.2f)
-            Visual(scene, building, "Windows", new Vector3(0, y, 0), new Vector3(size.X + 0.06f, 1.3f, size.Z + 0.06f), look.Windows);
+        Visual(scene, building, "Shop Front", new Vector3(0, storey / 2f, 0), new Vector3(size.X + 0.06f, storey, size.Z + 0.06f), Shapes.Tiled(wall, new Vector2(bays, 1f), LotPictures.Shopfront));
+        Visual(scene, building, "Awning", new Vector3(0, storey - 0.35f, 0), new Vector3(size.X + 0.9f, 0.18f, size.Z + 0.9f), look.Awnings[k % look.Awnings.Length]);
         if (k % 3 == 0) Visual(scene, building, "Roof Box", new Vector3(size.X * 0.2f, size.Y + 0.9f, -size.Z * 0.15f), new Vector3(2.4f, 1.2f, 2f), look.Roof);
         building.AddComponent(new BoxCollider { Center = new Vector3(0, size.Y / 2f, 0), Size = size });
     }
@@ -305,7 +310,7 @@ public sealed class MapLook
     public readonly Material CoinHalo = new("Coin Halo", new Color(1f, 0.85f, 0.3f, 0.28f)) { Unlit = true };
     public readonly Material CoinBeam = new("Coin Beam", new Color(1f, 0.86f, 0.35f, 0.16f)) { Unlit = true };
     public readonly Material Gate = new("Gate", Color.FromHex("#FF9F1C")) { Emission = Color.FromHex("#5A3200") };
-    public readonly Material GateGlow = new("Gate Glow", new Color(1f, 0.7f, 0.2f, 0.35f)) { Unlit = true };
+    public readonly Material GateGlow = new("Gate Glow", Color.FromHex("#FFE3A0")) { Unlit = true, Emission = Color.FromHex("#FFD070") };
     public readonly Material[] Walls =
     [
         new("Wall Cream", Color.FromHex("#E9DCC3")), new("Wall Brick", Color.FromHex("#B9684E")), new("Wall Blue", Color.FromHex("#8FA9C7")),
