@@ -36,8 +36,9 @@ static class RenderComparison
         }
         var folder = Path.Combine(Path.GetTempPath(), "parklane-render-bench-" + Environment.ProcessId);
         var log = new DebugLog(TextWriter.Null);
-        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow map drawn whole every frame" : "")}; ms = the drawing thread's processor time a frame");
-        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
+        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow map drawn whole every frame" : "")}; "
+            + "cpu = the process's processor time a frame (the rasteriser's threads included), thread = the drawing thread's share of it");
+        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game cpu",8} {"plain cpu",9} {"ratio",6} {"thread",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
         try
         {
             foreach (var name in scenes)
@@ -58,13 +59,15 @@ static class RenderComparison
                 var plainFps = new List<double>();
                 var gameCpu = new List<double>();
                 var plainCpu = new List<double>();
+                var gameThread = new List<double>();
                 for (int round = 0; round < rounds; round++)
                 {
-                    var (fps, cpu) = Measure(seconds, rig.Frame);
+                    var (fps, cpu, thread) = Measure(seconds, rig.Frame);
                     gameFps.Add(fps);
                     gameCpu.Add(cpu);
+                    gameThread.Add(thread / cpu);
                     naive.Export(engine.ActiveScene);
-                    (fps, cpu) = Measure(seconds, () => naive.Frame(engine, rig.Scene, rig.Ui));
+                    (fps, cpu, _) = Measure(seconds, () => naive.Frame(engine, rig.Scene, rig.Ui));
                     plainFps.Add(fps);
                     plainCpu.Add(cpu);
                 }
@@ -79,10 +82,10 @@ static class RenderComparison
                 var renderer = rig.Scene;
                 var (mergedRenderers, batches, merges, scans) = renderer.Merged;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,7:F2} {16,8:F2} {17,6:F2}  {6,5}/{7}/{8}/{18,-9}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
+                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,8:F1} {16,9:F1} {17,6:F2} {19,6:P0}  {6,5}/{7}/{8}/{18,-9}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
                     name, Median(gameFps), Median(plainFps), Median(ratios), ratios[0], ratios[^1],
                     renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches, merges, scans,
-                    Median(gameCpu), Median(plainCpu), Median(cpuRatios), renderer.Vertices));
+                    Median(gameCpu), Median(plainCpu), Median(cpuRatios), renderer.Vertices, Median(gameThread)));
             }
         }
         finally
@@ -109,9 +112,11 @@ static class RenderComparison
         return OperatingSystem.IsLinux() && ClockGetTime(threadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
     }
 
-    /// <summary>Frames a second, and the processor time a frame took on the drawing thread.</summary>
-    static (double Fps, double CpuMs) Measure(double seconds, Action frame)
+    /// <summary>Frames a second, and the processor time a frame took in the whole process and on the drawing thread.</summary>
+    static (double Fps, double CpuMs, double ThreadMs) Measure(double seconds, Action frame)
     {
+        using var process = Process.GetCurrentProcess();
+        var processBefore = process.TotalProcessorTime;
         double cpuBefore = ThreadMilliseconds();
         var clock = Stopwatch.StartNew();
         int frames = 0;
@@ -121,7 +126,9 @@ static class RenderComparison
             frames++;
         }
         double wall = clock.Elapsed.TotalSeconds;
-        return (frames / wall, (ThreadMilliseconds() - cpuBefore) / frames);
+        double thread = (ThreadMilliseconds() - cpuBefore) / frames;
+        process.Refresh();
+        return (frames / wall, (process.TotalProcessorTime - processBefore).TotalMilliseconds / frames, thread);
     }
 
     public static double Median(List<double> values)
