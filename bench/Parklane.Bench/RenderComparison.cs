@@ -26,7 +26,7 @@ namespace Parklane.Bench;
 /// </summary>
 static class RenderComparison
 {
-    /// <param name="redrawShadows">The game's shadow map is drawn whole every frame, as if its square moved every frame (the worst case while driving).</param>
+    /// <param name="redrawShadows">The game's shadow square slides along the road every frame, as while a car drives, so its map is drawn every frame.</param>
     public static int Run(string[] scenes, double seconds, int rounds, GraphicsQuality quality, bool redrawShadows = false)
     {
         if (DesktopHost.MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
@@ -36,7 +36,7 @@ static class RenderComparison
         }
         var folder = Path.Combine(Path.GetTempPath(), "parklane-render-bench-" + Environment.ProcessId);
         var log = new DebugLog(TextWriter.Null);
-        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow map drawn whole every frame" : "")}; "
+        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow square moving every frame as while driving" : "")}; "
             + "cpu = the process's processor time a frame (the rasteriser's threads included), thread = the drawing thread's share of it");
         Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game cpu",8} {"plain cpu",9} {"ratio",6} {"thread",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
         try
@@ -51,7 +51,7 @@ static class RenderComparison
                     continue;
                 }
                 using var rig = new FrameRig(engine, 1280, 720, quality);
-                rig.Scene.RedrawShadowMapEveryFrame = redrawShadows;
+                rig.Scene.ShadowSquareMovesEveryFrame = redrawShadows;
                 using var naive = new NaiveLoop(rig.Gpu, log);
                 // Warm up: first uploads, first contacts, first text measures, the batches merged.
                 for (int i = 0; i < 60; i++) rig.Frame();
