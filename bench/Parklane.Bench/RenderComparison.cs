@@ -19,8 +19,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Parklane.Bench;
 
 /// <summary>
-/// The game's renderer against the plainest loop that draws the same picture: every mesh of the
-/// scene, one draw each with the same lit shader, after a shadow pass over every caster. Rounds
+/// The game's renderer against the plain loop any engine starts from: every mesh of the scene in
+/// view, one draw each with the same lit shader, after a shadow pass over every caster in the sun's square. Rounds
 /// alternate in one window so both see the same machine load, and both draw the same UI on top;
 /// the ratio is the game's frame rate over the plain loop's (above 1: the game is faster).
 /// </summary>
@@ -139,10 +139,10 @@ static class RenderComparison
         return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
-    /// <summary>Each object one draw, one shader, shadows from every caster, no culling, no merging.</summary>
+    /// <summary>Each object in view one draw, one shader, shadows from every caster in the square, no merging, no kept shadow.</summary>
     sealed class NaiveLoop : IDisposable
     {
-        readonly record struct Item(RlMesh Mesh, Matrix4x4 Transform, EngineMaterial? Material, bool CastsShadow);
+        readonly record struct Item(RlMesh Mesh, Matrix4x4 Transform, EngineMaterial? Material, bool CastsShadow, Vector3 Centre, float Radius);
 
         readonly GpuResources gpu;
         readonly ShadowMap shadowMap;
@@ -150,6 +150,7 @@ static class RenderComparison
         readonly FrameLight light = new();
         readonly List<Item> items = new();
         Camera3D view;
+        float nearClip = 0.1f, farClip = 1000f;
         Parklane.Engine.Graphics.Color background;
 
         public NaiveLoop(GpuResources gpu, DebugLog log)
@@ -159,7 +160,8 @@ static class RenderComparison
             lit = new LitShader(shadowMap.Ready ? shadowMap.Texture : gpu.White, log);
         }
 
-        public int Draws => items.Count;
+        /// <summary>Meshes drawn in the view and into the shadow map in the last frame.</summary>
+        public int Draws { get; private set; }
         public int ShadowDraws { get; private set; }
 
         /// <summary>Takes what the scene shows now: every live mesh with its world matrix and material, the lights, the main camera.</summary>
@@ -167,7 +169,6 @@ static class RenderComparison
         {
             items.Clear();
             light.Clear();
-            ShadowDraws = 0;
             Camera? main = null;
             foreach (var obj in scene.Objects)
             {
@@ -179,8 +180,9 @@ static class RenderComparison
                     {
                         case MeshRenderer r:
                             bool casts = r.CastShadows && r.Material is not { Unlit: true };
-                            if (casts) ShadowDraws++;
-                            items.Add(new Item(gpu.Mesh(r.Mesh), Matrix4x4.Transpose(r.Transform.LocalToWorld), r.Material, casts));
+                            var world = r.Transform.LocalToWorld;
+                            var (centre, radius) = gpu.WorldSphere(r.Mesh, world);
+                            items.Add(new Item(gpu.Mesh(r.Mesh), Matrix4x4.Transpose(world), r.Material, casts, centre, radius));
                             break;
                         case Light l:
                             light.Add(l);
@@ -195,6 +197,7 @@ static class RenderComparison
             view = t is null
                 ? new Camera3D(new Vector3(0, 10, 10), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective)
                 : new Camera3D(t.Position, t.Position + t.Forward, t.Up, main!.FieldOfView, CameraProjection.Perspective);
+            if (main is not null) (nearClip, farClip) = (main.NearClip, main.FarClip);
             light.Finish(view.Position);
             background = main?.Background ?? new Parklane.Engine.Graphics.Color(0.55f, 0.75f, 0.95f);
         }
@@ -208,18 +211,29 @@ static class RenderComparison
             Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
             Raylib.DrawRectangleGradientV(0, 0, width, height / 2, GpuResources.ToRaylib(Sky.Zenith(background)), GpuResources.ToRaylib(horizon));
             var sun = light.SunDirection;
-            if (shadowMap.Begin(ShadowMap.Focus(view.Position, view.Target - view.Position, sun), sun))
+            var focus = ShadowMap.Focus(view.Position, view.Target - view.Position, sun);
+            var square = new ViewFrustum(ShadowMap.LightMatrix(focus, sun));
+            Draws = ShadowDraws = 0;
+            if (shadowMap.Begin(focus, sun))
             {
                 foreach (var item in items)
-                    if (item.CastsShadow) shadowMap.Draw(item.Mesh, item.Transform);
+                {
+                    if (!item.CastsShadow || !square.Intersects(item.Centre, item.Radius)) continue;
+                    shadowMap.Draw(item.Mesh, item.Transform);
+                    ShadowDraws++;
+                }
                 shadowMap.End();
             }
+            Rlgl.SetClipPlanes(nearClip, farClip);
             Raylib.BeginMode3D(view);
             lit.SetFrame(light, view.Position, background, horizon, shadowMap);
+            var frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, view.FovY, width / (float)height, nearClip, farClip);
             foreach (var item in items)
             {
+                if (!frustum.Intersects(item.Centre, item.Radius)) continue;
                 lit.SetSurface(item.Material, gpu);
                 Raylib.DrawMesh(item.Mesh, lit.Material, item.Transform);
+                Draws++;
             }
             Raylib.EndMode3D();
             renderer.DrawVignette(width, height);
