@@ -60,6 +60,21 @@ static class Shaders
         }
         """;
 
+    // What both fragment shaders take from their vertex shaders and the material.
+    const string FragmentStart = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        flat in vec4 fragSurface;       // emission (rgb) and smoothness (a; below 0 unlit) of merged meshes
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -87,15 +102,7 @@ static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        flat in vec4 fragSurface;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    public const string LitFragment = FragmentStart + """
         uniform vec3 sunDirection;   // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -104,10 +111,8 @@ static class Shaders
         uniform float unlit;
         uniform float smoothness;
         uniform float vertexSurface;  // 1: emission, smoothness and unlit come with each vertex
-        uniform vec3 viewPosition;
         uniform mat4 lightViewProj;
         uniform float shadowOffset;    // one texel of the map, in metres
-        out vec4 finalColor;
 
         """ + ShadowFilter + Lamps + Fog + """
 
@@ -208,20 +213,10 @@ static class Shaders
         }
         """;
 
-    public const string SceneryFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
+    public const string SceneryFragment = FragmentStart + """
         in vec3 fragAmbient;
         in vec3 fragSun;
         in vec3 fragShadow;
-        flat in vec4 fragSurface;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
-        out vec4 finalColor;
 
         """ + ShadowFilter + Lamps + Fog + """
 
