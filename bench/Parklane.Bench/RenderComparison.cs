@@ -19,14 +19,14 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Parklane.Bench;
 
 /// <summary>
-/// The game's renderer against the plainest loop that draws the same picture: every mesh of the
-/// scene, one draw each with the same lit shader, after a shadow pass over every caster. Rounds
+/// The game's renderer against the plain loop any engine starts from: every mesh of the scene in
+/// view, one draw each with the same lit shader, after a shadow pass over every caster in the sun's square. Rounds
 /// alternate in one window so both see the same machine load, and both draw the same UI on top;
 /// the ratio is the game's frame rate over the plain loop's (above 1: the game is faster).
 /// </summary>
 static class RenderComparison
 {
-    /// <param name="redrawShadows">The game's shadow map is drawn whole every frame, as if its square moved every frame (the worst case while driving).</param>
+    /// <param name="redrawShadows">The game's shadow square slides along the road every frame, as while a car drives, so its map is drawn every frame.</param>
     public static int Run(string[] scenes, double seconds, int rounds, GraphicsQuality quality, bool redrawShadows = false)
     {
         if (DesktopHost.MissingDisplayMessage(Environment.GetEnvironmentVariable) is { } message)
@@ -36,8 +36,9 @@ static class RenderComparison
         }
         var folder = Path.Combine(Path.GetTempPath(), "parklane-render-bench-" + Environment.ProcessId);
         var log = new DebugLog(TextWriter.Null);
-        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow map drawn whole every frame" : "")}; ms = the drawing thread's processor time a frame");
-        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game ms",7} {"plain ms",8} {"ratio",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
+        Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow square moving every frame as while driving" : "")}; "
+            + "cpu = the process's processor time a frame (the rasteriser's threads included), thread = the drawing thread's share of it");
+        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game cpu",8} {"plain cpu",9} {"ratio",6} {"thread",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
         try
         {
             foreach (var name in scenes)
@@ -50,7 +51,7 @@ static class RenderComparison
                     continue;
                 }
                 using var rig = new FrameRig(engine, 1280, 720, quality);
-                rig.Scene.RedrawShadowMapEveryFrame = redrawShadows;
+                rig.Scene.ShadowSquareMovesEveryFrame = redrawShadows;
                 using var naive = new NaiveLoop(rig.Gpu, log);
                 // Warm up: first uploads, first contacts, first text measures, the batches merged.
                 for (int i = 0; i < 60; i++) rig.Frame();
@@ -58,13 +59,15 @@ static class RenderComparison
                 var plainFps = new List<double>();
                 var gameCpu = new List<double>();
                 var plainCpu = new List<double>();
+                var gameThread = new List<double>();
                 for (int round = 0; round < rounds; round++)
                 {
-                    var (fps, cpu) = Measure(seconds, rig.Frame);
+                    var (fps, cpu, thread) = Measure(seconds, rig.Frame);
                     gameFps.Add(fps);
                     gameCpu.Add(cpu);
+                    gameThread.Add(thread / cpu);
                     naive.Export(engine.ActiveScene);
-                    (fps, cpu) = Measure(seconds, () => naive.Frame(engine, rig.Scene, rig.Ui));
+                    (fps, cpu, _) = Measure(seconds, () => naive.Frame(engine, rig.Scene, rig.Ui));
                     plainFps.Add(fps);
                     plainCpu.Add(cpu);
                 }
@@ -79,10 +82,10 @@ static class RenderComparison
                 var renderer = rig.Scene;
                 var (mergedRenderers, batches, merges, scans) = renderer.Merged;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,7:F2} {16,8:F2} {17,6:F2}  {6,5}/{7}/{8}/{18,-9}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
+                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,8:F1} {16,9:F1} {17,6:F2} {19,6:P0}  {6,5}/{7}/{8}/{18,-9}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
                     name, Median(gameFps), Median(plainFps), Median(ratios), ratios[0], ratios[^1],
                     renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches, merges, scans,
-                    Median(gameCpu), Median(plainCpu), Median(cpuRatios), renderer.Vertices));
+                    Median(gameCpu), Median(plainCpu), Median(cpuRatios), renderer.Vertices, Median(gameThread)));
             }
         }
         finally
@@ -109,9 +112,11 @@ static class RenderComparison
         return OperatingSystem.IsLinux() && ClockGetTime(threadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
     }
 
-    /// <summary>Frames a second, and the processor time a frame took on the drawing thread.</summary>
-    static (double Fps, double CpuMs) Measure(double seconds, Action frame)
+    /// <summary>Frames a second, and the processor time a frame took in the whole process and on the drawing thread.</summary>
+    static (double Fps, double CpuMs, double ThreadMs) Measure(double seconds, Action frame)
     {
+        using var process = Process.GetCurrentProcess();
+        var processBefore = process.TotalProcessorTime;
         double cpuBefore = ThreadMilliseconds();
         var clock = Stopwatch.StartNew();
         int frames = 0;
@@ -121,7 +126,9 @@ static class RenderComparison
             frames++;
         }
         double wall = clock.Elapsed.TotalSeconds;
-        return (frames / wall, (ThreadMilliseconds() - cpuBefore) / frames);
+        double thread = (ThreadMilliseconds() - cpuBefore) / frames;
+        process.Refresh();
+        return (frames / wall, (process.TotalProcessorTime - processBefore).TotalMilliseconds / frames, thread);
     }
 
     public static double Median(List<double> values)
@@ -132,10 +139,10 @@ static class RenderComparison
         return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
-    /// <summary>Each object one draw, one shader, shadows from every caster, no culling, no merging.</summary>
+    /// <summary>Each object in view one draw, one shader, shadows from every caster in the square, no merging, no kept shadow.</summary>
     sealed class NaiveLoop : IDisposable
     {
-        readonly record struct Item(RlMesh Mesh, Matrix4x4 Transform, EngineMaterial? Material, bool CastsShadow);
+        readonly record struct Item(RlMesh Mesh, Matrix4x4 Transform, EngineMaterial? Material, bool CastsShadow, Vector3 Centre, float Radius);
 
         readonly GpuResources gpu;
         readonly ShadowMap shadowMap;
@@ -143,6 +150,7 @@ static class RenderComparison
         readonly FrameLight light = new();
         readonly List<Item> items = new();
         Camera3D view;
+        float nearClip = 0.1f, farClip = 1000f;
         Parklane.Engine.Graphics.Color background;
 
         public NaiveLoop(GpuResources gpu, DebugLog log)
@@ -152,7 +160,8 @@ static class RenderComparison
             lit = new LitShader(shadowMap.Ready ? shadowMap.Texture : gpu.White, log);
         }
 
-        public int Draws => items.Count;
+        /// <summary>Meshes drawn in the view and into the shadow map in the last frame.</summary>
+        public int Draws { get; private set; }
         public int ShadowDraws { get; private set; }
 
         /// <summary>Takes what the scene shows now: every live mesh with its world matrix and material, the lights, the main camera.</summary>
@@ -160,7 +169,6 @@ static class RenderComparison
         {
             items.Clear();
             light.Clear();
-            ShadowDraws = 0;
             Camera? main = null;
             foreach (var obj in scene.Objects)
             {
@@ -172,8 +180,9 @@ static class RenderComparison
                     {
                         case MeshRenderer r:
                             bool casts = r.CastShadows && r.Material is not { Unlit: true };
-                            if (casts) ShadowDraws++;
-                            items.Add(new Item(gpu.Mesh(r.Mesh), Matrix4x4.Transpose(r.Transform.LocalToWorld), r.Material, casts));
+                            var world = r.Transform.LocalToWorld;
+                            var (centre, radius) = gpu.WorldSphere(r.Mesh, world);
+                            items.Add(new Item(gpu.Mesh(r.Mesh), Matrix4x4.Transpose(world), r.Material, casts, centre, radius));
                             break;
                         case Light l:
                             light.Add(l);
@@ -188,6 +197,7 @@ static class RenderComparison
             view = t is null
                 ? new Camera3D(new Vector3(0, 10, 10), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective)
                 : new Camera3D(t.Position, t.Position + t.Forward, t.Up, main!.FieldOfView, CameraProjection.Perspective);
+            if (main is not null) (nearClip, farClip) = (main.NearClip, main.FarClip);
             light.Finish(view.Position);
             background = main?.Background ?? new Parklane.Engine.Graphics.Color(0.55f, 0.75f, 0.95f);
         }
@@ -201,18 +211,29 @@ static class RenderComparison
             Raylib.ClearBackground(GpuResources.ToRaylib(horizon));
             Raylib.DrawRectangleGradientV(0, 0, width, height / 2, GpuResources.ToRaylib(Sky.Zenith(background)), GpuResources.ToRaylib(horizon));
             var sun = light.SunDirection;
-            if (shadowMap.Begin(ShadowMap.Focus(view.Position, view.Target - view.Position, sun), sun))
+            var focus = ShadowMap.Focus(view.Position, view.Target - view.Position, sun);
+            var square = new ViewFrustum(ShadowMap.LightMatrix(focus, sun));
+            Draws = ShadowDraws = 0;
+            if (shadowMap.Begin(focus, sun))
             {
                 foreach (var item in items)
-                    if (item.CastsShadow) shadowMap.Draw(item.Mesh, item.Transform);
+                {
+                    if (!item.CastsShadow || !square.Intersects(item.Centre, item.Radius)) continue;
+                    shadowMap.Draw(item.Mesh, item.Transform);
+                    ShadowDraws++;
+                }
                 shadowMap.End();
             }
+            Rlgl.SetClipPlanes(nearClip, farClip);
             Raylib.BeginMode3D(view);
             lit.SetFrame(light, view.Position, background, horizon, shadowMap);
+            var frustum = ViewFrustum.ForCamera(view.Position, view.Target - view.Position, view.Up, view.FovY, width / (float)height, nearClip, farClip);
             foreach (var item in items)
             {
+                if (!frustum.Intersects(item.Centre, item.Radius)) continue;
                 lit.SetSurface(item.Material, gpu);
                 Raylib.DrawMesh(item.Mesh, lit.Material, item.Transform);
+                Draws++;
             }
             Raylib.EndMode3D();
             renderer.DrawVignette(width, height);

@@ -44,11 +44,14 @@ static class MergeRules
 
     public static bool IsSeeThrough(EngineMaterial? material) => material is { } m && m.Color.A < 0.999f;
 
+    /// <summary>Shiny enough that its highlights and rim show: drawn with the full lit shader, the rest of the scenery with the cheaper one.</summary>
+    public static bool IsGlossy(EngineMaterial? material) => material is not { Unlit: true } && (material?.Smoothness ?? 0.2f) >= LitShader.GlossyFrom;
+
     /// <summary>
     /// Opaque surfaces on the same texture share a merged mesh whatever their colour, glow, gloss or
     /// texture placement, which all ride in the vertices; lit and unlit ones apart, as only lit ones
-    /// throw shadows. See-through ones merge only with one material, whose layers then blend the same
-    /// in any order.
+    /// throw shadows, and shiny and matte ones apart, as they draw with different shaders. See-through
+    /// ones merge only with one material, whose layers then blend the same in any order.
     /// </summary>
     public static bool SameKind(MeshRenderer a, MeshRenderer b)
     {
@@ -56,7 +59,7 @@ static class MergeRules
         var x = a.Material;
         var y = b.Material;
         if (ReferenceEquals(x, y)) return true;
-        return !IsSeeThrough(x) && !IsSeeThrough(y) && LookAlike(x, y);
+        return !IsSeeThrough(x) && !IsSeeThrough(y) && LookAlike(x, y) && IsGlossy(x) == IsGlossy(y);
     }
 
     /// <summary>Drawn with the same shared state as merged meshes: the texture, and whether the sun's light and shadow apply.</summary>

@@ -16,11 +16,11 @@ sealed class MeshPass
     readonly LitShader lit;
     readonly StaticBatches statics;
     EngineMaterial? boundMaterial;
-    bool surfaceBound, boundBatchSurface;
+    bool surfaceBound, boundBatchSurface, boundScenery;
     ViewFrustum frustum;
     Vector3 eye;
 
-    readonly record struct BatchInView(StaticBatch Batch, Matrix4x4 World, float Far, int Order);
+    readonly record struct BatchInView(StaticBatch Batch, Matrix4x4 World, Vector3 Centre, float Radius, float Far, int Order);
 
     readonly List<BatchInView> inView = new();
 
@@ -68,16 +68,13 @@ sealed class MeshPass
             if (batch.Transparent || !batch.ServesAt(eye) || !batch.Place(out var world, out var centre, out float radius)
                 || !frustum.Intersects(centre, radius)) continue;
             // Where the batch ends away from the eye: a wide stretch of ground sorts behind what stands on it.
-            inView.Add(new BatchInView(batch, world, Vector3.Distance(centre, eye) + radius, i));
+            inView.Add(new BatchInView(batch, world, centre, radius, Vector3.Distance(centre, eye) + radius, i));
         }
         inView.Sort(nearestFirst);
         for (int i = 0; i < inView.Count; i++)
         {
             var item = inView[i];
-            BindBatchSurface(item.Batch.Material);
-            Raylib.DrawMesh(item.Batch.Mesh, lit.Material, Matrix4x4.Transpose(item.World));
-            DrawCalls++;
-            Vertices += item.Batch.Mesh.VertexCount;
+            DrawBatch(item.Batch, item.World, item.Centre, item.Radius);
         }
         for (int i = 0; i < loose.Count; i++) DrawRenderer(loose[i]);
     }
@@ -88,15 +85,19 @@ sealed class MeshPass
         var merged = statics.All;
         // Merged see-through layers (shadows painted on the ground) lie under the loose ones.
         for (int i = 0; i < merged.Count; i++)
-            if (merged[i].Transparent) DrawBatch(merged[i]);
+        {
+            var batch = merged[i];
+            if (batch.Transparent && batch.ServesAt(eye) && batch.Place(out var world, out var centre, out float radius) && frustum.Intersects(centre, radius))
+                DrawBatch(batch, world, centre, radius);
+        }
         for (int i = 0; i < loose.Count; i++) DrawRenderer(loose[i]);
     }
 
-    void DrawBatch(StaticBatch batch)
+    void DrawBatch(StaticBatch batch, Matrix4x4 world, Vector3 centre, float radius)
     {
-        if (!batch.ServesAt(eye) || !batch.Place(out var world, out var centre, out float radius) || !frustum.Intersects(centre, radius)) return;
-        BindBatchSurface(batch.Material);
-        Raylib.DrawMesh(batch.Mesh, lit.Material, Matrix4x4.Transpose(world));
+        BindBatchSurface(batch.Material, batch.Scenery);
+        lit.SetLampsFor(centre, radius, batch.Scenery);
+        Raylib.DrawMesh(batch.Mesh, batch.Scenery ? lit.SceneryMaterial : lit.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
         Vertices += batch.Mesh.VertexCount;
     }
@@ -107,6 +108,7 @@ sealed class MeshPass
         var sphere = gpu.WorldSphere(renderer.Mesh, world);
         if (!frustum.Intersects(sphere.Centre, sphere.Radius)) return;
         BindSurface(renderer.Material);
+        lit.SetLampsFor(sphere.Centre, sphere.Radius, sceneryShader: false);
         var mesh = gpu.Mesh(renderer.Mesh);
         Raylib.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
@@ -114,12 +116,13 @@ sealed class MeshPass
     }
 
     /// <summary>A merged batch's look: its members' shared texture; the rest comes with the vertices.</summary>
-    void BindBatchSurface(EngineMaterial? surface)
+    void BindBatchSurface(EngineMaterial? surface, bool scenery)
     {
-        if (surfaceBound && boundBatchSurface && MergeRules.LookAlike(surface, boundMaterial)) return;
+        if (surfaceBound && boundBatchSurface && boundScenery == scenery && MergeRules.LookAlike(surface, boundMaterial)) return;
         surfaceBound = boundBatchSurface = true;
+        boundScenery = scenery;
         boundMaterial = surface;
-        lit.SetBatchSurface(gpu.Texture(surface?.MainTexture));
+        lit.SetBatchSurface(gpu.Texture(surface?.MainTexture), scenery);
         MaterialSwitches++;
     }
 

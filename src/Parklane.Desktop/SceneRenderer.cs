@@ -60,8 +60,8 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Quality knob: the 3D views draw into a picture this fraction of the window's size (see <see cref="ScaledView"/>).</summary>
     public float RenderScale { get => scaledView.Scale; set => scaledView.Scale = value; }
 
-    /// <summary>For measuring: the shadow map is drawn whole every frame, as if its square moved every frame.</summary>
-    public bool RedrawShadowMapEveryFrame { get => shadows.RedrawEveryFrame; set => shadows.RedrawEveryFrame = value; }
+    /// <summary>For measuring: the shadow's square slides along the road every frame, as while a car drives, so the map is drawn every frame.</summary>
+    public bool ShadowSquareMovesEveryFrame { get => shadows.SquareMovesEveryFrame; set => shadows.SquareMovesEveryFrame = value; }
 
     public void Draw(Scene scene, int width, int height)
     {

@@ -1,9 +1,79 @@
 namespace Parklane.Desktop;
 
-/// <summary>The lit surface shader: a sun, a sky-and-ground ambient, up to four point lights, emission and fog.</summary>
+/// <summary>
+/// The lit surface shaders: a sun with its shadow, a sky-and-ground ambient, up to four point lights,
+/// emission and fog. <see cref="LitVertex"/>/<see cref="LitFragment"/> add the sun's and lamps'
+/// highlights and a glossy rim for cars and shiny things; <see cref="SceneryVertex"/>/<see cref="SceneryFragment"/>
+/// light matte merged scenery per vertex (its faces are flat, so nothing is lost) and leave the pixels
+/// only the shadow, the lamps that reach and the fog: the software rasteriser's cost is per pixel.
+/// </summary>
 static class Shaders
 {
     public const int MaxPointLights = 4;
+
+    // One filter for both shaders, so a shadow looks the same on a car as on the road: four taps on a
+    // rotated grid spread as wide as a 3 x 3 filter, for under half its lookups.
+    const string ShadowFilter = """
+        uniform sampler2D shadowMap;
+        uniform float shadowStrength;  // 0 without a shadow map
+        uniform float shadowTexel;     // one texel of the map, in texture space
+
+        // 1 in sunlight, down to 1 - shadowStrength in full shadow; c is the point in the map's texture space.
+        float shadowed(vec3 c)
+        {
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float depth = c.z - 0.0004;
+            vec2 a = vec2(0.625, 1.875) * shadowTexel;
+            vec2 b = vec2(1.875, -0.625) * shadowTexel;
+            float lit = (step(depth, texture(shadowMap, c.xy - a).r) + step(depth, texture(shadowMap, c.xy + a).r)
+                + step(depth, texture(shadowMap, c.xy - b).r) + step(depth, texture(shadowMap, c.xy + b).r)) * 0.25;
+            // Fade out towards the map's border, so its edge never shows as a line.
+            vec2 edge = min(c.xy, 1.0 - c.xy);
+            lit = mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+            return mix(1.0, lit, shadowStrength);
+        }
+        """;
+
+    const string Lamps = """
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
+        uniform int pointCount;         // only the lamps that reach what is drawn
+
+        // How far a lamp's light reaches a point, from 1 at the lamp to 0 at its range; 0 out of reach.
+        float lampFade(int i, vec3 d)
+        {
+            float dist = length(d);
+            float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+            return fade * fade;
+        }
+        """;
+
+    const string Fog = """
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        vec3 fogged(vec3 color, float distance)
+        {
+            float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
+            return mix(color, fogColor, clamp(fog, 0.0, 1.0));
+        }
+        """;
+
+    // What both fragment shaders take from their vertex shaders and the material.
+    const string FragmentStart = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        flat in vec4 fragSurface;       // emission (rgb) and smoothness (a; below 0 unlit) of merged meshes
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+
+        """;
 
     public const string LitVertex = """
         #version 330
@@ -32,57 +102,27 @@ static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        flat in vec4 fragSurface;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    public const string LitFragment = FragmentStart + """
         uniform vec3 sunDirection;   // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
-        uniform int pointCount;
         uniform vec3 emission;
         uniform float unlit;
         uniform float smoothness;
         uniform float vertexSurface;  // 1: emission, smoothness and unlit come with each vertex
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform sampler2D shadowMap;
         uniform mat4 lightViewProj;
-        uniform float shadowStrength;  // 0 without a shadow map
-        uniform float shadowTexel;     // one texel of the map, in texture space
         uniform float shadowOffset;    // one texel of the map, in metres
-        out vec4 finalColor;
 
-        // 1 in sunlight, down to 1 - shadowStrength in full shadow, softened over a 3 x 3 texel filter.
+        """ + ShadowFilter + Lamps + Fog + """
+
+        // Pushed off the surface along its normal, more so where the sun grazes it, so it never shadows itself.
         float sunlight(vec3 n, vec3 l)
         {
             if (shadowStrength <= 0.0) return 1.0;
-            float facing = max(dot(n, l), 0.0);
-            vec3 p = fragPosition + n * shadowOffset * (2.0 - facing);
+            vec3 p = fragPosition + n * shadowOffset * (2.0 - max(dot(n, l), 0.0));
             vec4 clip = lightViewProj * vec4(p, 1.0);
-            vec3 c = clip.xyz / clip.w;
-            vec2 uv = c.xy * 0.5 + 0.5;
-            float depth = c.z * 0.5 + 0.5;
-            if (uv.x <= 0.0 || uv.x >= 1.0 || uv.y <= 0.0 || uv.y >= 1.0 || depth >= 1.0) return 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += depth - 0.0004 <= texture(shadowMap, uv + vec2(x, y) * shadowTexel * 1.25).r ? 1.0 : 0.0;
-            lit /= 9.0;
-            // Fade out towards the map's border, so its edge never shows as a line.
-            vec2 edge = min(uv, 1.0 - uv);
-            lit = mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
-            return mix(1.0, lit, shadowStrength);
+            return shadowed(clip.xyz / clip.w * 0.5 + 0.5);
         }
 
         void main()
@@ -120,20 +160,88 @@ static class Shaders
                     vec3 d = pointPosition[i] - fragPosition;
                     // Out of a lamp's reach it adds nothing; where a whole block of pixels is, the rasteriser skips the rest.
                     if (dot(d, d) >= pointRange[i] * pointRange[i]) continue;
-                    float dist = length(d);
-                    vec3 pl = d / max(dist, 1e-4);
-                    float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    fade *= fade;
+                    float fade = lampFade(i, d);
+                    vec3 pl = normalize(d);
                     light += pointColor[i] * max(dot(n, pl), 0.0) * fade;
                     specular += pointColor[i] * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * gloss * fade;
                 }
                 float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0) * gloss * 0.5;
                 color = base.rgb * light + specular * 0.6 + skyAmbient * fresnel;
             }
-            color += glow;
-            float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
-            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(fogged(color + glow, distance), base.a);
+        }
+        """;
+
+    public const string SceneryVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;      // texture placement already baked in
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;       // emission (rgb) and smoothness (a; below 0 unlit)
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform mat4 lightViewProj;
+        uniform float shadowOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragAmbient;
+        out vec3 fragSun;            // the sun's light before its shadow
+        out vec3 fragShadow;         // the point in the shadow map: the sun's projection is flat, so it interpolates exactly
+        flat out vec4 fragSurface;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragSurface = vertexTangent;
+            fragTexCoord = vertexTexCoord;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = n;
+            vec3 l = -sunDirection;
+            float facing = dot(n, l);
+            fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            fragSun = sunColor * max((facing + 0.25) / 1.25, 0.0);
+            fragShadow = (lightViewProj * vec4(fragPosition + n * shadowOffset * (2.0 - max(facing, 0.0)), 1.0)).xyz * 0.5 + 0.5;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SceneryFragment = FragmentStart + """
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragShadow;
+
+        """ + ShadowFilter + Lamps + Fog + """
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 color = base.rgb;
+            if (fragSurface.a > -0.5)
+            {
+                float sun = shadowStrength > 0.0 && dot(fragSun, fragSun) > 0.0 ? shadowed(fragShadow) : 1.0;
+                vec3 light = fragAmbient + fragSun * sun;
+                if (pointCount > 0)
+                {
+                    vec3 n = normalize(fragNormal);
+                    for (int i = 0; i < 4; i++)
+                    {
+                        if (i >= pointCount) break;
+                        vec3 d = pointPosition[i] - fragPosition;
+                        if (dot(d, d) >= pointRange[i] * pointRange[i]) continue;
+                        light += pointColor[i] * max(dot(n, normalize(d)), 0.0) * lampFade(i, d);
+                    }
+                }
+                color *= light;
+            }
+            finalColor = vec4(fogged(color + fragSurface.rgb, length(viewPosition - fragPosition)), base.a);
         }
         """;
 }

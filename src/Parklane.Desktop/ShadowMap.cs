@@ -9,7 +9,9 @@ namespace Parklane.Desktop;
 /// <summary>
 /// The sun's shadows: the scene's opaque meshes drawn into a depth texture from the sun's side, over a
 /// square of the world around where the camera looks. The lit shader compares against it with a soft
-/// filter. The square moves in whole texels so shadow edges do not crawl as the camera moves.
+/// filter. The square moves in whole texels so shadow edges do not crawl as the camera moves. The
+/// casters that hold still can be kept in a wider map of the same texels (<see cref="BeginStill"/>),
+/// from which each frame's square is copied while it lies inside.
 /// </summary>
 sealed class ShadowMap : IDisposable
 {
@@ -17,6 +19,15 @@ sealed class ShadowMap : IDisposable
 
     /// <summary>Half the side of the shadowed square, in metres: a showroom or a stretch of road.</summary>
     public const float Radius = 16f;
+
+    /// <summary>How many texels the kept map of still casters reaches past the square on each side: 8 m of driving before it is drawn again.</summary>
+    public const int StillMargin = 512;
+
+    /// <summary>The side of the kept map, in texels of the same size as the square's.</summary>
+    public const int StillSize = Size + 2 * StillMargin;
+
+    /// <summary>Half the side of the kept map, in metres.</summary>
+    public const float StillRadius = Radius * StillSize / Size;
 
     // How far back towards the sun the light's eye sits, so tall things between it and the ground still cast.
     const float Reach = 60f;
@@ -41,7 +52,7 @@ sealed class ShadowMap : IDisposable
     // Raylib-cs binds rlBlitFramebuffer without its arguments; the native one takes both rectangles (as
     // glBlitFramebuffer's corners) and the buffer mask.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     readonly uint framebuffer;
     readonly uint depthTexture;
@@ -68,7 +79,7 @@ sealed class ShadowMap : IDisposable
         if (Ready)
         {
             stillFramebuffer = Rlgl.LoadFramebuffer();
-            stillDepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+            stillDepthTexture = Rlgl.LoadTextureDepth(StillSize, StillSize, false);
             if (stillFramebuffer != 0 && stillDepthTexture != 0)
             {
                 Rlgl.EnableFramebuffer(stillFramebuffer);
@@ -90,8 +101,11 @@ sealed class ShadowMap : IDisposable
     /// <summary>The depth texture, for the lit shader to sample.</summary>
     public Texture2D Texture { get; }
 
-    /// <summary>World to the sun's clip space, for the pass last begun (<see cref="Begin"/> or <see cref="BeginStill"/>).</summary>
+    /// <summary>World to the sun's clip space of the square last begun (<see cref="Begin"/>): what the lit shader samples with.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>World to the sun's clip space of the kept map last begun (<see cref="BeginStill"/>).</summary>
+    public Matrix4x4 StillViewProjection { get; private set; }
 
     /// <summary>The world size of one texel, which the lit shader uses to push its lookups off the surface.</summary>
     public static float TexelWorldSize => 2f * Radius / Size;
@@ -119,54 +133,74 @@ sealed class ShadowMap : IDisposable
         return (right, up);
     }
 
-    public static Matrix4x4 LightMatrix(Vector3 focus, Vector3 sunDirection)
+    public static Matrix4x4 LightMatrix(Vector3 focus, Vector3 sunDirection, float radius = Radius)
     {
         var (_, up) = Basis(sunDirection);
         var view = Matrix4x4.CreateLookAt(focus - sunDirection * Reach, focus, up);
-        var projection = Matrix4x4.CreateOrthographicOffCenter(-Radius, Radius, -Radius, Radius, 0.1f, Reach * 2f);
+        var projection = Matrix4x4.CreateOrthographicOffCenter(-radius, radius, -radius, radius, 0.1f, Reach * 2f);
         return view * projection;
     }
 
     /// <summary>
-    /// Starts drawing depth from the sun over the square around <paramref name="focus"/>; false when there is no map.
-    /// With <paramref name="fromStill"/> the map starts as the last <see cref="BeginStill"/> pass left its own, so only
-    /// what moves is drawn on top. Call outside any 3D or texture mode.
+    /// The square's focus moved along the sun's rays to the kept map's depth: the same square seen by the
+    /// sun, whose depths now match the kept map's, so its texels can be copied over unchanged.
     /// </summary>
-    public bool Begin(Vector3 focus, Vector3 sunDirection, bool fromStill = false)
+    public static Vector3 AtStillDepth(Vector3 focus, Vector3 stillFocus, Vector3 sunDirection) =>
+        focus + sunDirection * Vector3.Dot(stillFocus - focus, sunDirection);
+
+    /// <summary>
+    /// Where the square around <paramref name="focus"/> (at the kept map's depth) lies in the kept map
+    /// around <paramref name="stillFocus"/>: its lower left texel; false when it reaches out of it.
+    /// </summary>
+    public static bool StillCorner(Vector3 focus, Vector3 stillFocus, Vector3 sunDirection, out int x, out int y)
+    {
+        var clip = Vector4.Transform(new Vector4(focus, 1f), LightMatrix(stillFocus, sunDirection, StillRadius));
+        x = (int)MathF.Round((clip.X * 0.5f + 0.5f) * StillSize - Size / 2f);
+        y = (int)MathF.Round((clip.Y * 0.5f + 0.5f) * StillSize - Size / 2f);
+        return x >= 0 && y >= 0 && x <= StillSize - Size && y <= StillSize - Size;
+    }
+
+    /// <summary>
+    /// Starts drawing depth from the sun over the square around <paramref name="focus"/>; false when there is no map.
+    /// With <paramref name="stillCorner"/> the map starts as a copy of the kept map's texels from that corner on
+    /// (see <see cref="StillCorner"/>), so only what moves is drawn on top. Call outside any 3D or texture mode.
+    /// </summary>
+    public bool Begin(Vector3 focus, Vector3 sunDirection, (int X, int Y)? stillCorner = null)
     {
         if (!Ready) return false;
-        Start(framebuffer, focus, sunDirection, clear: !fromStill);
-        if (fromStill)
+        LightViewProjection = LightMatrix(focus, sunDirection);
+        Start(framebuffer, Size, LightViewProjection, clear: stillCorner is null);
+        if (stillCorner is var (x, y))
         {
             Rlgl.BindFramebuffer(ReadFramebuffer, stillFramebuffer);
             Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-            BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+            BlitFramebuffer(x, y, x + Size, y + Size, 0, 0, Size, Size, DepthBufferBit);
             Rlgl.EnableFramebuffer(framebuffer);
         }
         return true;
     }
 
-    /// <summary>Starts drawing the casters that hold still into their own map, for later frames' <see cref="Begin"/> to start from.</summary>
+    /// <summary>Starts drawing the casters that hold still into the kept map around <paramref name="focus"/>, for later frames' <see cref="Begin"/> to copy from.</summary>
     public bool BeginStill(Vector3 focus, Vector3 sunDirection)
     {
         if (!CanKeepStill) return false;
-        Start(stillFramebuffer, focus, sunDirection, clear: true);
+        StillViewProjection = LightMatrix(focus, sunDirection, StillRadius);
+        Start(stillFramebuffer, StillSize, StillViewProjection, clear: true);
         return true;
     }
 
-    void Start(uint target, Vector3 focus, Vector3 sunDirection, bool clear)
+    void Start(uint target, int size, Matrix4x4 viewProjection, bool clear)
     {
-        LightViewProjection = LightMatrix(focus, sunDirection);
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(target);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.Viewport(0, 0, size, size);
         if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         // Drawing back faces keeps the lit surfaces from shadowing themselves.
         Rlgl.SetCullFace(0);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightViewProjection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 

@@ -7,9 +7,10 @@ namespace Parklane.Desktop;
 
 /// <summary>
 /// The sun's depth: merged scenery and loose meshes that can throw a shadow into the shadowed
-/// square; whatever lies beside it cannot, so it is skipped. While the square, the sun and the
-/// merged scenery stay as they were, the scenery's depth is kept from an earlier frame and only
-/// what moves (cars, loose meshes) is drawn over it.
+/// square; whatever lies beside it cannot, so it is skipped. While the sun and the merged scenery
+/// stay as they were, the scenery's depth is kept in a wider map drawn once, each frame's square is
+/// copied out of it as it moves with the camera, and only what moves (cars, loose meshes) is drawn
+/// over the copy; the wider map is drawn again when the square leaves it.
 /// </summary>
 sealed class ShadowPass : IDisposable
 {
@@ -17,13 +18,15 @@ sealed class ShadowPass : IDisposable
     readonly StaticBatches statics;
 
     // What the kept depth of the still scenery was drawn for.
-    Vector3 stillFocus = new(float.NaN), stillSun;
+    Vector3 stillFocus, stillSun = new(float.NaN);
     int stillMerges = -1, stillBatches = -1;
     bool stillKept;
-    // The casters that may move, this frame and as last drawn into the map (over the kept scenery when mapFromStill).
+    // The casters that may move, this frame and as last drawn into the map (over the kept scenery when drawnFromStill).
     readonly record struct Caster(RlMesh Mesh, Matrix4x4 World);
     readonly List<Caster> movingCasters = new(), drawnCasters = new();
-    bool mapFromStill;
+    Vector3 drawnFocus = new(float.NaN);
+    bool drawnFromStill;
+    int measuredFrames;
 
     public ShadowPass(GpuResources gpu, StaticBatches statics, DebugLog log)
     {
@@ -37,8 +40,8 @@ sealed class ShadowPass : IDisposable
     /// <summary>Meshes drawn into the map since <see cref="ResetCount"/>.</summary>
     public int Draws { get; private set; }
 
-    /// <summary>For measuring: the map is drawn whole every frame, as if its square moved every frame.</summary>
-    public bool RedrawEveryFrame { get; set; }
+    /// <summary>For measuring: the square slides to and fro along the road at 15 m/s whatever the camera does, as while a car drives.</summary>
+    public bool SquareMovesEveryFrame { get; set; }
 
     public void ResetCount() => Draws = 0;
 
@@ -48,36 +51,65 @@ sealed class ShadowPass : IDisposable
     /// <param name="loose">The frame's loose opaque meshes, which may move.</param>
     public void Render(Vector3 focus, Vector3 sunDirection, IReadOnlyList<MeshRenderer> loose)
     {
-        bool same = !RedrawEveryFrame && focus == stillFocus && sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
-        if (!same)
+        if (SquareMovesEveryFrame) focus = Slid(focus, sunDirection, measuredFrames++);
+        bool sceneHeld = sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
+        if (!sceneHeld)
         {
-            stillFocus = focus;
             stillSun = sunDirection;
             stillMerges = statics.Merges;
             stillBatches = statics.All.Count;
             stillKept = false;
         }
-        // A square that moves every frame would pay for keeping the scenery and copying it in; one that stops pays once.
-        else if (!stillKept && Map.BeginStill(focus, sunDirection))
+        (int X, int Y)? corner = null;
+        if (stillKept) corner = StillCorner(ref focus, sunDirection);
+        // Scenery that held still for a frame is kept; one that changes every frame would pay for keeping it and copying it in.
+        if (corner is null && sceneHeld && Map.BeginStill(focus, sunDirection))
         {
-            DrawStillBatches();
+            DrawStillBatches(Map.StillViewProjection);
             Map.End();
             stillKept = true;
+            stillFocus = focus;
+            corner = StillCorner(ref focus, sunDirection);
         }
         CollectMovingCasters(new ViewFrustum(ShadowMap.LightMatrix(focus, sunDirection)), loose);
         // The map holds the kept scenery with the same casters over it (a car waiting at the start, the garage): it still holds.
-        if (same && stillKept && mapFromStill && SameCasters(movingCasters, drawnCasters)) return;
-        if (!Map.Begin(focus, sunDirection, fromStill: stillKept)) return;
-        if (!stillKept) DrawStillBatches();
+        if (corner is not null && drawnFromStill && focus == drawnFocus && SameCasters(movingCasters, drawnCasters)) return;
+        if (!Map.Begin(focus, sunDirection, corner)) return;
+        if (corner is null) DrawStillBatches(Map.LightViewProjection);
         for (int i = 0; i < movingCasters.Count; i++)
         {
             Map.Draw(movingCasters[i].Mesh, Matrix4x4.Transpose(movingCasters[i].World));
             Draws++;
         }
         Map.End();
-        mapFromStill = stillKept;
+        drawnFocus = focus;
+        drawnFromStill = corner is not null;
         drawnCasters.Clear();
         drawnCasters.AddRange(movingCasters);
+    }
+
+    /// <summary>Where the square lies in the kept map, its focus moved to the kept depth; null (and the kept map given up) once it reaches out of it.</summary>
+    (int X, int Y)? StillCorner(ref Vector3 focus, Vector3 sunDirection)
+    {
+        var atStillDepth = ShadowMap.AtStillDepth(focus, stillFocus, sunDirection);
+        if (!ShadowMap.StillCorner(atStillDepth, stillFocus, sunDirection, out int x, out int y))
+        {
+            stillKept = false;
+            return null;
+        }
+        focus = atStillDepth;
+        return (x, y);
+    }
+
+    /// <summary>The focus slid along the map's side, 0.25 m a frame, 12 m each way and back, in whole texels.</summary>
+    static Vector3 Slid(Vector3 focus, Vector3 sunDirection, int frame)
+    {
+        const float step = 0.25f, reach = 12f;
+        int period = (int)(4 * reach / step);
+        float along = frame % period * step;
+        float offset = along < 2 * reach ? along - reach : 3 * reach - along;
+        var (right, _) = ShadowMap.Basis(sunDirection);
+        return focus + right * (MathF.Round(offset / ShadowMap.TexelWorldSize) * ShadowMap.TexelWorldSize);
     }
 
     /// <summary>What can throw a shadow into the square and may move: meshes merged on a body, and loose meshes.</summary>
@@ -127,10 +159,10 @@ sealed class ShadowPass : IDisposable
     static bool CastsMapShadow(StaticBatch batch) =>
         batch.CastShadows && !batch.Transparent && batch.Level != Detail.Near && batch.Material is not { Unlit: true };
 
-    /// <summary>The merged casters that hold still: the scenery.</summary>
-    void DrawStillBatches()
+    /// <summary>The merged casters that hold still, the scenery, that lie in the map of <paramref name="viewProjection"/>.</summary>
+    void DrawStillBatches(Matrix4x4 viewProjection)
     {
-        var reach = new ViewFrustum(Map.LightViewProjection);
+        var reach = new ViewFrustum(viewProjection);
         var merged = statics.All;
         for (int i = 0; i < merged.Count; i++)
         {

@@ -23,6 +23,7 @@ sealed class StaticBatch
         // Only the look besides the colour is read from it.
         Material = material;
         Transparent = MergeRules.IsSeeThrough(material);
+        Scenery = anchor is null && !Transparent && !MergeRules.IsGlossy(material);
         SurfaceKey = material?.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0;
         CastShadows = castShadows;
         Anchor = anchor;
@@ -37,6 +38,9 @@ sealed class StaticBatch
     /// <summary>Drawn blended, after the opaque meshes; only renderers of one shared material merge so.</summary>
     public bool Transparent { get; }
     public GameObject? Anchor { get; }
+
+    /// <summary>Matte scenery that holds still: drawn with the cheaper scenery shader.</summary>
+    public bool Scenery { get; }
 
     /// <summary>Which of a chunk's two versions this is: round shapes with half their segments, lighter custom shapes and no tiny parts serve far away.</summary>
     public Detail Level { get; }

@@ -69,4 +69,42 @@ public class ShadowMapTests
         Assert.True(focus.Z < -ShadowMap.Radius * 0.4f, $"focus {focus} is not ahead of the camera");
         Assert.Equal(0f, focus.X, 1);
     }
+
+    /// <summary>
+    /// The square copied out of the kept map must hold what drawing it would: any point lands on the
+    /// same texel (offset by the corner) at the same depth, wherever the camera has gone within the margin.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SunDirections))]
+    public void TheSquareCopiedFromTheKeptMapMatchesItTexelForTexelAndInDepth(Vector3 sun)
+    {
+        var stillFocus = ShadowMap.Focus(new Vector3(3f, 2f, 7f), new Vector3(0.3f, -0.2f, -1f), sun);
+        foreach (var driven in new[] { Vector3.Zero, new Vector3(4.7f, 0f, -2.1f), new Vector3(-5.3f, 0.4f, 3.9f) })
+        {
+            var focus = ShadowMap.AtStillDepth(ShadowMap.Focus(new Vector3(3f, 2f, 7f) + driven, new Vector3(0.3f, -0.2f, -1f), sun), stillFocus, sun);
+            Assert.True(ShadowMap.StillCorner(focus, stillFocus, sun, out int x, out int y), $"driven {driven} left the kept map");
+            var square = ShadowMap.LightMatrix(focus, sun);
+            var kept = ShadowMap.LightMatrix(stillFocus, sun, ShadowMap.StillRadius);
+            foreach (var point in new[] { focus, focus + new Vector3(6f, 1.5f, -4f), focus + new Vector3(-9f, 3f, 2f) })
+            {
+                var a = Vector4.Transform(new Vector4(point, 1f), square);
+                var b = Vector4.Transform(new Vector4(point, 1f), kept);
+                Assert.Equal((a.X * 0.5f + 0.5f) * ShadowMap.Size + x, (b.X * 0.5f + 0.5f) * ShadowMap.StillSize, 1);
+                Assert.Equal((a.Y * 0.5f + 0.5f) * ShadowMap.Size + y, (b.Y * 0.5f + 0.5f) * ShadowMap.StillSize, 1);
+                Assert.Equal(a.Z, b.Z, 4);
+            }
+        }
+    }
+
+    [Fact]
+    public void ASquareThatDroveOutOfTheKeptMapIsNotCopiedFromIt()
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var stillFocus = ShadowMap.Focus(Vector3.Zero, -Vector3.UnitZ, sun);
+        var (right, up) = ShadowMap.Basis(sun);
+        float margin = ShadowMap.StillMargin * ShadowMap.TexelWorldSize;
+        Assert.True(ShadowMap.StillCorner(stillFocus + right * (margin - 0.05f), stillFocus, sun, out _, out _));
+        Assert.False(ShadowMap.StillCorner(stillFocus + right * (margin + 0.05f), stillFocus, sun, out _, out _));
+        Assert.False(ShadowMap.StillCorner(stillFocus - up * (margin + 0.05f), stillFocus, sun, out _, out _));
+    }
 }

@@ -84,6 +84,25 @@ public class StaticBatchTests
 
         Assert.Equal(alike, MergeRules.LookAlike(kerb, other));
     }
+
+    /// <summary>
+    /// Matte scenery draws with the cheaper scenery shader and shiny scenery keeps its highlights, so
+    /// the two never share a merged mesh; gloss within each side still rides in the vertices.
+    /// </summary>
+    [Theory]
+    [InlineData(0.15f, 0.35f, true, true)]
+    [InlineData(0.6f, 0.95f, true, false)]
+    [InlineData(0.2f, 0.9f, false, true)]
+    [InlineData(0.49f, 0.5f, false, true)]
+    public void MatteAndShinySceneryMergeApart(float smoothness, float otherSmoothness, bool sameKind, bool firstIsScenery)
+    {
+        var road = new MeshRenderer { Mesh = Mesh.Box, Material = new Material("Road", Color.Gray) { Smoothness = smoothness } };
+        var other = new MeshRenderer { Mesh = Mesh.Box, Material = new Material("Other", Color.Gray) { Smoothness = otherSmoothness } };
+
+        Assert.Equal(sameKind, MergeRules.SameKind(road, other));
+        var batch = new StaticBatch(road.Material, castShadows: true, anchor: null, default, Vector3.Zero, 1f);
+        Assert.Equal(firstIsScenery, batch.Scenery);
+    }
 }
 
 public class DetailLevelTests
