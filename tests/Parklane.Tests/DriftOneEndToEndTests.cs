@@ -21,12 +21,12 @@ public class DriftOneEndToEndTests
 
         int score = session.Prefs.GetProperty("dr1p").GetInt32();
         // This recording's run: the finish pays a quarter of the score, the video twice a third of the
-        // drift total, which also holds the slide still going as the car crossed the line (about 1800).
-        Assert.Equal(1733, score);
-        Assert.Equal(1733 / 4 + 2 * 601, session.Prefs.GetProperty("paras").GetInt32());
+        // drift total (the run's last slide ended before the line, so the total is the score).
+        Assert.Equal(4165, score);
+        Assert.Equal(4165 / 4 + 2 * 1388, session.Prefs.GetProperty("paras").GetInt32());
         Assert.Equal(2, session.Prefs.GetProperty("drOpenLevel").GetInt32());
 
         var label = FindObject(session.Objects, "Canvas/DriftPanel/Card/Driftnumbers/drlevel1/Score");
-        Assert.Equal("Score \n 1733", Component(label, "Label").GetProperty("Text").GetString());
+        Assert.Equal("Score \n 4165", Component(label, "Label").GetProperty("Text").GetString());
     }
 }

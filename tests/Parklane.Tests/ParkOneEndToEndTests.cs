@@ -16,8 +16,8 @@ public class ParkOneEndToEndTests
             """{"t":1.5,"press":"Menu.level1ac"}""",
             // park1 is running from about 2.6 s: straight up the lane and brake into the bay.
             """{"t":3.0,"key":"Up","down":true}""",
-            """{"t":5.7,"key":"Up","down":false}""",
-            """{"t":6.5,"key":"Down","down":true}""",
+            """{"t":6.0,"key":"Up","down":false}""",
+            """{"t":6.6,"key":"Down","down":true}""",
             """{"t":8.5,"key":"Down","down":false}""",
             """{"t":12.0,"press":"watchad2.WatchAd2"}""",
             """{"t":13.0,"press":"Buttonspark.Menu"}""",

@@ -23,7 +23,11 @@ public sealed class GhostTests : IDisposable
 
     string GhostFile(string level) => Path.Combine(folder, DataFolder.GhostsFolderName, level + GhostStore.Extension);
 
-    /// <summary>Drives drift1 with the throttle held and a left flick, noting the car's place at every physics sample.</summary>
+    /// <summary>
+    /// Drives drift1 with the throttle held and a left flick, then brakes short of the first bend's
+    /// barrier (a car stopped by a wall within one sample is more than any sampled ghost can follow),
+    /// noting the car's place at every physics sample.
+    /// </summary>
     static List<Vector3> Drive(GameFixture game, int frames) => Drive(game, frames, []);
 
     static List<Vector3> Drive(GameFixture game, int frames, List<int> steps)
@@ -36,6 +40,13 @@ public sealed class GhostTests : IDisposable
         {
             if (f == 200) keys.Hold(Key.Left);
             if (f == 210) keys.Release(Key.Left);
+            if (f == 250)
+            {
+                keys.Release(Key.Up);
+                keys.Hold(Key.Down);
+            }
+            // Let go before the car stands, so the automatic box never backs up on it.
+            if (f == 360) keys.Release(Key.Down);
             game.Engine.RunFrame();
             places.Add(run.Transform.Position);
             steps.Add(run.Steps);

@@ -24,7 +24,7 @@ public class DriftRouteTests(Xunit.Abstractions.ITestOutputHelper output)
         for (; frames < 60 * (level.Clock + 2) && !drift.finishf && !drift.gameoverf; frames++) game.Engine.RunFrame();
 
         var pose = drift.Transform.Position;
-        output.WriteLine($"drift{number}: finished {drift.finishf} in {frames / 60f:0.0} s, score {drift.inttoplam}, slid {pilot.Slid:0.0} s, crashes {drift.crash}, point {pilot.Progress}/{level.Path().Points.Length}, car ({pose.X:0.0}, {pose.Z:0.0})");
+        output.WriteLine($"drift{number}: finished {drift.finishf} in {frames / 60f:0.0} s, score {drift.inttoplam}, slid {pilot.Slid:0.0} s (longest {pilot.LongestSlide:0.0} s) at {pilot.MeanSlideAngle:0} deg and {pilot.MeanSlideSpeed:0} km/h, crashes {drift.crash}, point {pilot.Progress}/{level.Path().Points.Length}, car ({pose.X:0.0}, {pose.Z:0.0})");
         Assert.True(drift.finishf, $"drift{number}: not finished; pilot at point {pilot.Progress} of {level.Path().Points.Length}, car at ({pose.X:0.0}, {pose.Z:0.0}), crashes {drift.crash}, time {drift.time:0.0}");
         Assert.True(drift.inttoplam >= level.MinScore, $"drift{number}: score {drift.inttoplam} is under {level.MinScore}");
         Assert.True(level.Stars.Earned(drift.inttoplam) >= 2, $"drift{number}: score {drift.inttoplam} earns under two stars of {level.Stars}");

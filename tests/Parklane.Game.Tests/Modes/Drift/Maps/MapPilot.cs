@@ -21,7 +21,11 @@ internal sealed class MapPilot(PilotPoint[] route) : KeyboardPilot
     /// <summary>How long of a slide the handbrake is left up at its end, seconds.</summary>
     const float PowerOut = 0.35f;
 
+    /// <summary>The speed a slide is held at, m/s.</summary>
+    const float SlideSpeed = 12f;
+
     int index;
+    SlideHold hold;
     float slideLeft, steerWay = 1f, stuckFor, backingLeft;
     Vector2 legStart;
 
@@ -44,9 +48,11 @@ internal sealed class MapPilot(PilotPoint[] route) : KeyboardPilot
         }
         if (slideLeft > 0f)
         {
-            // The slide: wheel hard over, handbrake, and gas to keep the rear out.
+            // The slide: thrown in on the handbrake, then held by feel on the gas and the arrows.
             slideLeft -= dt;
-            return new Wish { Wheel = steerWay * 90f, Handbrake = slideLeft > PowerOut, Gas = 0.8f };
+            var slide = hold.Hold(car, (int)steerWay, 0f, SlideSpeed, dt);
+            slide.Handbrake |= slideLeft > PowerOut;
+            return slide;
         }
 
         var point = route[index];
@@ -60,6 +66,7 @@ internal sealed class MapPilot(PilotPoint[] route) : KeyboardPilot
                 var next = new Vector2(route[index].X, route[index].Z) - position;
                 steerWay = Cross(forward, next) > 0f ? 1f : -1f;
                 slideLeft = point.Drift;
+                hold.Begin(car, (int)steerWay);
             }
             return default;
         }
