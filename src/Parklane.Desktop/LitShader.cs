@@ -28,7 +28,7 @@ sealed class LitShader : IDisposable
     RlMaterial material;
 
     readonly int locUvTransform, locSunDirection, locSunColor, locSkyAmbient, locGroundAmbient, locPointPosition, locPointColor,
-        locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locVertexSurface, locViewPosition, locFogColor, locFogDensity,
+        locPointRange, locPointDirection, locPointCone, locPointCount, locEmission, locUnlit, locSmoothness, locVertexSurface, locViewPosition, locFogColor, locFogDensity,
         locLightViewProj, locShadowStrength, locShadowTexel, locShadowOffset;
 
     public LitShader(Texture2D shadowTexture, DebugLog log)
@@ -50,6 +50,8 @@ sealed class LitShader : IDisposable
         locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
         locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
         locPointRange = Raylib.GetShaderLocation(shader, "pointRange");
+        locPointDirection = Raylib.GetShaderLocation(shader, "pointDirection");
+        locPointCone = Raylib.GetShaderLocation(shader, "pointCone");
         locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
         locEmission = Raylib.GetShaderLocation(shader, "emission");
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");
@@ -86,6 +88,8 @@ sealed class LitShader : IDisposable
             Raylib.SetShaderValueV(shader, locPointPosition, light.PointPositions, ShaderUniformDataType.Vec3, light.PointCount);
             Raylib.SetShaderValueV(shader, locPointColor, light.PointColors, ShaderUniformDataType.Vec3, light.PointCount);
             Raylib.SetShaderValueV(shader, locPointRange, light.PointRanges, ShaderUniformDataType.Float, light.PointCount);
+            Raylib.SetShaderValueV(shader, locPointDirection, light.PointDirections, ShaderUniformDataType.Vec3, light.PointCount);
+            Raylib.SetShaderValueV(shader, locPointCone, light.PointCones, ShaderUniformDataType.Float, light.PointCount);
         }
         Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);

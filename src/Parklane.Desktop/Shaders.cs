@@ -48,6 +48,8 @@ static class Shaders
         uniform vec3 pointPosition[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform vec3 pointDirection[4];  // a spot lamp's way; with its cone's half-angle cosine (-1: all round)
+        uniform float pointCone[4];
         uniform int pointCount;
         uniform vec3 emission;
         uniform float unlit;
@@ -124,6 +126,9 @@ static class Shaders
                     vec3 pl = d / max(dist, 1e-4);
                     float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     fade *= fade;
+                    // A spot's edge softens over a few degrees inside its cone.
+                    float along = dot(-pl, pointDirection[i]);
+                    fade *= pointCone[i] < -0.5 ? 1.0 : smoothstep(pointCone[i], mix(pointCone[i], 1.0, 0.15), along);
                     light += pointColor[i] * max(dot(n, pl), 0.0) * fade;
                     specular += pointColor[i] * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * gloss * fade;
                 }
