@@ -87,7 +87,7 @@ public static class GarageShopUi
     public static readonly View ExhaustView = new(new(2.7f, 0.95f, 4.4f), new(1.05f, 0.45f, 1.5f));
     public static readonly View PlateView = new(new(1.0f, 0.95f, 4.1f), new(0.55f, 0.55f, 2.0f));
     /// <summary>High at the front-left, over the bonnet and the roof together.</summary>
-    public static readonly View HoodRoofView = new(new(-3.5f, 4.6f, -5.6f), new(-1.2f, 0.2f, 1.0f));
+    public static readonly View HoodRoofView = new(new(-4.5f, 5.7f, -7.2f), new(-2.9f, -0.3f, 1.4f));
 
     static GameObject Camera(Scene scene, string name, GameObject? car, View view)
     {
