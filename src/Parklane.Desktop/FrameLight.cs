@@ -12,6 +12,9 @@ sealed class FrameLight
     public readonly Vector3[] PointPositions = new Vector3[Shaders.MaxPointLights];
     public readonly Vector3[] PointColors = new Vector3[Shaders.MaxPointLights];
     public readonly float[] PointRanges = new float[Shaders.MaxPointLights];
+    /// <summary>The way a spot lamp shines, and the cosine of its cone's half-angle; a point lamp shines all round (cosine -1).</summary>
+    public readonly Vector3[] PointDirections = new Vector3[Shaders.MaxPointLights];
+    public readonly float[] PointCones = new float[Shaders.MaxPointLights];
     Light? sun;
     readonly List<Light> lamps = new();
 
@@ -52,11 +55,23 @@ sealed class FrameLight
             var color = lamp.Color;
             PointColors[picked] = new Vector3(color.R, color.G, color.B) * (lamp.Intensity * 0.5f);
             PointRanges[picked] = Math.Max(0.01f, lamp.Range);
+            (PointDirections[picked], PointCones[picked]) = Cone(lamp);
             PointCount = picked + 1;
         }
         var direction = sun is not null ? sun.Transform.Forward : defaultSunDirection;
         SunDirection = direction.LengthSquared() < 1e-6f ? defaultSunDirection : Vector3.Normalize(direction);
         SunColor = sun is not null ? GpuResources.Rgb(sun.Color) * (sun.Intensity * 0.78f) : new Vector3(0.85f, 0.82f, 0.76f);
+    }
+
+    /// <summary>
+    /// A spot lamp lights only what lies inside its cone (<see cref="Light.SpotAngle"/> across, along the lamp's
+    /// forward): the car's own nose behind its headlamp stays dark.
+    /// </summary>
+    public static (Vector3 Direction, float Cone) Cone(Light lamp)
+    {
+        var forward = lamp.Transform.Forward;
+        if (lamp.Kind != LightKind.Spot || forward.LengthSquared() < 1e-6f) return (Vector3.UnitY, -1f);
+        return (Vector3.Normalize(forward), MathF.Cos(Math.Clamp(lamp.SpotAngle, 1f, 179f) * MathF.PI / 360f));
     }
 
     static float Gap(Light lamp, Vector3 eye) => Vector3.Distance(lamp.Transform.Position, eye) - lamp.Range;

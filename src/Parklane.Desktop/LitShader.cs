@@ -94,11 +94,13 @@ sealed class LitShader : IDisposable
         readonly Shader shader;
         RlMaterial material;
         readonly int locUvTransform, locSunDirection, locSunColor, locSkyAmbient, locGroundAmbient, locPointPosition, locPointColor,
-            locPointRange, locPointCount, locEmission, locUnlit, locSmoothness, locVertexSurface, locViewPosition, locFogColor, locFogDensity,
+            locPointRange, locPointDirection, locPointCone, locPointCount, locEmission, locUnlit, locSmoothness, locVertexSurface, locViewPosition, locFogColor, locFogDensity,
             locLightViewProj, locShadowStrength, locShadowTexel, locShadowOffset;
         readonly Vector3[] lampPositions = new Vector3[Shaders.MaxPointLights];
         readonly Vector3[] lampColors = new Vector3[Shaders.MaxPointLights];
         readonly float[] lampRanges = new float[Shaders.MaxPointLights];
+        readonly Vector3[] lampDirections = new Vector3[Shaders.MaxPointLights];
+        readonly float[] lampCones = new float[Shaders.MaxPointLights];
         // Which of the frame's lamps the shader holds now, one bit each.
         int lampMask;
 
@@ -121,6 +123,8 @@ sealed class LitShader : IDisposable
             locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
             locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
             locPointRange = Raylib.GetShaderLocation(shader, "pointRange");
+            locPointDirection = Raylib.GetShaderLocation(shader, "pointDirection");
+            locPointCone = Raylib.GetShaderLocation(shader, "pointCone");
             locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
             locEmission = Raylib.GetShaderLocation(shader, "emission");
             locUnlit = Raylib.GetShaderLocation(shader, "unlit");
@@ -183,6 +187,8 @@ sealed class LitShader : IDisposable
                 lampPositions[count] = light.PointPositions[i];
                 lampColors[count] = light.PointColors[i];
                 lampRanges[count] = light.PointRanges[i];
+                lampDirections[count] = light.PointDirections[i];
+                lampCones[count] = light.PointCones[i];
                 count++;
             }
             Raylib.SetShaderValue(shader, locPointCount, count, ShaderUniformDataType.Int);
@@ -190,6 +196,8 @@ sealed class LitShader : IDisposable
             Raylib.SetShaderValueV(shader, locPointPosition, lampPositions, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(shader, locPointColor, lampColors, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(shader, locPointRange, lampRanges, ShaderUniformDataType.Float, count);
+            Raylib.SetShaderValueV(shader, locPointDirection, lampDirections, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(shader, locPointCone, lampCones, ShaderUniformDataType.Float, count);
         }
 
         /// <summary>What every surface sets; glow, gloss and unlit come from the vertices or from <see cref="SetOwnSurface"/>.</summary>

@@ -38,14 +38,19 @@ static class Shaders
         uniform vec3 pointPosition[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform vec3 pointDirection[4];  // a spot lamp's way; with its cone's half-angle cosine (-1: all round)
+        uniform float pointCone[4];
         uniform int pointCount;         // only the lamps that reach what is drawn
 
-        // How far a lamp's light reaches a point, from 1 at the lamp to 0 at its range; 0 out of reach.
+        // How far a lamp's light reaches a point, from 1 at the lamp to 0 at its range; 0 out of reach
+        // or outside a spot's cone, whose edge softens over a few degrees inside it.
         float lampFade(int i, vec3 d)
         {
             float dist = length(d);
             float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-            return fade * fade;
+            float along = dot(-d / max(dist, 1e-4), pointDirection[i]);
+            float cone = pointCone[i] < -0.5 ? 1.0 : smoothstep(pointCone[i], mix(pointCone[i], 1.0, 0.15), along);
+            return fade * fade * cone;
         }
         """;
 

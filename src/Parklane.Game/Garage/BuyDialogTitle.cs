@@ -9,6 +9,7 @@ public sealed class BuyDialogTitle : Component
 {
     public Label? Title;
     public Image? Picture;
+    public PartPictures? Pictures;
     int shownCategory = -1, shownPart = -1;
 
     protected override void OnUpdate()
@@ -21,6 +22,6 @@ public sealed class BuyDialogTitle : Component
         shownCategory = modifieds;
         shownPart = part;
         if (Title is not null) Title.Text = "BUY " + PartCatalogue.PartNames(category)[part - 1].ToUpperInvariant() + "?";
-        if (Picture is not null) Picture.Texture = ShopIcons.For(category, part);
+        if (Picture is not null) Picture.Texture = Pictures?.For(category, part);
     }
 }

@@ -87,7 +87,7 @@ public static class GarageShopUi
     public static readonly View ExhaustView = new(new(2.7f, 0.95f, 4.4f), new(1.05f, 0.45f, 1.5f));
     public static readonly View PlateView = new(new(1.0f, 0.95f, 4.1f), new(0.55f, 0.55f, 2.0f));
     /// <summary>High at the front-left, over the bonnet and the roof together.</summary>
-    public static readonly View HoodRoofView = new(new(-3.5f, 4.6f, -5.6f), new(-1.2f, 0.2f, 1.0f));
+    public static readonly View HoodRoofView = new(new(-4.5f, 5.7f, -7.2f), new(-2.9f, -0.3f, 1.4f));
 
     static GameObject Camera(Scene scene, string name, GameObject? car, View view)
     {
@@ -135,6 +135,7 @@ public static class GarageShopUi
         var buttons = menu.ButtonsOf(category);
         var locks = menu.LocksOf(category);
         var names = PartCatalogue.PartNames(category);
+        var pictures = menu.modcod is { } tune ? PartPictures.Of(tune) : null;
         for (int i = 0; i < category.Count; i++)
         {
             // Ten tiles leave a clear gap before REMOVE at the strip's right end.
@@ -142,7 +143,7 @@ public static class GarageShopUi
             var size = new Vector2(152, 180);
             var button = UiKit.Button(strip, "Part" + (i + 1), "", fit[i], UiKit.TopLeft, at, size);
             var face = UiKit.Group(button.GameObject, "Face");
-            TileContent(face, category, i + 1, names[i], dim: false);
+            TileContent(face, pictures?.For(category, i + 1), names[i], dim: false);
             var status = UiKit.Text(face, "Status", "OWNED", 30f, UiKit.Bottom, new Vector2(0, -6), new Vector2(146, 34), color: UiKit.MutedText, bold: true);
             buttons[i] = button;
 
@@ -150,7 +151,7 @@ public static class GarageShopUi
             var lockButton = UiKit.Button(strip, "Lock" + (i + 1), "", unlock[i], UiKit.TopLeft, at, size);
             lockButton.NormalColor = Color.FromHex("#12161C");
             lockButton.HoverColor = Color.FromHex("#1E252E");
-            TileContent(lockButton.GameObject, category, i + 1, names[i], dim: true);
+            TileContent(lockButton.GameObject, pictures?.For(category, i + 1), names[i], dim: true);
             var padlock = lockButton.GameObject.Scene.Create("Padlock", lockButton.GameObject).AddComponent(new Image { Texture = ShopIcons.Padlock, Color = UiKit.Accent, PreserveAspect = true, BlocksPointer = false });
             padlock.Place(UiKit.Bottom, new Vector2(-52, -8), new Vector2(30, 30));
             UiKit.Text(lockButton.GameObject, "Price", category.Price(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30f,
@@ -164,14 +165,14 @@ public static class GarageShopUi
     }
 
     /// <summary>A tile's picture and its one caption, the part's name; dimmed while the part is locked.</summary>
-    static void TileContent(GameObject tile, PartCategory category, int part, string name, bool dim)
+    static void TileContent(GameObject tile, Texture? texture, string name, bool dim)
     {
         var picture = tile.Scene.Create("Picture", tile).AddComponent(new Image
         {
-            Texture = ShopIcons.For(category, part), PreserveAspect = true, BlocksPointer = false,
+            Texture = texture, PreserveAspect = true, BlocksPointer = false,
             Color = dim ? new Color(1f, 1f, 1f, 0.4f) : Color.White,
         });
-        picture.Place(UiKit.Top, new Vector2(0, 6), new Vector2(58, 58));
+        picture.Place(UiKit.Top, new Vector2(0, 3), new Vector2(146, 62));
         UiKit.Text(tile, "Name", TileCaption(name), 30f, UiKit.Top, new Vector2(0, 66), new Vector2(148, 72), color: dim ? UiKit.MutedText : UiKit.TextColor, bold: true);
     }
 
@@ -241,13 +242,13 @@ public static class GarageShopUi
         var card = UiKit.Panel(buy, "Card", UiKit.TopRight, BuyDialogPosition, BuyDialogSize, UiKit.CardColor).GameObject;
         var title = UiKit.Text(card, "Title", "BUY THIS PART?", 44f, UiKit.Top, new Vector2(0, 24), new Vector2(560, 60), bold: true);
         var picture = card.Scene.Create("Picture", card).AddComponent(new Image { PreserveAspect = true, BlocksPointer = false });
-        picture.Place(UiKit.Top, new Vector2(-150, 104), new Vector2(120, 120));
+        picture.Place(UiKit.Top, new Vector2(-150, 112), new Vector2(220, 110));
         UiKit.Text(card, "PriceCaption", "PRICE", 32f, UiKit.Top, new Vector2(80, 110), new Vector2(260, 44), color: UiKit.MutedText);
         menu.pricetex = UiKit.Text(card, "Price", "0", 60f, UiKit.Top, new Vector2(80, 150), new Vector2(260, 74), color: UiKit.Accent, bold: true);
         UiKit.Text(card, "Hint", "Previewed on your car", 28f, UiKit.Top, new Vector2(0, 250), new Vector2(560, 40), color: UiKit.MutedText);
         UiKit.Button(card, "Buy", "BUY", menu.wheelonay, UiKit.Bottom, new Vector2(-140, -30), new Vector2(250, 100), accent: true);
         UiKit.Button(card, "Cancel", "CANCEL", menu.wheelonaykapa, UiKit.Bottom, new Vector2(140, -30), new Vector2(250, 100));
-        buy.AddComponent(new BuyDialogTitle { Title = title, Picture = picture });
+        buy.AddComponent(new BuyDialogTitle { Title = title, Picture = picture, Pictures = menu.modcod is { } tune ? PartPictures.Of(tune) : null });
         menu.buycanvas = buy;
 
         var notBuy = UiKit.Group(canvas, "NotBuyCanvas", active: false);

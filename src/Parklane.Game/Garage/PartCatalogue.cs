@@ -1,7 +1,6 @@
 using System.Numerics;
 using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
-using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Garage;
 
@@ -135,10 +134,6 @@ public static class PartCatalogue
 
     /// <summary>The shop's names of a category's parts, in part order.</summary>
     public static string[] PartNames(PartCategory category) => partNames[category.Modifieds - 1];
-
-    /// <summary>What a wheel set's picture needs: spoke count, rim size against the tyre, rim and centre colours.</summary>
-    public static (int Spokes, float RimFraction, string Colour, string Centre) RimLook(int set) =>
-        (Rims[set].Spokes, Rims[set].Radius / CarPrefab.WheelRadius, Rims[set].Colour, Rims[set].Centre);
 
     /// <summary>A piece on the left and its mirror on the right, at -<paramref name="offset"/> and +<paramref name="offset"/>.</summary>
     static KitPiece[] Pair(Func<float, KitPiece> piece, float offset) => [piece(-offset), piece(offset)];

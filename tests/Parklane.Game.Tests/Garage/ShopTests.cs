@@ -262,10 +262,12 @@ public class ShopTests
     public void EveryTilePictureStandsOutFromItsTile(int modifieds)
     {
         var category = GarageFixture.Category(modifieds);
+        using var garage = new GarageFixture();
+        var pictures = PartPictures.Of(garage.Tune);
         foreach (var tile in new[] { PartTile.OwnedColor, PartTile.FittedColor })
             for (int part = 1; part <= category.Count; part++)
             {
-                var pixels = ShopIcons.For(category, part).Pixels!;
+                var pixels = pictures.For(category, part).Pixels!;
                 int standing = 0;
                 for (int i = 0; i < pixels.Length; i += 4)
                 {

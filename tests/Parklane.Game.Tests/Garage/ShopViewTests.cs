@@ -40,6 +40,26 @@ public class ShopViewTests
         }
     }
 
+    /// <summary>The hood and roof view shows the whole car, its nose included, clear of the part strip and of the buy dialog.</summary>
+    [Theory]
+    [InlineData(4, 1920)]
+    [InlineData(5, 1920)]
+    [InlineData(4, 1440)]
+    [InlineData(5, 1440)]
+    public void TheHoodAndRoofViewShowsTheWholeCarBesideTheDialog(int modifieds, int screenWidth)
+    {
+        using var garage = new GarageFixture(("paras", 100000));
+        garage.Game.Engine.Input.SetScreenSize(screenWidth, 1080);
+        var category = GarageFixture.Category(modifieds);
+        garage.Open(category);
+        var view = Active(garage, "ktustcam");
+        garage.PressLock(category, category.Count);
+        Assert.True(garage.Menu.buycanvas!.ActiveSelf);
+        var dialog = garage.Menu.buycanvas.FindChild("Card")!.GetComponent<Image>()!.Rect;
+        var section = modifieds == 4 ? garage.Menu.tavanust! : garage.Menu.kaputust!;
+        AssertFramed(garage, view, garage.Menu.car!.GameObject.FindChild("Model")!, section, dialog, "the car");
+    }
+
     [Theory]
     [InlineData("plakayaze", "platecam")]
     [InlineData("camberac", "wheelcam")]
