@@ -56,6 +56,13 @@ public sealed class GameClock
         PhysicsAccumulator += frameDelta;
     }
 
+    /// <summary>
+    /// A scene starts its physics on the same beat however it was reached: owing only the frame it
+    /// starts in (<paramref name="inFrame"/>), or nothing when it starts between frames. A run of a
+    /// level then steps the same from a menu as from the command line, so a recording of it replays.
+    /// </summary>
+    internal void RestartPhysics(bool inFrame) => PhysicsAccumulator = inFrame ? frameDelta : 0;
+
     /// <summary>How many physics steps this frame owes, at most the cap; the dropped remainder is forgotten.</summary>
     internal int TakePhysicsSteps()
     {
