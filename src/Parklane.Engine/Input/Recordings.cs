@@ -16,7 +16,7 @@ public sealed class Recordings
 
     string? folder;
     DebugLog? log;
-    bool controlsTaken;
+    bool startTaken;
 
     public static Recordings Of(GameEngine engine) => engine.GetService<Recordings>();
 
@@ -36,18 +36,18 @@ public sealed class Recordings
         folder = saveFolder;
         Replaying = replaying;
         log = gameLog;
-        controlsTaken = false;
+        startTaken = false;
     }
 
     /// <summary>
-    /// The controls the replayed recording starts with, once, for the scene it starts in; null for
-    /// any later scene, or when the recording names none.
+    /// The replayed recording's header, once, for the scene it starts in, when it was saved from a
+    /// run in that scene (it names the controls the run started with); null otherwise.
     /// </summary>
-    public string? TakeControls(string scene)
+    public RecordingHeader? TakeStart(string scene)
     {
-        if (controlsTaken || Replaying is not { Controls.Length: > 0 } header || header.Scene != scene) return null;
-        controlsTaken = true;
-        return header.Controls;
+        if (startTaken || Replaying is not { Controls.Length: > 0 } header || header.Scene != scene) return null;
+        startTaken = true;
+        return header;
     }
 
     /// <summary>

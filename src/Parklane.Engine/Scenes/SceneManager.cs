@@ -147,7 +147,7 @@ public sealed class SceneManager
             if (engine.RethrowExceptions) throw;
             return;
         }
-        Complete(load, inFrame: true);
+        Complete(load);
     }
 
     /// <summary>Runs one build stage; true once the scene is fully built.</summary>
@@ -175,17 +175,16 @@ public sealed class SceneManager
         var load = Load(name);
         if (load is null) return false;
         while (!load.Built && !BuildOneStage(load)) { }
-        Complete(load, inFrame: false);
+        Complete(load);
         return true;
     }
 
-    void Complete(SceneLoad load, bool inFrame)
+    void Complete(SceneLoad load)
     {
         Loading = null;
         var old = Active;
         old.Shutdown();
         Active = load.Scene!;
-        engine.Time.RestartPhysics(inFrame);
         load.Progress = 1f;
         load.IsDone = true;
         engine.Log.Write($"Scene '{Active.Name}' loaded.");

@@ -45,6 +45,16 @@ public sealed class GameClock
 
     internal double PhysicsAccumulator;
 
+    /// <summary>
+    /// Scaled time that has passed but not yet been stepped, under one physics step. A recording that
+    /// starts in a scene reached mid-session carries it, so its replay steps physics on the same frames.
+    /// </summary>
+    public double PhysicsOwed
+    {
+        get => PhysicsAccumulator;
+        set => PhysicsAccumulator = double.IsFinite(value) ? Math.Clamp(value, 0, FixedDeltaTime) : 0;
+    }
+
     internal void BeginFrame(float unscaledDelta, bool paused = false)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
@@ -55,13 +65,6 @@ public sealed class GameClock
         Time += frameDelta;
         PhysicsAccumulator += frameDelta;
     }
-
-    /// <summary>
-    /// A scene starts its physics on the same beat however it was reached: owing only the frame it
-    /// starts in (<paramref name="inFrame"/>), or nothing when it starts between frames. A run of a
-    /// level then steps the same from a menu as from the command line, so a recording of it replays.
-    /// </summary>
-    internal void RestartPhysics(bool inFrame) => PhysicsAccumulator = inFrame ? frameDelta : 0;
 
     /// <summary>How many physics steps this frame owes, at most the cap; the dropped remainder is forgotten.</summary>
     internal int TakePhysicsSteps()

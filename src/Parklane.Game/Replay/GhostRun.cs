@@ -19,13 +19,12 @@ public sealed class GhostRun : Component
     public Func<double?> Result = static () => null;
 
     RunTape? tape;
-    int steps;
     bool over;
 
     public GhostCar? Ghost { get; private set; }
     public PoseTrack Track => Tape.Track;
     /// <summary>Physics steps since the run started: the clock both the samples and the ghost keep.</summary>
-    public int Steps => steps;
+    public int Steps => Tape.Steps;
 
     RunTape Tape => tape ??= GetComponent<RunTape>() ?? throw new InvalidOperationException("A ghost run needs the car's RunTape beside it.");
 
@@ -34,8 +33,6 @@ public sealed class GhostRun : Component
         if (GhostStore.Of(Engine).Best(Level) is { } best) Ghost = GhostCar.Build(Scene, best, "Ghost");
         ShowGhost();
     }
-
-    protected override void OnPhysicsStep() => steps++;
 
     protected override void OnUpdate()
     {
@@ -53,6 +50,6 @@ public sealed class GhostRun : Component
         if (Ghost is null) return;
         bool wanted = Engine.Settings.IsOn(Setting.Ghosts);
         if (Ghost.GameObject.ActiveSelf != wanted) Ghost.GameObject.SetActive(wanted);
-        if (wanted) Ghost.ShowAt(steps * (double)GameClock.FixedDeltaTime);
+        if (wanted) Ghost.ShowAt(Steps * (double)GameClock.FixedDeltaTime);
     }
 }

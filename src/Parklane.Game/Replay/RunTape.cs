@@ -21,7 +21,7 @@ public sealed class RunTape : Component
     readonly InputLog input = new();
     VehicleController? car;
     int steps;
-    bool begun;
+    double physicsOwed;
 
     public PoseTrack Track => track;
     /// <summary>The front wheels' angle at each sample, degrees, positive to the right.</summary>
@@ -30,35 +30,39 @@ public sealed class RunTape : Component
     /// <summary>The driving controls the run started with, as a recording's header names them.</summary>
     public string Controls { get; private set; } = "";
     public bool Ended { get; private set; }
+    /// <summary>Physics steps since the run started, going on after its end: the clock of the samples and of a ghost.</summary>
+    public int Steps => steps;
 
     // The pause menu's taps belong to the run: a replay that missed the one that resumed would stand still.
     protected override bool RunsWhilePaused => true;
 
     protected override void OnCreate()
     {
-        // A saved run replays from this level, which the menus would have set the controls for.
-        if (Recordings.Of(Engine).TakeControls(Scene.Name) is { } controls) Apply(Engine.GetService<ControllerSettings>(), controls);
+        // A saved run replays from this level, which the menus would have set the controls for,
+        // on the physics beat it started on.
+        if (Recordings.Of(Engine).TakeStart(Scene.Name) is not { } start) return;
+        Apply(Engine.GetService<ControllerSettings>(), start.Controls);
+        Time.PhysicsOwed = start.PhysicsOwed;
     }
 
-    protected override void OnStart() => car = GetComponent<VehicleController>();
+    protected override void OnStart()
+    {
+        car = GetComponent<VehicleController>();
+        // The level's first frame: what was owed before it, and its input from here on.
+        physicsOwed = Time.PhysicsOwed - Time.DeltaTime;
+        input.Begin(Time.UnscaledTime);
+        Controls = Describe(Engine.GetService<ControllerSettings>());
+    }
 
     protected override void OnPhysicsStep()
     {
-        if (Ended) return;
-        if (steps % StepsPerSample == 0 && track.Add(Transform.Position, Transform.Rotation)) steering.Add(car?.CurrentSteerAngle ?? 0f);
+        if (!Ended && steps % StepsPerSample == 0 && track.Add(Transform.Position, Transform.Rotation)) steering.Add(car?.CurrentSteerAngle ?? 0f);
         steps++;
     }
 
     protected override void OnUpdate()
     {
-        if (Ended) return;
-        if (!begun)
-        {
-            begun = true;
-            input.Begin(Time.UnscaledTime);
-            Controls = Describe(Engine.GetService<ControllerSettings>());
-        }
-        input.Record(Engine);
+        if (!Ended) input.Record(Engine);
     }
 
     /// <summary>The run is over: nothing more is taped.</summary>
@@ -68,7 +72,7 @@ public sealed class RunTape : Component
     public RecordingHeader Header()
     {
         var recordings = Recordings.Of(Engine);
-        return new RecordingHeader(recordings.Version, HandlingStamp.Of(Engine.Prefs), Scene.Name, recordings.Ads, Controls);
+        return new RecordingHeader(recordings.Version, HandlingStamp.Of(Engine.Prefs), Scene.Name, recordings.Ads, Controls, physicsOwed);
     }
 
     /// <summary>"PRESET GEARBOX CONTROL": the handling preset's number, "auto" or "manual", and the on-screen control.</summary>
