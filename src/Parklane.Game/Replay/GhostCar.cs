@@ -85,18 +85,8 @@ public sealed class GhostCar : Component
         Transform.Position = position;
         Transform.Rotation = rotation;
         if (pivots.Length < 4 || rolled.Length == 0) return;
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -Between(rolled, seconds) / CarPrefab.WheelRadius);
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -Between(Steering, seconds) * MathUtil.Deg2Rad);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -PoseTrack.Between(rolled, seconds) / CarPrefab.WheelRadius);
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -PoseTrack.Between(Steering, seconds) * MathUtil.Deg2Rad);
         for (int w = 0; w < 4; w++) pivots[w].Transform.LocalRotation = w < 2 ? steer * spin : spin;
-    }
-
-    /// <summary>A per-sample value at <paramref name="seconds"/>, straight between the samples either side; 0 for none.</summary>
-    static float Between(IReadOnlyList<float> values, double seconds)
-    {
-        if (values.Count == 0) return 0f;
-        double f = Math.Clamp(seconds / PoseTrack.Interval, 0, values.Count - 1);
-        int i = (int)f;
-        if (i >= values.Count - 1) return values[^1];
-        return values[i] + (values[i + 1] - values[i]) * (float)(f - i);
     }
 }

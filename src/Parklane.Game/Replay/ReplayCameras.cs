@@ -76,7 +76,7 @@ public sealed class ReplayCameras
                 float y = yaw * MathUtil.Deg2Rad, p = pitch * MathUtil.Deg2Rad;
                 return (target + new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p)) * distance, target);
             case ReplayView.Trackside when stations.Count > 0:
-                station = Nearest(AlongAt(seconds) + StationLead);
+                station = Nearest(PoseTrack.Between(along, seconds) + StationLead);
                 var eye = stations[station].position;
                 // Closer cars fill the frame as a trackside camera zooms; far ones stay in view.
                 float range = Vector3.Distance(eye, target);
@@ -109,14 +109,6 @@ public sealed class ReplayCameras
         float zoom = -input.ScrollWheel * 1.5f + ((input.GetKey(Key.E) ? 1f : 0f) - (input.GetKey(Key.Q) ? 1f : 0f)) * 12f * dt;
         distance = Math.Clamp(distance + zoom, OrbitMin, OrbitMax);
         pitch = Math.Clamp(pitch, 4f, 80f);
-    }
-
-    float AlongAt(double seconds)
-    {
-        if (along.Length == 0) return 0f;
-        double f = Math.Clamp(seconds / PoseTrack.Interval, 0, along.Length - 1);
-        int i = (int)f;
-        return i >= along.Length - 1 ? along[^1] : along[i] + (along[i + 1] - along[i]) * (float)(f - i);
     }
 
     int Nearest(float at)
