@@ -39,7 +39,7 @@ sealed class DesktopInput : IInputSource
         input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (script is not null) script.Sample(engine);
         else SampleDevices(input);
-        recorder?.Record(engine, script);
+        recorder?.Record(engine);
     }
 
     static void SampleDevices(InputState input)

@@ -78,6 +78,7 @@ internal static class GameHost
         {
             PromoEndpoint.Of(engine).Configure(options.PromoEndpoint, dataFolder, log);
             GhostStore.Of(engine).Configure(shared ? null : dataFolder, log);
+            Recordings.Of(engine).Configure(Version, adsKind, shared ? null : Path.Combine(dataFolder, DataFolder.ScreenshotsFolderName), script?.Header, log);
             GameScenes.Register(engine.Scenes);
             // A window builds the first scene on a worker while it opens.
             void StartFirstScene() => engine.Scenes.LoadNow(firstScene);

@@ -187,6 +187,7 @@ public sealed class InputScript : IInputSource
         double now = engine.Time.UnscaledTime + GameClock.Epsilon;
         var screen = input.ScreenSize;
         playedFrom = next;
+        input.Script = this;
 
         if (releasePointerNextFrame)
         {

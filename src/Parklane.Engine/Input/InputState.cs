@@ -68,6 +68,9 @@ public sealed class InputState
 
     static bool InRange(Key key) => (uint)key < KeyCount;
 
+    /// <summary>The replayed script that gave this frame's input, if one did: what a recording of it repeats.</summary>
+    public InputScript? Script { get; internal set; }
+
     // ---- written by input sources ----
 
     public void BeginSample()
@@ -78,6 +81,7 @@ public sealed class InputState
         previousPointer = PointerPosition;
         typedCount = 0;
         ScrollWheel = 0f;
+        Script = null;
     }
 
     public void SetKey(Key key, bool down)

@@ -45,6 +45,16 @@ public sealed class GameClock
 
     internal double PhysicsAccumulator;
 
+    /// <summary>
+    /// Scaled time that has passed but not yet been stepped, under one physics step. A recording that
+    /// starts in a scene reached mid-session carries it, so its replay steps physics on the same frames.
+    /// </summary>
+    public double PhysicsOwed
+    {
+        get => PhysicsAccumulator;
+        set => PhysicsAccumulator = double.IsFinite(value) ? Math.Clamp(value, 0, FixedDeltaTime) : 0;
+    }
+
     internal void BeginFrame(float unscaledDelta, bool paused = false)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;

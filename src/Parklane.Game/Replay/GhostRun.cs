@@ -5,29 +5,28 @@ using Parklane.Engine.Time;
 namespace Parklane.Game.Replay;
 
 /// <summary>
-/// On the player's car in a level with ghosts: samples the car's pose through the run and, once
-/// <see cref="Result"/> says the run finished, offers it to the <see cref="GhostStore"/> as the new
-/// best. Meanwhile the best run so far drives beside the player as a <see cref="GhostCar"/>, on the
+/// On the player's car in a level with ghosts, beside its <see cref="RunTape"/>: once
+/// <see cref="Result"/> says the run finished, offers the tape's track to the <see cref="GhostStore"/>
+/// as the new best. Meanwhile the best run so far drives beside the player as a <see cref="GhostCar"/>, on the
 /// same physics-step clock, so a run driven the same way keeps level with it.
 /// </summary>
 public sealed class GhostRun : Component
 {
-    const int StepsPerSample = (int)(PoseTrack.Interval / GameClock.FixedDeltaTime + 0.5f);
-
     public string Level = "";
     /// <summary>The race is won on time; a drift level on points.</summary>
     public bool LowerIsBetter;
     /// <summary>The finished run's score or time; null while it is under way or was not finished.</summary>
     public Func<double?> Result = static () => null;
 
-    readonly PoseTrack track = new();
-    int steps;
+    RunTape? tape;
     bool over;
 
     public GhostCar? Ghost { get; private set; }
-    public PoseTrack Track => track;
+    public PoseTrack Track => Tape.Track;
     /// <summary>Physics steps since the run started: the clock both the samples and the ghost keep.</summary>
-    public int Steps => steps;
+    public int Steps => Tape.Steps;
+
+    RunTape Tape => tape ??= GetComponent<RunTape>() ?? throw new InvalidOperationException("A ghost run needs the car's RunTape beside it.");
 
     protected override void OnStart()
     {
@@ -35,18 +34,13 @@ public sealed class GhostRun : Component
         ShowGhost();
     }
 
-    protected override void OnPhysicsStep()
-    {
-        if (!over && steps % StepsPerSample == 0) track.Add(Transform.Position, Transform.Rotation);
-        steps++;
-    }
-
     protected override void OnUpdate()
     {
         if (over || Result() is not { } result) return;
         over = true;
-        track.Result = result;
-        GhostStore.Of(Engine).Offer(Level, track, LowerIsBetter);
+        Tape.End();
+        Track.Result = result;
+        GhostStore.Of(Engine).Offer(Level, Track, LowerIsBetter);
     }
 
     protected override void OnLateUpdate() => ShowGhost();
@@ -56,6 +50,6 @@ public sealed class GhostRun : Component
         if (Ghost is null) return;
         bool wanted = Engine.Settings.IsOn(Setting.Ghosts);
         if (Ghost.GameObject.ActiveSelf != wanted) Ghost.GameObject.SetActive(wanted);
-        if (wanted) Ghost.ShowAt(steps * (double)GameClock.FixedDeltaTime);
+        if (wanted) Ghost.ShowAt(Steps * (double)GameClock.FixedDeltaTime);
     }
 }

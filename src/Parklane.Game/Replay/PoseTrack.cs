@@ -56,6 +56,16 @@ public sealed class PoseTrack
         return (CatmullRom(before, positions[i], positions[i + 1], after, t), Quaternion.Slerp(rotations[i], rotations[i + 1], t));
     }
 
+    /// <summary>A value kept per sample (a wheel's angle, ground covered), at <paramref name="seconds"/>: straight between the samples either side, held at the ends; 0 for none.</summary>
+    public static float Between(IReadOnlyList<float> perSample, double seconds)
+    {
+        if (perSample.Count == 0) return 0f;
+        double f = Math.Clamp(seconds / Interval, 0, perSample.Count - 1);
+        int i = (int)f;
+        if (i >= perSample.Count - 1) return perSample[^1];
+        return perSample[i] + (perSample[i + 1] - perSample[i]) * (float)(f - i);
+    }
+
     static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
     {
         float t2 = t * t, t3 = t2 * t;

@@ -4,6 +4,7 @@ using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Menus;
 using Parklane.Game.Modes.Parking;
+using Parklane.Game.Replay;
 using Parklane.Game.Ui;
 
 namespace Parklane.Game.Scenes;
@@ -35,7 +36,7 @@ public sealed class LevelHud
         hud.Wait = Hint(hud.DriveCanvas, "Wait", "HOLD STILL", Color.FromHex("#4D7CFF"));
         AddHoldRing(hud.Wait);
         hud.Parked = Hint(hud.DriveCanvas, "Parked", "PARKED!", UiKit.Good);
-        hud.Finish = BuildFinish(scene, canvas);
+        hud.Finish = BuildFinish(scene, canvas, player);
         hud.GameOver = BuildGameOver(scene, canvas);
         hud.Pause = PauseMenuPrefab.Build(scene, hud.DriveCanvas);
         hud.DriveCamera = player.DriveCamera;
@@ -71,7 +72,7 @@ public sealed class LevelHud
         hint.AddComponent(new HoldMeter { Fill = ring, Seconds = ParkManager.HoldSeconds });
     }
 
-    static GameObject BuildFinish(Scene scene, GameObject canvas)
+    static GameObject BuildFinish(Scene scene, GameObject canvas, PlayerCar player)
     {
         var card = FinishCard(scene, canvas, 760f, "PARKED!");
         var finish = card.Parent!;
@@ -81,6 +82,7 @@ public sealed class LevelHud
         finish.AddComponent(new Paraver { totalmoney = total, givemoneytex = give });
         var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 450), new Vector2(560, 110), 42f, accent: true);
         bonus.Bind(bonus.GameObject.AddComponent(new watchad2()).WatchAd2);
+        WatchAgain.AddTo(card, bonus, player.Car);
         NavigationButtons(card, finish.AddComponent(new Buttonspark()), withNext: true);
         finish.SetActive(false);
         return finish;

@@ -3,6 +3,7 @@ using Parklane.Engine.Scenes;
 using Parklane.Engine.Ui;
 using Parklane.Game.Menus;
 using Parklane.Game.Modes.Drift.Levels;
+using Parklane.Game.Replay;
 using Parklane.Game.Scenes;
 using Parklane.Game.Ui;
 
@@ -35,7 +36,7 @@ public sealed class DriftHud
         hud.Goal = DriftGoal.Build(drive, stars);
         hud.Current = CurrentDrift(drive);
 
-        hud.Finish = BuildFinish(scene, canvas);
+        hud.Finish = BuildFinish(scene, canvas, player);
         hud.GameOver = BuildGameOver(canvas);
         hud.Pause = PauseMenuPrefab.Build(scene, drive);
         return hud;
@@ -57,7 +58,7 @@ public sealed class DriftHud
         return UiKit.Text(panel, "Value", value, 46f, UiKit.Right, new Vector2(-30, 0), new Vector2(size.X - 170, 70), TextAlign.Right, bold: true);
     }
 
-    static GameObject BuildFinish(Scene scene, GameObject canvas)
+    static GameObject BuildFinish(Scene scene, GameObject canvas, PlayerCar player)
     {
         var card = LevelHud.FinishCard(scene, canvas, 920f, "FINISH!", titleTop: 36f);
         var finish = card.Parent!;
@@ -73,6 +74,7 @@ public sealed class DriftHud
         finish.AddComponent(new DriftScoreLabel { Label = score, Stars = stars, Best = best });
         var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 590), new Vector2(560, 110), 42f, accent: true);
         bonus.Bind(bonus.GameObject.AddComponent(new watchad2drift()).WatchAd2);
+        WatchAgain.AddTo(card, bonus, player.Car);
         LevelHud.NavigationButtons(card, finish.AddComponent(new Buttonsdrift()), withNext: true);
         finish.SetActive(false);
         return finish;

@@ -7,6 +7,7 @@ using Parklane.Game.Audio;
 using Parklane.Game.Garage;
 using Parklane.Game.Menus;
 using Parklane.Game.Modes.Parking;
+using Parklane.Game.Replay;
 using Parklane.Game.Scenes;
 using Parklane.Game.Ui;
 
@@ -54,7 +55,7 @@ public sealed class RaceHud
         hud.WrongWay.SetActive(false);
 
         var canvas = UiKit.Canvas(scene, "Canvas", sortOrder: 10).GameObject;
-        hud.Finish = BuildWin(scene, canvas, hud);
+        hud.Finish = BuildWin(scene, canvas, hud, player);
         hud.GameOver = BuildLose(scene, canvas);
         var pause = PauseMenuPrefab.Build(scene, drive);
         BuildCountdown(scene, hud);
@@ -107,7 +108,7 @@ public sealed class RaceHud
         return dot;
     }
 
-    static GameObject BuildWin(Scene scene, GameObject canvas, RaceHud hud)
+    static GameObject BuildWin(Scene scene, GameObject canvas, RaceHud hud, PlayerCar player)
     {
         var card = LevelHud.FinishCard(scene, canvas, 860f, "YOU WIN!");
         var finish = card.Parent!;
@@ -122,6 +123,7 @@ public sealed class RaceHud
         hud.Payout = finish.AddComponent(new Paraverrace { totalmoney = total, givemoneytex = give });
         var bonus = UiKit.Button(card, "Bonus", "x2  WATCH VIDEO", null, UiKit.Top, new Vector2(0, 540), new Vector2(560, 100), 42f, accent: true);
         bonus.Bind(bonus.GameObject.AddComponent(new watchad2race()).WatchAd2);
+        WatchAgain.AddTo(card, bonus, player.Car);
         Navigation(finish, card);
         finish.SetActive(false);
         return finish;
