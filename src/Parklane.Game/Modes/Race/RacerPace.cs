@@ -20,10 +20,11 @@ public enum RaceLevel
 /// <param name="Braking">Deceleration it plans its braking points with, m/s².</param>
 public sealed record RacerPace(float TargetSpeed, float CornerSpeed, float CornerGrip, float Braking)
 {
-    // Against the keyboard pilot's 126.5 s alone: EASY 157.9 s (1.25x), NORMAL 140.9 s (1.11x), HARD 121.8 s (0.96x).
-    public static readonly RacerPace Easy = new(120f, 42f, 5f, 4.5f);
-    public static readonly RacerPace Normal = new(140f, 50f, 7f, 5.5f);
-    public static readonly RacerPace Hard = new(180f, 60f, 12f, 8.5f);
+    // Against the keyboard pilot's 147.4 s alone on the road-car handling: EASY 188.0 s (1.28x),
+    // NORMAL 161.2 s (1.09x), HARD 143.4 s (0.97x).
+    public static readonly RacerPace Easy = new(95f, 34f, 3.1f, 3.2f);
+    public static readonly RacerPace Normal = new(118f, 41f, 4.6f, 4.4f);
+    public static readonly RacerPace Hard = new(138f, 49f, 6.8f, 5.4f);
 
     /// <summary>The slowest share of its level's pace the catch-up eases it to while it leads.</summary>
     public const float LeastShare = 0.9f;
