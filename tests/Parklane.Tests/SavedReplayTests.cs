@@ -16,8 +16,8 @@ public class SavedReplayTests
         """{"t":1.0,"click":"PARKING"}""",
         """{"t":1.5,"press":"Menu.level1ac"}""",
         """{"t":3.0,"key":"Up","down":true}""",
-        """{"t":5.7,"key":"Up","down":false}""",
-        """{"t":6.5,"key":"Down","down":true}""",
+        """{"t":6.0,"key":"Up","down":false}""",
+        """{"t":6.6,"key":"Down","down":true}""",
         """{"t":8.5,"key":"Down","down":false}""",
     ];
 
