@@ -143,7 +143,7 @@ public static class GarageShopUi
             var size = new Vector2(152, 180);
             var button = UiKit.Button(strip, "Part" + (i + 1), "", fit[i], UiKit.TopLeft, at, size);
             var face = UiKit.Group(button.GameObject, "Face");
-            TileContent(face, pictures?.For(category, i + 1), names[i], dim: false);
+            var picture = TileContent(face, names[i], dim: false);
             var status = UiKit.Text(face, "Status", "OWNED", 30f, UiKit.Bottom, new Vector2(0, -6), new Vector2(146, 34), color: UiKit.MutedText, bold: true);
             buttons[i] = button;
 
@@ -151,29 +151,34 @@ public static class GarageShopUi
             var lockButton = UiKit.Button(strip, "Lock" + (i + 1), "", unlock[i], UiKit.TopLeft, at, size);
             lockButton.NormalColor = Color.FromHex("#12161C");
             lockButton.HoverColor = Color.FromHex("#1E252E");
-            TileContent(lockButton.GameObject, pictures?.For(category, i + 1), names[i], dim: true);
+            var lockedPicture = TileContent(lockButton.GameObject, names[i], dim: true);
             var padlock = lockButton.GameObject.Scene.Create("Padlock", lockButton.GameObject).AddComponent(new Image { Texture = ShopIcons.Padlock, Color = UiKit.Accent, PreserveAspect = true, BlocksPointer = false });
             padlock.Place(UiKit.Bottom, new Vector2(-52, -8), new Vector2(30, 30));
             UiKit.Text(lockButton.GameObject, "Price", category.Price(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30f,
                 UiKit.Bottom, new Vector2(14, -6), new Vector2(110, 34), color: UiKit.Accent, bold: true);
             locks[i] = lockButton.GameObject;
 
-            button.GameObject.AddComponent(new PartTile { Category = category, Part = i + 1, Button = button, Lock = lockButton.GameObject, Face = face, Status = status });
+            button.GameObject.AddComponent(new PartTile
+            {
+                Category = category, Part = i + 1, Button = button, Lock = lockButton.GameObject, Face = face, Status = status,
+                Pictures = pictures, Picture = picture, LockedPicture = lockedPicture,
+            });
         }
         UiKit.Button(strip, "Remove", "REMOVE", remove, UiKit.TopRight, new Vector2(-30, 68), new Vector2(170, 180), 32f);
         return section;
     }
 
     /// <summary>A tile's picture and its one caption, the part's name; dimmed while the part is locked.</summary>
-    static void TileContent(GameObject tile, Texture? texture, string name, bool dim)
+    static Image TileContent(GameObject tile, string name, bool dim)
     {
         var picture = tile.Scene.Create("Picture", tile).AddComponent(new Image
         {
-            Texture = texture, PreserveAspect = true, BlocksPointer = false,
+            PreserveAspect = true, BlocksPointer = false,
             Color = dim ? new Color(1f, 1f, 1f, 0.4f) : Color.White,
         });
         picture.Place(UiKit.Top, new Vector2(0, 3), new Vector2(146, 62));
         UiKit.Text(tile, "Name", TileCaption(name), 30f, UiKit.Top, new Vector2(0, 66), new Vector2(148, 72), color: dim ? UiKit.MutedText : UiKit.TextColor, bold: true);
+        return picture;
     }
 
     /// <summary>A part's name as its narrow tile shows it: a word a line, a long word broken between syllables, so the caption keeps its size.</summary>

@@ -8,6 +8,7 @@ namespace Parklane.Game.Garage;
 /// Every part's picture for its shop tile, drawn from the part's own meshes on the car the shop shows:
 /// a wheel from its outer side, a wing over a piece of the boot lid, the tail pipes under the bumper, a
 /// hood or roof piece on a patch of bonnet or roof. Drawn once, the first time a garage asks, and kept.
+/// The tiles ask for their pictures when they first show.
 /// </summary>
 public sealed class PartPictures
 {
@@ -45,34 +46,46 @@ public sealed class PartPictures
     /// <summary>The body round a part in a pale clay rather than the paint, so parts in the paint stand out on it and it reads on every tile.</summary>
     static readonly Material body = new("Clay", Color.FromHex("#B4BAC2")) { Smoothness = 0.3f };
 
-    static PartPictures? drawn;
-    static readonly Lock drawing = new();
+    static PartPictures? shared;
+    static readonly Lock sharing = new();
 
-    readonly Texture[][] pictures;
+    readonly Task<Texture[][]> drawing;
 
-    PartPictures(Texture[][] pictures) => this.pictures = pictures;
+    PartPictures(Task<Texture[][]> drawing) => this.drawing = drawing;
 
-    /// <summary>The pictures, drawn from <paramref name="tune"/>'s car the first time and the same ever after.</summary>
+    /// <summary>
+    /// The pictures of <paramref name="tune"/>'s car, the first time, and the same ever after. What each
+    /// picture shows is taken from the car at once; the drawing itself (about a second for all of them)
+    /// goes on beside the game, so the garage does not wait for it.
+    /// </summary>
     public static PartPictures Of(TunePrefs tune)
     {
-        lock (drawing) return drawn ??= Draw(tune);
+        lock (sharing)
+        {
+            if (shared is not null) return shared;
+            Snapshot[][] snapshots =
+            [
+                Category("Wheels", [.. tune.WheelSets.Select(set => set[0])], wheelStage),
+                Category("Spoiler", tune.spoilers, spoilerStage),
+                Category("Exhaust", tune.exhaust, exhaustStage),
+                Category("Hood", tune.kaputs, hoodStage),
+                Category("Roof", tune.tavans, roofStage),
+            ];
+            return shared = new PartPictures(Task.Run(() => Array.ConvertAll(snapshots, category => Array.ConvertAll(category, Draw))));
+        }
     }
 
-    /// <summary>Part <paramref name="part"/>'s picture (1-based).</summary>
-    public Texture For(PartCategory category, int part) => pictures[category.Modifieds - 1][part - 1];
+    /// <summary>Part <paramref name="part"/>'s picture (1-based); waits for the drawing if it is still under way.</summary>
+    public Texture For(PartCategory category, int part) => drawing.Result[category.Modifieds - 1][part - 1];
 
-    static PartPictures Draw(TunePrefs tune) => new(
-    [
-        Category("Wheels", [.. tune.WheelSets.Select(set => set[0])], wheelStage),
-        Category("Spoiler", tune.spoilers, spoilerStage),
-        Category("Exhaust", tune.exhaust, exhaustStage),
-        Category("Hood", tune.kaputs, hoodStage),
-        Category("Roof", tune.tavans, roofStage),
-    ]);
+    /// <summary>One picture to draw: the part's meshes (with the body round it) as they stand on the car.</summary>
+    readonly record struct Snapshot(string Name, List<MeshSnapshot.Piece> Pieces, Stage Stage);
 
-    static Texture[] Category(string name, GameObject?[] parts, Stage stage)
+    static Texture Draw(Snapshot shot) => MeshSnapshot.Render(shot.Name, shot.Pieces, shot.Stage.Look, shot.Stage.Width, Height);
+
+    static Snapshot[] Category(string name, GameObject?[] parts, Stage stage)
     {
-        var textures = new Texture[parts.Length];
+        var shots = new Snapshot[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
             var part = parts[i] ?? throw new ArgumentException($"{name} {i + 1} has no object to draw.");
@@ -83,8 +96,8 @@ public sealed class PartPictures
                 var (at, size) = around(min, max);
                 pieces.Add(new MeshSnapshot.Piece(Mesh.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), body));
             }
-            textures[i] = MeshSnapshot.Render(name + " " + (i + 1), pieces, stage.Look, stage.Width, Height);
+            shots[i] = new Snapshot(name + " " + (i + 1), pieces, stage);
         }
-        return textures;
+        return shots;
     }
 }

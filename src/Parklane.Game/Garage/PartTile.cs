@@ -23,8 +23,18 @@ public sealed class PartTile : Component
     public GameObject? Lock;
     public GameObject? Face;
     public Label? Status;
+    /// <summary>The part's picture on the owned face and on the lock, filled in when the tile first shows.</summary>
+    public PartPictures? Pictures;
+    public Image? Picture, LockedPicture;
 
     TileState? shown;
+
+    protected override void OnEnable()
+    {
+        if (Pictures is null || Picture is null || Picture.Texture is not null) return;
+        Picture.Texture = Pictures.For(Category, Part);
+        if (LockedPicture is not null) LockedPicture.Texture = Picture.Texture;
+    }
 
     public TileState State =>
         Lock is not null && Lock.ActiveSelf ? TileState.Locked

@@ -76,6 +76,14 @@ public class PartPictureTests
         }
     }
 
+    /// <summary>Every tile's picture, each category's list opened first: a tile gets its picture when it first shows.</summary>
+    static Texture[] AllTilePictures(GarageFixture garage) =>
+        [.. PartCategory.All.SelectMany(c =>
+        {
+            garage.Open(c);
+            return Enumerable.Range(1, c.Count).Select(part => TilePicture(garage, c, part)).ToArray();
+        })];
+
     [Fact]
     public void ThePicturesAreDrawnOnceAndKeptAcrossFramesAndGarageVisits()
     {
@@ -83,7 +91,7 @@ public class PartPictureTests
         int[] versions;
         using (var garage = new GarageFixture())
         {
-            first = [.. PartCategory.All.SelectMany(c => Enumerable.Range(1, c.Count).Select(part => TilePicture(garage, c, part)))];
+            first = AllTilePictures(garage);
             versions = Array.ConvertAll(first, t => t.Version);
             foreach (var category in PartCategory.All)
             {
@@ -93,7 +101,7 @@ public class PartPictureTests
             Assert.Equal(versions, Array.ConvertAll(first, t => t.Version));
         }
         using var again = new GarageFixture();
-        var second = PartCategory.All.SelectMany(c => Enumerable.Range(1, c.Count).Select(part => TilePicture(again, c, part))).ToArray();
+        var second = AllTilePictures(again);
         Assert.Equal(first.Length, second.Length);
         for (int i = 0; i < first.Length; i++) Assert.Same(first[i], second[i]);
     }
