@@ -126,6 +126,13 @@ sealed class DrawLists
         }
         // Offering may have merged nothing new, but any leave seen during the scan is already accounted for.
         statics.TakeMembershipChange();
+        // Room for all of them switched on at once: objects switched on later in the scene (a checkpoint,
+        // the finish's cameras) then grow nothing.
+        opaque.EnsureCapacity(looseRenderers.Count);
+        transparent.EnsureCapacity(looseRenderers.Count);
+        texts.EnsureCapacity(allTexts.Count);
+        cameras.EnsureCapacity(allCameras.Count);
+        blobCasters.EnsureCapacity(allBlobCasters.Count);
     }
 
     void AddCamera(Camera camera)

@@ -1,5 +1,7 @@
 using Parklane.Engine;
+using Parklane.Engine.Ads;
 using Parklane.Engine.Input;
+using Parklane.Game.Tests.Modes.Race;
 
 namespace Parklane.Game.Tests;
 
@@ -67,6 +69,55 @@ public class SteadyFrameAllocationTests
 
         Assert.Equal(scene, game.Scene.Name);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// The race's moments that come once: the green light switching on the first checkpoint and route
+    /// marker, the rival through each checkpoint switching on what comes next, and the rival's finish.
+    /// Each allocates nothing in the second of play around it once the process has seen it (the first
+    /// race run here is the warm-up); the player waits on the grid. The finish asks for an advert: here
+    /// none comes, so what is counted is the game's own work.
+    /// </summary>
+    [Fact]
+    public void TheRaceSwitchingItsGatesOnAndTheRivalsFinishAllocateNothing()
+    {
+        RivalsRace();
+        var moments = RivalsRace();
+
+        Assert.Equal(["green light: 0 B", "wake checkpoint: 0 B", "finish checkpoint: 0 B", "rival's finish: 0 B"], moments);
+    }
+
+    /// <summary>A race the rival drives alone to its finish: what each moment's frames allocated, from the frame before it to a second after.</summary>
+    static string[] RivalsRace()
+    {
+        const int before = 1, after = 60;
+        using var race = new RaceFixture();
+        race.Game.Ads.DefaultOutcome = AdOutcome.Drop;
+        var wake = race.Game.Object("Checkpoint Wake");
+        var finishCheck = race.Game.Object("Checkpoint Finish");
+        var moments = new (string Name, Func<bool> Came)[]
+        {
+            ("green light", () => wake.ActiveSelf),
+            ("wake checkpoint", () => finishCheck.ActiveSelf),
+            ("finish checkpoint", () => race.FinishLine.ActiveInHierarchy),
+            ("rival's finish", () => race.Lost.ActiveSelf),
+        };
+        var at = new int[moments.Length];
+        Array.Fill(at, -1);
+        var bytes = new long[60 * 240];
+        for (int f = 0; f < bytes.Length && (at[^1] < 0 || f <= at[^1] + after); f++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            race.Engine.RunFrame();
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - start;
+            for (int m = 0; m < moments.Length; m++)
+                if (at[m] < 0 && moments[m].Came()) at[m] = f;
+        }
+        return [.. moments.Select((m, i) =>
+        {
+            Assert.True(at[i] >= 0, $"the race never came to its {m.Name}");
+            return $"{m.Name}: {bytes.Skip(at[i] - before).Take(before + 1 + after).Sum()} B";
+        })];
     }
 }
 

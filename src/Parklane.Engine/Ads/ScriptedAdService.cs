@@ -33,8 +33,12 @@ public sealed class ScriptedAdService : IAdService
     public void ShowInterstitial(Action<string> closed)
     {
         InterstitialRequests++;
-        Deliver(Next(interstitials), outcome => { if (outcome != AdOutcome.Drop) closed(AdvertiserName); });
+        var outcome = Next(interstitials);
+        // One that never comes makes nothing, as a missing advert costs the game nothing.
+        if (outcome != AdOutcome.Drop) Deliver(outcome, Closing(closed));
     }
+
+    static Action<AdOutcome> Closing(Action<string> closed) => outcome => { if (outcome != AdOutcome.Drop) closed(AdvertiserName); };
 
     public void ShowRewardedVideo(Action<bool, string> completed)
     {

@@ -21,10 +21,15 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal Jitter2.Collision.Shapes.RigidBodyShape? Shape;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
+    /// <summary>Set by <see cref="PhysicsWorld.KeepBuilt"/>: the shape stays in the world while the collider is off.</summary>
+    internal bool KeptBuilt;
+    /// <summary>Kept in the world but off: touches, overlaps and rays pass through it.</summary>
+    internal bool Parked;
 
     /// <summary>The Jitter shape in the body's local frame: <paramref name="scale"/> is the object's world scale.</summary>
     internal abstract Jitter2.Collision.Shapes.RigidBodyShape? BuildShape(Vector3 scale);
 
     protected internal override void OnEnable() => PhysicsWorld.For(Scene).Add(this);
     protected internal override void OnDisable() => World?.Remove(this);
+    protected internal override void OnDestroy() => World?.Forget(this);
 }

@@ -76,7 +76,8 @@ internal sealed class ContactTracker
         foreach (var arbiter in scratchArbiters) touching.Remove(arbiter);
         scratchArbiters.Clear();
         scratchKeys.Clear();
-        foreach (var key in touchingBodies.Keys)
+        // The pairs, not .Keys: the key view is made on first use, in the middle of a level.
+        foreach (var (key, _) in touchingBodies)
             if (key.A == body.RigidBodyId || key.B == body.RigidBodyId) scratchKeys.Add(key);
         foreach (var key in scratchKeys) touchingBodies.Remove(key);
         scratchKeys.Clear();

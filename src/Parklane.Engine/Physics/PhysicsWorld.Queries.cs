@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
 
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (proxy is not RigidBodyShape shape || (own is not null && shape.RigidBody == own) || world.ColliderOf(shape) is { IsTrigger: true }) return;
+            if (proxy is not RigidBodyShape shape || (own is not null && shape.RigidBody == own) || !world.IsSolid(shape)) return;
             into.Shapes.Add((shape, proxy.NodePtr));
             AnyBody |= shape.RigidBody?.Tag is Rigidbody;
         }
@@ -134,7 +134,6 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not RigidBodyShape shape) return false;
         if (rayIgnore is not null && shape.RigidBody == rayIgnore) return false;
-        if (!rayHitsTriggers && ColliderOf(shape) is { IsTrigger: true }) return false;
-        return true;
+        return rayHitsTriggers ? ColliderOf(shape) is not { Parked: true } : IsSolid(shape);
     }
 }

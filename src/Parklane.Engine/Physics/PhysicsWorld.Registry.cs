@@ -11,13 +11,43 @@ public sealed partial class PhysicsWorld
 {
     internal void Add(Collider collider)
     {
+        collider.Parked = false;
         if (collider.World == this && (collider.Shape is not null || pending.Contains(collider))) return;
         collider.World = this;
         pending.Add(collider);
     }
 
+    /// <summary>
+    /// Builds <paramref name="collider"/>'s shape with the scene, whether it starts on or off, and keeps
+    /// it in the world from then on, passed through while the collider is off: a trigger switched on
+    /// and off in play (a checkpoint, a finish line) then costs nothing to switch. For colliders that
+    /// stand still; one destroyed leaves the world as any other does.
+    /// </summary>
+    public void KeepBuilt(Collider collider)
+    {
+        collider.KeptBuilt = true;
+        if (collider.World == this && (collider.Shape is not null || pending.Contains(collider))) return;
+        collider.World = this;
+        collider.Parked = !collider.IsLive;
+        pending.Add(collider);
+    }
+
     internal void Remove(Collider collider)
     {
+        if (collider.KeptBuilt && !collider.IsDestroyed)
+        {
+            // Off, not gone: only what it was touching is let go, as when its shape leaves the world.
+            collider.Parked = true;
+            if (collider.Shape is { } kept) contacts.ForgetShape(kept.ShapeId);
+            return;
+        }
+        Forget(collider);
+    }
+
+    /// <summary>Takes <paramref name="collider"/> out of the world, kept or not.</summary>
+    internal void Forget(Collider collider)
+    {
+        collider.Parked = false;
         pending.Remove(collider);
         if (collider is WheelCollider wheel) wheel.AttachedRigidbody?.RemoveWheel(wheel);
         DetachShape(collider);
@@ -85,7 +115,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < pending.Count; i++)
         {
             var collider = pending[i];
-            if (collider.IsDestroyed || !collider.IsLive) continue;
+            if (collider.IsDestroyed || !collider.IsLive && !collider.KeptBuilt) continue;
             var body = collider.GetComponentInParentBody();
             if (body is not null && body.Body is null) Add(body);
             collider.AttachedRigidbody = body;

@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
 
         public void Add(in IDynamicTreeProxy proxy)
         {
-            if (Found || proxy is not RigidBodyShape shape || shape.RigidBody == own || world.ColliderOf(shape) is { IsTrigger: true }) return;
+            if (Found || proxy is not RigidBodyShape shape || shape.RigidBody == own || !world.IsSolid(shape)) return;
             Found = true;
         }
     }

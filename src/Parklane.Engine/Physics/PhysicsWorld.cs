@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         return colliderByShape.TryGetValue(shape.ShapeId, out var c) ? c : null;
     }
 
+    /// <summary>Whether <paramref name="shape"/> stops rays and bodies: not a trigger's, nor a collider's kept in the world while off.</summary>
+    internal bool IsSolid(RigidBodyShape shape) => ColliderOf(shape) is not { } c || !c.IsTrigger && !c.Parked;
+
     void OnPreSubStep(TimeStep step)
     {
         float dt = step.SubstepDt;

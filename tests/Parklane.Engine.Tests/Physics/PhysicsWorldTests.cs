@@ -140,6 +140,52 @@ public class PhysicsWorldTests
     }
 
     /// <summary>
+    /// A trigger kept built from the load, off at first: while off a body passes through it unreported
+    /// and rays (triggers asked for) go through it; switched on it reports as any trigger, and switching
+    /// it on and off again allocates nothing.
+    /// </summary>
+    [Fact]
+    public void AKeptTriggerIsPassedThroughWhileOffAndSwitchesWithoutAllocating()
+    {
+        ContactLog zone = null!;
+        Rigidbody first = null!, second = null!;
+        using var engine = Run(scene =>
+        {
+            var trigger = scene.Create("Zone").At(new Vector3(0, 1, 0));
+            PhysicsWorld.For(scene).KeepBuilt(trigger.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true }));
+            zone = trigger.AddComponent(new ContactLog());
+            trigger.SetActive(false);
+            first = Box(scene, "First", new Vector3(-5, 1, 0));
+            second = Box(scene, "Second", new Vector3(-5, 1, 6));
+            foreach (var ball in new[] { first, second }) ball.UseGravity = false;
+            first.Velocity = new Vector3(5, 0, 0);
+        });
+        var world = PhysicsWorld.For(engine.ActiveScene);
+        string? Seen() => world.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, 50f, out var hit, hitTriggers: true) ? hit.Collider!.Name : null;
+
+        engine.RunSeconds(3f);
+        Assert.Equal(10f, first.Transform.Position.X, 0.2f);
+        Assert.Equal("Ground", Seen());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        zone.GameObject.SetActive(true);
+        engine.RunFrames(2);
+        long switchingOn = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Zone", Seen());
+        second.Position = new Vector3(-5, 1, 0);
+        second.Velocity = new Vector3(5, 0, 0);
+        engine.RunSeconds(3f);
+        Assert.Equal(new[] { "enter Second Untagged", "exit Second Untagged" }, zone.Events);
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        zone.GameObject.SetActive(false);
+        engine.RunFrames(2);
+        long switchingOff = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Ground", Seen());
+        Assert.Equal((0L, 0L), (switchingOn, switchingOff));
+    }
+
+    /// <summary>
     /// Rays cast through shapes gathered once must find exactly what the world's own cast finds: the
     /// nearest solid shape, past triggers and the ignored body, on turned and offset shapes too, and
     /// the world's cast itself for a ray that leaves the gathered box.

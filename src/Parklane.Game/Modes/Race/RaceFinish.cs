@@ -23,13 +23,19 @@ public sealed class RaceFinish : Component
     public int sureint;
     public BoxCollider? finishcol;
 
-    Action<string>? interstitialClosed;
+    // Made with the finish, not when the race ends; a copy makes its own.
+    Action<string> interstitialClosed;
+
+    public RaceFinish() => interstitialClosed = InterstitialClosed;
+
+    protected override void OnCloned() => interstitialClosed = InterstitialClosed;
     // Two cars can reach the line in one physics step: the first one's outcome stands.
     bool decided;
 
     protected override void OnStart()
     {
-        raceTime = Scene.FindObjectOfType<RaceTime>(includeInactive: true);
+        // The scene's builder names the clock; looking it up walks the whole scene when the finish opens.
+        raceTime ??= Scene.FindObjectOfType<RaceTime>(includeInactive: true);
         if (finishcol is not null) finishcol.Enabled = true;
     }
 
@@ -46,7 +52,7 @@ public sealed class RaceFinish : Component
 
     void Won()
     {
-        Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
+        Ads.ShowInterstitial(interstitialClosed);
         gamemusic?.SetActive(false);
         GameOvers?.SetActive(false);
         Finisheds?.SetActive(true);
@@ -62,7 +68,7 @@ public sealed class RaceFinish : Component
 
     void Lost()
     {
-        Ads.ShowInterstitial(interstitialClosed ??= InterstitialClosed);
+        Ads.ShowInterstitial(interstitialClosed);
         gamemusic?.SetActive(false);
         GameOvers?.SetActive(true);
         Finisheds?.SetActive(false);

@@ -27,6 +27,9 @@ public sealed class RaceReadout : Component
 
     int lapsShown = -1;
 
+    // Builds the gap texts with the scene, when the first read-out is made, not when it first shows.
+    static RaceReadout() { }
+
     protected override void OnUpdate()
     {
         if (Standings is null) return;

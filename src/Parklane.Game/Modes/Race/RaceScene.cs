@@ -82,7 +82,7 @@ public static class RaceScene
         FinishView(scene, finishCamera, "RacerView", racer.Transform, new Vector4(0.5f, 0f, 0.5f, 1f));
         finishCamera.SetActive(false);
 
-        var (finish, opened, closed) = FinishLine(scene, hud, player, racer, music, finishCamera);
+        var (finish, opened, closed) = FinishLine(scene, hud, player, racer, music, finishCamera, clock);
         var finishCheck = Checkpoint(scene, "Checkpoint Finish", RaceCircuit.FinishCheckGate, [finish, opened], [closed]);
         // The lap line waits for the end of the first lap too, so backing over it from the grid counts nothing.
         var wakeCheck = Checkpoint(scene, "Checkpoint Wake", RaceCircuit.WakeGate, [finishCheck, lapLine], []);
@@ -169,7 +169,7 @@ public static class RaceScene
         var line = scene.Create("LapLine").At(pose.Position);
         line.Transform.LocalRotation = pose.Rotation;
         Paint(scene, line, new Vector3(0, 0.016f, 0), new Vector2(RaceCircuit.Width, 0.5f), lapPaint);
-        line.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f) });
+        SwitchedTrigger(line, new Vector3(0, 1.2f, 0), new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f));
         line.AddComponent(new LapUp { LapText = hud.Lap, Lap2anim = hud.LapBanner });
         return line;
     }
@@ -178,7 +178,7 @@ public static class RaceScene
     /// The gantry over the finish: "START" until the last lap's checkpoint swaps in the "FINISH"
     /// banner and the finish trigger.
     /// </summary>
-    static (GameObject finish, GameObject opened, GameObject closed) FinishLine(Scene scene, RaceHud hud, PlayerCar player, VehicleController racer, GameObject music, GameObject finishCamera)
+    static (GameObject finish, GameObject opened, GameObject closed) FinishLine(Scene scene, RaceHud hud, PlayerCar player, VehicleController racer, GameObject music, GameObject finishCamera, RaceTime clock)
     {
         var pose = RaceCircuit.At(RaceCircuit.FinishLine);
         var gate = RoadPieces.Gate(scene, pose, RaceCircuit.Width, "START", "Finish");
@@ -203,6 +203,7 @@ public static class RaceScene
         var finish = gate.FindChild("Finish")!;
         var trigger = finish.GetComponent<BoxCollider>()!;
         trigger.Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 1.5f);
+        PhysicsWorld.For(scene).KeepBuilt(trigger);
         finish.AddComponent(new RaceFinish
         {
             Camkapa = player.DriveCamera,
@@ -210,6 +211,7 @@ public static class RaceScene
             Camac = finishCamera,
             car1 = player.Car,
             car2 = racer,
+            raceTime = clock,
             GameOvers = hud.GameOver,
             Finisheds = hud.Finish,
             gamemusic = music,
@@ -230,7 +232,7 @@ public static class RaceScene
         float half = RaceCircuit.Width / 2f + 0.8f;
         foreach (float x in new[] { -half, half })
             Shapes.Block(scene, point, "Pylon", new Vector3(x, 0.6f, 0), new Vector3(0.5f, 1.2f, 0.5f), checkpointMark, Mesh.Cylinder);
-        point.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.2f, 0), Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f) });
+        SwitchedTrigger(point, new Vector3(0, 1.2f, 0), new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 2.4f, 2f));
         point.AddComponent(new RacePoint { Gate = gate, acilcak = on, kapancak = off, okses = GameSounds.Source(point, GameSounds.Checkpoint, 0.8f) });
         return point;
     }
@@ -281,10 +283,16 @@ public static class RaceScene
                 .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.8f);
         var sign = Shapes.Flat(scene, marker, "Passed", new Vector3(0, 0.02f, 0), new Vector2(2f * half, 1.2f), passedGlow);
         sign.SetActive(false);
-        scene.Create(trigger, marker).At(new Vector3(0, 1.5f, 0))
-            .AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 3f, 3f) });
+        SwitchedTrigger(scene.Create(trigger, marker).At(new Vector3(0, 1.5f, 0)), Vector3.Zero, new Vector3(RaceCircuit.Width + 2f * RoadPieces.RunOff, 3f, 3f));
         return (marker, sign);
     }
+
+    /// <summary>
+    /// A trigger across the road that the race switches on in its turn: built with the scene, so
+    /// switching it on in the middle of the race costs nothing.
+    /// </summary>
+    static void SwitchedTrigger(GameObject on, Vector3 center, Vector3 size) =>
+        PhysicsWorld.For(on.Scene).KeepBuilt(on.AddComponent(new BoxCollider { IsTrigger = true, Center = center, Size = size }));
 
     static void Paint(Scene scene, GameObject parent, Vector3 at, Vector2 size, Material material) =>
         Shapes.Flat(scene, parent, "Paint", at, size, material);
