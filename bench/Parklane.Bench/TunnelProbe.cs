@@ -70,30 +70,31 @@ public static class TunnelProbe
                 foreach (float angle in Angles)
                     if (PassesThrough(preset, barrier, angle)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  through {barrier} at {angle} degrees"));
         }
+        foreach (float kmh in KerbSpeeds)
+        {
+            var kerb = CrossKerb(kmh);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kerb {kmh:0} km/h: body lifted {kerb.Lift:0.000} m, all wheels off the ground {kerb.AirborneSteps} steps"));
+        }
+        foreach (float kmh in WallHitSpeeds)
+        {
+            var hit = HitWall(kmh);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"wallhit {kmh:0} km/h: met at {hit.HitSpeed * 3.6f:0.0} km/h, {hit.StepsToStop} steps to stop, crush {hit.Crush:0.00} m, rebound {hit.Rebound:0.00} of the hit"));
+        }
         return 0;
     }
+
+    /// <summary>The speeds the wall hit is measured at, km/h.</summary>
+    public static readonly float[] WallHitSpeeds = [30f, 50f, 80f];
+
+    /// <summary>The speeds the kerb is crossed at, km/h.</summary>
+    public static readonly float[] KerbSpeeds = [30f, 100f];
 
     /// <summary>Whether a car of <paramref name="preset"/> fired at <paramref name="barrier"/> at 320 km/h, <paramref name="angleDegrees"/> off head-on, gets through it.</summary>
     public static bool PassesThrough(int preset, string barrier, float angleDegrees)
     {
-        var build = builders[barrier];
-        Target target = default;
-        VehicleController car = null!;
-        using var engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null) });
-        engine.GetService<ControllerSettings>().setBehaviourPreset(preset);
-        engine.Scenes.Add(new SceneDefinition("tunnel", scene =>
-        {
-            scene.Create("Ground").At(new Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { Size = new Vector3(600, 1, 600) });
-            target = build(scene);
-            var along = Vector3.Transform(target.Through, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angleDegrees * MathUtil.Deg2Rad));
-            var start = new Vector3(target.Centre.X, CarPrefab.OriginHeight, target.Centre.Z) - along * 25f;
-            car = CarPrefab.Build(scene, "Player", "Player", Color.Red, start, MathF.Atan2(-along.X, -along.Z) / MathUtil.Deg2Rad);
-        }));
-        engine.Scenes.LoadNow("tunnel");
-        // Settled on its springs first, then launched along its heading.
-        engine.RunFrames(50, 0.02f);
-        var body = car.GetComponent<Rigidbody>()!;
-        body.Velocity = car.Transform.Forward * (SpeedKmh / 3.6f);
+        using var shot = new Shot(preset, builders[barrier], angleDegrees, SpeedKmh, 25f);
+        var (engine, car, target) = (shot.Engine, shot.Car, shot.Target);
         var cones = new List<Rigidbody>();
         target.Root.GetComponentsInChildren(cones);
         var conesAt = cones.ConvertAll(c => c.Transform.Position);
@@ -113,6 +114,93 @@ public static class TunnelProbe
         for (int i = 0; i < cones.Count; i++)
             if (Vector3.Distance(conesAt[i], cones[i].Transform.Position) > 0.05f) return false;
         return true;
+    }
+
+    /// <summary>
+    /// How a car meets a wall square on: its speed as it touched, the 0.02 s steps from then until it
+    /// stopped going in, how far its front went into the wall's face, and the speed it came back at as a
+    /// share of the speed it hit at.
+    /// </summary>
+    public readonly record struct WallHit(float HitSpeed, int StepsToStop, float Crush, float Rebound);
+
+    /// <summary>The wall hit of a race car fired at a lot's concrete wall at <paramref name="kmh"/>, its nose 2.7 m from the face.</summary>
+    public static WallHit HitWall(float kmh)
+    {
+        using var shot = new Shot(ControllerSettings.Race, builders["concrete wall"], 0f, kmh, 5f);
+        var (engine, car, target) = (shot.Engine, shot.Car, shot.Target);
+        var body = car.GetComponent<Rigidbody>()!;
+        var hulls = new List<BoxCollider>();
+        car.GameObject.GetComponentsInChildren(hulls);
+        float nose = 0f;
+        foreach (var hull in hulls) nose = Math.Max(nose, hull.Size.Z / 2f + MathF.Abs(hull.Center.Z));
+        var wall = target.Root.GetComponentInChildren<BoxCollider>()!;
+        float face = -Math.Min(wall.Size.X, wall.Size.Z) / 2f;
+
+        float Along(Vector3 v) => Vector3.Dot(v, target.Through);
+        float hitSpeed = 0f, crush = 0f, back = 0f;
+        int touched = -1, stopped = -1;
+        for (int i = 0; i < 150; i++)
+        {
+            float before = Along(body.Velocity);
+            engine.RunFrame(0.02f);
+            float depth = Along(car.Transform.Position - target.Centre) + nose - face;
+            if (touched < 0 && depth > 0f) { touched = i; hitSpeed = before; }
+            if (touched < 0) continue;
+            crush = Math.Max(crush, depth);
+            float speed = Along(body.Velocity);
+            if (stopped < 0 && speed <= 0f) stopped = i;
+            back = Math.Max(back, -speed);
+        }
+        return new WallHit(hitSpeed, stopped - touched + 1, crush, back / Math.Max(hitSpeed, 1e-3f));
+    }
+
+    /// <summary>What a kerb does to a car that crosses it square: how far the body rises above its ride height, and the steps all four wheels are off the ground.</summary>
+    public readonly record struct KerbHit(float Lift, int AirborneSteps);
+
+    /// <summary>A race car fired square across a lot's kerb (0.15 m high, 0.4 m wide) at <paramref name="kmh"/>, no pedal pressed.</summary>
+    public static KerbHit CrossKerb(float kmh)
+    {
+        using var shot = new Shot(ControllerSettings.Race, Kerb, 0f, kmh, 8f);
+        var (engine, car) = (shot.Engine, shot.Car);
+        var wheels = new List<WheelCollider>();
+        car.GameObject.GetComponentsInChildren(wheels);
+        float ride = car.Transform.Position.Y, lift = 0f;
+        int airborne = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            engine.RunFrame(0.02f);
+            lift = Math.Max(lift, car.Transform.Position.Y - ride);
+            if (wheels.TrueForAll(w => !w.IsGrounded)) airborne++;
+        }
+        return new KerbHit(lift, airborne);
+    }
+
+    /// <summary>A car of a handling preset, settled on its springs and launched at what <c>build</c> puts in its way, headless.</summary>
+    sealed class Shot : IDisposable
+    {
+        public readonly GameEngine Engine;
+        public VehicleController Car = null!;
+        public Target Target;
+
+        public Shot(int preset, Func<Scene, Target> build, float angleDegrees, float kmh, float distance)
+        {
+            Engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null) });
+            Engine.GetService<ControllerSettings>().setBehaviourPreset(preset);
+            Engine.Scenes.Add(new SceneDefinition("tunnel", scene =>
+            {
+                scene.Create("Ground").At(new Vector3(0, -0.5f, 0)).AddComponent(new BoxCollider { Size = new Vector3(600, 1, 600) });
+                Target = build(scene);
+                var along = Vector3.Transform(Target.Through, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angleDegrees * MathUtil.Deg2Rad));
+                var start = new Vector3(Target.Centre.X, CarPrefab.OriginHeight, Target.Centre.Z) - along * distance;
+                Car = CarPrefab.Build(scene, "Player", "Player", Color.Red, start, MathF.Atan2(-along.X, -along.Z) / MathUtil.Deg2Rad);
+            }));
+            Engine.Scenes.LoadNow("tunnel");
+            // Settled on its springs first, then launched along its heading.
+            Engine.RunFrames(50, 0.02f);
+            Car.GetComponent<Rigidbody>()!.Velocity = Car.Transform.Forward * (kmh / 3.6f);
+        }
+
+        public void Dispose() => Engine.Dispose();
     }
 
     /// <summary>A barrier built along its own Z, crossed along its X.</summary>
@@ -144,6 +232,14 @@ public static class TunnelProbe
         var inside = new Vector3(-60f, 0, 0) - centre;
         if (Vector3.Dot(through, inside) > 0f) through = -through;
         return new Target(rail, centre, through, rail.GetComponent<BoxCollider>()!.Size.Z / 2f, true);
+    }
+
+    /// <summary>A lot's kerb, as the outdoor levels edge their lots with, crossed square: a car climbs it rather than being stopped.</summary>
+    static Target Kerb(Scene scene)
+    {
+        var kerb = scene.Create("Kerb").At(new Vector3(0, 0.075f, 0));
+        kerb.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.15f, 20f) });
+        return new Target(kerb, new Vector3(0, 0, 0), Vector3.UnitX, 10f, false);
     }
 
     /// <summary>A lot's row of cones a metre and a half apart, crossed square.</summary>

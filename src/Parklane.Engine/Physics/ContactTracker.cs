@@ -47,10 +47,15 @@ internal sealed class ContactTracker
 
     /// <summary>
     /// Bodies that part and touch again within this many steps are still in the same hit: a swept contact
-    /// made ahead of impact hands over to the touching one, and a car bounced off a wall under throttle
-    /// leans back on it, neither of them a second crash.
+    /// made ahead of impact hands over to the touching one.
     /// </summary>
     const int SameHitSteps = 15;
+
+    /// <summary>
+    /// A car sprung back off a wall under throttle comes back to lean on it within a second, closing
+    /// slower than a crush: that is still the same hit too.
+    /// </summary>
+    const int LeanBackSteps = 50;
 
     public ContactTracker(PhysicsWorld world)
     {
@@ -134,7 +139,7 @@ internal sealed class ContactTracker
     {
         scratchKeys.Clear();
         foreach (var pair in touchingBodies)
-            if (pair.Value.Count == 0 && step - pair.Value.PartedStep > SameHitSteps) scratchKeys.Add(pair.Key);
+            if (pair.Value.Count == 0 && step - pair.Value.PartedStep > LeanBackSteps) scratchKeys.Add(pair.Key);
         foreach (var key in scratchKeys) touchingBodies.Remove(key);
         scratchKeys.Clear();
     }
@@ -145,19 +150,20 @@ internal sealed class ContactTracker
         var key = BodyKey(arbiter);
         bool known = touchingBodies.TryGetValue(key, out var pair);
         touchingBodies[key] = (pair.Count + 1, pair.PartedStep);
-        if (pair.Count > 0 || (known && step - pair.PartedStep <= SameHitSteps)) return;
+        if (pair.Count > 0) return;
 
         ref var data = ref arbiter.Handle.Data;
-        var a = world.ColliderOf(FindShape(arbiter.Body1, data.Key.Key1, data.Key.Key2));
-        var b = world.ColliderOf(FindShape(arbiter.Body2, data.Key.Key1, data.Key.Key2));
-        if (a is null || b is null || a.IsTrigger || b.IsTrigger) return;
         var body1 = arbiter.Body1;
         var body2 = arbiter.Body2;
         var c = data.Contact0;
-        var point = PhysicsWorld.ToVector3(body1.Position + c.RelativePosition1);
-        var normal = PhysicsWorld.ToVector3(c.Normal);
         // As the two met: by the time Jitter reports a contact made ahead of impact, its solver may have slowed them.
         var relative = PhysicsWorld.ToVector3(StepStartVelocity(body1) - StepStartVelocity(body2));
+        var normal = PhysicsWorld.ToVector3(c.Normal);
+        if (known && SameHit(step - pair.PartedStep, MathF.Abs(Vector3.Dot(relative, normal)))) return;
+        var a = world.ColliderOf(FindShape(body1, data.Key.Key1, data.Key.Key2));
+        var b = world.ColliderOf(FindShape(body2, data.Key.Key1, data.Key.Key2));
+        if (a is null || b is null || a.IsTrigger || b.IsTrigger) return;
+        var point = PhysicsWorld.ToVector3(body1.Position + c.RelativePosition1);
         events.Add(new PendingEvent { Kind = 2, A = a, B = b, Point = point, Normal = normal, RelativeVelocity = relative });
     }
 
@@ -168,6 +174,9 @@ internal sealed class ContactTracker
         if (!touchingBodies.TryGetValue(key, out var pair) || pair.Count == 0) return;
         touchingBodies[key] = pair.Count == 1 ? (0, step) : (pair.Count - 1, pair.PartedStep);
     }
+
+    static bool SameHit(int stepsApart, float closingSpeed) =>
+        stepsApart <= SameHitSteps || (stepsApart <= LeanBackSteps && closingSpeed < CrumpleZones.MinSpeed);
 
     static JVector StepStartVelocity(RigidBody body) => body.Tag is Rigidbody rb ? rb.StepStartVelocity : body.Velocity;
 

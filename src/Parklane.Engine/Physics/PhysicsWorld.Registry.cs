@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         if (body.Body is not { } jb) return;
         bodies.Remove(body);
         wheeled.Remove(body);
+        crumples.Forget(body);
         foreach (var shape in jb.Shapes)
             if (colliderByShape.TryGetValue(shape.ShapeId, out var c))
             {

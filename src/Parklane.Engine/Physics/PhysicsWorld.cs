@@ -20,8 +20,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     readonly List<Rigidbody> wheeled = new();
     readonly Dictionary<ulong, Collider> colliderByShape = new();
     readonly ContactTracker contacts;
+    readonly CrumpleZones crumples;
     readonly DynamicTree.RayCastFilterPre rayFilter;
-    readonly World.WorldStep preSubStep;
+    readonly World.WorldStep preSubStep, postSubStep;
 
     PhysicsWorld(Scene scene)
     {
@@ -31,8 +32,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         contacts = new ContactTracker(this);
         World.NarrowPhaseFilter = new TriggerFilter(this, World.NarrowPhaseFilter);
         rayFilter = RayPreFilter;
+        crumples = new CrumpleZones(wheeled);
         preSubStep = OnPreSubStep;
+        postSubStep = _ => crumples.PostSubStep();
         World.PreSubStep += preSubStep;
+        World.PostSubStep += postSubStep;
         ContactWarmUp.Run(World);
     }
 
@@ -64,6 +68,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     public int StepCount { get; private set; }
 
     internal ContactTracker Contacts => contacts;
+    internal CrumpleZones Crumples => crumples;
 
     public void Step(float dt)
     {
@@ -93,12 +98,15 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     void OnPreSubStep(TimeStep step)
     {
         float dt = step.SubstepDt;
+        crumples.BeginStep(StepCount);
         for (int i = 0; i < wheeled.Count; i++) wheeled[i].SimulateWheels(dt);
+        crumples.PreSubStep(dt);
     }
 
     public void Dispose()
     {
         World.PreSubStep -= preSubStep;
+        World.PostSubStep -= postSubStep;
         World.Dispose();
     }
 

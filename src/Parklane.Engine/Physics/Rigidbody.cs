@@ -25,8 +25,8 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body => body;
     internal bool MassDirty;
-    /// <summary>How the body moved as the step began: what a hit made in the step is reported at.</summary>
-    internal JVector StepStartVelocity;
+    /// <summary>How the body moved and turned as the step began: what a hit made in the step is reported and crushed at.</summary>
+    internal JVector StepStartVelocity, StepStartAngularVelocity;
     internal int WheelCount => wheels.Count;
     internal List<WheelCollider> Wheels => wheels;
     internal PhysicsWorld? World => world;
@@ -268,6 +268,7 @@ public sealed class Rigidbody : Component
             lastRotation = r;
         }
         StepStartVelocity = body.Velocity;
+        StepStartAngularVelocity = body.AngularVelocity;
     }
 
     /// <summary>After a step: the object takes the body's pose.</summary>

@@ -23,6 +23,22 @@ public class CollisionTests
     public void NoBarrierLetsTheCarThroughAt320(string barrier, float angle) =>
         Assert.False(TunnelProbe.PassesThrough(ControllerSettings.Race, barrier, angle), $"the car passed through the {barrier} at {angle} degrees");
 
+    // Measured: 30 km/h crushes 0.23 m over 3 steps and comes back at 0.09 of the hit, 50 km/h 0.37 m over
+    // 4 steps at 0.08, 80 km/h bottoms out the front at 0.44 m in 2 steps and comes back at 0.14.
+    [Theory]
+    [InlineData(30f, 0.15f, 0.3f)]
+    [InlineData(50f, 0.25f, 0.42f)]
+    [InlineData(80f, 0.35f, 0.46f)]
+    public void AWallHitCrushesTheFrontOverSeveralStepsAndSpringsBackALittle(float kmh, float leastCrush, float mostCrush)
+    {
+        var hit = TunnelProbe.HitWall(kmh);
+
+        Assert.InRange(hit.HitSpeed * 3.6f, kmh - 1f, kmh + 0.5f);
+        Assert.True(hit.StepsToStop >= 2, $"stopped dead within {hit.StepsToStop} step at {kmh} km/h");
+        Assert.InRange(hit.Crush, leastCrush, mostCrush);
+        Assert.InRange(hit.Rebound, 0.04f, 0.2f);
+    }
+
     [Theory]
     [InlineData(50f)]
     [InlineData(200f)]
