@@ -3,6 +3,7 @@ using System.Numerics;
 using Parklane.Engine;
 using Parklane.Engine.Diagnostics;
 using Parklane.Engine.Graphics;
+using Parklane.Engine.Input;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Modes.Parking.Levels;
@@ -152,6 +153,83 @@ public static class TunnelProbe
             back = Math.Max(back, -speed);
         }
         return new WallHit(hitSpeed, stopped - touched + 1, crush, back / Math.Max(hitSpeed, 1e-3f));
+    }
+
+    /// <summary>
+    /// What a car held against an obstacle after hitting it does: how far its hull ever reached into the
+    /// obstacle (see <see cref="Reach"/>; negative infinity if it never met it), and how far its middle ever
+    /// got on past where it was when it met it, along the way it was going.
+    /// </summary>
+    public readonly record struct HeldHit(float Deepest, float FurtherOn);
+
+    /// <summary>
+    /// A race car driven at <paramref name="barrier"/> from rest 20 m away, <paramref name="angleDegrees"/> off
+    /// head-on, with the throttle held down until <paramref name="secondsAfterHit"/> after it met it.
+    /// </summary>
+    public static HeldHit FullThrottleInto(string barrier, float angleDegrees, float secondsAfterHit)
+    {
+        using var shot = new Shot(ControllerSettings.Race, builders[barrier], angleDegrees, 0f, 20f);
+        shot.Engine.Input.SetKey(Key.Up, true);
+        return HoldAfterHit(shot.Engine, shot.Car, shot.Target.Root.GetComponentInChildren<BoxCollider>()!, shot.Target.Through, secondsAfterHit);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="engine"/> a frame at a time, with whatever keys are held, until <paramref name="car"/>
+    /// has met <paramref name="obstacle"/> going along <paramref name="through"/> (at most 10 s) and for
+    /// <paramref name="secondsAfterHit"/> more.
+    /// </summary>
+    public static HeldHit HoldAfterHit(GameEngine engine, VehicleController car, BoxCollider obstacle, Vector3 through, float secondsAfterHit)
+    {
+        const float frame = 1f / 60f;
+        float deepest = float.NegativeInfinity, metAt = 0f, furthest = 0f, left = 10f;
+        bool met = false;
+        while (left > 0f)
+        {
+            engine.RunFrame(frame);
+            left -= frame;
+            float reach = Reach(car, obstacle, through), along = Vector3.Dot(car.Transform.Position, through);
+            deepest = Math.Max(deepest, reach);
+            if (!met && reach > 0f) (met, left, metAt) = (true, secondsAfterHit, along);
+            if (met) furthest = Math.Max(furthest, along - metAt);
+        }
+        return new HeldHit(met ? deepest : float.NegativeInfinity, furthest);
+    }
+
+    /// <summary>
+    /// How far the car's hull reaches past the face of <paramref name="obstacle"/> that it meets going along
+    /// <paramref name="through"/>, counting only what lies inside the obstacle's outline across that way,
+    /// metres; negative while it is short of it. A car that went on through reads as deep as the car is long.
+    /// </summary>
+    public static float Reach(VehicleController car, BoxCollider obstacle, Vector3 through)
+    {
+        var frame = obstacle.Transform;
+        var way = frame.InverseTransformPoint(frame.Position + through) - frame.InverseTransformPoint(frame.Position);
+        int axis = MathF.Abs(way.X) >= MathF.Max(MathF.Abs(way.Y), MathF.Abs(way.Z)) ? 0 : MathF.Abs(way.Y) >= MathF.Abs(way.Z) ? 1 : 2;
+        float sign = MathF.Sign(way[axis]), half = obstacle.Size[axis] / 2f, scale = frame.LossyScale[axis];
+        var outline = obstacle.Size / 2f;
+        var hulls = new List<BoxCollider>();
+        car.GameObject.GetComponentsInChildren(hulls);
+        float deepest = float.NegativeInfinity;
+        // Points 10 cm apart over each hull box's surface: the deepest reach inside an outline is always on it.
+        foreach (var hull in hulls)
+        {
+            var counts = new Vector3(Steps(hull.Size.X), Steps(hull.Size.Y), Steps(hull.Size.Z));
+            for (int i = 0; i <= counts.X; i++)
+                for (int j = 0; j <= counts.Y; j++)
+                    for (int k = 0; k <= counts.Z; k++)
+                    {
+                        if (i > 0 && i < counts.X && j > 0 && j < counts.Y && k > 0 && k < counts.Z) continue;
+                        var local = hull.Center + (new Vector3(i, j, k) / counts - new Vector3(0.5f)) * hull.Size;
+                        var at = frame.InverseTransformPoint(hull.Transform.TransformPoint(local)) - obstacle.Center;
+                        bool inside = true;
+                        for (int other = 0; other < 3; other++)
+                            if (other != axis && MathF.Abs(at[other]) >= outline[other]) inside = false;
+                        if (inside) deepest = Math.Max(deepest, (sign * at[axis] + half) * scale);
+                    }
+        }
+        return deepest;
+
+        static float Steps(float length) => MathF.Max(1f, MathF.Ceiling(length / 0.1f));
     }
 
     /// <summary>What a kerb does to a car that crosses it square: how far the body rises above its ride height, and the steps all four wheels are off the ground.</summary>

@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -7,11 +8,13 @@ namespace Parklane.Engine.Physics;
 /// <summary>
 /// A car's front gives in a hard hit. Jitter's contact would stop a body dead within the step it meets
 /// a wall; when a body on wheels meets fixed scenery faster than <see cref="MinSpeed"/>, its contacts with
-/// that object are switched off and this takes the hit instead: the body goes on into the obstacle's
-/// face, slowed by a crush force that stiffens with depth, stops hard at <see cref="Depth"/> if it gets
-/// that far, springs back by a small share of the hit's speed, and is eased out of the overlap before
-/// Jitter's contact takes over again. The face is the plane the hit began on, so a thin rail pushed past
-/// its middle still pushes the car back the way it came.
+/// that object are switched off and this takes the hit instead: the body goes on into the obstacle along
+/// the line it hit on, slowed by a crush force that stiffens with depth, stops hard at <see cref="Depth"/>,
+/// springs back by a small share of the hit's speed, and is eased out of the overlap before Jitter's
+/// contact takes over again. How deep the body is, and where, is measured against the obstacle itself by
+/// sliding the body's shapes in along the hit's line: a thin rail pushed past its middle still pushes the
+/// car back the way it came, a corner that swings off a post is free of it, and Jitter only ever takes
+/// over an overlap too shallow to push the car out anywhere but back out of the face it hit.
 /// </summary>
 internal sealed class CrumpleZones
 {
@@ -39,13 +42,25 @@ internal sealed class CrumpleZones
     /// <summary>An overlap this shallow is Jitter's contact's to hold.</summary>
     const float ReleaseDepth = 0.01f;
 
+    /// <summary>
+    /// How far out along the hit's line the body's shapes start when they are slid in to measure the
+    /// overlap, metres: beyond the deepest crush, so the slide always starts clear of the obstacle.
+    /// </summary>
+    const float MeasureFrom = 1f;
+
+    /// <summary>
+    /// An obstacle whose top is at most this far above the ground under the wheels is a kerb or a step,
+    /// metres: the wheels climb it against Jitter's rigid contact, nothing crushes.
+    /// </summary>
+    public const float StepHeight = 0.3f;
+
     struct Crush
     {
         public Rigidbody Body;
         public RigidBody Other;
-        /// <summary>Out of the obstacle's face, towards the body.</summary>
+        public RigidBodyShape Obstacle;
+        /// <summary>Out of the obstacle's face, towards the body: the line the body goes in and comes back out on.</summary>
         public JVector Normal;
-        public JVector Face;
         public float HitSpeed;
         /// <summary>How deep the crushed front reaches: the body meets the face again only past it.</summary>
         public float Set;
@@ -82,16 +97,20 @@ internal sealed class CrumpleZones
         }
     }
 
-    /// <summary>After each substep: the easing speed, which only moved the body, is taken off again.</summary>
+    /// <summary>After each substep: the easing speed, which only moved the body, is taken off again, and no body is left past its crush zone.</summary>
     public void PostSubStep()
     {
         for (int i = 0; i < crushes.Count; i++)
         {
             var crush = crushes[i];
-            if (crush.Eased == JVector.Zero || crush.Body.Body is not { } body) continue;
-            body.Data.Velocity -= crush.Eased;
-            crush.Eased = JVector.Zero;
-            crushes[i] = crush;
+            if (crush.Body.Body is not { } body) continue;
+            if (crush.Eased != JVector.Zero)
+            {
+                body.Data.Velocity -= crush.Eased;
+                crush.Eased = JVector.Zero;
+                crushes[i] = crush;
+            }
+            HoldAtDepth(crush, body);
         }
     }
 
@@ -109,6 +128,7 @@ internal sealed class CrumpleZones
         // stopped it by the time the substeps start.
         var velocity = rb.StepStartVelocity;
         var spin = rb.StepStartAngularVelocity;
+        float ground = LowestGroundedWheel(rb);
         bool taken = false;
         foreach (var arbiter in body.Contacts)
         {
@@ -127,15 +147,18 @@ internal sealed class CrumpleZones
                 float approach = -JVector.Dot(velocity + (spin % arm), normal);
                 if (approach > fastest) { fastest = approach; hit = slot; }
             }
-            // A triangle of a mesh has no depth to crush into: its hits stay rigid.
-            if (hit < 0 || ShapeOf(other, contacts.Key) is null or TriangleShape) continue;
-            ref var touch = ref Slot(ref contacts, hit);
+            // A triangle of a mesh has no depth to crush into, and a kerb is for the wheels to climb: their hits stay rigid.
+            if (hit < 0 || ShapeOf(other, contacts.Key) is not { } obstacle || obstacle is TriangleShape) continue;
+            if (obstacle.WorldBoundingBox.Max.Y - ground <= StepHeight) continue;
+            var n = first ? -Slot(ref contacts, hit).Normal : Slot(ref contacts, hit).Normal;
+            // The obstacle must lie in along the hit's line from the body, or there is nothing to crush into.
+            if (float.IsNegativeInfinity(DepthAlong(body, obstacle, n, out _))) continue;
             crushes.Add(new Crush
             {
                 Body = rb,
                 Other = other,
-                Normal = first ? -touch.Normal : touch.Normal,
-                Face = other.Position + (first ? touch.RelativePosition2 : touch.RelativePosition1),
+                Obstacle = obstacle,
+                Normal = n,
                 HitSpeed = fastest,
                 Friction = contacts.Friction,
                 Loading = true,
@@ -150,14 +173,25 @@ internal sealed class CrumpleZones
         }
     }
 
+    /// <summary>The height of the ground under the body's lowest grounded wheel; with none on the ground, below everything.</summary>
+    static float LowestGroundedWheel(Rigidbody rb)
+    {
+        float lowest = float.PositiveInfinity;
+        foreach (var wheel in rb.Wheels)
+            if (wheel.IsGrounded) lowest = Math.Min(lowest, wheel.ContactPoint.Y);
+        return float.IsPositiveInfinity(lowest) ? float.NegativeInfinity : lowest;
+    }
+
     /// <summary>One substep of a crush; false once it is over.</summary>
     bool Carry(ref Crush crush, float dt)
     {
-        if (crush.Body.Body is not { } body || !body.IsActive || !SwitchOff(body, crush.Other)) return false;
+        if (crush.Body.Body is not { } body || !body.IsActive) return false;
         ref var data = ref body.Data;
-        float depth = Deepest(body, crush.Normal, crush.Face, out var point);
-        // Far out of the face: the body was moved away by hand.
-        if (depth < -1f) return false;
+        float depth = DepthAlong(body, crush.Obstacle, crush.Normal, out var point);
+        // Clear of the obstacle along the hit's line (slid off its end, or moved away by hand): nothing left to crush.
+        if (depth < -MeasureFrom) return false;
+        // Whatever Jitter found between the two this step stays off, however its contacts came and went.
+        SwitchOff(body, crush.Other);
         var n = crush.Normal;
         var arm = point - data.Position;
         var pointVelocity = data.Velocity + (data.AngularVelocity % arm);
@@ -193,12 +227,33 @@ internal sealed class CrumpleZones
         }
         if (!MathHelper.CloseToZero(push)) body.ApplyImpulse(push, point, false);
 
-        if (crush.Loading) return true;
-        crush.Set = Math.Min(crush.Set, Math.Max(depth, 0f));
-        if (depth <= ReleaseDepth) return false;
-        crush.Eased = n * (Math.Min(depth, EaseSpeed * dt) / dt);
-        data.Velocity += crush.Eased;
+        if (!crush.Loading)
+        {
+            crush.Set = Math.Min(crush.Set, Math.Max(depth, 0f));
+            if (depth <= ReleaseDepth) return false;
+        }
+        // Loading, only what lies past the end of the crush zone is undone; after, all of it.
+        float undo = crush.Loading ? depth - Depth : depth;
+        if (undo > 0f)
+        {
+            crush.Eased = n * (Math.Min(undo, EaseSpeed * dt) / dt);
+            data.Velocity += crush.Eased;
+        }
         return true;
+    }
+
+    /// <summary>
+    /// After a substep's integration: nothing the solver did this substep (another obstacle's contact
+    /// pushing the body back, its wheels) leaves the body deeper than the crush zone in what it crushes.
+    /// </summary>
+    static void HoldAtDepth(in Crush crush, RigidBody body)
+    {
+        float depth = DepthAlong(body, crush.Obstacle, crush.Normal, out _);
+        if (depth <= Depth) return;
+        ref var data = ref body.Data;
+        data.Position += crush.Normal * (depth - Depth);
+        float into = JVector.Dot(data.Velocity, crush.Normal);
+        if (into < 0f) data.Velocity -= crush.Normal * into;
     }
 
     void End(int index)
@@ -223,37 +278,45 @@ internal sealed class CrumpleZones
         return false;
     }
 
-    /// <summary>Jitter's contacts between the two stop acting on the body; false when there are none left.</summary>
-    static bool SwitchOff(RigidBody body, RigidBody other)
+    /// <summary>Jitter's contacts between the two stop acting on the body.</summary>
+    static void SwitchOff(RigidBody body, RigidBody other)
     {
-        bool any = false;
         foreach (var arbiter in body.Contacts)
-        {
-            if (arbiter.Body1 != other && arbiter.Body2 != other) continue;
-            arbiter.Handle.Data.Mode = ContactData.SolveMode.None;
-            any = true;
-        }
-        return any;
+            if (arbiter.Body1 == other || arbiter.Body2 == other) arbiter.Handle.Data.Mode = ContactData.SolveMode.None;
     }
 
-    /// <summary>How far the body's point deepest into the face is behind it, and the point.</summary>
-    static float Deepest(RigidBody body, in JVector normal, in JVector face, out JVector point)
+    /// <summary>
+    /// How far the body reaches into <paramref name="obstacle"/> along <paramref name="normal"/> (how far it
+    /// would have to move out along it to be clear; negative for a gap), and the body's point that reaches
+    /// deepest; negative infinity when no part of the body lies in line with the obstacle at all. Each of
+    /// the body's shapes is slid in from <see cref="MeasureFrom"/> out along the line until it meets the
+    /// obstacle.
+    /// </summary>
+    static float DepthAlong(RigidBody body, RigidBodyShape obstacle, in JVector normal, out JVector point)
     {
+        var other = obstacle.RigidBody;
         var orientation = body.Orientation;
-        var position = body.Position;
-        var inward = JVector.ConjugatedTransform(-normal, orientation);
-        float deepest = float.MinValue;
-        point = position;
+        var start = body.Position + normal * MeasureFrom;
+        var inward = -normal;
+        float deepest = float.NegativeInfinity;
+        point = body.Position;
         foreach (var shape in body.Shapes)
         {
-            shape.SupportMap(inward, out var local);
-            var world = position + JVector.Transform(local, orientation);
-            float depth = JVector.Dot(face - world, normal);
+            if (!NarrowPhase.Sweep(shape, obstacle, orientation, other.Orientation, start, other.Position,
+                    inward, JVector.Zero, out var met, out _, out _, out float travel)) continue;
+            // Overlapping even from out there: deeper than anything a crush leaves, as deep as can be told.
+            float depth = MeasureFrom - travel;
             if (depth <= deepest) continue;
             deepest = depth;
-            point = world;
+            point = travel > 0f ? met - normal * MeasureFrom : SupportPoint(body, shape, inward);
         }
         return deepest;
+    }
+
+    static JVector SupportPoint(RigidBody body, RigidBodyShape shape, in JVector direction)
+    {
+        shape.SupportMap(JVector.ConjugatedTransform(direction, body.Orientation), out var local);
+        return body.Position + JVector.Transform(local, body.Orientation);
     }
 
     /// <summary>How much an impulse along <paramref name="direction"/> at <paramref name="arm"/> changes that point's speed, per newton second.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parklane.Bench;
+using Parklane.Engine.Input;
 using Parklane.Engine.Physics;
 using Parklane.Game.Modes.Parking.Levels;
 using Parklane.Game.Scenes.Building;
@@ -37,6 +38,47 @@ public class CollisionTests
         Assert.True(hit.StepsToStop >= 2, $"stopped dead within {hit.StepsToStop} step at {kmh} km/h");
         Assert.InRange(hit.Crush, leastCrush, mostCrush);
         Assert.InRange(hit.Rebound, 0.04f, 0.2f);
+    }
+
+    /// <summary>The crush zone's depth, 0.45 m, and a couple of centimetres of the solver's give.</summary>
+    const float MostReach = 0.47f;
+
+    [Theory]
+    [InlineData("race rail", 0f)]
+    [InlineData("lot barrier", 0f)]
+    [InlineData("lot barrier", 30f)]
+    public void FullThrottleHeldIntoABarrierAfterTheHitTakesTheCarNoFurtherThanItsCrush(string barrier, float angle)
+    {
+        var held = TunnelProbe.FullThrottleInto(barrier, angle, 10f);
+
+        Assert.True(held.Deepest > 0f, $"the car never met the {barrier}");
+        Assert.True(held.Deepest <= MostReach, $"the car got {held.Deepest:0.00} m into the {barrier}");
+        Assert.True(held.FurtherOn <= MostReach, $"the car went on {held.FurtherOn:0.00} m past where it met the {barrier}");
+    }
+
+    [Fact]
+    public void ReversingIntoWhatStandsBehindTheStartOfPark1TakesTheCarNoFurtherThanItsCrush()
+    {
+        using var game = new GameFixture();
+        var keys = new HeldKeys();
+        game.Engine.InputSource = keys;
+        game.Start("park1");
+        var car = game.Scene.FindObjectOfType<VehicleController>()!;
+        var back = -car.Transform.Forward;
+        // The first solid thing in line straight behind the car: the closest face it would reach.
+        var solids = new List<BoxCollider>();
+        game.Scene.FindObjectsOfType(solids);
+        var behind = solids.Where(c => !c.IsTrigger && c.AttachedRigidbody is null)
+            .MaxBy(c => TunnelProbe.Reach(car, c, back) is var reach && reach < 0f ? reach : float.NegativeInfinity)!;
+
+        // Backing out of the lot at about 31 km/h, the reverse held for 10 s after the hit.
+        keys.Hold(Key.Down);
+        var held = TunnelProbe.HoldAfterHit(game.Engine, car, behind, back, 10f);
+
+        Assert.True(held.Deepest > 0f, $"the car never met the {behind.GameObject.Path}");
+        Assert.True(held.Deepest <= MostReach, $"the car got {held.Deepest:0.00} m into the {behind.GameObject.Path}");
+        // Held by what it hit, not slipped off round it: a corner crushed on a tree stays on the tree.
+        Assert.True(held.FurtherOn <= MostReach, $"the car went on {held.FurtherOn:0.00} m past where it met the {behind.GameObject.Path}");
     }
 
     [Theory]
