@@ -33,4 +33,7 @@ public static class Shapes
         tiled.TextureScale = repeats;
         return tiled;
     }
+
+    /// <summary>A repeatable value in -1..1 for placement, so every run builds the same scenery.</summary>
+    public static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
 }
