@@ -83,7 +83,8 @@ public static class RaceScenery
     static void MainStraight(Scene scene, float edge, Look look)
     {
         var root = scene.Create("Main Straight");
-        float fence = edge + RoadPieces.RunOff + 0.6f;
+        // Far enough back that a car knocked off the straight has grass to rejoin from on either side.
+        float fence = MainStraightFence;
         const float from = 8f, to = RaceCircuit.MainStraight - 16f;
         // The straight runs from the start along -Z, so the driver's left is -X.
         Fence(scene, root, -fence, from, to, look);
@@ -107,6 +108,9 @@ public static class RaceScenery
             Shapes.Block(scene, pits, "Garage", new Vector3(-depth / 2f - 0.05f, 1.9f, g), new Vector3(0.1f, 3.8f, 6.4f), look.Garage, shadows: false);
         pits.AddComponent(new BoxCollider { Center = new Vector3(0, height / 2f, 0), Size = new Vector3(depth, height, length) });
     }
+
+    /// <summary>How far either side of the main straight's centre line its fence and pit wall stand, metres.</summary>
+    public const float MainStraightFence = RaceCircuit.Width / 2f + RoadPieces.RunOff + 4f;
 
     /// <summary>A catch fence along the main straight <paramref name="x"/> metres across: posts, rails and wire between them.</summary>
     static void Fence(Scene scene, GameObject root, float x, float from, float to, Look look, bool solid = true)
@@ -148,7 +152,7 @@ public static class RaceScenery
         for (float d = 20f; d < RaceCircuit.MainStraight - 20f; d += 26f, seed++)
         {
             var (name, colour) = Sponsors[seed % Sponsors.Length];
-            MapPieces.Build(scene, new MapPiece(MapPieceKind.Banner, new Pose(-(edge + RoadPieces.RunOff + 1.2f), -d, 90f), 8f, Caption: name, Colour: colour), seed, default);
+            MapPieces.Build(scene, new MapPiece(MapPieceKind.Banner, new Pose(-(MainStraightFence + 0.6f), -d, 90f), 8f, Caption: name, Colour: colour), seed, default);
         }
     }
 

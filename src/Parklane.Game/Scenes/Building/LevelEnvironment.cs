@@ -154,7 +154,8 @@ public static class LevelEnvironment
     {
         var look = Look.Instance;
         var renderers = new List<MeshRenderer>();
-        scene.FindObjectsOfType(renderers);
+        // While the scene is being built nothing in it counts as active yet.
+        scene.FindObjectsOfType(renderers, includeInactive: true);
         foreach (var glow in renderers)
         {
             if (glow.GameObject.Name != "Glow" || glow.GameObject.Parent is not { Name: "Lamp Post" } post) continue;

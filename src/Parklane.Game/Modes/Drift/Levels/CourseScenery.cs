@@ -86,7 +86,8 @@ static class CourseScenery
         }
         if (level.Light != CourseLight.Day)
         {
-            if (level.Setting != CourseSetting.Mountain) RoadLamps(scene, level, path, roads);
+            // The car park has its road lamps by day too; the ridge has nowhere to stand them.
+            if (level.Setting is CourseSetting.Airfield or CourseSetting.Harbour) RoadLamps(scene, level, path, roads);
             LevelEnvironment.LightLamps(scene);
         }
     }
@@ -95,7 +96,12 @@ static class CourseScenery
     static void Paving(Scene scene, DriftLevel level, RoadPath[] roads, Vector2 edgeMin, Vector2 edgeMax, Look look)
     {
         if (scene.FindPath("Ground/Asphalt")?.GetComponent<MeshRenderer>() is { } paving && level.Setting != CourseSetting.CarPark)
-            paving.Material = Shapes.Tiled(level.Setting == CourseSetting.Harbour ? look.Quay : look.Apron, (edgeMax - edgeMin) / 4f);
+        {
+            var ground = Shapes.Tiled(level.Setting == CourseSetting.Harbour ? look.Quay : look.Apron, (edgeMax - edgeMin) / 4f);
+            // Pale concrete under a twilight sky still reads as day; after dark it is the lamps that light it.
+            if (level.Light == CourseLight.Twilight) ground.Color = Color.Lerp(ground.Color, Color.FromHex("#2A2E38"), 0.55f);
+            paving.Material = ground;
+        }
         var root = scene.Create("Stains");
         var extent = edgeMax - edgeMin;
         // The apron and the quay are laid in slabs: dark joints every few metres, under the road's paint.
@@ -321,7 +327,7 @@ static class CourseScenery
         // Lamp posts down both sides of the road, day or night.
         RoadLamps(scene, level, path, roads);
         // A multi-storey beside the start: the opening shot looks past its decks.
-        if (BesideStart(path, roads, 50f, level.Width / 2f + 38f, level.Width / 2f + RoadPieces.RunOff + 16f) is var (at, side))
+        if (BesideStart(path, roads, 70f, level.Width / 2f + 46f, level.Width / 2f + RoadPieces.RunOff + 16f) is var (at, side))
             Decks(scene, new Pose(at.X, at.Y, path.Points[0].Heading + (side > 0f ? 0f : 180f)), look);
     }
 
