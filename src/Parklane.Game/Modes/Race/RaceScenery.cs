@@ -58,16 +58,9 @@ public static class RaceScenery
     static void RunOff(Scene scene, RoadPath path, float edge, Look look)
     {
         var root = scene.Create("Run-Off");
-        var points = path.Points;
-        const int step = 4;
         float inner = edge + 0.7f, outer = edge + RoadPieces.RunOff + 0.5f;
-        for (int i = 0; i + step < points.Length; i += step)
+        foreach (var (a, b, _) in path.OutsideOfBends((inner + outer) / 2f, 4))
         {
-            var leg = path.Legs[points[i].Leg];
-            if (!leg.IsArc || points[i + step].Leg != points[i].Leg) continue;
-            float outward = leg.Degrees > 0f ? -1f : 1f;
-            var a = points[i].At + points[i].LeftSide * outward * (inner + outer) / 2f;
-            var b = points[i + step].At + points[i + step].LeftSide * outward * (inner + outer) / 2f;
             var along = b - a;
             var mid = (a + b) / 2f;
             // A little long, so the pieces of the outside of a bend close up.

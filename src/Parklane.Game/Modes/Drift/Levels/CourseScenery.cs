@@ -386,16 +386,8 @@ static class CourseScenery
         var points = path.Points;
         float edge = level.Width / 2f + RoadPieces.RunOff;
         // Guard rails round the outside of every bend, where a slide runs out towards the drop.
-        int step = 6;
-        for (int i = 0; i + step < points.Length; i += step)
-        {
-            var leg = path.Legs[points[i].Leg];
-            if (!leg.IsArc || points[i + step].Leg != points[i].Leg) continue;
-            float outward = leg.Degrees > 0f ? -1f : 1f;
-            var a = points[i].At + points[i].LeftSide * outward * edge;
-            var b = points[i + step].At + points[i + step].LeftSide * outward * edge;
+        foreach (var (a, b, _) in path.OutsideOfBends(edge, 6))
             if (RoadPath.Clear(a, edge - 0.2f, roads) && RoadPath.Clear(b, edge - 0.2f, roads)) RoadPieces.GuardRail(scene, root, a, b);
-        }
         // Pines on the slopes far below, their tops well under the road: the drop reads by them.
         int index = 0;
         for (int i = 8; i < points.Length; i += 9)
