@@ -131,7 +131,7 @@ public static class RaceScenery
             if (!bend.IsArc || MathF.Abs(bend.Degrees) < 45f) continue;
             float outward = bend.Degrees > 0f ? -1f : 1f;
             int first = Array.FindIndex(points, p => p.Leg == leg), last = Array.FindLastIndex(points, p => p.Leg == leg);
-            for (int i = first; i <= last; i += 10, seed++)
+            for (int i = first; i <= last; i += 16, seed++)
             {
                 var p = points[i];
                 var at = p.At + p.LeftSide * outward * back;
@@ -155,7 +155,7 @@ public static class RaceScenery
         var root = scene.Create("Pines");
         var points = path.Points;
         int index = 0;
-        for (int i = 0; i < points.Length; i += 17)
+        for (int i = 0; i < points.Length; i += 22)
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 index++;
@@ -166,7 +166,7 @@ public static class RaceScenery
                 {
                     var spot = at + new Vector2(Shapes.Wobble(index * 7 + t), Shapes.Wobble(index * 11 + t)) * 4f;
                     float height = 7f + 3f * Shapes.Wobble(index * 3 + t);
-                    Shapes.Block(scene, root, "Pine", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(height * 0.38f, height, height * 0.38f), look.Pines[(index + t) % 2], Mesh.Cone, shadows: false);
+                    Shapes.Block(scene, root, "Pine", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(height * 0.38f, height, height * 0.38f), look.Pines[(index + t) % 2], Shapes.Pine, shadows: false);
                 }
             }
     }

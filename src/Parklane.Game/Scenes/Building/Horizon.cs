@@ -99,14 +99,19 @@ public static class Horizon
     /// <summary>
     /// A far town's towers along the ring from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>
     /// (0 along +X, turning towards +Z), on the rounded rectangle of half sides <paramref name="radii"/>.
+    /// Each of the town's materials is one mesh however many towers wear it: towers stand far apart,
+    /// and as parts each would be a draw of its own.
     /// </summary>
     public static void Towers(Scene scene, Vector2 centre, Vector2 radii, float fromDegrees, float toDegrees, float tallest = 60f, Look? look = null)
     {
         look ??= Look.Instance;
         var root = scene.Create("Skyline");
-        int index = 0;
+        int kinds = look.Towers.Length;
+        var built = new MeshBuilder[kinds];
+        for (int k = 0; k < kinds; k++) built[k] = new MeshBuilder();
         float radius = (radii.X + radii.Y) / 2f;
         float span = (toDegrees - fromDegrees) * MathF.PI / 180f * radius;
+        int index = 0;
         for (float along = 0f; along < span; along += 17f, index++)
         {
             float a = (fromDegrees * MathF.PI / 180f) + along / radius;
@@ -114,10 +119,50 @@ public static class Horizon
             var at = centre + Rounded(a, radii + new Vector2(depth));
             float height = tallest * (0.35f + 0.65f * (0.5f + 0.5f * Shapes.Wobble(index)));
             float width = 12f + 8f * (0.5f + 0.5f * Shapes.Wobble(index * 7));
-            var material = look.Towers[index % look.Towers.Length];
-            var tower = Shapes.Block(scene, root, "Tower", new Vector3(at.X, height / 2f, at.Y), new Vector3(width, height, width),
-                Shapes.Tiled(material, new Vector2(width / 4f, height / 3.4f)), shadows: false);
-            tower.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+            built[index % kinds].Tower(new Vector3(at.X, 0f, at.Y), width, height, -a);
         }
+        for (int k = 0; k < kinds; k++)
+            if (built[k].Count > 0)
+                scene.Create("Towers", root).AddComponent(new MeshRenderer { Mesh = built[k].Build("Skyline " + k), Material = look.Towers[k], CastShadows = false });
+    }
+
+    /// <summary>Boxes baked into one mesh in world space, their walls' pictures repeating a window every 4 m by a storey.</summary>
+    sealed class MeshBuilder
+    {
+        readonly List<Vector3> vertices = [], normals = [];
+        readonly List<Vector2> uvs = [];
+        readonly List<int> indices = [];
+
+        public int Count => vertices.Count;
+
+        /// <summary>A tower <paramref name="width"/> square and <paramref name="height"/> tall standing at <paramref name="foot"/>, turned <paramref name="turn"/> radians about the vertical.</summary>
+        public void Tower(Vector3 foot, float width, float height, float turn)
+        {
+            var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+            float h = width / 2f;
+            Vector3 Corner(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), spin);
+            for (int side = 0; side < 4; side++)
+            {
+                float a0 = side * MathF.PI / 2f, a1 = a0 + MathF.PI / 2f;
+                var p0 = new Vector2(MathF.Cos(a0) - MathF.Sin(a0), MathF.Sin(a0) + MathF.Cos(a0)) * h;
+                var p1 = new Vector2(MathF.Cos(a1) - MathF.Sin(a1), MathF.Sin(a1) + MathF.Cos(a1)) * h;
+                var normal = Vector3.Transform(Vector3.Normalize(new Vector3(p0.X + p1.X, 0f, p0.Y + p1.Y)), spin);
+                Quad(Corner(p0.X, 0f, p0.Y), Corner(p1.X, 0f, p1.Y), Corner(p1.X, height, p1.Y), Corner(p0.X, height, p0.Y), normal, new Vector2(width / 4f, height / 3.4f));
+            }
+            Quad(Corner(-h, height, -h), Corner(-h, height, h), Corner(h, height, h), Corner(h, height, -h), Vector3.UnitY, new Vector2(0.05f, 0.05f));
+        }
+
+        /// <summary>A face from its bottom edge (<paramref name="a"/>, <paramref name="b"/>) up to its top (<paramref name="c"/>, <paramref name="d"/>), wound to face <paramref name="normal"/>.</summary>
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 repeats)
+        {
+            int first = vertices.Count;
+            vertices.AddRange([a, b, c, d]);
+            normals.AddRange([normal, normal, normal, normal]);
+            uvs.AddRange([new(0f, repeats.Y), new(repeats.X, repeats.Y), new(repeats.X, 0f), new(0f, 0f)]);
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0f) indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            else indices.AddRange([first, first + 2, first + 1, first, first + 3, first + 2]);
+        }
+
+        public Mesh Build(string name) => Mesh.Custom(name, [.. vertices], [.. indices], [.. normals], [.. uvs]);
     }
 }

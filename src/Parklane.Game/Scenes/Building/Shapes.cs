@@ -36,4 +36,31 @@ public static class Shapes
 
     /// <summary>A repeatable value in -1..1 for placement, so every run builds the same scenery.</summary>
     public static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
+
+    /// <summary>
+    /// A pine's crown for scenery seen from the road: a seven-sided cone (unit size, as <see cref="Mesh.Cone"/>)
+    /// of a fifth of its vertices, for stands of trees by the hundred.
+    /// </summary>
+    public static readonly Mesh Pine = BuildPine(7);
+
+    static Mesh BuildPine(int sides)
+    {
+        var vertices = new Vector3[sides * 3];
+        var normals = new Vector3[sides * 3];
+        var indices = new int[sides * 3];
+        var apex = new Vector3(0f, 0.5f, 0f);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, -0.5f, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, -0.5f, MathF.Sin(a1) * 0.5f);
+            // Wound to face out, as seen from outside the crown.
+            var n = Vector3.Normalize(Vector3.Cross(apex - p0, p1 - p0));
+            if (Vector3.Dot(n, p0 + p1) < 0f) n = -n;
+            (vertices[3 * i], vertices[3 * i + 1], vertices[3 * i + 2]) = (p0, apex, p1);
+            normals[3 * i] = normals[3 * i + 1] = normals[3 * i + 2] = n;
+            (indices[3 * i], indices[3 * i + 1], indices[3 * i + 2]) = (3 * i, 3 * i + 1, 3 * i + 2);
+        }
+        return Mesh.Custom("Pine", vertices, indices, normals);
+    }
 }

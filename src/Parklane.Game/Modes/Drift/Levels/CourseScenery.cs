@@ -399,7 +399,7 @@ static class CourseScenery
                 if (!RoadPath.Clear(at, edge + 8f, roads) || Shapes.Wobble(index * 3) < -0.4f) continue;
                 float height = 11f + 5f * Shapes.Wobble(index * 7);
                 Shapes.Block(scene, root, "Pine", new Vector3(at.X, floor + height / 2f, at.Y), new Vector3(height * 0.36f, height, height * 0.36f),
-                    index % 2 == 0 ? look.Pine : look.PineDark, Mesh.Cone, shadows: false);
+                    index % 2 == 0 ? look.Pine : look.PineDark, Shapes.Pine, shadows: false);
             }
         // A rock face beside the start, its beds rising above the road.
         if (BesideStart(path, roads, 30f, edge + 14f, edge + 12f) is var (face, _))
