@@ -24,7 +24,7 @@ public static class RaceScenery
     sealed class Look
     {
         public static readonly Look Instance = new();
-        public readonly Material Gravel = new("Gravel", Color.FromHex("#C8B48A")) { MainTexture = LotPictures.Asphalt };
+        public readonly Material Gravel = new("Gravel", Color.FromHex("#C8B48A"));
         public readonly Material PitLane = new("Pit Lane", Color.FromHex("#4A4D52")) { MainTexture = LotPictures.Asphalt };
         public readonly Material PitWall = new("Pit Wall", Color.FromHex("#E4E2DC"));
         public readonly Material PitBuilding = new("Pit Building", Color.FromHex("#D9D6CF"));
@@ -111,7 +111,7 @@ public static class RaceScenery
         const float height = 3.2f;
         float length = to - from, z = -(from + to) / 2f;
         var fence = scene.Create("Catch Fence", root).At(new Vector3(x, 0f, z));
-        for (float d = -length / 2f; d <= length / 2f + 0.1f; d += 5f)
+        for (float d = -length / 2f; d <= length / 2f + 0.1f; d += 8f)
             Shapes.Block(scene, fence, "Post", new Vector3(0, height / 2f, d), new Vector3(0.12f, height, 0.12f), look.FencePost, shadows: false);
         foreach (float y in (ReadOnlySpan<float>)[0.9f, height])
             Shapes.Block(scene, fence, "Rail", new Vector3(0, y, 0), new Vector3(0.08f, 0.08f, length), look.FencePost, shadows: false);
@@ -128,13 +128,15 @@ public static class RaceScenery
         for (int leg = 0; leg < path.Legs.Length; leg++)
         {
             var bend = path.Legs[leg];
-            if (!bend.IsArc || MathF.Abs(bend.Degrees) < 45f) continue;
+            if (!bend.IsArc || MathF.Abs(bend.Degrees) < 60f) continue;
             float outward = bend.Degrees > 0f ? -1f : 1f;
             int first = Array.FindIndex(points, p => p.Leg == leg), last = Array.FindLastIndex(points, p => p.Leg == leg);
-            for (int i = first; i <= last; i += 16, seed++)
+            // Two a bend, a third and two thirds of the way round: each board's words are a draw of their own.
+            foreach (float share in (ReadOnlySpan<float>)[1f / 3f, 2f / 3f])
             {
-                var p = points[i];
+                var p = points[first + (int)((last - first) * share)];
                 var at = p.At + p.LeftSide * outward * back;
+                seed++;
                 if (!RoadPath.Clear(at, back - 0.5f, circuit)) continue;
                 var (name, colour) = Sponsors[seed % Sponsors.Length];
                 // Square to the way the car comes in, its words towards it (a board's words face back along its heading).
@@ -142,7 +144,7 @@ public static class RaceScenery
             }
         }
         // Along the main straight's fence, over the heads of the cars on the grid.
-        for (float d = 20f; d < RaceCircuit.MainStraight - 20f; d += 26f, seed++)
+        for (float d = 40f; d < RaceCircuit.MainStraight - 20f; d += 45f, seed++)
         {
             var (name, colour) = Sponsors[seed % Sponsors.Length];
             MapPieces.Build(scene, new MapPiece(MapPieceKind.Banner, new Pose(-(MainStraightFence + 0.6f), -d, 90f), 8f, Caption: name, Colour: colour), seed, default);

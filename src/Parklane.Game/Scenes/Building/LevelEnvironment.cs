@@ -156,14 +156,16 @@ public static class LevelEnvironment
         var renderers = new List<MeshRenderer>();
         // While the scene is being built nothing in it counts as active yet.
         scene.FindObjectsOfType(renderers, includeInactive: true);
+        var pools = new List<(Vector3, Vector2, float)>();
         foreach (var glow in renderers)
         {
             if (glow.GameObject.Name != "Glow" || glow.GameObject.Parent is not { Name: "Lamp Post" } post) continue;
             // On an object of its own, so the post's parts still merge with the still scenery.
             scene.Create("Lamp Light", post).At(new Vector3(0, 4.1f, 0))
                 .AddComponent(new Light { Kind = LightKind.Point, Color = Color.FromHex("#FFD9A0"), Intensity = 1.8f, Range = 16f });
-            Plane(scene, post, "Lamp Pool", new Vector3(0, 0.02f, 0), new Vector2(11f, 11f), look.LampPool);
+            pools.Add((post.Transform.Position + new Vector3(0, 0.02f, 0), new Vector2(11f, 11f), 0f));
         }
+        Shapes.Decals(scene, null, "Lamp Pools", pools, look.LampPool);
     }
 
     static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material) =>

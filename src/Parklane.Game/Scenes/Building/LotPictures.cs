@@ -53,18 +53,6 @@ public static class LotPictures
         return new Color(1, 1, 1, Fade(MathF.Sqrt(u * u + v * v)));
     }));
 
-    static readonly Lazy<Texture> strata = new(() => PaintPictures.Render("Strata", Size, Size, (x, y) =>
-    {
-        // Beds of rock of uneven thickness, each its own shade, with a dark seam where two meet and grain along them.
-        float bed = y / (float)Size * 7f + 0.35f * PaintPictures.Noise(x, 0, 32);
-        int layer = (int)bed;
-        float within = bed - layer;
-        float shade = 0.72f + 0.22f * PaintPictures.Hash(layer * 31, 7) + 0.07f * PaintPictures.Noise(x * 3, y, 8);
-        if (within < 0.07f) shade *= 0.62f;
-        float warm = 0.04f * PaintPictures.Hash(layer * 13, 3);
-        return new Color(shade + warm, shade, shade - warm);
-    }));
-
     static readonly Dictionary<(int, int), Texture> glows = new();
 
     /// <summary>Grey asphalt with grit; repeat it every few metres.</summary>
@@ -78,8 +66,6 @@ public static class LotPictures
     public static Texture Shopfront => shopfront.Value;
     /// <summary>A black disc fading to clear at its rim: a shadow on the ground.</summary>
     public static Texture SoftShadow => softDisc.Value;
-    /// <summary>Seven beds of rock stacked up the picture: a cliff's or a peak's strata.</summary>
-    public static Texture Strata => strata.Value;
     /// <summary>The same soft disc in white: a pool of lamplight, tinted by its material.</summary>
     public static Texture SoftLight => softLight.Value;
 

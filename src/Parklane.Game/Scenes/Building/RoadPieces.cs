@@ -27,8 +27,7 @@ public sealed class RoadLook
     public readonly Material BannerFrame = new("Banner Frame", Color.FromHex("#23262B")) { Smoothness = 0.4f };
     /// <summary>The words on a banner, and the rim that keeps them sharp against it and the sky.</summary>
     public readonly Color BannerInk = Color.FromHex("#FFFFFF"), BannerOutline = Color.FromHex("#15171A");
-    /// <summary>Rock in beds: the ridge's cliffs and the peaks round it.</summary>
-    public readonly Material Rock = new("Rock", Color.FromHex("#9A8E80")) { MainTexture = LotPictures.Strata };
+    public readonly Material Rock = new("Rock", Color.FromHex("#8A7F72"));
     public readonly Material Verge = new("Verge", Color.FromHex("#7A8B55"));
     public readonly Material Valley = new("Valley Floor", Color.FromHex("#5E8F45"));
     public readonly Material Water = new("Water", Color.FromHex("#2E6E9E")) { Smoothness = 0.9f };
@@ -44,12 +43,8 @@ public sealed class RoadLook
         new("Container Red Frame", Color.FromHex("#8A2F22")), new("Container Blue Frame", Color.FromHex("#22467A")),
         new("Container Green Frame", Color.FromHex("#2D5C39")), new("Container Yellow Frame", Color.FromHex("#A87F1F")),
     ];
-    public readonly Material Snow = new("Snow", Color.FromHex("#F4F6F8"));
-    /// <summary>A peak's bands, turn about: a greyer and a warmer bed of the same rock.</summary>
-    public readonly Material[] Strata =
-    [
-        new("Rock Grey", Color.FromHex("#8E8880")) { MainTexture = LotPictures.Strata }, new("Rock Buff", Color.FromHex("#A8947E")) { MainTexture = LotPictures.Strata },
-    ];
+    /// <summary>A peak's beds of rock, in turn: grey, a warmer buff, a darker bed. Plain colours, so a peak merges with the scenery round it.</summary>
+    public readonly Material[] Strata = [new("Rock Grey", Color.FromHex("#8E8880")), new("Rock Buff", Color.FromHex("#A8947E")), new("Rock Dark", Color.FromHex("#6E665D"))];
     public readonly Material RailSteel = new("Guard Rail Steel", Color.FromHex("#B8BEC6")) { Smoothness = 0.7f };
 }
 
@@ -343,7 +338,7 @@ public static class RoadPieces
 
     /// <summary>
     /// A mountain peak: rock laid down in bands, each a rough six-sided step narrower than the one
-    /// under it and turned from it, so its ledges read as strata; the tallest carry snow.
+    /// under it and turned from it, so its ledges read as strata.
     /// </summary>
     public static GameObject Peak(Scene scene, Vector3 foot, float height, float width, bool solid = false, RoadLook? look = null)
     {
@@ -354,12 +349,10 @@ public static class RoadPieces
         for (int b = 0; b < bands; b++)
         {
             float across = width * (1f - 0.8f * b / bands);
-            var layer = Block(scene, peak, "Rock", new Vector3(0, (b + 0.5f) * band, 0), new Vector3(across, band * 1.02f, across * 0.86f), look.Strata[(b + (int)MathF.Abs(foot.X)) % 2]);
+            var layer = Block(scene, peak, "Rock", new Vector3(0, (b + 0.5f) * band, 0), new Vector3(across, band * 1.02f, across * 0.86f), look.Strata[(b + (int)MathF.Abs(foot.X)) % look.Strata.Length]);
             layer.GetComponent<MeshRenderer>()!.Mesh = rockBand;
             layer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b * 0.7f + foot.Z * 0.01f);
         }
-        if (height > 40f)
-            Block(scene, peak, "Snow", new Vector3(0, height + band * 0.35f, 0), new Vector3(width * 0.2f, band * 0.9f, width * 0.2f), look.Snow).GetComponent<MeshRenderer>()!.Mesh = Mesh.Cone;
         // The foot of the rock, as a box that stays inside it.
         if (solid) peak.AddComponent(new BoxCollider { Center = new Vector3(0, height * 0.2f, 0), Size = new Vector3(width * 0.55f, height * 0.4f, width * 0.55f) });
         return peak;
@@ -381,7 +374,6 @@ public static class RoadPieces
         const float top = 0.74f;
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
         var indices = new List<int>();
         for (int i = 0; i < sides; i++)
         {
@@ -392,23 +384,18 @@ public static class RoadPieces
             int first = vertices.Count;
             vertices.AddRange([a0, b0, b1, a1]);
             normals.AddRange([n, n, n, n]);
-            // The beds run level round the band; the picture's height covers it once.
-            float u0 = (float)i / sides, u1 = (float)(i + 1) / sides;
-            uvs.AddRange([new(u0, 1f), new(u1, 1f), new(u1, 0f), new(u0, 0f)]);
             indices.AddRange([first, first + 2, first + 1, first, first + 3, first + 2]);
         }
         int centre = vertices.Count;
         vertices.Add(new Vector3(0, 0.5f, 0));
         normals.Add(Vector3.UnitY);
-        uvs.Add(new Vector2(0.5f, 0.02f));
         for (int i = 0; i < sides; i++)
         {
             vertices.Add(new Vector3(rim[i].X * top, 0.5f, rim[i].Y * top));
             normals.Add(Vector3.UnitY);
-            uvs.Add(new Vector2(0.5f, 0.02f));
         }
         for (int i = 0; i < sides; i++) indices.AddRange([centre, centre + 1 + (i + 1) % sides, centre + 1 + i]);
-        return Mesh.Custom("Rock Band", [.. vertices], [.. indices], [.. normals], [.. uvs]);
+        return Mesh.Custom("Rock Band", [.. vertices], [.. indices], [.. normals]);
     }
 
     /// <summary>
@@ -424,7 +411,7 @@ public static class RoadPieces
         var rail = scene.Create("Guard Rail", parent).At(new Vector3(mid.X, 0f, mid.Y));
         rail.Transform.LocalRotation = new Pose(0, 0, MathF.Atan2(-along.X, -along.Y) * 180f / MathF.PI).Rotation;
         Block(scene, rail, "Beam", new Vector3(0, 0.62f, 0), new Vector3(0.1f, 0.34f, length), look.RailSteel);
-        for (float z = -length / 2f + 0.3f; z < length / 2f; z += 2f)
+        for (float z = -length / 2f + 0.3f; z < length / 2f; z += 3f)
             Block(scene, rail, "Post", new Vector3(0, 0.38f, z), new Vector3(0.12f, 0.76f, 0.12f), look.Post);
         rail.AddComponent(new BoxCollider { Center = new Vector3(0, 0.4f, 0), Size = new Vector3(0.3f, 0.8f, length) });
         return rail;

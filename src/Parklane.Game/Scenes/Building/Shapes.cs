@@ -34,6 +34,35 @@ public static class Shapes
         return tiled;
     }
 
+    /// <summary>
+    /// Flat marks on the ground (stains, pools of lamplight) baked into one mesh, so however many there
+    /// are and however far apart they lie they cost one draw: each a centre, a size (across, along) and a turn in radians.
+    /// </summary>
+    public static GameObject? Decals(Scene scene, GameObject? parent, string name, IReadOnlyList<(Vector3 at, Vector2 size, float turn)> marks, Material material)
+    {
+        if (marks.Count == 0) return null;
+        var vertices = new Vector3[marks.Count * 4];
+        var uvs = new Vector2[vertices.Length];
+        var normals = new Vector3[vertices.Length];
+        var indices = new int[marks.Count * 6];
+        for (int m = 0; m < marks.Count; m++)
+        {
+            var (at, size, turn) = marks[m];
+            var across = new Vector3(MathF.Cos(turn), 0f, -MathF.Sin(turn)) * size.X / 2f;
+            var along = new Vector3(MathF.Sin(turn), 0f, MathF.Cos(turn)) * size.Y / 2f;
+            int v = 4 * m;
+            (vertices[v], vertices[v + 1], vertices[v + 2], vertices[v + 3]) = (at - across - along, at + across - along, at + across + along, at - across + along);
+            (uvs[v], uvs[v + 1], uvs[v + 2], uvs[v + 3]) = (new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+            normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = Vector3.UnitY;
+            // Wound to face up.
+            int i = 6 * m;
+            (indices[i], indices[i + 1], indices[i + 2], indices[i + 3], indices[i + 4], indices[i + 5]) = (v, v + 2, v + 1, v, v + 3, v + 2);
+        }
+        var decals = scene.Create(name, parent);
+        decals.AddComponent(new MeshRenderer { Mesh = Mesh.Custom(name, vertices, indices, normals, uvs), Material = material, CastShadows = false });
+        return decals;
+    }
+
     /// <summary>A repeatable value in -1..1 for placement, so every run builds the same scenery.</summary>
     public static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
 

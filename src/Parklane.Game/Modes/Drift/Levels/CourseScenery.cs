@@ -24,7 +24,7 @@ static class CourseScenery
         public readonly Material Stain = new("Oil Stain", new Color(0.08f, 0.07f, 0.06f, 0.32f)) { MainTexture = LotPictures.SoftShadow, Unlit = true };
         public readonly Material Runway = new("Runway", Color.FromHex("#4A4D52")) { MainTexture = LotPictures.Asphalt };
         public readonly Material RunwayPaint = new("Runway Paint", Color.FromHex("#F4F1E8")) { Unlit = true };
-        public readonly Material RunwayLight = new("Runway Light", Color.FromHex("#FFE9A8")) { Unlit = true, Emission = Color.FromHex("#FFE08A") };
+        public readonly Material RunwayLight = new("Runway Light", Color.FromHex("#FFE9A8")) { Emission = Color.FromHex("#FFE08A") };
         public readonly Material HangarWall = new("Hangar Wall", Color.FromHex("#A9B1BA"));
         public readonly Material HangarRoof = new("Hangar Roof", Color.FromHex("#6F7780")) { Smoothness = 0.4f };
         public readonly Material HangarDoor = new("Hangar Door", Color.FromHex("#3C4A5A"));
@@ -113,15 +113,16 @@ static class CourseScenery
             for (float z = edgeMin.Y + slab; z < edgeMax.Y; z += slab)
                 Shapes.Flat(scene, root, "Joint", new Vector3((edgeMin.X + edgeMax.X) / 2f, 0.003f, z), new Vector2(extent.X, 0.12f), look.Joint);
         }
+        var stains = new List<(Vector3, Vector2, float)>();
         for (int i = 0; i < 60; i++)
         {
             var at = edgeMin + new Vector2((0.5f + 0.5f * Shapes.Wobble(i * 17 + 1)) * extent.X, (0.5f + 0.5f * Shapes.Wobble(i * 23 + 4)) * extent.Y);
             // Some on the road's verge, none in its middle: the road keeps its own dark.
             if (!RoadPath.Clear(at, level.Width / 2f, roads)) continue;
             float size = 2.5f + 3f * (0.5f + 0.5f * Shapes.Wobble(i * 5));
-            Shapes.Flat(scene, root, "Stain", new Vector3(at.X, 0.006f, at.Y), new Vector2(size, size * 0.7f), look.Stain)
-                .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.9f);
+            stains.Add((new Vector3(at.X, 0.006f, at.Y), new Vector2(size, size * 0.7f), i * 0.9f));
         }
+        Shapes.Decals(scene, root, "Stains", stains, look.Stain);
     }
 
     /// <summary>
@@ -190,7 +191,7 @@ static class CourseScenery
         foreach (var (at, facing, index) in AlongRoad(path, roads, 90f, level.Width / 2f + 22f, level.Width / 2f + RoadPieces.RunOff + 10f, first: 45f))
             Plane(scene, root, new Pose(at.X, at.Y, facing + 30f * Shapes.Wobble(index)), look);
         // Floodlight masts over the apron, both sides of the course in turn.
-        foreach (var (at, facing, _) in AlongRoad(path, roads, 48f, level.Width / 2f + RoadPieces.RunOff + 7f, level.Width / 2f + RoadPieces.RunOff + 5f, first: 10f))
+        foreach (var (at, facing, _) in AlongRoad(path, roads, 64f, level.Width / 2f + RoadPieces.RunOff + 7f, level.Width / 2f + RoadPieces.RunOff + 5f, first: 10f))
             MapPieces.Build(scene, new MapPiece(MapPieceKind.Floodlight, new Pose(at.X, at.Y, facing), Height: 16f), 0, at + new Vector2(-MathF.Sin(facing * MathF.PI / 180f), -MathF.Cos(facing * MathF.PI / 180f)));
         // The control tower beside the start, so the opening shot says where this is.
         if (BesideStart(path, roads, 75f, level.Width / 2f + 30f, level.Width / 2f + RoadPieces.RunOff + 6f) is var (tower, side))
