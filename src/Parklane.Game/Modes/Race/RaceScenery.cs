@@ -81,9 +81,10 @@ public static class RaceScenery
         const float from = 8f, to = RaceCircuit.MainStraight - 16f;
         // The straight runs from the start along -Z, so the driver's left is -X.
         Fence(scene, root, -fence, from, to, look);
-        MapPieces.Build(scene, new MapPiece(MapPieceKind.Stand, new Pose(-fence - 7f, -70f, -90f), 64f, 8f, 5f), 0, default);
-        MapPieces.Build(scene, new MapPiece(MapPieceKind.Stand, new Pose(-fence - 7f, -140f, -90f), 44f, 8f, 4f), 1, default);
-        MapPieces.Build(scene, new MapPiece(MapPieceKind.Tower, new Pose(-fence - 6f, -16f, -90f), Height: 16f, Caption: "RACE CONTROL", Colour: "#B3261E"), 0, default);
+        // The main grandstand faces the grid and the line, the grid camera looking past it; race control stands before turn 1.
+        MapPieces.Build(scene, new MapPiece(MapPieceKind.Stand, new Pose(-fence - 7f, -34f, -90f), 52f, 8f, 5f), 0, default);
+        MapPieces.Build(scene, new MapPiece(MapPieceKind.Stand, new Pose(-fence - 7f, -110f, -90f), 50f, 8f, 4f), 1, default);
+        MapPieces.Build(scene, new MapPiece(MapPieceKind.Tower, new Pose(-fence - 6f, -170f, -90f), Height: 16f, Caption: "RACE CONTROL", Colour: "#B3261E"), 0, default);
 
         // The pit wall with its fence, the pit lane behind it and the garages facing it.
         Shapes.Block(scene, root, "Pit Wall", new Vector3(fence, 0.5f, -(from + to) / 2f), new Vector3(0.6f, 1f, to - from), look.PitWall, shadows: false)
