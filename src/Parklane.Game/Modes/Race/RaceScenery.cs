@@ -120,7 +120,7 @@ public static class RaceScenery
         if (solid) fence.AddComponent(new BoxCollider { Center = new Vector3(0, height / 2f, 0), Size = new Vector3(0.3f, height, length) });
     }
 
-    /// <summary>Sponsor boards behind the barrier round the outside of each bend, facing the cars coming into it.</summary>
+    /// <summary>Sponsor boards behind the barrier on the outside of each corner, facing the cars coming into it, and along the main straight's fence.</summary>
     static void SponsorBoards(Scene scene, RoadPath path, RoadPath[] circuit, float edge)
     {
         var points = path.Points;
@@ -129,23 +129,20 @@ public static class RaceScenery
         for (int leg = 0; leg < path.Legs.Length; leg++)
         {
             var bend = path.Legs[leg];
-            if (!bend.IsArc || MathF.Abs(bend.Degrees) < 60f) continue;
+            if (!bend.IsArc || MathF.Abs(bend.Degrees) < 90f) continue;
             float outward = bend.Degrees > 0f ? -1f : 1f;
             int first = Array.FindIndex(points, p => p.Leg == leg), last = Array.FindLastIndex(points, p => p.Leg == leg);
-            // Two a bend, a third and two thirds of the way round: each board's words are a draw of their own.
-            foreach (float share in (ReadOnlySpan<float>)[1f / 3f, 2f / 3f])
-            {
-                var p = points[first + (int)((last - first) * share)];
-                var at = p.At + p.LeftSide * outward * back;
-                seed++;
-                if (!RoadPath.Clear(at, back - 0.5f, circuit)) continue;
-                var (name, colour) = Sponsors[seed % Sponsors.Length];
-                // Square to the way the car comes in, its words towards it (a board's words face back along its heading).
-                MapPieces.Build(scene, new MapPiece(MapPieceKind.Banner, new Pose(at.X, at.Y, p.Heading), 8f, Caption: name, Colour: colour), seed, default);
-            }
+            // One a corner, half way round it: each board's words are a draw of their own.
+            var middle = points[first + (last - first) / 2];
+            var at = middle.At + middle.LeftSide * outward * back;
+            seed++;
+            if (!RoadPath.Clear(at, back - 0.5f, circuit)) continue;
+            var (name, colour) = Sponsors[seed % Sponsors.Length];
+            // Square to the way the car comes in, its words towards it (a board's words face back along its heading).
+            MapPieces.Build(scene, new MapPiece(MapPieceKind.Banner, new Pose(at.X, at.Y, middle.Heading), 8f, Caption: name, Colour: colour), seed, default);
         }
         // Along the main straight's fence, over the heads of the cars on the grid.
-        for (float d = 40f; d < RaceCircuit.MainStraight - 20f; d += 45f, seed++)
+        for (float d = 45f; d < RaceCircuit.MainStraight - 20f; d += 60f, seed++)
         {
             var (name, colour) = Sponsors[seed % Sponsors.Length];
             MapPieces.Build(scene, new MapPiece(MapPieceKind.Banner, new Pose(-(MainStraightFence + 0.6f), -d, 90f), 8f, Caption: name, Colour: colour), seed, default);
@@ -158,14 +155,14 @@ public static class RaceScenery
         var root = scene.Create("Pines");
         var points = path.Points;
         int index = 0;
-        for (int i = 0; i < points.Length; i += 22)
+        for (int i = 0; i < points.Length; i += 30)
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 index++;
                 var p = points[i];
                 var at = p.At + p.LeftSide * side * (edge + 22f + 10f * Shapes.Wobble(index));
                 if (!RoadPath.Clear(at, edge + 16f, circuit) || Shapes.Wobble(index * 5) < -0.3f) continue;
-                for (int t = 0; t < 3; t++)
+                for (int t = 0; t < 2; t++)
                 {
                     var spot = at + new Vector2(Shapes.Wobble(index * 7 + t), Shapes.Wobble(index * 11 + t)) * 4f;
                     float height = 7f + 3f * Shapes.Wobble(index * 3 + t);

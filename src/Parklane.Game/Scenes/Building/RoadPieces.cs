@@ -344,7 +344,7 @@ public static class RoadPieces
     {
         look ??= RoadLook.Instance;
         var peak = scene.Create("Peak").At(foot);
-        const int bands = 4;
+        const int bands = 3;
         float band = height / bands;
         for (int b = 0; b < bands; b++)
         {
@@ -411,7 +411,7 @@ public static class RoadPieces
         var rail = scene.Create("Guard Rail", parent).At(new Vector3(mid.X, 0f, mid.Y));
         rail.Transform.LocalRotation = new Pose(0, 0, MathF.Atan2(-along.X, -along.Y) * 180f / MathF.PI).Rotation;
         Block(scene, rail, "Beam", new Vector3(0, 0.62f, 0), new Vector3(0.1f, 0.34f, length), look.RailSteel);
-        for (float z = -length / 2f + 0.3f; z < length / 2f; z += 3f)
+        for (float z = -length / 2f + 0.3f; z < length / 2f; z += 4f)
             Block(scene, rail, "Post", new Vector3(0, 0.38f, z), new Vector3(0.12f, 0.76f, 0.12f), look.Post);
         rail.AddComponent(new BoxCollider { Center = new Vector3(0, 0.4f, 0), Size = new Vector3(0.3f, 0.8f, length) });
         return rail;

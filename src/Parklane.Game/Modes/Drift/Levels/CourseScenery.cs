@@ -391,7 +391,7 @@ static class CourseScenery
             if (RoadPath.Clear(a, edge - 0.2f, roads) && RoadPath.Clear(b, edge - 0.2f, roads)) RoadPieces.GuardRail(scene, root, a, b);
         // Pines on the slopes far below, their tops well under the road: the drop reads by them.
         int index = 0;
-        for (int i = 8; i < points.Length; i += 9)
+        for (int i = 8; i < points.Length; i += 14)
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 index++;
