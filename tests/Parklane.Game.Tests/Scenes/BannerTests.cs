@@ -52,4 +52,24 @@ public class BannerTests
         }
         Assert.True(banners >= 2, $"{name}: only {banners} banner faces found");
     }
+
+    /// <summary>The race's sponsor boards round the bends and along the main straight: their words against the board behind them.</summary>
+    [Theory]
+    [InlineData("race")]
+    public void EverySponsorBoardsWordsStandOutOfIt(string name)
+    {
+        using var game = new GameFixture();
+        game.Start(name);
+        var texts = new List<TextMesh>();
+        game.Scene.FindObjectsOfType(texts, includeInactive: true);
+        var boards = new HashSet<string>();
+        foreach (var text in texts)
+        {
+            if (text.GameObject.Parent?.FindChild("Board")?.GetComponent<MeshRenderer>()?.Material is not { } board) continue;
+            boards.Add(text.Text);
+            float contrast = Contrast(text.Color, board.Color);
+            Assert.True(contrast >= 4.5f, $"{name}: {text.GameObject.Path} \"{text.Text}\" is {contrast:0.00}:1 against its board");
+        }
+        Assert.True(boards.Count >= 5, $"{name}: only {boards.Count} sponsors' boards found");
+    }
 }

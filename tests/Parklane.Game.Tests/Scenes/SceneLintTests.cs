@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Modes.Drift.Levels;
@@ -218,6 +219,52 @@ public class SceneLintTests
             if (box.HalfSize.X * 2f < Math.Min(width, 2f * CarLane) - 0.01f) faults.Add($"{trigger.GameObject.Path} spans {box.HalfSize.X * 2f:0.0} m of a {width:0.0} m way");
         }
         Assert.True(faults.Count == 0, $"{name}:\n" + string.Join("\n", faults.Take(20)));
+    }
+
+    /// <summary>The outdoor courses: every drift level and the race, whose haze needs something on the horizon to fade.</summary>
+    public static TheoryData<string> Courses()
+    {
+        var names = new TheoryData<string>();
+        foreach (var level in DriftLevels.All) names.Add("drift" + level.Number);
+        names.Add(RaceScene.Name);
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void EveryWayTheCarLooksFromTheStartMeetsAHorizon(string name)
+    {
+        using var game = new GameFixture();
+        game.Start(name);
+        var car = game.Scene.Find("Player") ?? game.Scene.FindObjectOfType<Parklane.Game.Vehicle.VehicleController>()!.GameObject;
+        var eye = new Vector2(car.Transform.Position.X, car.Transform.Position.Z);
+        // Eight ways round; in each something stands well above the ground between the lot and where the haze swallows all.
+        const int ways = 8;
+        var met = new bool[ways];
+        var renderers = new List<MeshRenderer>();
+        game.Scene.FindObjectsOfType(renderers);
+        foreach (var renderer in renderers)
+            foreach (var point in Tops(renderer))
+            {
+                var flat = new Vector2(point.X, point.Z) - eye;
+                float distance = flat.Length();
+                if (distance < 60f || distance > 240f || point.Y < 6f) continue;
+                met[(int)((MathF.Atan2(flat.Y, flat.X) + MathF.PI) / MathF.Tau * ways) % ways] = true;
+            }
+        var bare = Enumerable.Range(0, ways).Where(w => !met[w]).Select(w => $"{w * 360 / ways - 180}°").ToArray();
+        Assert.True(bare.Length == 0, $"{name}: nothing on the horizon towards {string.Join(", ", bare)} (0° along +X)");
+    }
+
+    /// <summary>The highest points a renderer draws, in the world: a built mesh's own vertices, a shape's top face.</summary>
+    static IEnumerable<Vector3> Tops(MeshRenderer renderer)
+    {
+        var m = renderer.Transform.LocalToWorld;
+        if (renderer.Mesh?.Vertices is { } vertices)
+        {
+            foreach (var v in vertices) yield return Vector3.Transform(v, m);
+            yield break;
+        }
+        yield return Vector3.Transform(new Vector3(0, 0.5f, 0), m);
     }
 
     /// <summary>Whether two boxes seen from above overlap by more than a few centimetres (separating axes).</summary>

@@ -24,18 +24,10 @@ public static class RaceBarriers
     {
         float clearance = width / 2f + 1.5f;
         var root = scene.Create("Barriers");
-        var points = path.Points;
         float edge = width / 2f + RoadPieces.RunOff;
-        int step = Math.Max(2, (int)(Stretch / RoadPath.Step));
         int stretch = 0;
-        for (int i = 0; i + step < points.Length; i += step)
+        foreach (var (a, b, leg) in path.OutsideOfBends(edge, Math.Max(2, (int)(Stretch / RoadPath.Step))))
         {
-            var leg = path.Legs[points[i].Leg];
-            if (!leg.IsArc || points[i + step].Leg != points[i].Leg) continue;
-            // Round the outside: a left bend's outside is on the driver's right.
-            float outward = leg.Degrees > 0f ? -1f : 1f;
-            var a = points[i].At + points[i].LeftSide * outward * edge;
-            var b = points[i + step].At + points[i + step].LeftSide * outward * edge;
             if (!RoadPath.Clear(a, clearance, keepClear) || !RoadPath.Clear(b, clearance, keepClear)) continue;
             if (MathF.Abs(leg.Degrees) >= 150f)
             {

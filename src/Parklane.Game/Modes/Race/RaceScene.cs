@@ -38,6 +38,7 @@ public static class RaceScene
         var path = RaceCircuit.Path;
         var (min, max) = path.Bounds(RaceCircuit.Width / 2f + RoadPieces.RunOff + 6f);
         LevelEnvironment.Build(scene, min, max, paved: false);
+        RaceScenery.Build(scene, min - new Vector2(LevelEnvironment.Margin), max + new Vector2(LevelEnvironment.Margin));
         var lot = new LotLook();
         RoadPieces.Surface(scene, path, RaceCircuit.Width);
         // Where the loop out to the hairpin runs back beside itself, nothing stands on the other road.

@@ -11,7 +11,8 @@ namespace Parklane.Game.Scenes.Building;
 /// </summary>
 public static class LevelEnvironment
 {
-    const float Margin = 9f;
+    /// <summary>How far the lot's kerb stands outside the rectangle it is asked to cover.</summary>
+    public const float Margin = 9f;
 
     /// <summary>The level's "Sun": a warm daylight from high behind the start, shading the far side of everything.</summary>
     public static Light Sun(Scene scene)
@@ -28,9 +29,10 @@ public static class LevelEnvironment
 
     /// <summary>
     /// A lot covering the rectangle from <paramref name="min"/> to <paramref name="max"/> (X, Z) with room to spare;
-    /// unpaved, it is open grass for a road of its own, with the same trees and town round it.
+    /// unpaved, it is open grass for a road of its own, with the same trees and town round it. Without
+    /// <paramref name="town"/> or <paramref name="trees"/> the level dresses its own surroundings.
     /// </summary>
-    public static void Build(Scene scene, Vector2 min, Vector2 max, bool paved = true)
+    public static void Build(Scene scene, Vector2 min, Vector2 max, bool paved = true, bool town = true, bool trees = true)
     {
         min -= new Vector2(Margin);
         max += new Vector2(Margin);
@@ -70,8 +72,8 @@ public static class LevelEnvironment
             var outward = new Vector2(direction.Y, -direction.X);
             for (float d = 3f; d < length - 1f; d += 9f, index++)
             {
-                var spot = from + direction * d + outward * (3f + Wobble(index) * 1.5f);
-                Tree(scene, edge, new Vector3(spot.X, 0, spot.Y), index, look);
+                var spot = from + direction * d + outward * (3f + Shapes.Wobble(index) * 1.5f);
+                if (trees) Tree(scene, edge, new Vector3(spot.X, 0, spot.Y), index, look);
                 if (index % 2 == 0)
                 {
                     var lamp = from + direction * (d + 3.5f) - outward * 0.8f;
@@ -79,10 +81,10 @@ public static class LevelEnvironment
                 }
             }
             // Town blocks well beyond the trees give the level a horizon.
-            for (float d = 0f; d < length; d += 20f, index++)
+            for (float d = 0f; town && d < length; d += 20f, index++)
             {
-                var spot = from + direction * d + outward * (26f + Wobble(index * 7) * 6f);
-                float height = 7f + 9f * (0.5f + 0.5f * Wobble(index * 3));
+                var spot = from + direction * d + outward * (26f + Shapes.Wobble(index * 7) * 6f);
+                float height = 7f + 9f * (0.5f + 0.5f * Shapes.Wobble(index * 3));
                 var colour = look.Buildings[index % look.Buildings.Length];
                 var building = Block(scene, edge, "Building", new Vector3(spot.X, height / 2f, spot.Y), new Vector3(12f, height, 12f), Shapes.Tiled(colour, new Vector2(3f, height / 3.2f)), solid: true);
                 building.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Y));
@@ -115,9 +117,6 @@ public static class LevelEnvironment
     /// <summary>Where the sun throws the shadow of a point one metre up, across the ground (X, Z).</summary>
     static readonly Vector2 sunFall = new(-0.45f, -0.35f);
 
-    /// <summary>A repeatable value in -1..1 for placement, so every run builds the same lot.</summary>
-    static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
-
     /// <summary>A tree of the lot's kinds at <paramref name="at"/>; <paramref name="index"/> picks its kind and size.</summary>
     public static void Tree(Scene scene, GameObject parent, Vector3 at, int index) => Tree(scene, parent, at, index, Look.Instance);
 
@@ -126,7 +125,7 @@ public static class LevelEnvironment
     static void Tree(Scene scene, GameObject parent, Vector3 at, int index, Look look)
     {
         var tree = scene.Create("Tree", parent).At(at);
-        float scale = 0.85f + 0.3f * (0.5f + 0.5f * Wobble(index * 5));
+        float scale = 0.85f + 0.3f * (0.5f + 0.5f * Shapes.Wobble(index * 5));
         Block(scene, tree, "Trunk", new Vector3(0, 0.9f * scale, 0), new Vector3(0.3f, 1.8f, 0.3f) * scale, look.Bark, solid: false, Mesh.Cylinder);
         if (index % 3 == 0)
             Block(scene, tree, "Crown", new Vector3(0, 3.2f * scale, 0), new Vector3(2.4f, 3.6f, 2.4f) * scale, look.Pine, solid: false, Mesh.Cone);
@@ -145,6 +144,28 @@ public static class LevelEnvironment
         Block(scene, post, "Glow", new Vector3(0, 4.36f, 0), new Vector3(0.5f, 0.04f, 0.22f), look.Lamp, solid: false);
         GroundShadow(scene, post, "Shadow", 2.2f, 0.35f, 5.2f, look);
         post.AddComponent(new BoxCollider { Center = new Vector3(0, 1.5f, 0), Size = new Vector3(0.25f, 3f, 0.25f) });
+    }
+
+    /// <summary>
+    /// After dark: every lamp post in the scene shines, a warm light under its head and a pool of it on
+    /// the ground, so the lit ground reads from afar where the nearest lamps' own light does not reach.
+    /// </summary>
+    public static void LightLamps(Scene scene)
+    {
+        var look = Look.Instance;
+        var renderers = new List<MeshRenderer>();
+        // While the scene is being built nothing in it counts as active yet.
+        scene.FindObjectsOfType(renderers, includeInactive: true);
+        var pools = new List<(Vector3, Vector2, float)>();
+        foreach (var glow in renderers)
+        {
+            if (glow.GameObject.Name != "Glow" || glow.GameObject.Parent is not { Name: "Lamp Post" } post) continue;
+            // On an object of its own, so the post's parts still merge with the still scenery.
+            scene.Create("Lamp Light", post).At(new Vector3(0, 4.1f, 0))
+                .AddComponent(new Light { Kind = LightKind.Point, Color = Color.FromHex("#FFD9A0"), Intensity = 1.8f, Range = 16f });
+            pools.Add((post.Transform.Position + new Vector3(0, 0.02f, 0), new Vector2(11f, 11f), 0f));
+        }
+        Shapes.Decals(scene, null, "Lamp Pools", pools, look.LampPool);
     }
 
     static void Plane(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, Material material) =>
@@ -171,6 +192,7 @@ public static class LevelEnvironment
         public readonly Material Pine = new("Pine", Color.FromHex("#2F6B3A"));
         public readonly Material[] Leaves = [new("Leaves", Color.FromHex("#4E9A3C")), new("Leaves Light", Color.FromHex("#7DB547")), new("Leaves Deep", Color.FromHex("#3C7F35"))];
         public readonly Material Steel = new("Lamp Steel", Color.FromHex("#5E656E")) { Smoothness = 0.6f };
+        public readonly Material LampPool = new("Lamp Pool", new Color(1f, 0.82f, 0.5f, 0.42f)) { MainTexture = LotPictures.SoftLight, Unlit = true };
         public readonly Material Lamp = new("Lamp Glow", Color.FromHex("#FFF4D6")) { Emission = Color.FromHex("#FFF1C4"), Unlit = true };
         public readonly Material[] Buildings =
         [

@@ -47,6 +47,12 @@ public static class LotPictures
         return new Color(0, 0, 0, Fade(d));
     }));
 
+    static readonly Lazy<Texture> softLight = new(() => PaintPictures.Render("Soft Light", 64, 64, (x, y) =>
+    {
+        float u = (x + 0.5f) / 32f - 1f, v = (y + 0.5f) / 32f - 1f;
+        return new Color(1, 1, 1, Fade(MathF.Sqrt(u * u + v * v)));
+    }));
+
     static readonly Dictionary<(int, int), Texture> glows = new();
 
     /// <summary>Grey asphalt with grit; repeat it every few metres.</summary>
@@ -60,6 +66,8 @@ public static class LotPictures
     public static Texture Shopfront => shopfront.Value;
     /// <summary>A black disc fading to clear at its rim: a shadow on the ground.</summary>
     public static Texture SoftShadow => softDisc.Value;
+    /// <summary>The same soft disc in white: a pool of lamplight, tinted by its material.</summary>
+    public static Texture SoftLight => softLight.Value;
 
     /// <summary>
     /// A marked space's paint: a bold border line with a glow fading inwards and a faint wash in the

@@ -79,6 +79,23 @@ public sealed class RoadPath
         return (min, max);
     }
 
+    /// <summary>
+    /// Round the outside of every bend, stretch by stretch of <paramref name="step"/> points: each
+    /// stretch's two ends <paramref name="offset"/> metres off the centre line, and its bend. What
+    /// stands along a bend's outside (barriers, rails, run-off) is laid along these.
+    /// </summary>
+    public IEnumerable<(Vector2 from, Vector2 to, Leg bend)> OutsideOfBends(float offset, int step)
+    {
+        for (int i = 0; i + step < Points.Length; i += step)
+        {
+            var leg = Legs[Points[i].Leg];
+            if (!leg.IsArc || Points[i + step].Leg != Points[i].Leg) continue;
+            // A left bend's outside is on the driver's right.
+            float outward = leg.Degrees > 0f ? -1f : 1f;
+            yield return (Points[i].At + Points[i].LeftSide * outward * offset, Points[i + step].At + Points[i + step].LeftSide * outward * offset, leg);
+        }
+    }
+
     /// <summary>How far <paramref name="at"/> is from the nearest point of the centre line.</summary>
     public float DistanceTo(Vector2 at)
     {

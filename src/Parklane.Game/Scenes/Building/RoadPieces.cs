@@ -28,12 +28,11 @@ public sealed class RoadLook
     /// <summary>The words on a banner, and the rim that keeps them sharp against it and the sky.</summary>
     public readonly Color BannerInk = Color.FromHex("#FFFFFF"), BannerOutline = Color.FromHex("#15171A");
     public readonly Material Rock = new("Rock", Color.FromHex("#8A7F72"));
-    public readonly Material RockDark = new("Rock Dark", Color.FromHex("#6B6359"));
     public readonly Material Verge = new("Verge", Color.FromHex("#7A8B55"));
     public readonly Material Valley = new("Valley Floor", Color.FromHex("#5E8F45"));
     public readonly Material Water = new("Water", Color.FromHex("#2E6E9E")) { Smoothness = 0.9f };
     public readonly Material Quay = new("Quay Stone", Color.FromHex("#A39C8E"));
-    public readonly Material Apron = new("Apron Concrete", Color.FromHex("#9A9CA0")) { Smoothness = 0.1f };
+    public readonly Material Apron = new("Apron Concrete", Color.FromHex("#8C8F93")) { Smoothness = 0.1f };
     public readonly Material[] Containers =
     [
         new("Container Red", Color.FromHex("#B5412F")), new("Container Blue", Color.FromHex("#2F5FA0")),
@@ -44,7 +43,9 @@ public sealed class RoadLook
         new("Container Red Frame", Color.FromHex("#8A2F22")), new("Container Blue Frame", Color.FromHex("#22467A")),
         new("Container Green Frame", Color.FromHex("#2D5C39")), new("Container Yellow Frame", Color.FromHex("#A87F1F")),
     ];
-    public readonly Material Snow = new("Snow", Color.FromHex("#F4F6F8"));
+    /// <summary>A peak's beds of rock, in turn: grey, a warmer buff, a darker bed. Plain colours, so a peak merges with the scenery round it.</summary>
+    public readonly Material[] Strata = [new("Rock Grey", Color.FromHex("#8E8880")), new("Rock Buff", Color.FromHex("#A8947E")), new("Rock Dark", Color.FromHex("#6E665D"))];
+    public readonly Material RailSteel = new("Guard Rail Steel", Color.FromHex("#B8BEC6")) { Smoothness = 0.7f };
 }
 
 /// <summary>
@@ -335,16 +336,85 @@ public static class RoadPieces
         return box;
     }
 
-    /// <summary>A mountain peak for the horizon: a rocky cone with snow on its top.</summary>
+    /// <summary>
+    /// A mountain peak: rock laid down in bands, each a rough six-sided step narrower than the one
+    /// under it and turned from it, so its ledges read as strata.
+    /// </summary>
     public static GameObject Peak(Scene scene, Vector3 foot, float height, float width, bool solid = false, RoadLook? look = null)
     {
         look ??= RoadLook.Instance;
         var peak = scene.Create("Peak").At(foot);
-        Block(scene, peak, "Rock", new Vector3(0, height / 2f, 0), new Vector3(width, height, width), look.RockDark).GetComponent<MeshRenderer>()!.Mesh = Mesh.Cone;
-        Block(scene, peak, "Snow", new Vector3(0, height * 0.86f, 0), new Vector3(width * 0.3f, height * 0.28f, width * 0.3f), look.Snow).GetComponent<MeshRenderer>()!.Mesh = Mesh.Cone;
-        // The foot of the cone, as a box that stays inside it.
+        const int bands = 3;
+        float band = height / bands;
+        for (int b = 0; b < bands; b++)
+        {
+            float across = width * (1f - 0.8f * b / bands);
+            var layer = Block(scene, peak, "Rock", new Vector3(0, (b + 0.5f) * band, 0), new Vector3(across, band * 1.02f, across * 0.86f), look.Strata[(b + (int)MathF.Abs(foot.X)) % look.Strata.Length]);
+            layer.GetComponent<MeshRenderer>()!.Mesh = rockBand;
+            layer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b * 0.7f + foot.Z * 0.01f);
+        }
+        // The foot of the rock, as a box that stays inside it.
         if (solid) peak.AddComponent(new BoxCollider { Center = new Vector3(0, height * 0.2f, 0), Size = new Vector3(width * 0.55f, height * 0.4f, width * 0.55f) });
         return peak;
+    }
+
+    /// <summary>One band of rock, unit sized: a six-sided step, rough round its edge, narrower at its top.</summary>
+    static readonly Mesh rockBand = BuildRockBand();
+
+    static Mesh BuildRockBand()
+    {
+        const int sides = 6;
+        var rim = new Vector2[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            float r = 0.5f * (0.82f + 0.18f * (0.5f + 0.5f * Shapes.Wobble(i * 11 + 3)));
+            rim[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        const float top = 0.74f;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        for (int i = 0; i < sides; i++)
+        {
+            var a = rim[i];
+            var b = rim[(i + 1) % sides];
+            Vector3 a0 = new(a.X, -0.5f, a.Y), b0 = new(b.X, -0.5f, b.Y), a1 = new(a.X * top, 0.5f, a.Y * top), b1 = new(b.X * top, 0.5f, b.Y * top);
+            var n = Vector3.Normalize(Vector3.Cross(a1 - a0, b0 - a0));
+            int first = vertices.Count;
+            vertices.AddRange([a0, b0, b1, a1]);
+            normals.AddRange([n, n, n, n]);
+            indices.AddRange([first, first + 2, first + 1, first, first + 3, first + 2]);
+        }
+        int centre = vertices.Count;
+        vertices.Add(new Vector3(0, 0.5f, 0));
+        normals.Add(Vector3.UnitY);
+        for (int i = 0; i < sides; i++)
+        {
+            vertices.Add(new Vector3(rim[i].X * top, 0.5f, rim[i].Y * top));
+            normals.Add(Vector3.UnitY);
+        }
+        for (int i = 0; i < sides; i++) indices.AddRange([centre, centre + 1 + (i + 1) % sides, centre + 1 + i]);
+        return Mesh.Custom("Rock Band", [.. vertices], [.. indices], [.. normals]);
+    }
+
+    /// <summary>
+    /// A steel guard rail from <paramref name="a"/> to <paramref name="b"/> on the ground: a beam at
+    /// bumper height on short posts, solid, so a car that slides wide stops short of the drop.
+    /// </summary>
+    public static GameObject GuardRail(Scene scene, GameObject? parent, Vector2 a, Vector2 b, RoadLook? look = null)
+    {
+        look ??= RoadLook.Instance;
+        var along = b - a;
+        float length = along.Length() + 0.2f;
+        var mid = (a + b) / 2f;
+        var rail = scene.Create("Guard Rail", parent).At(new Vector3(mid.X, 0f, mid.Y));
+        rail.Transform.LocalRotation = new Pose(0, 0, MathF.Atan2(-along.X, -along.Y) * 180f / MathF.PI).Rotation;
+        Block(scene, rail, "Beam", new Vector3(0, 0.62f, 0), new Vector3(0.1f, 0.34f, length), look.RailSteel);
+        for (float z = -length / 2f + 0.3f; z < length / 2f; z += 4f)
+            Block(scene, rail, "Post", new Vector3(0, 0.38f, z), new Vector3(0.12f, 0.76f, 0.12f), look.Post);
+        rail.AddComponent(new BoxCollider { Center = new Vector3(0, 0.4f, 0), Size = new Vector3(0.3f, 0.8f, length) });
+        return rail;
     }
 
     static void Flat(Scene scene, GameObject parent, string name, Vector3 at, Vector2 size, float lift, Material material) =>

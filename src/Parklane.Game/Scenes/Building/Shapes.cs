@@ -33,4 +33,63 @@ public static class Shapes
         tiled.TextureScale = repeats;
         return tiled;
     }
+
+    /// <summary>
+    /// Flat marks on the ground (stains, pools of lamplight) baked into one mesh, so however many there
+    /// are and however far apart they lie they cost one draw: each a centre, a size (across, along) and a turn in radians.
+    /// </summary>
+    public static GameObject? Decals(Scene scene, GameObject? parent, string name, IReadOnlyList<(Vector3 at, Vector2 size, float turn)> marks, Material material)
+    {
+        if (marks.Count == 0) return null;
+        var vertices = new Vector3[marks.Count * 4];
+        var uvs = new Vector2[vertices.Length];
+        var normals = new Vector3[vertices.Length];
+        var indices = new int[marks.Count * 6];
+        for (int m = 0; m < marks.Count; m++)
+        {
+            var (at, size, turn) = marks[m];
+            var across = new Vector3(MathF.Cos(turn), 0f, -MathF.Sin(turn)) * size.X / 2f;
+            var along = new Vector3(MathF.Sin(turn), 0f, MathF.Cos(turn)) * size.Y / 2f;
+            int v = 4 * m;
+            (vertices[v], vertices[v + 1], vertices[v + 2], vertices[v + 3]) = (at - across - along, at + across - along, at + across + along, at - across + along);
+            (uvs[v], uvs[v + 1], uvs[v + 2], uvs[v + 3]) = (new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+            normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = Vector3.UnitY;
+            // Wound to face up.
+            int i = 6 * m;
+            (indices[i], indices[i + 1], indices[i + 2], indices[i + 3], indices[i + 4], indices[i + 5]) = (v, v + 2, v + 1, v, v + 3, v + 2);
+        }
+        var decals = scene.Create(name, parent);
+        decals.AddComponent(new MeshRenderer { Mesh = Mesh.Custom(name, vertices, indices, normals, uvs), Material = material, CastShadows = false });
+        return decals;
+    }
+
+    /// <summary>A repeatable value in -1..1 for placement, so every run builds the same scenery.</summary>
+    public static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
+
+    /// <summary>
+    /// A pine's crown for scenery seen from the road: a seven-sided cone (unit size, as <see cref="Mesh.Cone"/>)
+    /// of a fifth of its vertices, for stands of trees by the hundred.
+    /// </summary>
+    public static readonly Mesh Pine = BuildPine(7);
+
+    static Mesh BuildPine(int sides)
+    {
+        var vertices = new Vector3[sides * 3];
+        var normals = new Vector3[sides * 3];
+        var indices = new int[sides * 3];
+        var apex = new Vector3(0f, 0.5f, 0f);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, -0.5f, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, -0.5f, MathF.Sin(a1) * 0.5f);
+            // Wound to face out, as seen from outside the crown.
+            var n = Vector3.Normalize(Vector3.Cross(apex - p0, p1 - p0));
+            if (Vector3.Dot(n, p0 + p1) < 0f) n = -n;
+            (vertices[3 * i], vertices[3 * i + 1], vertices[3 * i + 2]) = (p0, apex, p1);
+            normals[3 * i] = normals[3 * i + 1] = normals[3 * i + 2] = n;
+            (indices[3 * i], indices[3 * i + 1], indices[3 * i + 2]) = (3 * i, 3 * i + 1, 3 * i + 2);
+        }
+        return Mesh.Custom("Pine", vertices, indices, normals);
+    }
 }

@@ -19,6 +19,10 @@ public static class DriftScene
 {
     /// <summary>Road past the finish line, so a car at speed has room to stop.</summary>
     const float RunOut = 45f;
+    /// <summary>How far down the start straight the START gantry stands, metres (a point a metre).</summary>
+    const int StartGate = 20;
+    /// <summary>The valley floor under the ridge's road.</summary>
+    public const float ValleyFloor = -(RoadPieces.CliffDepth + 0.5f);
 
     public static SceneDefinition Definition(DriftLevel level) => new("drift" + level.Number, scene => Build(scene, level));
 
@@ -36,37 +40,28 @@ public static class DriftScene
         bool ridge = level.Setting == CourseSetting.Mountain;
         float margin = level.Width / 2f + RoadPieces.RunOff + 3f;
 
+        var (lotMin, lotMax) = (Vector2.Min(Vector2.Min(path.Bounds(margin).min, runOut.Bounds(margin).min), apron.Bounds(margin).min),
+            Vector2.Max(Vector2.Max(path.Bounds(margin).max, runOut.Bounds(margin).max), apron.Bounds(margin).max));
+        // Only a town car park has the town's trees and blocks round it; the other settings bring their own.
+        bool town = level.Setting == CourseSetting.CarPark;
         if (ridge) Ridge(scene, path, runOut);
-        else
-        {
-            var (min, max) = path.Bounds(margin);
-            var (runMin, runMax) = runOut.Bounds(margin);
-            var (apronMin, apronMax) = apron.Bounds(margin);
-            var lotMin = Vector2.Min(Vector2.Min(min, runMin), apronMin);
-            var lotMax = Vector2.Max(Vector2.Max(max, runMax), apronMax);
-            LevelEnvironment.Build(scene, lotMin, lotMax);
-            if (level.Setting == CourseSetting.Harbour) Sea(scene, lotMin, lotMax);
-            // The lot around the road in the setting's own paving, so the darker road reads at a glance.
-            if (scene.FindPath("Ground/Asphalt")?.GetComponent<MeshRenderer>() is { } paving)
-                paving.Material = level.Setting switch
-                {
-                    CourseSetting.Harbour => RoadLook.Instance.Quay,
-                    CourseSetting.CarPark => paving.Material,
-                    _ => RoadLook.Instance.Apron,
-                };
-        }
+        else LevelEnvironment.Build(scene, lotMin, lotMax, town: town, trees: town);
 
+        // On the ridge the shoulder is wide enough for a guard rail at the run-off's edge.
+        float shoulder = RoadPieces.RunOff + 1f;
         RoadPieces.Surface(scene, apron, level.Width, solid: ridge, shoulder: 6f);
-        RoadPieces.Surface(scene, path, level.Width, solid: ridge);
-        RoadPieces.Surface(scene, runOut, level.Width, solid: ridge);
+        RoadPieces.Surface(scene, path, level.Width, solid: ridge, shoulder: shoulder);
+        RoadPieces.Surface(scene, runOut, level.Width, solid: ridge, shoulder: shoulder);
         RoadPath[] roads = [path, runOut, apron];
         RoadPieces.BendMarkers(scene, path, level.Width, lot, roads, barriers: !ridge);
-        var startLine = path.Points[Math.Min(6, path.Points.Length - 1)];
+        // Far enough down the straight that the opening shot shows the place round the gantry, not just its banner.
+        var startLine = StartGatePoint(path, roads, level.Width);
         RoadPieces.Gate(scene, new Pose(startLine.At.X, startLine.At.Y, startLine.Heading), level.Width, "START", null);
         RoadPieces.Gate(scene, path.End, level.Width, "FINISH", "Finish");
         if (ridge) RoadPieces.TyreWall(scene, null, new Pose(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f), level.Width + 4f);
         else ParkPieces.Build(scene, Piece.Barrier(runOut.End.X, runOut.End.Z, runOut.End.Heading + 90f, level.Width + 4f), lot);
         Scenery(scene, level, path, roads, lot);
+        CourseScenery.Dress(scene, level, path, roads, lotMin, lotMax);
 
         var player = PlayerCar.Build(scene, "Player(Drift)", DriftLevel.Start, tyreTrails: true);
         var car = player.Car;
@@ -95,6 +90,22 @@ public static class DriftScene
         Light(scene, level.Light);
     }
 
+    /// <summary>
+    /// Where the START gantry stands: <see cref="StartGate"/> metres down the straight, or nearer the
+    /// start where the course comes back across that spot (a figure eight) and a post would stand on it.
+    /// </summary>
+    static RoadPoint StartGatePoint(RoadPath path, RoadPath[] roads, float width)
+    {
+        var points = path.Points;
+        for (int i = Math.Min(StartGate, points.Length - 1); i > 6; i--)
+        {
+            var p = points[i];
+            float reach = width / 2f + 1.2f;
+            if (RoadPath.Clear(p.At + p.LeftSide * reach, width / 2f + 0.6f, roads) && RoadPath.Clear(p.At - p.LeftSide * reach, width / 2f + 0.6f, roads)) return p;
+        }
+        return points[Math.Min(6, points.Length - 1)];
+    }
+
     /// <summary>The mountain: the road is the only ground; far below, a valley and the peaks around it.</summary>
     static void Ridge(Scene scene, RoadPath path, RoadPath runOut)
     {
@@ -103,25 +114,18 @@ public static class DriftScene
         var (min, max) = path.Bounds(60f);
         (min, max) = (Vector2.Min(min, runOut.Bounds(60f).min), Vector2.Max(max, runOut.Bounds(60f).max));
         var centre = (min + max) / 2f;
-        const float floor = -(RoadPieces.CliffDepth + 0.5f);
+        const float floor = ValleyFloor;
         Shapes.Flat(scene, null, "Valley", new Vector3(centre.X, floor, centre.Y), new Vector2(max.X - min.X + 600f, max.Y - min.Y + 600f), look.Valley);
         // Peaks round the valley, rising from far below to above the road.
         int index = 0;
         for (float x = min.X - 40f; x <= max.X + 40f; x += 55f)
             for (float z = min.Y - 40f; z <= max.Y + 40f; z += 55f, index++)
             {
-                var spot = new Vector2(x + Wobble(index) * 15f, z + Wobble(index * 3) * 15f);
+                var spot = new Vector2(x + Shapes.Wobble(index) * 15f, z + Shapes.Wobble(index * 3) * 15f);
                 if (!RoadPath.Clear(spot, 45f, [path, runOut])) continue;
-                float height = 45f + 20f * Wobble(index * 7);
-                RoadPieces.Peak(scene, new Vector3(spot.X, floor, spot.Y), height, height * (1.1f + 0.3f * Wobble(index * 5)));
+                float height = 45f + 20f * Shapes.Wobble(index * 7);
+                RoadPieces.Peak(scene, new Vector3(spot.X, floor, spot.Y), height, height * (1.1f + 0.3f * Shapes.Wobble(index * 5)));
             }
-    }
-
-    /// <summary>The harbour's water, beyond the warehouses along one side of the quay.</summary>
-    static void Sea(Scene scene, Vector2 min, Vector2 max)
-    {
-        const float from = 48f, reach = 600f;
-        Shapes.Flat(scene, null, "Sea", new Vector3(max.X + from + reach / 2f, 0.01f, (min.Y + max.Y) / 2f), new Vector2(reach, max.Y - min.Y + 2f * reach), RoadLook.Instance.Water);
     }
 
     /// <summary>What stands beside the road, by setting, kept clear of every part of the road.</summary>
@@ -150,7 +154,7 @@ public static class DriftScene
                     break;
                 case CourseSetting.Mountain:
                     // Spires rising from the valley beside the road, on one side only: the other stays a clear drop.
-                    if (side > 0f) RoadPieces.Peak(scene, new Vector3(spot.X, -RoadPieces.CliffDepth - 0.5f, spot.Y), RoadPieces.CliffDepth + 10f + 4f * Wobble(index), 12f);
+                    if (side > 0f) RoadPieces.Peak(scene, new Vector3(spot.X, ValleyFloor, spot.Y), -ValleyFloor + 10f + 4f * Shapes.Wobble(index), 12f);
                     break;
                 default:
                     RoadPieces.TyreWall(scene, null, new Pose(spot.X, spot.Y, heading), 3f);
@@ -161,19 +165,17 @@ public static class DriftScene
 
     static readonly string[] parkedColours = ["#C0392B", "#2E86C1", "#F4F6F7", "#1C2833", "#27AE60", "#F1C40F", "#7F8C8D"];
 
-    static float Wobble(int i) => MathF.Sin(i * 12.9898f + 78.233f) * 0.5f + MathF.Sin(i * 4.1414f) * 0.5f;
-
-    /// <summary>Dusk and twilight: a low warm or a dim blue sun, a darker sky.</summary>
+    /// <summary>Dusk and twilight: a low warm or a dim blue sun, a darker sky; the lamps are lit by the course's dressing.</summary>
     static void Light(Scene scene, CourseLight light)
     {
         if (light == CourseLight.Day) return;
         var sun = scene.Find("Sun")?.GetComponent<Light>();
         // The haze is the sky paled halfway to white, so only a deep, saturated blue keeps twilight from reading grey.
-        var sky = light == CourseLight.Dusk ? Color.FromHex("#E0835A") : Color.FromHex("#0B1E78");
+        var sky = light == CourseLight.Dusk ? Color.FromHex("#E0835A") : Color.FromHex("#040A30");
         if (sun is not null)
         {
             sun.Color = light == CourseLight.Dusk ? Color.FromHex("#FFB070") : Color.FromHex("#7D92D6");
-            sun.Intensity = light == CourseLight.Dusk ? 0.85f : 0.42f;
+            sun.Intensity = light == CourseLight.Dusk ? 0.85f : 0.26f;
             sun.Transform.LookAt(light == CourseLight.Dusk ? new Vector3(-0.8f, -0.35f, -0.45f) : new Vector3(0.3f, -1f, 0.2f));
         }
         var cameras = new List<Camera>();
