@@ -144,7 +144,8 @@ public class WindowScreenshotTests
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
             Assert.InRange(SimSeconds(output), 11.0, 11.2);
             using var doc = System.Text.Json.JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{')));
-            Assert.Equal(0, doc.RootElement.GetProperty("allocatedBytesPerFrame").GetInt64());
+            long bytes = doc.RootElement.GetProperty("allocatedBytesPerFrame").GetInt64();
+            Assert.True(bytes == 0, $"{bytes} B a frame\n{output}\n{errors}");
         });
     }
 
