@@ -20,6 +20,8 @@ sealed class DesktopAudio : IDisposable
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> active = new();
     readonly DebugLog log;
+    readonly List<AudioSource> sceneSources = new();
+    Parklane.Engine.Scenes.Scene? preparedScene;
     bool holding;
 
     struct Voice
@@ -51,6 +53,7 @@ sealed class DesktopAudio : IDisposable
     public void Update(GameEngine engine)
     {
         if (!Ready) return;
+        if (!ReferenceEquals(engine.ActiveScene, preparedScene)) Prepare(engine.ActiveScene);
         if (engine.Audio.Paused != holding) Hold(engine.Audio.Paused);
         var mix = engine.Settings;
         var playing = engine.Audio.Playing;
@@ -101,6 +104,22 @@ sealed class DesktopAudio : IDisposable
                 Raylib.SetSoundPitch(voice.Next, source.Pitch);
             }
         }
+    }
+
+    /// <summary>
+    /// Loads every clip a new scene holds, switched-off sources' included, and makes room for all of
+    /// them playing at once: a countdown's beep or a finish's fanfare first heard mid-level then loads
+    /// and grows nothing in its frame.
+    /// </summary>
+    void Prepare(Parklane.Engine.Scenes.Scene scene)
+    {
+        preparedScene = scene;
+        scene.FindObjectsOfType(sceneSources, includeInactive: true);
+        foreach (var source in sceneSources)
+            if (source.Clip is { } clip) SoundFor(clip);
+        voices.EnsureCapacity(voices.Count + sceneSources.Count);
+        active.EnsureCapacity(active.Count + sceneSources.Count);
+        sceneSources.Clear();
     }
 
     /// <summary>True for a source that stands still while the game is paused.</summary>

@@ -80,6 +80,7 @@ public static class DesktopHost
             engine.Log.Write("The window could not be opened. Run with --headless instead.");
             return 1;
         }
+        NativeCalls.BindInBackground();
         // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         try

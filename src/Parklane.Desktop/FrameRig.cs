@@ -26,6 +26,8 @@ public sealed class FrameRig : IDisposable
         Raylib.SetConfigFlags(DesktopSettings.WindowFlags(engine.Settings, vsyncAllowed: true) & ~ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Parklane frame rig");
+        // Bound before the first measured frame, whatever the machine's load.
+        NativeCalls.BindInBackground().Wait();
         gpu = new GpuResources(engine.Log);
         fonts = new Fonts(engine.Log);
         scene = new SceneRenderer(gpu, fonts, engine.Log);

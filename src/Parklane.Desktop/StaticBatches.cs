@@ -14,7 +14,8 @@ namespace Parklane.Desktop;
 /// changes its look or goes, its own meshes leave the batch for good (they are evidently not fixed)
 /// and what hangs below it merges again in its space instead, as it now counts as a body of its own:
 /// a turning wheel's tyre and rim, a part the garage swaps. A material that changes now and then is
-/// merged again with its new look; one that changes frame after frame is drawn loose.
+/// merged again with its new look; one that changes frame after frame is drawn loose. A renderer found
+/// switched off while the scene plays is drawn loose for good once it comes on.
 /// </summary>
 sealed class StaticBatches : IDisposable
 {
@@ -121,7 +122,15 @@ sealed class StaticBatches : IDisposable
     public bool Offer(MeshRenderer renderer)
     {
         if (home.ContainsKey(renderer)) return true;
-        if (demoted.Contains(renderer) || !MergeRules.CanMerge(renderer, out var anchor, movers)) return false;
+        if (demoted.Contains(renderer)) return false;
+        if (!renderer.IsActiveAndEnabled)
+        {
+            // Off while the scene plays: it is one the scene switches on later (a checkpoint, a marker),
+            // and merged then it would have its whole chunk merged again in that frame, and again when it goes.
+            if (scene is { IsLive: true } && !renderer.IsDestroyed) demoted.Add(renderer);
+            return false;
+        }
+        if (!MergeRules.CanMerge(renderer, out var anchor, movers)) return false;
         if (gpu.Geometry(renderer.Mesh).Positions.Length > MeshMerger.MaxVertices) return false;
         Chunk? chunk;
         if (anchor is not null)

@@ -1,6 +1,7 @@
 using Parklane.Engine;
 using Parklane.Engine.Ads;
 using Parklane.Engine.Input;
+using Parklane.Game.Replay;
 using Parklane.Game.Tests.Modes.Race;
 
 namespace Parklane.Game.Tests;
@@ -73,7 +74,8 @@ public class SteadyFrameAllocationTests
 
     /// <summary>
     /// The race's moments that come once: the green light switching on the first checkpoint and route
-    /// marker, the rival through each checkpoint switching on what comes next, and the rival's finish.
+    /// marker, the rival through each checkpoint switching on what comes next, the player's run tape
+    /// passing 102 s (where a tape made too short grew), and the rival's finish.
     /// Each allocates nothing in the second of play around it once the process has seen it (the first
     /// race run here is the warm-up); the player waits on the grid. The finish asks for an advert: here
     /// none comes, so what is counted is the game's own work.
@@ -84,7 +86,7 @@ public class SteadyFrameAllocationTests
         RivalsRace();
         var moments = RivalsRace();
 
-        Assert.Equal(["green light: 0 B", "wake checkpoint: 0 B", "finish checkpoint: 0 B", "rival's finish: 0 B"], moments);
+        Assert.Equal(["green light: 0 B", "wake checkpoint: 0 B", "run tape's 103rd second: 0 B", "finish checkpoint: 0 B", "rival's finish: 0 B"], moments);
     }
 
     /// <summary>A race the rival drives alone to its finish: what each moment's frames allocated, from the frame before it to a second after.</summary>
@@ -95,10 +97,13 @@ public class SteadyFrameAllocationTests
         race.Game.Ads.DefaultOutcome = AdOutcome.Drop;
         var wake = race.Game.Object("Checkpoint Wake");
         var finishCheck = race.Game.Object("Checkpoint Finish");
+        // The player's run is taped from the level's first frame; a tape of 1024 samples grew at 102.4 s.
+        var tape = race.Player.GetComponent<RunTape>()!;
         var moments = new (string Name, Func<bool> Came)[]
         {
             ("green light", () => wake.ActiveSelf),
             ("wake checkpoint", () => finishCheck.ActiveSelf),
+            ("run tape's 103rd second", () => tape.Track.Count > 1024),
             ("finish checkpoint", () => race.FinishLine.ActiveInHierarchy),
             ("rival's finish", () => race.Lost.ActiveSelf),
         };

@@ -129,6 +129,26 @@ public class WindowScreenshotTests
         });
     }
 
+    /// <summary>
+    /// The race's start in a window allocates nothing once warmed up: its countdown's digits, its
+    /// map's rings and the first checkpoint that switches on at the green light included.
+    /// </summary>
+    [Fact]
+    public async Task TheRaceStartAllocatesNothingAFrameInAWindow()
+    {
+        await InWindow(async (folder, run) =>
+        {
+            var (exitCode, output, errors) = await run(["--data-dir", folder, "--scene", "race", "--fixed-step", "--seconds", "11",
+                "--quality", "low", "--no-ads"]);
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+            Assert.InRange(SimSeconds(output), 11.0, 11.2);
+            using var doc = System.Text.Json.JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{')));
+            long bytes = doc.RootElement.GetProperty("allocatedBytesPerFrame").GetInt64();
+            Assert.True(bytes == 0, $"{bytes} B a frame\n{output}\n{errors}");
+        });
+    }
+
     static double SimSeconds(string output)
     {
         var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{'));

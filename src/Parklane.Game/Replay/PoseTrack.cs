@@ -17,8 +17,22 @@ public sealed class PoseTrack
     /// <summary>Half an hour; a longer run keeps its first half-hour.</summary>
     public const int MaxSamples = 18000;
 
-    readonly List<Vector3> positions = new(1024);
-    readonly List<Quaternion> rotations = new(1024);
+    readonly List<Vector3> positions;
+    readonly List<Quaternion> rotations;
+
+    public PoseTrack() : this(0) { }
+
+    PoseTrack(int capacity)
+    {
+        positions = new(capacity);
+        rotations = new(capacity);
+    }
+
+    /// <summary>A track with room for a run of <paramref name="seconds"/>, so taping one that long grows nothing mid-run.</summary>
+    public static PoseTrack For(float seconds) => new(SamplesFor(seconds));
+
+    /// <summary>How many samples a run of <paramref name="seconds"/> takes, up to <see cref="MaxSamples"/>.</summary>
+    public static int SamplesFor(float seconds) => (int)Math.Clamp(MathF.Floor(seconds / Interval) + 1, 1, MaxSamples);
 
     public int Count => positions.Count;
     public double Result { get; set; }
@@ -103,9 +117,10 @@ public sealed class PoseTrack
         {
             using var reader = new BinaryReader(new MemoryStream(bytes));
             if (reader.ReadInt32() != Magic || reader.ReadInt32() != FormatVersion) throw new InvalidDataException("not a ghost file of this game");
-            var track = new PoseTrack { Result = reader.ReadDouble() };
+            double result = reader.ReadDouble();
             int count = reader.ReadInt32();
-            if (count is < 1 or > MaxSamples || !double.IsFinite(track.Result)) throw new InvalidDataException($"{count} samples, result {track.Result}");
+            if (count is < 1 or > MaxSamples || !double.IsFinite(result)) throw new InvalidDataException($"{count} samples, result {result}");
+            var track = new PoseTrack(count) { Result = result };
             Span<int> value = stackalloc int[7];
             for (int s = 0; s < count; s++)
             {

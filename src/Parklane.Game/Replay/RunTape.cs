@@ -16,8 +16,15 @@ public sealed class RunTape : Component
 {
     const int StepsPerSample = (int)(PoseTrack.Interval / GameClock.FixedDeltaTime + 0.5f);
 
-    readonly PoseTrack track = new();
-    readonly List<float> steering = new(1024);
+    /// <summary>
+    /// The longest run a level takes, taped without growing: the race against the easy rival (188 s at
+    /// its own pace, 209 s eased to 0.9 of it while it leads) after its 10 s start; every drift level's
+    /// clock is shorter. A longer parking run grows the tape once past it.
+    /// </summary>
+    public const float LongestRunSeconds = 240f;
+
+    readonly PoseTrack track = PoseTrack.For(LongestRunSeconds);
+    readonly List<float> steering = new(PoseTrack.SamplesFor(LongestRunSeconds));
     readonly InputLog input = new();
     VehicleController? car;
     int steps;

@@ -3,6 +3,7 @@ using Parklane.Engine.Input;
 using Parklane.Engine.Settings;
 using Parklane.Engine.Storage;
 using Parklane.Game.Modes.Drift;
+using Parklane.Game.Modes.Drift.Levels;
 using Parklane.Game.Replay;
 
 namespace Parklane.Game.Tests.Replay;
@@ -165,6 +166,11 @@ public sealed class GhostTests : IDisposable
         game.Engine.RunFrame();
         Assert.True(ghost.GameObject.ActiveInHierarchy);
     }
+
+    /// <summary>Every drift level's run, its clock after the 4 s countdown, fits the tape made at its start.</summary>
+    [Fact]
+    public void EveryDriftLevelsRunFitsTheTapeMadeAtItsStart() =>
+        Assert.All(DriftLevels.All, level => Assert.True(level.Clock + 4f <= RunTape.LongestRunSeconds, $"drift {level.Number}: {level.Clock} s"));
 
     [Fact]
     public void ATrackReadsBackWithinAMillimetreAndItsEndsHold()
