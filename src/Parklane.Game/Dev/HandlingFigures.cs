@@ -220,11 +220,12 @@ public static class HandlingFigures
         var kerb = probe.Car.Scene.Create("Kerb").At(new Vector3(0f, KerbHeight * 0.5f, kerbZ));
         kerb.AddComponent(new BoxCollider { Size = new Vector3(8f, KerbHeight, 0.4f), Friction = 0.8f });
         var air = probe.Car.GameObject.AddComponent(new AirTime());
-        float ride = 0f;
-        probe.RunUntil(() => { probe.Keys.Gas = probe.SpeedKmh < kmh; ride = probe.Position.Y; return probe.Position.Z < kerbZ + 5f; }, 10f);
+        // Time for either stretch, to 5 m short of the kerb and on to 12 m past it, at a crawl too.
+        float ride = 0f, leg = 60f / (kmh * Kmh);
+        probe.RunUntil(() => { probe.Keys.Gas = probe.SpeedKmh < kmh; ride = probe.Position.Y; return probe.Position.Z < kerbZ + 5f; }, leg);
         air.Counting = true;
         float highest = ride;
-        probe.RunUntil(() => { probe.Keys.Gas = probe.SpeedKmh < kmh; highest = Math.Max(highest, probe.Position.Y); return probe.Position.Z < kerbZ - 12f; }, 10f);
+        probe.RunUntil(() => { probe.Keys.Gas = probe.SpeedKmh < kmh; highest = Math.Max(highest, probe.Position.Y); return probe.Position.Z < kerbZ - 12f; }, leg);
         return (highest - ride, air.Seconds);
     }
 
