@@ -67,7 +67,7 @@ public static class ParkScene
 
         // Parking runs on a manual gearbox: say how to find reverse.
         var hint = UiKit.Panel(hud.DriveCanvas, "GearHint", UiKit.TopLeft, new Vector2(160, 130), new Vector2(500, 50), UiKit.PanelColor, 25f).GameObject;
-        UiKit.Text(hint, "Text", "GEARS   Q / CTRL  down   ·   E / SHIFT  up", 24f, UiKit.Center, Vector2.Zero, new Vector2(480, 40), color: UiKit.MutedText);
+        UiKit.Text(hint, "Text", "GEARS  Q / CTRL down  ·  E / SHIFT up", 26f, UiKit.Center, Vector2.Zero, new Vector2(480, 40), color: UiKit.MutedText);
         if (level.Countdown) LevelHud.AddCountdown(scene, hud);
     }
 
