@@ -3,6 +3,7 @@ using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Audio;
+using Parklane.Game.Menus;
 using Parklane.Game.Scenes;
 using Parklane.Game.Scenes.Building;
 using Parklane.Game.Ui;
@@ -35,7 +36,7 @@ public static class ParkScene
 
         var player = PlayerCar.Build(scene, "Player(Park)", level.Start);
         var car = player.Car;
-        var hud = LevelHud.Build(scene, "PARK " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), player);
+        var hud = LevelHud.Build(scene, LevelCards.Title(scene.Name), player);
         car.GameObject.AddComponent(new ParkManager
         {
             LifeLabel = hud.Lives,
