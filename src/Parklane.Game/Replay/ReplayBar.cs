@@ -28,7 +28,8 @@ public sealed class ReplayBar
         canvas.Navigable = false;
         var bar = new ReplayBar { Root = canvas.GameObject };
         var strip = UiKit.Panel(bar.Root, "Bar", UiKit.Bottom, new Vector2(0, -16), new Vector2(1860, 104), UiKit.PanelColor, 30f).GameObject;
-        float x = 20f;
+        // The row is 1750 wide: this start leaves the same margin at both ends of the strip.
+        float x = 55f;
         Button Add(string name, string caption, Action click, float width, bool accent = false)
         {
             var button = UiKit.Button(strip, name, caption, click, UiKit.Left, new Vector2(x, 0), new Vector2(width, 80), 36f, accent);
