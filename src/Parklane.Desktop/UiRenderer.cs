@@ -55,7 +55,7 @@ sealed class UiRenderer
             }
         }
         EndClip();
-        if (engine.Scenes.Loading is { } load) DrawLoading(load.Progress, load.Tip, width, height);
+        if (engine.Scenes.Loading is { ShownByScene: false } load) DrawLoading(load.Progress, load.Tip, width, height);
     }
 
     /// <summary>The loading screen while the program starts, before the first scene can draw.</summary>

@@ -67,7 +67,7 @@ public class HostTests
     {
         using var engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null), Prefs = new PreferenceStore(), Ads = new NoAdsService(), RethrowExceptions = true });
         GameScenes.Register(engine.Scenes);
-        var texts = new List<string>(engine.Scenes.LoadingTips);
+        var texts = new List<string>(LoadingTips.Texts);
         foreach (var name in engine.Scenes.Names.ToArray())
         {
             Assert.True(engine.Scenes.LoadNow(name));

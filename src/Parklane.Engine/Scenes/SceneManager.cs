@@ -23,6 +23,9 @@ public sealed class SceneLoad : IWaitable
     /// <summary>The hint the loading screen shows for this load ("" when the game gave none).</summary>
     public string Tip { get; internal init; } = "";
 
+    /// <summary>True when the running scene shows a loading card of its own for this load, so the host draws none over it.</summary>
+    public bool ShownByScene { get; set; }
+
     /// <summary>0 when asked for, up to 0.9 while the scene is built, 1 once it runs.</summary>
     public float Progress { get; internal set; }
 
@@ -43,12 +46,10 @@ public sealed class SceneManager
     readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
     readonly List<string> names = new();
 
-    int tipsShown;
-
     internal SceneManager(GameEngine engine) => this.engine = engine;
 
-    /// <summary>Hints for the loading screen, one per load in turn.</summary>
-    public IReadOnlyList<string> LoadingTips { get; set; } = [];
+    /// <summary>The loading screen's hint for the scene of that name, asked once per load ("" for none).</summary>
+    public Func<string, string> TipFor { get; set; } = static _ => "";
 
     /// <summary>The scene running now; an empty scene before the first load.</summary>
     public Scene Active { get; internal set; } = null!;
@@ -117,9 +118,7 @@ public sealed class SceneManager
             if (pending.Definition == definition) return pending;
             Cancel(pending);
         }
-        var tips = LoadingTips;
-        string tip = tips.Count > 0 ? tips[tipsShown++ % tips.Count] : "";
-        Loading = new SceneLoad(definition, buildIndex) { StartFrame = engine.Time.FrameCount, Tip = tip };
+        Loading = new SceneLoad(definition, buildIndex) { StartFrame = engine.Time.FrameCount, Tip = TipFor(definition.Name) };
         return Loading;
     }
 

@@ -21,7 +21,7 @@ public static class LevelCards
         finishMark = Color.FromHex("#FFD23F"), wall = Color.FromHex("#C9CDD2"), cone = Color.FromHex("#FF7A00"),
         coin = Color.FromHex("#FFD23F"), gate = Color.FromHex("#FF9F1C"), car = Color.FromHex("#5A6472");
 
-    /// <summary>The name a player knows scene <paramref name="sceneName"/> by.</summary>
+    /// <summary>The name a player knows scene <paramref name="sceneName"/> by, on its loading card and its driving panel alike.</summary>
     public static string Title(string sceneName)
     {
         foreach (var level in DriftLevels.All)
@@ -29,7 +29,7 @@ public static class LevelCards
         foreach (var map in FreeMaps.All)
             if (map.Scene == sceneName) return map.Title;
         foreach (var level in ParkLevels.All)
-            if ("park" + level.Number == sceneName) return "PARKING " + level.Number + "  ·  " + level.Title.ToUpperInvariant();
+            if ("park" + level.Number == sceneName) return "PARK " + level.Number + "  ·  " + level.Title.ToUpperInvariant();
         return sceneName == "race" ? "RACE  ·  TWO LAPS" : sceneName.ToUpperInvariant();
     }
 

@@ -14,7 +14,6 @@ public sealed class LoadingCard : Component
     public Image? Bar;
 
     float waited, wait = 1f;
-    int tips;
 
     /// <summary>Fills the card for <paramref name="sceneName"/>; its bar reaches the load <paramref name="seconds"/> later.</summary>
     public void Show(string sceneName, float seconds)
@@ -25,8 +24,7 @@ public sealed class LoadingCard : Component
             Picture.Texture = LevelCards.For(sceneName);
             Picture.GameObject.SetActive(Picture.Texture is not null);
         }
-        var list = Scenes.LoadingTips;
-        if (Tip is not null) Tip.Text = list.Count > 0 ? list[tips++ % list.Count] : "";
+        if (Tip is not null) Tip.Text = Scenes.TipFor(sceneName);
         (waited, wait) = (0f, Math.Max(seconds, 0.01f));
         if (Bar is not null) Bar.FillAmount = 0f;
     }

@@ -180,7 +180,8 @@ public sealed partial class Menu : Component
         Loading?.Show(sceneName, LoadDelay);
         FadeOut();
         yield return Wait.ForSeconds(LoadDelay);
-        Scenes.Load(sceneName);
+        // The card stays up through the load itself, so the host's plain loading screen does not cut in over it.
+        if (Scenes.Load(sceneName) is { } load) load.ShownByScene = Loading is not null;
     }
 
     /// <summary>The click and the fade that cover the garage as the player leaves it.</summary>

@@ -14,7 +14,7 @@ namespace Parklane.Game.Replay;
 public sealed class ReplayBar
 {
     public const string PlayText = "PLAY", PauseText = "PAUSE";
-    static readonly string[] viewNames = ["REPLAY  ·  CHASE CAMERA", "REPLAY  ·  ORBIT CAMERA  ·  DRAG OR A D W S", "REPLAY  ·  TRACKSIDE CAMERA"];
+    static readonly string[] viewNames = ["REPLAY · CHASE CAMERA", "REPLAY · ORBIT CAMERA · DRAG OR A D W S", "REPLAY · TRACKSIDE CAMERA"];
 
     public GameObject Root = null!;
     public Label PlayCaption = null!, Time = null!, View = null!, Note = null!;
@@ -28,7 +28,8 @@ public sealed class ReplayBar
         canvas.Navigable = false;
         var bar = new ReplayBar { Root = canvas.GameObject };
         var strip = UiKit.Panel(bar.Root, "Bar", UiKit.Bottom, new Vector2(0, -16), new Vector2(1860, 104), UiKit.PanelColor, 30f).GameObject;
-        float x = 20f;
+        // The row is 1750 wide: this start leaves the same margin at both ends of the strip.
+        float x = 55f;
         Button Add(string name, string caption, Action click, float width, bool accent = false)
         {
             var button = UiKit.Button(strip, name, caption, click, UiKit.Left, new Vector2(x, 0), new Vector2(width, 80), 36f, accent);
@@ -53,10 +54,11 @@ public sealed class ReplayBar
         Add("Save", "SAVE", watch.Save, 160f);
         Add("BackToPanel", "BACK", watch.Back, 170f);
 
-        var tag = UiKit.Panel(bar.Root, "View", UiKit.BottomLeft, new Vector2(30, -136), new Vector2(900, 56), UiKit.PanelColor, 28f).GameObject;
-        bar.View = UiKit.Text(tag, "Text", viewNames[0], 30f, UiKit.Left, new Vector2(24, 0), new Vector2(860, 48), TextAlign.Left, UiKit.Accent, bold: true);
-        var keys = UiKit.Panel(bar.Root, "Keys", UiKit.BottomRight, new Vector2(-30, -136), new Vector2(860, 56), UiKit.PanelColor, 28f).GameObject;
-        UiKit.Text(keys, "Text", "SPACE PLAY  ·  LEFT -5 s  ·  1-4 SPEED  ·  C CAMERA  ·  ESC BACK", 26f, UiKit.Center, Vector2.Zero, new Vector2(830, 48), color: UiKit.MutedText);
+        // Both lines at a size still readable on a 1024x768 window, each wide enough not to be shrunk to fit.
+        var tag = UiKit.Panel(bar.Root, "View", UiKit.BottomLeft, new Vector2(30, -136), new Vector2(800, 56), UiKit.PanelColor, 28f).GameObject;
+        bar.View = UiKit.Text(tag, "Text", viewNames[0], 28f, UiKit.Left, new Vector2(24, 0), new Vector2(760, 48), TextAlign.Left, UiKit.Accent, bold: true);
+        var keys = UiKit.Panel(bar.Root, "Keys", UiKit.BottomRight, new Vector2(-30, -136), new Vector2(1020, 56), UiKit.PanelColor, 28f).GameObject;
+        UiKit.Text(keys, "Text", "SPACE PLAY · LEFT -5 s · 1-4 SPEED · C CAMERA · ESC BACK", 28f, UiKit.Center, Vector2.Zero, new Vector2(990, 48), color: UiKit.MutedText);
         bar.Note = UiKit.Text(bar.Root, "Note", "", 32f, UiKit.Bottom, new Vector2(0, -210), new Vector2(1700, 50), color: UiKit.Good, bold: true);
         bar.Root.SetActive(false);
         return bar;

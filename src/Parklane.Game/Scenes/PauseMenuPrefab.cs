@@ -40,8 +40,8 @@ public static class PauseMenuPrefab
         var optionPanel = UiKit.Group(root, "OptionCanvas", active: false);
         UiKit.Backdrop(optionPanel, "Shade", UiKit.DeepShade);
         var options = UiKit.Panel(optionPanel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1200, 620), UiKit.SolidCard).GameObject;
-        UiKit.Text(options, "Title", "STEERING", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(1000, 100), bold: true);
-        UiKit.Text(options, "Keys", "KEYS   C  camera view   ·   hold B  look back   ·   Space  handbrake   ·   Esc  pause", 28f, UiKit.Top, new Vector2(0, 158), new Vector2(1120, 40), color: UiKit.MutedText);
+        UiKit.Text(options, "Title", "CONTROLS", 80f, UiKit.Top, new Vector2(0, 50), new Vector2(1000, 100), bold: true);
+        UiKit.Text(options, "Keys", "KEYS  C camera view  ·  hold B look back  ·  Space handbrake  ·  Esc pause", 28f, UiKit.Top, new Vector2(0, 158), new Vector2(1120, 40), color: UiKit.MutedText);
         var wheel = UiKit.Button(options, "Wheel", "WHEEL", menu.opsteer, UiKit.Center, new Vector2(-370, 20), new Vector2(330, 200));
         var buttons = UiKit.Button(options, "Buttons", "BUTTONS", menu.opbutton, UiKit.Center, new Vector2(0, 20), new Vector2(330, 200));
         var tilt = UiKit.Button(options, "Tilt", "TILT", menu.opsensor, UiKit.Center, new Vector2(370, 20), new Vector2(330, 200));

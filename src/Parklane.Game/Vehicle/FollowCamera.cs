@@ -137,7 +137,8 @@ public sealed class FollowCamera : Component
         var wanted = Target.Position - view * Distance * scale + Vector3.UnitY * Height * scale;
 
         wanted = Unblocked(focus, wanted);
-        float blend = placed ? 1f - MathF.Exp(-Smoothing * Time.DeltaTime) : 1f;
+        // Looking back rides fixed to the car, as a mirror does: eased, a fast car would run into the lens.
+        float blend = placed && !LookingBehind ? 1f - MathF.Exp(-Smoothing * Time.DeltaTime) : 1f;
         placed = true;
         // Smoothing cuts corners, so the eased position is checked again: it must stay in front of walls too.
         eye = Unblocked(focus, Vector3.Lerp(eye, wanted, blend));

@@ -67,5 +67,10 @@ public class ListTextSizeTests
         float before = card.FindChild("Bar")!.FindChild("Fill")!.GetComponent<Image>()!.FillAmount;
         garage.Game.Engine.RunFrames(30);
         Assert.True(card.FindChild("Bar")!.FindChild("Fill")!.GetComponent<Image>()!.FillAmount > before, "the loading bar does not move");
+
+        // Into the load itself: the card stays, and the host is told not to draw its plain screen over it.
+        garage.Game.Engine.RunFrames(31);
+        Assert.True(card.ActiveInHierarchy);
+        Assert.True(garage.Game.Engine.Scenes.Loading is { ShownByScene: true }, "the load does not say the card shows it");
     }
 }

@@ -81,6 +81,23 @@ public sealed class DrivingViewTests
         Assert.Equal(DrivingView.Chase, game.Engine.Settings.DrivingView);
     }
 
+    /// <summary>At race speed the look-back view still stands its full distance ahead of the nose, the car small in it and the road behind in view.</summary>
+    [Fact]
+    public void LookingBackAtSpeedKeepsItsDistanceFromTheCar()
+    {
+        using var game = new GameFixture();
+        var keys = new HeldKeys();
+        var camera = Drive(game.Engine, "race", keys);
+        keys.Hold(Key.Up);
+        game.Engine.RunSeconds(7f);
+        var car = camera.Target!.GameObject.GetComponent<VehicleController>()!;
+        Assert.True(car.ForwardSpeed * 3.6f > 90f, $"only {car.ForwardSpeed * 3.6f:0} km/h");
+
+        keys.Hold(FollowCamera.LookBackKey);
+        game.Engine.RunFrames(30);
+        Assert.True(Seen(camera).along > camera.Distance * 0.9f, $"looking back from {Seen(camera).along:0.0} m ahead at {car.ForwardSpeed * 3.6f:0} km/h");
+    }
+
     [Fact]
     public void TheChosenViewIsSavedAndTheNextStartDrivesWithIt()
     {

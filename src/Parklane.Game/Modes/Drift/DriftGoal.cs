@@ -77,7 +77,7 @@ public sealed class DriftGoal : Component
     }
 }
 
-/// <summary>A drift level's button in the list: the stars the level has earned and the player's best on it.</summary>
+/// <summary>A drift level's button in the list: the stars the level has earned and the player's best on it, when the last run was not it.</summary>
 public sealed class DriftListStars : Component
 {
     public int Level = 1;
@@ -88,6 +88,8 @@ public sealed class DriftListStars : Component
     {
         StarRow.Show(Stars, Prefs.GetInt(SaveKeys.DriftStars(Level)));
         int best = LevelProgress.DriftBest(Prefs, Level);
-        if (Best is not null) Best.Text = best > 0 ? "BEST " + StarRow.Score(best) : "";
+        // The tile's score line already shows the last run; a best that is that same run says nothing more.
+        bool beatenSince = best > Prefs.GetInt(SaveKeys.DriftScore(Level));
+        if (Best is not null) Best.Text = beatenSince ? "BEST " + StarRow.Score(best) : "";
     }
 }

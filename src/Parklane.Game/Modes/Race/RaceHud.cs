@@ -162,12 +162,14 @@ public sealed class RaceHud
         var root = UiKit.Canvas(scene, "StartCountRace", sortOrder: 60).GameObject;
         hud.Countdown = root;
         hud.Fade = UiKit.Backdrop(root, "Fade", Color.FromHex("#0B0D1240")).GameObject;
-        var caption = UiKit.Panel(hud.Fade, "Grid", UiKit.Top, new Vector2(0, 190), new Vector2(900, 100), UiKit.PanelColor, 50f).GameObject;
+        // High over the grid: the rival's row under it must clear the start gantry and the count.
+        var caption = UiKit.Panel(hud.Fade, "Grid", UiKit.Top, new Vector2(0, 70), new Vector2(900, 100), UiKit.PanelColor, 50f).GameObject;
         UiKit.Text(caption, "Text", "2 LAPS  ·  BEAT THE RIVAL", 46f, UiKit.Center, Vector2.Zero, new Vector2(860, 90), bold: true);
         hud.LevelChoice = BuildLevelChoice(caption);
         GameObject Number(string text, Color color, AudioClip beep)
         {
-            var label = UiKit.Text(root, text, text, 260f, UiKit.Center, new Vector2(0, -40), new Vector2(900, 320), color: color, bold: true).GameObject;
+            // As big as the levels' count, and low enough to stand clear of the rival's row.
+            var label = UiKit.Text(root, text, text, 300f, UiKit.Center, new Vector2(0, 60), new Vector2(900, 360), color: color, bold: true).GameObject;
             // Each beeps the first time it shows; hidden from the start so none beeps at load.
             GameSounds.Source(label, beep, 0.7f, playOnStart: true);
             label.SetActive(false);

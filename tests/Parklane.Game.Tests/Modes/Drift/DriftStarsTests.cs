@@ -94,7 +94,7 @@ public class DriftStarsTests
     }
 
     [Fact]
-    public void TheDriftListShowsEachLevelsStarsAndBest()
+    public void TheDriftListShowsEachLevelsStarsAndABestTheLastRunDidNotReach()
     {
         using var garage = new GarageFixture(("drOpenLevel", 3), ("drstars2", 2), ("drbest2", 1650), ("dr2p", 900), ("dr3p", 500));
         garage.Menu.prsbtn!.SetActive(false);
@@ -104,7 +104,8 @@ public class DriftStarsTests
         string Best(int n) => garage.Game.Object("Canvas/DriftPanel/Card/Driftnumbers/drlevel" + n + "/Details/Best").GetComponent<Label>()!.Text;
         int Stars(int n) => Lit(garage.Game.Object("Canvas/DriftPanel/Card/Driftnumbers/drlevel" + n + "/Details/Stars"));
         Assert.Equal(("BEST 1,650", 2), (Best(2), Stars(2)));
-        Assert.Equal(("BEST 500", 0), (Best(3), Stars(3)));
+        // The last run was the best: the score line says it, once.
+        Assert.Equal(("", 0), (Best(3), Stars(3)));
         Assert.Equal(("", 0), (Best(1), Stars(1)));
         // A locked level shows neither.
         Assert.False(garage.Game.Object("Canvas/DriftPanel/Card/Driftnumbers/drlevel4/Details").ActiveInHierarchy);

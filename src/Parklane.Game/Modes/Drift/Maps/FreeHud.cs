@@ -83,11 +83,14 @@ public sealed class FreeHud
     {
         var canvas = UiKit.Canvas(scene, "EndCard", sortOrder: 30).GameObject;
         var panel = UiKit.Group(canvas, "CanvasEnd", active: false);
-        var card = UiKit.Panel(panel, "Card", UiKit.Center, new Vector2(0, 60), new Vector2(900, 600), UiKit.SolidCard).GameObject;
-        UiKit.Text(card, "Title", "TIME UP!", 96f, UiKit.Top, new Vector2(0, 36), new Vector2(800, 120), color: UiKit.Gold, bold: true);
-        UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(0, 170), new Vector2(600, 44), color: UiKit.MutedText);
-        var score = UiKit.Text(card, "Score", "0", 80f, UiKit.Top, new Vector2(0, 215), new Vector2(600, 100), color: UiKit.Gold, bold: true);
-        var best = UiKit.Text(card, "Best", "", 36f, UiKit.Top, new Vector2(0, 320), new Vector2(600, 50), color: UiKit.MutedText, bold: true);
+        // Dimmed behind and as wide as the levels' result cards; tall enough to cover the drift counter,
+        // which goes on counting behind it.
+        UiKit.Backdrop(panel, "Shade", UiKit.Shade);
+        var card = UiKit.Panel(panel, "Card", UiKit.Center, Vector2.Zero, new Vector2(1000, 760), UiKit.SolidCard).GameObject;
+        UiKit.Text(card, "Title", "TIME UP!", 96f, UiKit.Top, new Vector2(0, 50), new Vector2(900, 120), color: UiKit.Gold, bold: true);
+        UiKit.Text(card, "ScoreCaption", "DRIFT SCORE", 30f, UiKit.Top, new Vector2(0, 215), new Vector2(600, 44), color: UiKit.MutedText);
+        var score = UiKit.Text(card, "Score", "0", 80f, UiKit.Top, new Vector2(0, 262), new Vector2(700, 100), color: UiKit.Gold, bold: true);
+        var best = UiKit.Text(card, "Best", "", 36f, UiKit.Top, new Vector2(0, 380), new Vector2(700, 50), color: UiKit.MutedText, bold: true);
         LevelHud.NavigationButtons(card, panel.AddComponent(new Buttonsdrift()), withNext: false);
         panel.AddComponent(new ArenaEndCard { Score = score, Best = best });
         return panel;

@@ -3,6 +3,7 @@ using Parklane.Engine.Graphics;
 using Parklane.Engine.Physics;
 using Parklane.Engine.Scenes;
 using Parklane.Game.Audio;
+using Parklane.Game.Menus;
 using Parklane.Game.Scenes;
 using Parklane.Game.Scenes.Building;
 using Parklane.Game.Ui;
@@ -35,7 +36,7 @@ public static class ParkScene
 
         var player = PlayerCar.Build(scene, "Player(Park)", level.Start);
         var car = player.Car;
-        var hud = LevelHud.Build(scene, "PARK " + level.Number + "  ·  " + level.Title.ToUpperInvariant(), player);
+        var hud = LevelHud.Build(scene, LevelCards.Title(scene.Name), player);
         car.GameObject.AddComponent(new ParkManager
         {
             LifeLabel = hud.Lives,
@@ -67,7 +68,7 @@ public static class ParkScene
 
         // Parking runs on a manual gearbox: say how to find reverse.
         var hint = UiKit.Panel(hud.DriveCanvas, "GearHint", UiKit.TopLeft, new Vector2(160, 130), new Vector2(500, 50), UiKit.PanelColor, 25f).GameObject;
-        UiKit.Text(hint, "Text", "GEARS   Q / CTRL  down   ·   E / SHIFT  up", 24f, UiKit.Center, Vector2.Zero, new Vector2(480, 40), color: UiKit.MutedText);
+        UiKit.Text(hint, "Text", "GEARS  Q / CTRL down  ·  E / SHIFT up", 26f, UiKit.Center, Vector2.Zero, new Vector2(480, 40), color: UiKit.MutedText);
         if (level.Countdown) LevelHud.AddCountdown(scene, hud);
     }
 
