@@ -1,4 +1,5 @@
 using Parklane.Game.Dev;
+using Parklane.Game.Vehicle;
 
 namespace Parklane.Bench;
 
@@ -8,6 +9,7 @@ static class HandlingTable
     public static int Run()
     {
         foreach (var figure in HandlingFigures.Table()) Console.WriteLine(figure);
+        foreach (int kmh in new[] { 30, 100 }) Console.WriteLine(new HandlingFigure($"kerb{kmh}", "race", HandlingFigures.Kerb(ControllerSettings.Race, kmh).Lift, "m"));
         return TunnelProbe.Print(detail: false);
     }
 }

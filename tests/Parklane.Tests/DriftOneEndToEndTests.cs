@@ -22,11 +22,11 @@ public class DriftOneEndToEndTests
         int score = session.Prefs.GetProperty("dr1p").GetInt32();
         // This recording's run: the finish pays a quarter of the score, the video twice a third of the
         // drift total (the run's last slide ended before the line, so the total is the score).
-        Assert.Equal(4165, score);
-        Assert.Equal(4165 / 4 + 2 * 1388, session.Prefs.GetProperty("paras").GetInt32());
+        Assert.Equal(2054, score);
+        Assert.Equal(2054 / 4 + 2 * 685, session.Prefs.GetProperty("paras").GetInt32());
         Assert.Equal(2, session.Prefs.GetProperty("drOpenLevel").GetInt32());
 
         var label = FindObject(session.Objects, "Canvas/DriftPanel/Card/Driftnumbers/drlevel1/Score");
-        Assert.Equal("Score \n 4165", Component(label, "Label").GetProperty("Text").GetString());
+        Assert.Equal("Score \n 2054", Component(label, "Label").GetProperty("Text").GetString());
     }
 }

@@ -5,15 +5,16 @@ using Parklane.Engine.Scenes;
 namespace Parklane.Engine.Physics;
 
 /// <summary>
-/// A wheel that rides on a ray cast down from its object's position (the top of its travel):
-/// a spring and damper hold the body up, and friction curves turn slip into tyre forces.
+/// A wheel that rides on a ray cast down from its object's position (the top of its travel): a wheel of
+/// its own mass moves up and down that travel, pressed on the road through its tyre's give, while a spring,
+/// damper and bump rubber hold the body up on it; friction curves turn slip into tyre forces.
 /// It must sit on or under an object with a <see cref="Rigidbody"/>.
 /// </summary>
 public sealed class WheelCollider : Collider
 {
     /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.35f;
-    /// <summary>Mass of the wheel, for how fast it spins up in the air.</summary>
+    /// <summary>Mass of the wheel, for how fast it spins up in the air and how it is thrown up its travel by a bump.</summary>
     public float Mass { get; set; } = 20f;
     /// <summary>Suspension travel in metres; the body rests at (1 - TargetPosition) of it above the wheel.</summary>
     public float SuspensionDistance { get; set; } = 0.2f;
@@ -21,8 +22,10 @@ public sealed class WheelCollider : Collider
     public float TargetPosition { get; set; } = 0.5f;
     /// <summary>Spring rate in newtons per metre away from the rest position.</summary>
     public float Spring { get; set; } = 35000f;
-    /// <summary>Fastest the suspension compresses or extends as far as the damper is concerned, metres per second.</summary>
-    public const float MaxStrutSpeed = 1.5f;
+    /// <summary>Radial stiffness of the tyre, newtons per metre: how much a sharp bump squashes it before the wheel moves.</summary>
+    public float TyreStiffness { get; set; } = 200000f;
+    /// <summary>Suspension speed, metres per second, past which the damper's valves open and it firms up only gently.</summary>
+    public const float DamperKnee = 1.5f;
 
     /// <summary>Damper rate in newtons per metre per second.</summary>
     public float Damper { get; set; } = 4500f;
@@ -53,8 +56,8 @@ public sealed class WheelCollider : Collider
     public float ForwardSlip { get; private set; }
     /// <summary>Sideways slip: sideways over forward speed at the contact.</summary>
     public float SidewaysSlip { get; private set; }
-    /// <summary>How far the suspension is pushed in from full extension, in metres.</summary>
-    public float Compression { get; private set; }
+    /// <summary>How far the wheel is pushed up its travel from full extension, in metres.</summary>
+    public float Compression { get; internal set; }
     /// <summary>Last suspension force, in newtons.</summary>
     public float SuspensionForce { get; private set; }
     /// <summary>The spin angle in radians, for drawing.</summary>
@@ -64,9 +67,12 @@ public sealed class WheelCollider : Collider
     public Collider? GroundCollider { get; private set; }
 
     internal float AngularVelocity;
+    /// <summary>How fast the wheel's centre rises along the body's up in the world, metres per second: a jolt to the body leaves it be.</summary>
+    internal float RiseSpeed;
+    /// <summary>The height of the road as the tyre feels it, world Y; NaN off the ground.</summary>
+    internal float FeltRoad = float.NaN;
     internal Vector3 AnchorLocal;
     internal float LoadShare = 0.25f;
-    internal float HitDistance;
     internal Vector3 PendingForce, PendingPoint, PendingSuspension, PendingAnchor;
     internal Vector3 WheelForward, WheelSide;
     internal float Load;
@@ -78,7 +84,8 @@ public sealed class WheelCollider : Collider
         var t = body.Transform;
         AnchorLocal = Vector3.Transform(Transform.Position - t.Position, Quaternion.Inverse(t.Rotation));
         IsGrounded = false;
-        Compression = 0f;
+        Compression = RiseSpeed = 0f;
+        FeltRoad = float.NaN;
     }
 
     /// <summary>Where the wheel's centre is and how it is turned (steer and spin, not camber), for drawing.</summary>
@@ -87,18 +94,16 @@ public sealed class WheelCollider : Collider
         var body = AttachedRigidbody;
         var baseRotation = body is null ? Transform.Rotation : body.Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, baseRotation);
-        float extension = IsGrounded ? Math.Clamp(HitDistance - Radius, 0f, SuspensionDistance) : SuspensionDistance;
+        float extension = Math.Min(SuspensionDistance - Compression, SuspensionDistance);
         position = Transform.Position - up * extension;
         rotation = baseRotation
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -SteerAngle * MathUtil.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -RotationAngle);
     }
 
-    internal void SetContact(bool grounded, float hitDistance, float newCompression, float force, Vector3 point, Vector3 normal, Collider? ground)
+    internal void SetContact(bool grounded, float force, Vector3 point, Vector3 normal, Collider? ground)
     {
         IsGrounded = grounded;
-        HitDistance = hitDistance;
-        Compression = newCompression;
         SuspensionForce = force;
         ContactPoint = point;
         ContactNormal = normal;

@@ -11,9 +11,17 @@ namespace Parklane.Engine.Physics;
 internal static class WheelSolver
 {
     const float MinSlipSpeed = 1.5f;
-    const float BumpStiffness = 20f;
-    const float BumpDamping = 4f;
-    const float MaxLoadFactor = 5f;
+    /// <summary>The bump rubber: how long it is, metres, and how many times the spring's rate it ends at.</summary>
+    const float BumpRubber = 0.06f, BumpStiffness = 10f;
+    /// <summary>The share of the damper's rate left past its knee, and the share it has on the bump side.</summary>
+    const float DamperPastKnee = 0.3f, BumpDamping = 0.5f;
+    /// <summary>How far a tyre squashes, as a share of its radius, before the rim meets the road; and how many times stiffer it is then.</summary>
+    const float TyreGive = 0.2f, RimStiffness = 10f;
+    /// <summary>How long, as a share of its radius, a tyre takes to ride up an edge; and how fast it settles at a standstill, m/s.</summary>
+    const float EnvelopeShare = 0.5f, SettleSpeed = 0.5f;
+    const float MaxLoadFactor = 3f;
+    /// <summary>Metres per second up or down its travel that no bump gives a wheel.</summary>
+    const float MaxWheelSpeed = 15f;
     /// <summary>The share of the tyre's peak an anti-lock brake holds, and the speed, m/s, under which it lets a wheel lock.</summary>
     const float AntiLockHold = 0.95f, AntiLockMinSpeed = 2f;
 
@@ -34,7 +42,10 @@ internal static class WheelSolver
         var forward = Vector3.Transform(-Vector3.UnitZ, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         float mass = rb.Mass;
-        float weight = mass * PhysicsWorld.ToVector3(world.World.Gravity).Length();
+        var gravity = PhysicsWorld.ToVector3(world.World.Gravity);
+        float weight = mass * gravity.Length();
+        // Gravity along the body's up, which each wheel feels on its own.
+        float fall = -Vector3.Dot(gravity, up);
 
         if (rb.WheelGroundStep != world.StepCount) GatherGround(rb, world, pos, rot, up, vel, angVel, dt);
 
@@ -44,29 +55,33 @@ internal static class WheelSolver
             var w = wheels[i];
             var anchor = pos + Vector3.Transform(w.AnchorLocal, rot);
             w.PendingAnchor = anchor;
+            float share = w.LoadShare * weight;
             float travel = Math.Max(w.SuspensionDistance, 0f);
-            float rayLength = travel + w.Radius;
-            float previous = w.Compression;
-            bool wasGrounded = w.IsGrounded;
-            if (!w.Enabled || !world.RayCast(rb.WheelGround!, anchor, -up, rayLength, out var hit))
+            // Radius is the tyre as the car stands on it: unloaded, it reaches a little further.
+            float rayLength = travel + w.Radius + (share + w.Mass * fall) / w.TyreStiffness;
+            var anchorVelocity = vel + Vector3.Cross(angVel, anchor - pos);
+            RaycastHit hit = default;
+            float road = float.NegativeInfinity;
+            if (w.Enabled && world.RayCast(rb.WheelGround!, anchor, -up, rayLength, out hit))
             {
-                w.SetContact(false, rayLength, 0f, 0f, anchor - up * rayLength, up, null);
+                float rolling = MathF.Sqrt(anchorVelocity.X * anchorVelocity.X + anchorVelocity.Z * anchorVelocity.Z);
+                // How far the road would push the wheel up its travel if the tyre did not give.
+                road = travel + w.Radius - hit.Distance - FeltRise(w, hit.Point.Y, rolling, dt) / Math.Max(up.Y, 0.5f);
+            }
+            else w.FeltRoad = float.NaN;
+            float force = MoveWheel(w, road, share, fall, Vector3.Dot(anchorVelocity, up), travel, dt);
+            // The tyre carries the wheel too; grip counts what the body puts through it, as the body's mass holds the wheel's.
+            float tyre = Tyre(w, road - w.Compression, share + w.Mass * fall, out _) - w.Mass * fall;
+            w.PendingSuspension = up * force;
+            if (tyre <= 0f)
+            {
+                w.SetContact(false, force, anchor - up * rayLength, up, null);
                 w.Load = 0f;
                 continue;
             }
-            float comp = rayLength - hit.Distance;
-            // A tyre swallows a sharp step (a kerb, a root): the damper never sees more than a real strut's speed,
-            // or one step's jump in compression would fire the car into the air.
-            float compVelocity = wasGrounded ? Math.Clamp((comp - previous) / dt, -WheelCollider.MaxStrutSpeed, WheelCollider.MaxStrutSpeed) : 0f;
-            float force = w.LoadShare * weight + w.Spring * (comp - w.TargetPosition * travel) + w.Damper * compVelocity;
-            if (comp > travel) force += w.Spring * BumpStiffness * (comp - travel) + w.Damper * BumpDamping * Math.Max(compVelocity, 0f);
-            // Past the bump stop the tyre and its rubber give: a corner never takes more than a few times its
-            // share of the car's weight, so a kerb jolts the car instead of throwing it.
-            force = Math.Clamp(force, 0f, MaxLoadFactor * w.LoadShare * weight);
-            w.SetContact(true, hit.Distance, comp, force, hit.Point, hit.Normal, hit.Collider);
-            // Grip follows load, but a bump-stop spike must not glue the tyre to the road.
-            w.Load = Math.Min(force, 3f * w.LoadShare * weight);
-            w.PendingSuspension = up * force;
+            w.SetContact(true, force, hit.Point, hit.Normal, hit.Collider);
+            // Grip follows load, but a kerb's spike must not glue the tyre to the road.
+            w.Load = Math.Min(tyre, MaxLoadFactor * share);
             grounded++;
         }
 
@@ -84,7 +99,6 @@ internal static class WheelSolver
                 w.AngularVelocity = Math.Clamp(spin, -400f, 400f);
                 w.SetSlip(0f, 0f);
                 w.PendingForce = Vector3.Zero;
-                w.PendingSuspension = Vector3.Zero;
                 w.Spin(dt);
                 continue;
             }
@@ -163,9 +177,8 @@ internal static class WheelSolver
             for (int i = 0; i < count; i++)
             {
                 var w = wheels[i];
-                if (!w.IsGrounded) continue;
                 body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingSuspension * dt), PhysicsWorld.ToJ(w.PendingAnchor), false);
-                body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingForce * dt), PhysicsWorld.ToJ(w.PendingPoint), false);
+                if (w.IsGrounded) body.ApplyImpulse(PhysicsWorld.ToJ(w.PendingForce * dt), PhysicsWorld.ToJ(w.PendingPoint), false);
             }
             return;
         }
@@ -174,9 +187,8 @@ internal static class WheelSolver
         for (int i = 0; i < count; i++)
         {
             var w = wheels[i];
-            if (!w.IsGrounded) continue;
             pushed = Push(pushes, pushed, w.PendingSuspension * dt, w.PendingAnchor);
-            pushed = Push(pushes, pushed, w.PendingForce * dt, w.PendingPoint);
+            if (w.IsGrounded) pushed = Push(pushes, pushed, w.PendingForce * dt, w.PendingPoint);
         }
         if (pushed == 0) return;
         ref var data = ref body.Data;
@@ -186,6 +198,98 @@ internal static class WheelSolver
             data.AngularVelocity += JVector.Transform(JVector.Cross(pushes[j + 1] - data.Position, pushes[j]), data.InverseInertiaWorld);
         }
         body.ApplyImpulse(pushes[pushed - 2], pushes[pushed - 1], false);
+    }
+
+    /// <summary>
+    /// A tyre meets an edge with its round, not at a point, so it rides up a kerb over a stretch of road
+    /// about half its radius long: slowly at a crawl, in a blow at speed. Returns how far the road under the
+    /// ray stands above the height the tyre feels.
+    /// </summary>
+    static float FeltRise(WheelCollider w, float height, float rolling, float dt)
+    {
+        if (float.IsNaN(w.FeltRoad)) w.FeltRoad = height;
+        else w.FeltRoad += (height - w.FeltRoad) * Math.Min((rolling + SettleSpeed) * dt / (EnvelopeShare * w.Radius), 1f);
+        return height - w.FeltRoad;
+    }
+
+    /// <summary>
+    /// Moves the wheel up and down its travel for one substep, between the tyre pressed on the <paramref name="road"/>
+    /// and the spring, damper and bump rubber that hold the body; returns the push on the body. The wheel keeps its
+    /// own speed when the body is jolted, and the step is implicit in its motion, so a stiff tyre on a light wheel stays steady.
+    /// </summary>
+    static float MoveWheel(WheelCollider w, float road, float share, float fall, float anchorRise, float travel, float dt)
+    {
+        float m = Math.Max(w.Mass, 1f), x = w.Compression, v = w.RiseSpeed - anchorRise;
+        // Faster than any bump throws a wheel: the body was put somewhere by hand, and the wheel goes with it.
+        if (MathF.Abs(v) > MaxWheelSpeed) v = 0f;
+        float tyre = Tyre(w, road - x, share + m * fall, out float tyreRate);
+        float strut = Strut(w, x, share, travel, out float strutRate);
+        // m (v' - v) = dt (tyre - strut - damper(v') - weight), with both springs taken at x + dt v'.
+        float stiffness = m + dt * dt * (tyreRate + strutRate);
+        float push = m * v + dt * (tyre - strut - m * fall);
+        float next = push / (stiffness + dt * DamperRate(w.Damper, push));
+        float knee = WheelCollider.DamperKnee;
+        if (MathF.Abs(next) > knee)
+        {
+            // Past the knee the damper's valves open: each metre per second more adds only a share of the force.
+            float rate = DamperRate(w.Damper, next);
+            next = (push - dt * Sign(next) * rate * knee * (1f - DamperPastKnee)) / (stiffness + dt * rate * DamperPastKnee);
+        }
+        float moved = x + dt * next;
+        if (moved <= 0f)
+        {
+            // Hanging at full droop the wheel goes with the body, which takes what the tyre gives, less the wheel's
+            // weight, and the momentum of its drop.
+            w.Compression = 0f;
+            w.RiseSpeed = anchorRise - fall * dt;
+            return Tyre(w, road, share + m * fall, out _) - m * fall + m * (v + fall * dt) / dt;
+        }
+        w.Compression = moved;
+        w.RiseSpeed = anchorRise + next;
+        return Strut(w, moved, share, travel, out _) + Damping(w.Damper, next);
+    }
+
+    /// <summary>
+    /// The tyre's push when the road stands <paramref name="pressed"/> metres above where the wheel rests on it under
+    /// its static <paramref name="load"/>, and how fast that push grows: the sidewall gives, then the rim meets the road through the squashed tyre.
+    /// </summary>
+    static float Tyre(WheelCollider w, float pressed, float load, out float rate)
+    {
+        float squash = load / w.TyreStiffness + pressed;
+        if (squash <= 0f) { rate = 0f; return 0f; }
+        rate = w.TyreStiffness;
+        float force = w.TyreStiffness * squash;
+        float pinched = squash - TyreGive * w.Radius;
+        if (pinched <= 0f) return force;
+        rate += w.TyreStiffness * RimStiffness;
+        return force + w.TyreStiffness * RimStiffness * pinched;
+    }
+
+    /// <summary>Spring and bump rubber at compression <paramref name="x"/>, and how fast they stiffen there.</summary>
+    static float Strut(WheelCollider w, float x, float share, float travel, out float rate)
+    {
+        float force = share + w.Spring * (x - w.TargetPosition * travel);
+        rate = w.Spring;
+        float into = x - travel;
+        if (into <= 0f) return force;
+        // Past the travel the wheel meets a rubber bump stop that stiffens as it squashes, then turns hard.
+        float end = w.Spring * BumpStiffness;
+        if (into < BumpRubber)
+        {
+            rate += end * into / BumpRubber;
+            return force + end * into * into / (2f * BumpRubber);
+        }
+        rate += end;
+        return force + end * (into - 0.5f * BumpRubber);
+    }
+
+    /// <summary>A damper is softer on the bump than on the rebound, so a bump lifts the wheel rather than the body.</summary>
+    static float DamperRate(float damper, float speed) => speed > 0f ? damper * BumpDamping : damper;
+
+    static float Damping(float damper, float speed)
+    {
+        float knee = WheelCollider.DamperKnee, rate = DamperRate(damper, speed);
+        return MathF.Abs(speed) <= knee ? rate * speed : Sign(speed) * rate * (knee + (MathF.Abs(speed) - knee) * DamperPastKnee);
     }
 
     const int MaxWheels = 16;

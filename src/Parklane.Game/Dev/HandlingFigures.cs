@@ -1,4 +1,7 @@
 using System.Numerics;
+using Parklane.Engine.Physics;
+using Parklane.Engine.Scenes;
+using Parklane.Engine.Time;
 using Parklane.Game.Vehicle;
 
 namespace Parklane.Game.Dev;
@@ -198,6 +201,49 @@ public static class HandlingFigures
             return false;
         }, 90f);
         return (best / HandlingProbe.Gravity, bestRoll);
+    }
+
+    /// <summary>Height of the kerb <see cref="Kerb"/> crosses, metres: the lots' kerb stones.</summary>
+    public const float KerbHeight = 0.15f;
+
+    /// <summary>
+    /// Straight over a <see cref="KerbHeight"/> kerb 0.4 m deep at <paramref name="kmh"/>, holding the speed:
+    /// how far the centre of mass rose above where it rode, metres, and the seconds all four wheels were off the ground.
+    /// </summary>
+    public static (float Lift, float Airborne) Kerb(int preset, float kmh)
+    {
+        using var probe = new HandlingProbe(preset);
+        probe.Keys.Gas = true;
+        if (!probe.RunUntil(() => probe.SpeedKmh >= kmh, 40f)) return (float.NaN, float.NaN);
+        // Far enough ahead for the car to settle after its last gear change.
+        float kerbZ = probe.Position.Z - 30f;
+        var kerb = probe.Car.Scene.Create("Kerb").At(new Vector3(0f, KerbHeight * 0.5f, kerbZ));
+        kerb.AddComponent(new BoxCollider { Size = new Vector3(8f, KerbHeight, 0.4f), Friction = 0.8f });
+        var air = probe.Car.GameObject.AddComponent(new AirTime());
+        // Time for either stretch, to 5 m short of the kerb and on to 12 m past it, at a crawl too.
+        float ride = 0f, leg = 60f / (kmh * Kmh);
+        probe.RunUntil(() => { probe.Keys.Gas = probe.SpeedKmh < kmh; ride = probe.Position.Y; return probe.Position.Z < kerbZ + 5f; }, leg);
+        air.Counting = true;
+        float highest = ride;
+        probe.RunUntil(() => { probe.Keys.Gas = probe.SpeedKmh < kmh; highest = Math.Max(highest, probe.Position.Y); return probe.Position.Z < kerbZ - 12f; }, leg);
+        return (highest - ride, air.Seconds);
+    }
+
+    /// <summary>Physics steps, in seconds, that end with every wheel of its car off the ground.</summary>
+    sealed class AirTime : Component
+    {
+        public bool Counting;
+        public float Seconds;
+        VehicleController car = null!;
+
+        protected override void OnStart() => car = GetComponent<VehicleController>()!;
+
+        protected override void OnPhysicsStep()
+        {
+            if (Counting && !car.frontLeftWheel.WheelCollider.IsGrounded && !car.frontRightWheel.WheelCollider.IsGrounded
+                && !car.rearLeftWheel.WheelCollider.IsGrounded && !car.rearRightWheel.WheelCollider.IsGrounded)
+                Seconds += GameClock.FixedDeltaTime;
+        }
     }
 
     /// <summary>Keys that follow a circle with grip: aim at a point on it ahead, hold a steering key until the wheel is there.</summary>

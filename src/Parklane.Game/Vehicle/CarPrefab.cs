@@ -92,8 +92,11 @@ public static class CarPrefab
         var collider = mount.AddComponent(new WheelCollider
         {
             Radius = WheelRadius,
+            // Wheel, tyre, brake and hub: what a kerb throws up the travel.
+            Mass = 40f,
+            TyreStiffness = 210000f,
             SuspensionDistance = 0.1f,
-            Spring = 38000f,
+            Spring = 44000f,
             Damper = 4200f,
             ForceAppPointDistance = 0.34f,
         });
