@@ -174,6 +174,17 @@ public static class TunnelProbe
     }
 
     /// <summary>
+    /// A race car fired square at <paramref name="barrier"/> at <paramref name="kmh"/> from <paramref name="distance"/>
+    /// away, moved aside so that only <paramref name="inLine"/> metres of its width meet it, then left to coast
+    /// for <paramref name="secondsAfterHit"/> after it met it: a corner hit.
+    /// </summary>
+    public static HeldHit CornerInto(string barrier, float inLine, float kmh, float distance, float secondsAfterHit)
+    {
+        using var shot = new Shot(ControllerSettings.Race, builders[barrier], 0f, kmh, distance, inLine);
+        return HoldAfterHit(shot.Engine, shot.Car, shot.Target.Root.GetComponentInChildren<BoxCollider>()!, shot.Target.Through, secondsAfterHit);
+    }
+
+    /// <summary>
     /// Runs <paramref name="engine"/> a frame at a time, with whatever keys are held, until <paramref name="car"/>
     /// has met <paramref name="obstacle"/> going along <paramref name="through"/> (at most 10 s) and for
     /// <paramref name="secondsAfterHit"/> more.
@@ -260,7 +271,8 @@ public static class TunnelProbe
         public VehicleController Car = null!;
         public Target Target;
 
-        public Shot(int preset, Func<Scene, Target> build, float angleDegrees, float kmh, float distance)
+        /// <param name="inLine">With a value, the car is moved aside until only this much of its width, metres, is in line with the target.</param>
+        public Shot(int preset, Func<Scene, Target> build, float angleDegrees, float kmh, float distance, float? inLine = null)
         {
             Engine = new GameEngine(new EngineOptions { Log = new DebugLog(TextWriter.Null) });
             Engine.GetService<ControllerSettings>().setBehaviourPreset(preset);
@@ -273,6 +285,13 @@ public static class TunnelProbe
                 Car = CarPrefab.Build(scene, "Player", "Player", Color.Red, start, MathF.Atan2(-along.X, -along.Z) / MathUtil.Deg2Rad);
             }));
             Engine.Scenes.LoadNow("tunnel");
+            if (inLine is { } width)
+            {
+                var hulls = new List<BoxCollider>();
+                Car.GameObject.GetComponentsInChildren(hulls);
+                float halfWidth = hulls.Max(h => h.Size.X / 2f + MathF.Abs(h.Center.X));
+                Car.Transform.Position += Car.Transform.Right * (Target.HalfLength + halfWidth - width);
+            }
             // Settled on its springs first, then launched along its heading.
             Engine.RunFrames(50, 0.02f);
             Car.GetComponent<Rigidbody>()!.Velocity = Car.Transform.Forward * (kmh / 3.6f);

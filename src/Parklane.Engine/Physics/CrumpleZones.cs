@@ -136,21 +136,11 @@ internal sealed class CrumpleZones
             var other = first ? arbiter.Body2 : arbiter.Body1;
             if (other.MotionType != MotionType.Static || Crushing(rb, other)) continue;
             ref var contacts = ref arbiter.Handle.Data;
-            float fastest = MinSpeed;
-            int hit = -1;
-            for (int slot = 0; slot < 4; slot++)
-            {
-                if ((contacts.UsageMask & (1u << slot)) == 0) continue;
-                ref var c = ref Slot(ref contacts, slot);
-                var normal = first ? -c.Normal : c.Normal;
-                var arm = first ? c.RelativePosition1 : c.RelativePosition2;
-                float approach = -JVector.Dot(velocity + (spin % arm), normal);
-                if (approach > fastest) { fastest = approach; hit = slot; }
-            }
             // A triangle of a mesh has no depth to crush into, and a kerb is for the wheels to climb: their hits stay rigid.
-            if (hit < 0 || ShapeOf(other, contacts.Key) is not { } obstacle || obstacle is TriangleShape) continue;
+            if (ShapeOf(other, contacts.Key) is not { } obstacle || obstacle is TriangleShape) continue;
             if (obstacle.WorldBoundingBox.Max.Y - ground <= StepHeight) continue;
-            var n = first ? -Slot(ref contacts, hit).Normal : Slot(ref contacts, hit).Normal;
+            if (!EntryFace(body, obstacle, velocity, spin, out var n, out float fastest)
+                && !FastestContact(ref contacts, first, velocity, spin, out n, out fastest)) continue;
             // The obstacle must lie in along the hit's line from the body, or there is nothing to crush into.
             if (float.IsNegativeInfinity(DepthAlong(body, obstacle, n, out _))) continue;
             crushes.Add(new Crush
@@ -171,6 +161,55 @@ internal sealed class CrumpleZones
             body.Velocity = velocity;
             body.AngularVelocity = spin;
         }
+    }
+
+    /// <summary>
+    /// The face of <paramref name="obstacle"/> the body came in through, found by sliding its shapes back in
+    /// along the way it is going from <see cref="MeasureFrom"/> behind: Jitter's contact pushes out of the
+    /// shallowest face, which for a corner already well into a post can be a side the body is only passing.
+    /// False when the body was already in the obstacle back there, or is not going in through that face
+    /// faster than <see cref="MinSpeed"/>.
+    /// </summary>
+    static bool EntryFace(RigidBody body, RigidBodyShape obstacle, in JVector velocity, in JVector spin, out JVector normal, out float approach)
+    {
+        normal = JVector.Zero;
+        approach = 0f;
+        float speed = velocity.Length();
+        if (speed <= MinSpeed) return false;
+        var way = velocity * (1f / speed);
+        var start = body.Position - way * MeasureFrom;
+        var other = obstacle.RigidBody;
+        float first = float.PositiveInfinity;
+        foreach (var shape in body.Shapes)
+        {
+            if (!NarrowPhase.Sweep(shape, obstacle, body.Orientation, other.Orientation, start, other.Position,
+                    way, JVector.Zero, out var met, out _, out var towards, out float travel)) continue;
+            // Overlapping from back there too: no face to tell, the contact's own normal is the line.
+            if (travel <= 0f) return false;
+            if (travel >= first) continue;
+            first = travel;
+            normal = -towards;
+            var arm = met - start;
+            approach = -JVector.Dot(velocity + (spin % arm), normal);
+        }
+        return approach > MinSpeed;
+    }
+
+    /// <summary>The contact point of the arbiter going into the obstacle fastest, if any faster than <see cref="MinSpeed"/>, and its normal out of the obstacle.</summary>
+    static bool FastestContact(ref ContactData contacts, bool first, in JVector velocity, in JVector spin, out JVector normal, out float fastest)
+    {
+        fastest = MinSpeed;
+        normal = JVector.Zero;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if ((contacts.UsageMask & (1u << slot)) == 0) continue;
+            ref var c = ref Slot(ref contacts, slot);
+            var n = first ? -c.Normal : c.Normal;
+            var arm = first ? c.RelativePosition1 : c.RelativePosition2;
+            float approach = -JVector.Dot(velocity + (spin % arm), n);
+            if (approach > fastest) { fastest = approach; normal = n; }
+        }
+        return normal != JVector.Zero;
     }
 
     /// <summary>The height of the ground under the body's lowest grounded wheel; with none on the ground, below everything.</summary>

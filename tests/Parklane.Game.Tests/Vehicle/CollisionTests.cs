@@ -81,6 +81,25 @@ public class CollisionTests
         Assert.True(held.FurtherOn <= MostReach, $"the car went on {held.FurtherOn:0.00} m past where it met the {behind.GameObject.Path}");
     }
 
+    // However far into its step the corner first reaches the post, and however much of the car's width is in line with it.
+    [Theory]
+    [InlineData("tree", 0.1f, 5f)]
+    [InlineData("tree", 0.1f, 5.06f)]
+    [InlineData("tree", 0.1f, 5.12f)]
+    [InlineData("tree", 0.2f, 5f)]
+    [InlineData("tree", 0.2f, 5.06f)]
+    [InlineData("tree", 0.2f, 5.12f)]
+    [InlineData("pillar", 0.2f, 5.06f)]
+    [InlineData("lamp post", 0.15f, 5.06f)]
+    public void ACornerHitOnAPostStopsOrTurnsTheCarButNeverTakesItThrough(string post, float inLine, float distance)
+    {
+        var held = TunnelProbe.CornerInto(post, inLine, 31f, distance, 5f);
+
+        Assert.True(held.Deepest > 0f, $"the car never met the {post}");
+        Assert.True(held.Deepest <= MostReach, $"the car's corner got {held.Deepest:0.00} m into the {post}");
+        Assert.True(held.FurtherOn <= MostReach, $"the car went on {held.FurtherOn:0.00} m past where it met the {post}");
+    }
+
     [Theory]
     [InlineData(50f)]
     [InlineData(200f)]
