@@ -3,6 +3,7 @@ using Parklane.Engine.Graphics;
 using Parklane.Engine.Scenes;
 using Raylib_cs;
 using EngineMaterial = Parklane.Engine.Graphics.Material;
+using EngineMesh = Parklane.Engine.Graphics.Mesh;
 
 namespace Parklane.Desktop;
 
@@ -274,8 +275,10 @@ sealed class StaticBatches : IDisposable
         return false;
     }
 
+    /// <summary>Left out of the far version: under a pixel or so there, or a part of a few centimetres (a lug hole, a bolt), a couple of pixels at most.</summary>
     bool IsSmall(Chunk chunk, MeshRenderer member) =>
-        gpu.WorldSphere(member.Mesh, member.Transform.LocalToWorld).Radius < FarDistance(chunk.Anchor) * SmallPartPerMetre;
+        ReferenceEquals(member.Mesh, EngineMesh.SmallCylinder)
+        || gpu.WorldSphere(member.Mesh, member.Transform.LocalToWorld).Radius < FarDistance(chunk.Anchor) * SmallPartPerMetre;
 
     void MergeGroup(Chunk chunk, MeshRenderer first, Detail detail)
     {

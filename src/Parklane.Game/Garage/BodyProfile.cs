@@ -16,6 +16,8 @@ public static class BodyProfile
     public const float CabinFront = -0.95f, CabinRear = 1.5f;
     /// <summary>Half the glasshouse's width, where the pillars stand.</summary>
     public const float CabinHalfWidth = 0.66f;
+    /// <summary>Where the painted roof starts and ends over the glass, along the car.</summary>
+    const float RoofFront = -0.2f, RoofRear = 0.9f;
     const float Axle = CarPrefab.RearAxle;
     const float ArchRadius = 0.43f;
     const float Crown = 0.03f;
@@ -85,13 +87,15 @@ public static class BodyProfile
     /// <summary>The panels as drawn near, each carrying a lighter loft (fewer stations) for far away.</summary>
     static Panels BuildPanels()
     {
-        var near = Loft(stationStep: 0.1f, archSteps: 12, cabinStations: 49);
-        var far = Loft(stationStep: 0.4f, archSteps: 4, cabinStations: 10);
+        var near = Loft(stationStep: 0.1f, archSteps: 12, cabinStations: 49, roofStations: 22);
+        // Far off only the profile's key stations and a four-step arch: the outline stays, and each station
+        // would cost every parked car in town another ring of faces.
+        var far = Loft(stationStep: HalfLength * 2f, archSteps: 4, cabinStations: 10, roofStations: 4);
         return new Panels(near.Shell.WithFarForm(far.Shell), near.Underbody.WithFarForm(far.Underbody),
             near.Glass.WithFarForm(far.Glass), near.Roof.WithFarForm(far.Roof));
     }
 
-    static Panels Loft(float stationStep, int archSteps, int cabinStations)
+    static Panels Loft(float stationStep, int archSteps, int cabinStations, int roofStations)
     {
         var shell = new CarBodyMesh();
         foreach (float z in BodyStations(stationStep, archSteps))
@@ -108,8 +112,12 @@ public static class BodyProfile
             float yt = ShoulderHeight(z), yr = GlassHeight(z), wb = HalfWidth(z) - 0.05f;
             glass.Station(z, [new(wb, yt - 0.01f), new(CabinHalfWidth, MathF.Max(yr - 0.04f, yt)), new(CabinHalfWidth - 0.1f, MathF.Max(yr, yt)),
                 new(0, MathF.Max(yr + 0.012f, yt))]);
-            if (z >= -0.22f && z <= 0.93f)
-                roof.Station(z, [new(CabinHalfWidth + 0.012f, yr - 0.05f), new(CabinHalfWidth - 0.09f, yr + 0.02f), new(0, yr + 0.03f)]);
+        }
+        // The roof's own stations, so a lighter loft still ends where the near one does, over the glass.
+        for (int i = 0; i <= roofStations; i++)
+        {
+            float z = RoofFront + (RoofRear - RoofFront) * i / roofStations, yr = GlassHeight(z);
+            roof.Station(z, [new(CabinHalfWidth + 0.012f, yr - 0.05f), new(CabinHalfWidth - 0.09f, yr + 0.02f), new(0, yr + 0.03f)]);
         }
         return new Panels(shell.Build("Shell", capEnds: true, closeBottom: false), shell.Build("Underbody", capEnds: false, closeBottom: true, bottomOnly: true),
             glass.Build("Glass", capEnds: false, closeBottom: false), roof.Build("Roof", capEnds: true, closeBottom: false));

@@ -94,4 +94,32 @@ public class CarModelTests
             if (overlapsPlate) Assert.True(box.Max.Z <= plate.Max.Z + 0.001f, $"{obj.Name} covers the plate");
         }
     }
+
+    /// <summary>Far off each panel is a much lighter loft over the same extent: a roof or glass stopping short would show a gap in the outline.</summary>
+    [Fact]
+    public void FarPanelsCoverTheNearOnesWithAFractionOfTheirVertices()
+    {
+        var panels = BodyProfile.Lofted;
+        foreach (var near in new[] { panels.Shell, panels.Underbody, panels.Glass, panels.Roof })
+        {
+            var far = near.FarForm!;
+            var (nearMin, nearMax) = Extent(near);
+            var (farMin, farMax) = Extent(far);
+            Assert.True(Vector3.Distance(nearMin, farMin) < 0.02f && Vector3.Distance(nearMax, farMax) < 0.02f,
+                $"{near.Name}: far {farMin}..{farMax} against near {nearMin}..{nearMax}");
+            Assert.True(far.Vertices!.Length * 2 < near.Vertices!.Length, $"{near.Name}: {far.Vertices.Length} far vertices against {near.Vertices.Length}");
+        }
+        Assert.True(panels.Shell.FarForm!.Vertices!.Length * 3 < panels.Shell.Vertices!.Length);
+
+        static (Vector3 Min, Vector3 Max) Extent(Mesh mesh)
+        {
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var v in mesh.Vertices!)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            return (min, max);
+        }
+    }
 }
