@@ -36,8 +36,12 @@ public static class LevelCards
     /// <summary>The picture of scene <paramref name="sceneName"/>, or null for a scene without one.</summary>
     public static Texture? For(string sceneName)
     {
-        if (!drawn.TryGetValue(sceneName, out var picture)) drawn[sceneName] = picture = Draw(sceneName);
-        return picture;
+        // Games built side by side (the tests, the loading card's worker) share the pictures.
+        lock (drawn)
+        {
+            if (!drawn.TryGetValue(sceneName, out var picture)) drawn[sceneName] = picture = Draw(sceneName);
+            return picture;
+        }
     }
 
     static Texture? Draw(string sceneName)
