@@ -38,7 +38,7 @@ static class RenderComparison
         var log = new DebugLog(TextWriter.Null);
         Console.WriteLine($"quality {quality}, 1280x720, {rounds} rounds of {seconds} s each side{(redrawShadows ? ", the game's shadow square moving every frame as while driving" : "")}; "
             + "cpu = the process's processor time a frame (the rasteriser's threads included), thread = the drawing thread's share of it");
-        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game cpu",8} {"plain cpu",9} {"ratio",6} {"thread",6}  game draws/switches/shadow/vertices  plain draws/shadow  merged");
+        Console.WriteLine($"{"scene",-12} {"game fps",9} {"plain fps",9} {"ratio",6} {"range",11} {"game cpu",8} {"plain cpu",9} {"ratio",6} {"thread",6}  game draws/lamp-lit/switches/shadow/vertices  plain draws/shadow  merged");
         try
         {
             foreach (var name in scenes)
@@ -82,10 +82,10 @@ static class RenderComparison
                 var renderer = rig.Scene;
                 var (mergedRenderers, batches, merges, scans) = renderer.Merged;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,8:F1} {16,9:F1} {17,6:F2} {19,6:P0}  {6,5}/{7}/{8}/{18,-9}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
+                    "{0,-12} {1,9:F1} {2,9:F1} {3,6:F2} {4,5:F2}-{5,-5:F2} {15,8:F1} {16,9:F1} {17,6:F2} {19,6:P0}  {6,5}/{20}/{7}/{8}/{18,-9}  {9,5}/{10,-12}  {11} in {12} ({13} merges, {14} scans)",
                     name, Median(gameFps), Median(plainFps), Median(ratios), ratios[0], ratios[^1],
                     renderer.DrawCalls, renderer.MaterialSwitches, renderer.ShadowDraws, naive.Draws, naive.ShadowDraws, mergedRenderers, batches, merges, scans,
-                    Median(gameCpu), Median(plainCpu), Median(cpuRatios), renderer.Vertices, Median(gameThread)));
+                    Median(gameCpu), Median(plainCpu), Median(cpuRatios), renderer.Vertices, Median(gameThread), renderer.LampDraws));
             }
         }
         finally

@@ -47,7 +47,7 @@ static partial class StartupMeasurement
                     return 1;
                 }
                 double titleSeconds = double.Parse(title.Groups[1].Value, CultureInfo.InvariantCulture);
-                // When the title was ready with the window, the title was the first frame.
+                // A build that showed no loading screen showed the title first.
                 var first = FirstFrame().Match(errors);
                 double seconds = first.Success ? double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture) : titleSeconds;
                 if (i == 0) continue;

@@ -29,6 +29,8 @@ sealed class BlobShadowPass : IDisposable
     {
         if (casters.Count == 0) return false;
         lit.SetSurface(Color.White, texture, Vector2.Zero, Vector2.One, Color.Black, 0f, true);
+        // Unlit: no lamp reaches it, wherever it lies.
+        var material = lit.MaterialFor(Vector3.Zero, 0f, sceneryShader: false);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < casters.Count; i++)
         {
@@ -43,7 +45,7 @@ sealed class BlobShadowPass : IDisposable
             var centre = (min + max) * 0.5f;
             var local = Matrix4x4.CreateScale(size.X * 1.35f + 0.3f, 1f, size.Z * 1.2f + 0.3f)
                 * Matrix4x4.CreateTranslation(centre.X, min.Y + 0.012f, centre.Z);
-            Raylib.DrawMesh(quad, lit.Material, Matrix4x4.Transpose(local * world));
+            Raylib.DrawMesh(quad, material, Matrix4x4.Transpose(local * world));
         }
         Rlgl.EnableDepthMask();
         return true;

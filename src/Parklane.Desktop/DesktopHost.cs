@@ -99,14 +99,12 @@ public static class DesktopHost
         using var gpu = new GpuResources(log);
         using var fonts = new Fonts(log, rasterisedFonts);
         var ui = new UiRenderer(gpu, fonts);
-        // The window shows the loading screen at once instead of staying empty while the first scene is built.
-        if (!firstScene.IsCompleted)
-        {
-            Raylib.BeginDrawing();
-            ui.DrawStarting(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.EndDrawing();
-            log.Write(SinceStartLine("First frame on screen", "loading"));
-        }
+        // The window shows the loading screen at once instead of staying empty while the first scene is
+        // built, or, when it was built in time, while its first frame uploads every mesh and readies the shaders.
+        Raylib.BeginDrawing();
+        ui.DrawStarting(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        log.Write(SinceStartLine("First frame on screen", "loading"));
         using var scene = new SceneRenderer(gpu, fonts, log);
         using var audio = new DesktopAudio(log);
         firstScene.GetAwaiter().GetResult();

@@ -9,7 +9,10 @@ namespace Parklane.Desktop;
 /// <summary>
 /// The lit surface shaders with their uniform locations, and one raylib material for each: the full
 /// one every loose mesh, car and shiny surface draws with, and the cheaper one for matte merged
-/// scenery (see <see cref="Shaders"/>). The sun's shadow map rides in each material's second map slot.
+/// scenery (see <see cref="Shaders"/>). Each comes in four builds, with and without the lamp loop and
+/// the texture lookup, and a draw gets the lightest that shows it right: the software rasteriser runs
+/// a shader's every line for every pixel, branches it can never take included. The sun's shadow map
+/// rides in each material's second map slot.
 /// </summary>
 sealed class LitShader : IDisposable
 {
@@ -28,34 +31,106 @@ sealed class LitShader : IDisposable
     /// <summary>At and above this gloss a surface keeps its highlights and draws with the full shader.</summary>
     public const float GlossyFrom = 0.5f;
 
-    readonly LitProgram full, scenery;
+    // Indexed by build: bit 0 the lamp loop, bit 1 the texture lookup.
+    const int WithLamps = 1, WithTexture = 2, Builds = 4;
+
+    readonly LitProgram[] full = new LitProgram[Builds], scenery = new LitProgram[Builds];
+    readonly uint plainTexture = Rlgl.GetTextureIdDefault();
     FrameLight? frameLight;
+
+    // The surface of the next draws, handed to whichever build draws them; each build remembers the last it was given.
+    Surface surface, scenerySurface;
+    int surfaceVersion, scenerySurfaceVersion;
+
+    record struct Surface(Color Color, Texture2D Texture, Vector2 Offset, Vector2 Scale, bool FromVertices, Color Emission, float Smoothness, bool Unlit);
 
     public LitShader(Texture2D shadowTexture, DebugLog log)
     {
-        full = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, shadowTexture, log, "lit");
-        scenery = new LitProgram(Shaders.SceneryVertex, Shaders.SceneryFragment, shadowTexture, log, "scenery");
+        for (int build = 0; build < Builds; build++)
+        {
+            bool lamps = (build & WithLamps) != 0, textured = (build & WithTexture) != 0;
+            string name = (lamps ? "lamps" : "no lamps") + ", " + (textured ? "textured" : "plain");
+            full[build] = new LitProgram(Shaders.Build(Shaders.LitVertex, lamps, textured), Shaders.Build(Shaders.LitFragment, lamps, textured),
+                shadowTexture, log, "lit (" + name + ")");
+            scenery[build] = new LitProgram(Shaders.Build(Shaders.SceneryVertex, lamps, textured), Shaders.Build(Shaders.SceneryFragment, lamps, textured),
+                shadowTexture, log, "scenery (" + name + ")");
+        }
     }
 
-    /// <summary>The full shader's material: loose meshes, cars, shiny scenery.</summary>
-    public RlMaterial Material => full.Material;
+    /// <summary>The full shader with everything in it, the frame's every lamp and the surface last set: for a plain loop that draws all alike.</summary>
+    public RlMaterial Material => Ready(full[WithLamps | WithTexture], lampMask: -1, sceneryShader: false);
 
-    /// <summary>The matte scenery shader's material.</summary>
-    public RlMaterial SceneryMaterial => scenery.Material;
-
-    /// <summary>The light, fog and shadow of one view; every lamp of the frame lights until <see cref="SetLampsFor"/> narrows them.</summary>
+    /// <summary>The light, fog and shadow of one view; every lamp of the frame lights until <see cref="MaterialFor(Vector3, float, bool)"/> narrows them.</summary>
     public void SetFrame(FrameLight light, Vector3 eye, Color background, Color horizon, ShadowMap shadowMap, bool shadows = true, float fogDensity = FogDensity)
     {
         frameLight = light;
         float strength = shadows && shadowMap.Ready && light.HasSun ? 0.72f : 0f;
-        full.SetFrame(light, eye, background, horizon, shadowMap, strength, fogDensity);
-        scenery.SetFrame(light, eye, background, horizon, shadowMap, strength, fogDensity);
+        for (int build = 0; build < Builds; build++)
+        {
+            full[build].SetFrame(light, eye, background, horizon, shadowMap, strength, fogDensity);
+            scenery[build].SetFrame(light, eye, background, horizon, shadowMap, strength, fogDensity);
+        }
     }
 
-    /// <summary>Only the frame's lamps whose reach touches the sphere light the next draws with <paramref name="sceneryShader"/>.</summary>
-    public void SetLampsFor(Vector3 centre, float radius, bool sceneryShader)
+    /// <summary>
+    /// The material for the next draw, a mesh within the sphere at <paramref name="centre"/>: the build of
+    /// <paramref name="sceneryShader"/>'s shader that holds only the lamps reaching it and samples the
+    /// surface's picture only if it has one, given the surface set last.
+    /// </summary>
+    public RlMaterial MaterialFor(Vector3 centre, float radius, bool sceneryShader) => MaterialFor(centre, radius, sceneryShader, out _);
+
+    /// <param name="lamps">Whether any lamp lights the draw (its build runs the lamp loop).</param>
+    public RlMaterial MaterialFor(Vector3 centre, float radius, bool sceneryShader, out bool lamps)
     {
-        if (frameLight is not null) (sceneryShader ? scenery : full).SetLamps(frameLight, centre, radius);
+        var look = sceneryShader ? scenerySurface : surface;
+        int lampMask = frameLight is null || (!sceneryShader && look.Unlit) ? 0 : LampsReaching(frameLight, centre, radius);
+        lamps = lampMask != 0;
+        int build = (lampMask != 0 ? WithLamps : 0) | (look.Texture.Id != plainTexture ? WithTexture : 0);
+        return Ready((sceneryShader ? scenery : full)[build], lampMask, sceneryShader);
+    }
+
+    RlMaterial Ready(LitProgram program, int lampMask, bool sceneryShader)
+    {
+        if (frameLight is not null) program.SetLamps(frameLight, lampMask);
+        if (sceneryShader)
+        {
+            if (program.SurfaceVersion != scenerySurfaceVersion) program.SetTexture(scenerySurface.Texture, scenerySurfaceVersion);
+        }
+        else if (program.SurfaceVersion != surfaceVersion)
+        {
+            var s = surface;
+            program.SetLook(s.Color, s.Texture, s.Offset, s.Scale, s.FromVertices, surfaceVersion);
+            if (!s.FromVertices) program.SetOwnSurface(s.Emission, s.Smoothness, s.Unlit);
+        }
+        return program.Material;
+    }
+
+    static int LampsReaching(FrameLight light, Vector3 centre, float radius)
+    {
+        int mask = 0;
+        for (int i = 0; i < light.PointCount; i++)
+            if (Reaches(light.PointPositions[i], light.PointRanges[i], light.PointDirections[i], light.PointCones[i], centre, radius)) mask |= 1 << i;
+        return mask;
+    }
+
+    /// <summary>
+    /// Whether a lamp at <paramref name="lamp"/> can light anything in the sphere: within its range and, for a spot
+    /// (<paramref name="coneCos"/> the cosine of its cone's half-angle, -1 all round), inside its cone widened by the
+    /// sphere's own angular size. A car's headlamps light the road ahead, not the lot behind it.
+    /// </summary>
+    public static bool Reaches(Vector3 lamp, float range, Vector3 direction, float coneCos, Vector3 centre, float radius)
+    {
+        var toCentre = centre - lamp;
+        float reach = range + radius, distanceSquared = toCentre.LengthSquared();
+        if (distanceSquared >= reach * reach) return false;
+        // A cone over a right angle wide is left whole: the widened angle could pass half a turn.
+        if (coneCos <= 0f || distanceSquared <= radius * radius) return true;
+        float distance = MathF.Sqrt(distanceSquared);
+        float sinSphere = radius / distance, cosSphere = MathF.Sqrt(1f - sinSphere * sinSphere);
+        float sinCone = MathF.Sqrt(1f - coneCos * coneCos);
+        // cos(cone + sphere): the sphere reaches into the cone when the angle to its centre is under the sum.
+        float widenedCos = coneCos * cosSphere - sinCone * sinSphere;
+        return Vector3.Dot(toCentre, direction) >= widenedCos * distance;
     }
 
     /// <summary>The look of one material; null draws a plain light grey.</summary>
@@ -72,20 +147,31 @@ sealed class LitShader : IDisposable
     /// <summary>A merged batch: its colours, glow, gloss and texture placement come with the vertices; only the texture is shared.</summary>
     public void SetBatchSurface(Texture2D texture, bool sceneryShader)
     {
-        if (sceneryShader) scenery.SetTexture(texture);
-        else full.SetLook(Color.White, texture, Vector2.Zero, Vector2.One, fromVertices: true);
+        if (sceneryShader)
+        {
+            scenerySurface = new Surface(Color.White, texture, Vector2.Zero, Vector2.One, true, Color.Black, 0f, false);
+            scenerySurfaceVersion++;
+        }
+        else
+        {
+            surface = new Surface(Color.White, texture, Vector2.Zero, Vector2.One, true, Color.Black, 0f, false);
+            surfaceVersion++;
+        }
     }
 
     public void SetSurface(Color color, Texture2D texture, Vector2 offset, Vector2 scale, Color emission, float smoothness, bool unlit)
     {
-        full.SetLook(color, texture, offset, scale, fromVertices: false);
-        full.SetOwnSurface(emission, smoothness, unlit);
+        surface = new Surface(color, texture, offset, scale, false, emission, smoothness, unlit);
+        surfaceVersion++;
     }
 
     public void Dispose()
     {
-        full.Dispose();
-        scenery.Dispose();
+        for (int build = 0; build < Builds; build++)
+        {
+            full[build].Dispose();
+            scenery[build].Dispose();
+        }
     }
 
     /// <summary>One compiled shader, its uniform locations, its material and the lamps it was last given.</summary>
@@ -101,45 +187,59 @@ sealed class LitShader : IDisposable
         readonly float[] lampRanges = new float[Shaders.MaxPointLights];
         readonly Vector3[] lampDirections = new Vector3[Shaders.MaxPointLights];
         readonly float[] lampCones = new float[Shaders.MaxPointLights];
+        readonly bool hasLamps;
         // Which of the frame's lamps the shader holds now, one bit each.
         int lampMask;
+
+        /// <summary>Which of the surfaces set on the <see cref="LitShader"/> this build holds (0: none yet).</summary>
+        public int SurfaceVersion { get; private set; }
 
         public LitProgram(string vertex, string fragment, Texture2D shadowTexture, DebugLog log, string name)
         {
             shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            if (!Raylib.IsShaderValid(shader)) log.Write($"The {name} shader did not compile; the scene draws with raylib's plain shader.");
-            unsafe
-            {
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-                shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-                // The shadow map rides in the material's second map slot, so DrawMesh binds it with the colour texture.
-                shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
-            }
-            locUvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
-            locSunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-            locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-            locSkyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
-            locGroundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
-            locPointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
-            locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
-            locPointRange = Raylib.GetShaderLocation(shader, "pointRange");
-            locPointDirection = Raylib.GetShaderLocation(shader, "pointDirection");
-            locPointCone = Raylib.GetShaderLocation(shader, "pointCone");
-            locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
-            locEmission = Raylib.GetShaderLocation(shader, "emission");
-            locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-            locSmoothness = Raylib.GetShaderLocation(shader, "smoothness");
-            locVertexSurface = Raylib.GetShaderLocation(shader, "vertexSurface");
-            locViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-            locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-            locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-            locLightViewProj = Raylib.GetShaderLocation(shader, "lightViewProj");
-            locShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
-            locShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-            locShadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
-
             material = Raylib.LoadMaterialDefault();
-            if (Raylib.IsShaderValid(shader)) material.Shader = shader;
+            bool valid = Raylib.IsShaderValid(shader);
+            // A build that did not compile leaves its draws to raylib's plain shader, and every uniform of its own unset.
+            int Location(string uniform) => valid ? Raylib.GetShaderLocation(shader, uniform) : -1;
+            if (!valid)
+            {
+                log.Write($"The {name} shader did not compile; the scene draws with raylib's plain shader.");
+            }
+            else
+            {
+                material.Shader = shader;
+                unsafe
+                {
+                    shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Location("matModel");
+                    shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Location("matNormal");
+                    // The shadow map rides in the material's second map slot, so DrawMesh binds it with the colour texture.
+                    shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
+                }
+            }
+            locUvTransform = Location("uvTransform");
+            locSunDirection = Location("sunDirection");
+            locSunColor = Location("sunColor");
+            locSkyAmbient = Location("skyAmbient");
+            locGroundAmbient = Location("groundAmbient");
+            locPointPosition = Location("pointPosition");
+            locPointColor = Location("pointColor");
+            locPointRange = Location("pointRange");
+            locPointDirection = Location("pointDirection");
+            locPointCone = Location("pointCone");
+            locPointCount = Location("pointCount");
+            hasLamps = locPointCount >= 0;
+            locEmission = Location("emission");
+            locUnlit = Location("unlit");
+            locSmoothness = Location("smoothness");
+            locVertexSurface = Location("vertexSurface");
+            locViewPosition = Location("viewPosition");
+            locFogColor = Location("fogColor");
+            locFogDensity = Location("fogDensity");
+            locLightViewProj = Location("lightViewProj");
+            locShadowStrength = Location("shadowStrength");
+            locShadowTexel = Location("shadowTexel");
+            locShadowOffset = Location("shadowOffset");
+
             unsafe
             {
                 material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
@@ -155,7 +255,7 @@ sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, locSkyAmbient, FrameLight.Sky(background), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locGroundAmbient, light.Ground, ShaderUniformDataType.Vec3);
             lampMask = -1;
-            SetLamps(light, (1 << light.PointCount) - 1);
+            SetLamps(light, -1);
             Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
@@ -165,20 +265,11 @@ sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);
         }
 
-        public void SetLamps(FrameLight light, Vector3 centre, float radius)
+        /// <summary>The frame's lamps of <paramref name="mask"/> (one bit each; -1 all of them) light the next draws; a build without the lamp loop ignores them.</summary>
+        public void SetLamps(FrameLight light, int mask)
         {
-            int mask = 0;
-            for (int i = 0; i < light.PointCount; i++)
-            {
-                float reach = light.PointRanges[i] + radius;
-                if (Vector3.DistanceSquared(light.PointPositions[i], centre) < reach * reach) mask |= 1 << i;
-            }
-            SetLamps(light, mask);
-        }
-
-        void SetLamps(FrameLight light, int mask)
-        {
-            if (mask == lampMask) return;
+            mask &= (1 << light.PointCount) - 1;
+            if (!hasLamps || mask == lampMask) return;
             lampMask = mask;
             int count = 0;
             for (int i = 0; i < light.PointCount; i++)
@@ -201,8 +292,9 @@ sealed class LitShader : IDisposable
         }
 
         /// <summary>What every surface sets; glow, gloss and unlit come from the vertices or from <see cref="SetOwnSurface"/>.</summary>
-        public unsafe void SetLook(Color color, Texture2D texture, Vector2 offset, Vector2 scale, bool fromVertices)
+        public unsafe void SetLook(Color color, Texture2D texture, Vector2 offset, Vector2 scale, bool fromVertices, int version)
         {
+            SurfaceVersion = version;
             Raylib.SetShaderValue(shader, locVertexSurface, fromVertices ? 1f : 0f, ShaderUniformDataType.Float);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToRaylib(color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -210,7 +302,11 @@ sealed class LitShader : IDisposable
         }
 
         /// <summary>A merged batch's shared texture, for the scenery shader, whose look otherwise all comes with the vertices.</summary>
-        public unsafe void SetTexture(Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        public unsafe void SetTexture(Texture2D texture, int version)
+        {
+            SurfaceVersion = version;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        }
 
         public void SetOwnSurface(Color emission, float smoothness, bool unlit)
         {

@@ -43,7 +43,10 @@ sealed class MeshPass
     /// <summary>Times the surface changed between draws since <see cref="ResetCounts"/>.</summary>
     public int MaterialSwitches { get; private set; }
 
-    public void ResetCounts() => DrawCalls = Vertices = MaterialSwitches = 0;
+    /// <summary>Draws since <see cref="ResetCounts"/> that a lamp reached, so their shader ran its lamp loop.</summary>
+    public int LampDraws { get; private set; }
+
+    public void ResetCounts() => DrawCalls = Vertices = MaterialSwitches = LampDraws = 0;
 
     /// <summary>Starts a view seen from <paramref name="eye"/>, after the shader's frame is set.</summary>
     public void BeginView(Vector3 eye, ViewFrustum frustum)
@@ -96,9 +99,9 @@ sealed class MeshPass
     void DrawBatch(StaticBatch batch, Matrix4x4 world, Vector3 centre, float radius)
     {
         BindBatchSurface(batch.Material, batch.Scenery);
-        lit.SetLampsFor(centre, radius, batch.Scenery);
-        Raylib.DrawMesh(batch.Mesh, batch.Scenery ? lit.SceneryMaterial : lit.Material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(batch.Mesh, lit.MaterialFor(centre, radius, batch.Scenery, out bool lamps), Matrix4x4.Transpose(world));
         DrawCalls++;
+        if (lamps) LampDraws++;
         Vertices += batch.Mesh.VertexCount;
     }
 
@@ -108,10 +111,10 @@ sealed class MeshPass
         var sphere = gpu.WorldSphere(renderer.Mesh, world);
         if (!frustum.Intersects(sphere.Centre, sphere.Radius)) return;
         BindSurface(renderer.Material);
-        lit.SetLampsFor(sphere.Centre, sphere.Radius, sceneryShader: false);
         var mesh = gpu.Mesh(renderer.Mesh);
-        Raylib.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(mesh, lit.MaterialFor(sphere.Centre, sphere.Radius, sceneryShader: false, out bool lamps), Matrix4x4.Transpose(world));
         DrawCalls++;
+        if (lamps) LampDraws++;
         Vertices += mesh.VertexCount;
     }
 

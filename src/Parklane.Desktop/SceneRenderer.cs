@@ -45,6 +45,9 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Times the surface changed between draws during the last frame.</summary>
     public int MaterialSwitches => meshes.MaterialSwitches;
 
+    /// <summary>Main-view draws during the last frame that a lamp reached.</summary>
+    public int LampDraws => meshes.LampDraws;
+
     /// <summary>Meshes drawn into the sun's shadow map during the last frame.</summary>
     public int ShadowDraws => shadows.Draws;
 

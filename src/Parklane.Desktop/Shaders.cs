@@ -11,6 +11,14 @@ static class Shaders
 {
     public const int MaxPointLights = 4;
 
+    /// <summary>One build of a shader: with the lamp loop or without, sampling its surface's picture or not.</summary>
+    public static string Build(string source, bool lamps, bool textured)
+    {
+        const string version = "#version 330\n";
+        if (!source.StartsWith(version, StringComparison.Ordinal)) throw new ArgumentException("A shader starts with its version line.", nameof(source));
+        return version + (lamps ? "#define LAMPS\n" : "") + (textured ? "#define TEXTURED\n" : "") + source[version.Length..];
+    }
+
     // One filter for both shaders, so a shadow looks the same on a car as on the road: four taps on a
     // rotated grid spread as wide as a 3 x 3 filter, for under half its lookups.
     const string ShadowFilter = """
@@ -34,7 +42,10 @@ static class Shaders
         }
         """;
 
+    // Blank first and last lines: the pieces join end to end, and a directive needs a line of its own.
     const string Lamps = """
+
+        #ifdef LAMPS
         uniform vec3 pointPosition[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
@@ -52,6 +63,8 @@ static class Shaders
             float cone = pointCone[i] < -0.5 ? 1.0 : smoothstep(pointCone[i], mix(pointCone[i], 1.0, 0.15), along);
             return fade * fade * cone;
         }
+        #endif
+
         """;
 
     const string Fog = """
@@ -132,7 +145,11 @@ static class Shaders
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
             vec3 toEye = viewPosition - fragPosition;
             float distance = length(toEye);
@@ -159,6 +176,7 @@ static class Shaders
                 float shininess = mix(12.0, 160.0, gloss);
                 vec3 h = normalize(l + v);
                 vec3 specular = sunColor * pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0, dot(n, l)) * sun;
+        #ifdef LAMPS
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= pointCount) break;
@@ -170,6 +188,7 @@ static class Shaders
                     light += pointColor[i] * max(dot(n, pl), 0.0) * fade;
                     specular += pointColor[i] * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * gloss * fade;
                 }
+        #endif
                 float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0) * gloss * 0.5;
                 color = base.rgb * light + specular * 0.6 + skyAmbient * fresnel;
             }
@@ -227,12 +246,17 @@ static class Shaders
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
             if (fragSurface.a > -0.5)
             {
                 float sun = shadowStrength > 0.0 && dot(fragSun, fragSun) > 0.0 ? shadowed(fragShadow) : 1.0;
                 vec3 light = fragAmbient + fragSun * sun;
+        #ifdef LAMPS
                 if (pointCount > 0)
                 {
                     vec3 n = normalize(fragNormal);
@@ -244,6 +268,7 @@ static class Shaders
                         light += pointColor[i] * max(dot(n, normalize(d)), 0.0) * lampFade(i, d);
                     }
                 }
+        #endif
                 color *= light;
             }
             finalColor = vec4(fogged(color + fragSurface.rgb, length(viewPosition - fragPosition)), base.a);

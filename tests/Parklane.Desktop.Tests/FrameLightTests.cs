@@ -78,4 +78,21 @@ public class FrameLightTests
         for (int i = 0; i < 8; i++) corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
         return corners;
     }
+
+    /// <summary>A draw gets a lamp only if the lamp can light part of it: a headlamp (50 degrees, 20 m, at the origin looking along -Z) or a street lamp.</summary>
+    [Theory]
+    [InlineData(true, 0f, 0f, -10f, 1f, true)]     // ahead, on the axis
+    [InlineData(true, 0f, 0f, 10f, 1f, false)]     // behind it
+    [InlineData(true, 8f, 0f, -5f, 1f, false)]     // 58 degrees off the axis, small
+    [InlineData(true, 8f, 0f, -5f, 6f, true)]      // 58 degrees off, but wide enough to reach into the cone
+    [InlineData(true, 0f, 0f, 3f, 4f, true)]       // the lamp inside the sphere
+    [InlineData(true, 0f, 0f, -30f, 5f, false)]    // past its range
+    [InlineData(true, 0f, 0f, -24f, 5f, true)]     // its near side in range
+    [InlineData(false, 0f, 0f, 10f, 1f, true)]     // all round
+    [InlineData(false, 0f, 25f, 0f, 4f, false)]
+    public void ALampReachesOnlyTheDrawsItCanLight(bool spot, float x, float y, float z, float radius, bool reaches)
+    {
+        float coneCos = spot ? MathF.Cos(25f * MathF.PI / 180f) : -1f;
+        Assert.Equal(reaches, LitShader.Reaches(Vector3.Zero, 20f, -Vector3.UnitZ, coneCos, new Vector3(x, y, z), radius));
+    }
 }

@@ -32,6 +32,8 @@ public class WindowScreenshotTests
             }
             Assert.True(File.Exists(shot), $"no screenshot was written\n{output}\n{errors}");
             Assert.Contains("\"frames\":", output);
+            // Every build of the surface shaders compiled on this driver.
+            Assert.DoesNotContain("did not compile", File.ReadAllText(Path.Combine(folder, Parklane.Engine.Storage.DataFolder.LogFileName)));
             // Game time, as headless: the run ends on the first frame past 3 s.
             Assert.InRange(SimSeconds(output), 3.0, 3.3);
 
