@@ -9,10 +9,10 @@ namespace Parklane.Desktop;
 /// <summary>
 /// The lit surface shaders with their uniform locations, and one raylib material for each: the full
 /// one every loose mesh, car and shiny surface draws with, and the cheaper one for matte merged
-/// scenery (see <see cref="Shaders"/>). Each comes in four builds, with and without the lamp loop and
-/// the texture lookup, and a draw gets the lightest that shows it right: the software rasteriser runs
-/// a shader's every line for every pixel, branches it can never take included. The sun's shadow map
-/// rides in each material's second map slot.
+/// scenery (see <see cref="Shaders"/>). Each comes in eight builds, with and without the lamp loop, the
+/// texture lookup and the shadow lookups, and a draw gets the lightest that shows it right: the software
+/// rasteriser runs a shader's every line for every pixel, branches it can never take included. The sun's
+/// shadow map rides in each material's second map slot.
 /// </summary>
 sealed class LitShader : IDisposable
 {
@@ -31,12 +31,14 @@ sealed class LitShader : IDisposable
     /// <summary>At and above this gloss a surface keeps its highlights and draws with the full shader.</summary>
     public const float GlossyFrom = 0.5f;
 
-    // Indexed by build: bit 0 the lamp loop, bit 1 the texture lookup.
-    const int WithLamps = 1, WithTexture = 2, Builds = 4;
+    const int Builds = (int)Shaders.Features.All + 1;
 
+    // Indexed by the features each build holds.
     readonly LitProgram[] full = new LitProgram[Builds], scenery = new LitProgram[Builds];
     readonly uint plainTexture = Rlgl.GetTextureIdDefault();
     FrameLight? frameLight;
+    // What the frame's shadow map covers; null without one.
+    ViewFrustum? shadowReach;
 
     // The surface of the next draws, handed to whichever build draws them; each build remembers the last it was given.
     Surface surface, scenerySurface;
@@ -48,23 +50,23 @@ sealed class LitShader : IDisposable
     {
         for (int build = 0; build < Builds; build++)
         {
-            bool lamps = (build & WithLamps) != 0, textured = (build & WithTexture) != 0;
-            string name = (lamps ? "lamps" : "no lamps") + ", " + (textured ? "textured" : "plain");
-            full[build] = new LitProgram(Shaders.Build(Shaders.LitVertex, lamps, textured), Shaders.Build(Shaders.LitFragment, lamps, textured),
-                shadowTexture, log, "lit (" + name + ")");
-            scenery[build] = new LitProgram(Shaders.Build(Shaders.SceneryVertex, lamps, textured), Shaders.Build(Shaders.SceneryFragment, lamps, textured),
-                shadowTexture, log, "scenery (" + name + ")");
+            var features = (Shaders.Features)build;
+            full[build] = new LitProgram(Shaders.Build(Shaders.LitVertex, features), Shaders.Build(Shaders.LitFragment, features),
+                shadowTexture, log, $"lit ({features})");
+            scenery[build] = new LitProgram(Shaders.Build(Shaders.SceneryVertex, features), Shaders.Build(Shaders.SceneryFragment, features),
+                shadowTexture, log, $"scenery ({features})");
         }
     }
 
     /// <summary>The full shader with everything in it, the frame's every lamp and the surface last set: for a plain loop that draws all alike.</summary>
-    public RlMaterial Material => Ready(full[WithLamps | WithTexture], lampMask: -1, sceneryShader: false);
+    public RlMaterial Material => Ready(full[(int)Shaders.Features.All], lampMask: -1, sceneryShader: false);
 
     /// <summary>The light, fog and shadow of one view; every lamp of the frame lights until <see cref="MaterialFor(Vector3, float, bool)"/> narrows them.</summary>
     public void SetFrame(FrameLight light, Vector3 eye, Color background, Color horizon, ShadowMap shadowMap, bool shadows = true, float fogDensity = FogDensity)
     {
         frameLight = light;
         float strength = shadows && shadowMap.Ready && light.HasSun ? 0.72f : 0f;
+        shadowReach = strength > 0f ? new ViewFrustum(shadowMap.LightViewProjection) : null;
         for (int build = 0; build < Builds; build++)
         {
             full[build].SetFrame(light, eye, background, horizon, shadowMap, strength, fogDensity);
@@ -74,8 +76,8 @@ sealed class LitShader : IDisposable
 
     /// <summary>
     /// The material for the next draw, a mesh within the sphere at <paramref name="centre"/>: the build of
-    /// <paramref name="sceneryShader"/>'s shader that holds only the lamps reaching it and samples the
-    /// surface's picture only if it has one, given the surface set last.
+    /// <paramref name="sceneryShader"/>'s shader that holds only the lamps reaching it, samples the
+    /// surface's picture only if it has one and the shadow map only where it covers, given the surface set last.
     /// </summary>
     public RlMaterial MaterialFor(Vector3 centre, float radius, bool sceneryShader) => MaterialFor(centre, radius, sceneryShader, out _);
 
@@ -83,10 +85,13 @@ sealed class LitShader : IDisposable
     public RlMaterial MaterialFor(Vector3 centre, float radius, bool sceneryShader, out bool lamps)
     {
         var look = sceneryShader ? scenerySurface : surface;
-        int lampMask = frameLight is null || (!sceneryShader && look.Unlit) ? 0 : LampsReaching(frameLight, centre, radius);
+        // An unlit surface takes neither lamps nor shadow.
+        bool lit = sceneryShader || !look.Unlit;
+        int lampMask = frameLight is null || !lit ? 0 : LampsReaching(frameLight, centre, radius);
         lamps = lampMask != 0;
-        int build = (lampMask != 0 ? WithLamps : 0) | (look.Texture.Id != plainTexture ? WithTexture : 0);
-        return Ready((sceneryShader ? scenery : full)[build], lampMask, sceneryShader);
+        var features = (lamps ? Shaders.Features.Lamps : 0) | (look.Texture.Id != plainTexture ? Shaders.Features.Texture : 0)
+            | (lit && shadowReach is { } reach && reach.Intersects(centre, radius) ? Shaders.Features.Shadows : 0);
+        return Ready((sceneryShader ? scenery : full)[(int)features], lampMask, sceneryShader);
     }
 
     RlMaterial Ready(LitProgram program, int lampMask, bool sceneryShader)

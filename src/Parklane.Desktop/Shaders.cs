@@ -11,12 +11,27 @@ static class Shaders
 {
     public const int MaxPointLights = 4;
 
-    /// <summary>One build of a shader: with the lamp loop or without, sampling its surface's picture or not.</summary>
-    public static string Build(string source, bool lamps, bool textured)
+    /// <summary>What a build of a shader holds beyond the plain lit surface; the software rasteriser runs every line of a shader for every pixel, branches it cannot take included, so each draw gets the build with only what it shows.</summary>
+    [Flags]
+    public enum Features
+    {
+        None = 0,
+        /// <summary>The lamp loop.</summary>
+        Lamps = 1,
+        /// <summary>The surface's picture.</summary>
+        Texture = 2,
+        /// <summary>The sun's shadow map.</summary>
+        Shadows = 4,
+        All = Lamps | Texture | Shadows,
+    }
+
+    /// <summary>One build of a shader, with <paramref name="features"/> in it.</summary>
+    public static string Build(string source, Features features)
     {
         const string version = "#version 330\n";
         if (!source.StartsWith(version, StringComparison.Ordinal)) throw new ArgumentException("A shader starts with its version line.", nameof(source));
-        return version + (lamps ? "#define LAMPS\n" : "") + (textured ? "#define TEXTURED\n" : "") + source[version.Length..];
+        return version + ((features & Features.Lamps) != 0 ? "#define LAMPS\n" : "") + ((features & Features.Texture) != 0 ? "#define TEXTURED\n" : "")
+            + ((features & Features.Shadows) != 0 ? "#define SHADOWS\n" : "") + source[version.Length..];
     }
 
     // One filter for both shaders, so a shadow looks the same on a car as on the road: four taps on a
@@ -171,7 +186,11 @@ static class Shaders
                 // Wrapped diffuse keeps the shaded side soft, as in a diorama under a skylight.
                 float wrap = max((dot(n, l) + 0.25) / 1.25, 0.0);
                 // Facing away from the sun, neither its light nor its highlight reach: skip the shadow lookups.
+        #ifdef SHADOWS
                 float sun = wrap > 0.0 ? sunlight(n, l) : 1.0;
+        #else
+                float sun = 1.0;
+        #endif
                 vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * wrap * sun;
                 float shininess = mix(12.0, 160.0, gloss);
                 vec3 h = normalize(l + v);
@@ -254,7 +273,11 @@ static class Shaders
             vec3 color = base.rgb;
             if (fragSurface.a > -0.5)
             {
+        #ifdef SHADOWS
                 float sun = shadowStrength > 0.0 && dot(fragSun, fragSun) > 0.0 ? shadowed(fragShadow) : 1.0;
+        #else
+                float sun = 1.0;
+        #endif
                 vec3 light = fragAmbient + fragSun * sun;
         #ifdef LAMPS
                 if (pointCount > 0)
