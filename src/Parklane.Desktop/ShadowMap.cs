@@ -46,6 +46,8 @@ sealed class ShadowMap : IDisposable
         """;
 
     // GL's names for the two framebuffer bindings and for the depth part of a blit.
+    (int X, int Y) restoreCorner;
+
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     const int DepthBufferBit = 0x100;
 
@@ -110,16 +112,27 @@ sealed class ShadowMap : IDisposable
     /// <summary>The world size of one texel, which the lit shader uses to push its lookups off the surface.</summary>
     public static float TexelWorldSize => 2f * Radius / Size;
 
-    /// <summary>The centre of the shadowed square for a camera: ahead of it on the ground, snapped to whole texels of a sun-facing grid.</summary>
+    /// <summary>
+    /// How far the square steps across the sun's rays: a whole number of texels, so shadow edges hold still,
+    /// and a metre, so a driving car's map is copied out of the kept one every few frames rather than every
+    /// frame; the square's faded rim (over 2.5 m wide) hides where it stops.
+    /// </summary>
+    public const float FocusStep = 1f;
+
+    /// <summary>The centre of the shadowed square for a camera: ahead of it on the ground, snapped to <see cref="FocusStep"/> on a sun-facing grid.</summary>
     public static Vector3 Focus(Vector3 cameraPosition, Vector3 cameraForward, Vector3 sunDirection)
     {
         var flat = new Vector3(cameraForward.X, 0f, cameraForward.Z);
         var ahead = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * (Radius * 0.5f) : Vector3.Zero;
-        var focus = new Vector3(cameraPosition.X, 0f, cameraPosition.Z) + ahead;
+        return Snapped(new Vector3(cameraPosition.X, 0f, cameraPosition.Z) + ahead, sunDirection);
+    }
+
+    /// <summary><paramref name="focus"/> on the sun-facing grid of <see cref="FocusStep"/>, kept at its depth along the rays.</summary>
+    public static Vector3 Snapped(Vector3 focus, Vector3 sunDirection)
+    {
         var (right, up) = Basis(sunDirection);
-        float texel = TexelWorldSize;
-        float x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        float y = MathF.Round(Vector3.Dot(focus, up) / texel) * texel;
+        float x = MathF.Round(Vector3.Dot(focus, right) / FocusStep) * FocusStep;
+        float y = MathF.Round(Vector3.Dot(focus, up) / FocusStep) * FocusStep;
         float z = Vector3.Dot(focus, sunDirection);
         return right * x + up * y + sunDirection * z;
     }
@@ -179,6 +192,38 @@ sealed class ShadowMap : IDisposable
         }
         return true;
     }
+
+    /// <summary>
+    /// Starts drawing over the map as it was last begun for the same square, from the kept map's corner
+    /// <paramref name="stillCorner"/>: <see cref="Restore"/> then puts back the kept texels where the casters
+    /// were, and they are drawn again where they are now.
+    /// </summary>
+    public bool BeginOver((int X, int Y) stillCorner)
+    {
+        if (!Ready) return false;
+        Start(framebuffer, Size, LightViewProjection, clear: false);
+        Rlgl.BindFramebuffer(ReadFramebuffer, stillFramebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+        restoreCorner = stillCorner;
+        return true;
+    }
+
+    /// <summary>Puts the kept map's texels back over what a sphere at <paramref name="centre"/> can have covered in the square, after <see cref="BeginOver"/>.</summary>
+    public void Restore(Vector3 centre, float radius)
+    {
+        var clip = Vector4.Transform(new Vector4(centre, 1f), LightViewProjection);
+        float middleX = (clip.X * 0.5f + 0.5f) * Size, middleY = (clip.Y * 0.5f + 0.5f) * Size;
+        // Two texels more each way for the rasteriser's rounding.
+        float half = radius / TexelWorldSize + 2f;
+        int x0 = Math.Max(0, (int)MathF.Floor(middleX - half)), y0 = Math.Max(0, (int)MathF.Floor(middleY - half));
+        int x1 = Math.Min(Size, (int)MathF.Ceiling(middleX + half)), y1 = Math.Min(Size, (int)MathF.Ceiling(middleY + half));
+        if (x0 >= x1 || y0 >= y1) return;
+        var (x, y) = restoreCorner;
+        BlitFramebuffer(x + x0, y + y0, x + x1, y + y1, x0, y0, x1, y1, DepthBufferBit);
+    }
+
+    /// <summary>After the last <see cref="Restore"/>: the casters are drawn next.</summary>
+    public void EndRestore() => Rlgl.EnableFramebuffer(framebuffer);
 
     /// <summary>Starts drawing the casters that hold still into the kept map around <paramref name="focus"/>, for later frames' <see cref="Begin"/> to copy from.</summary>
     public bool BeginStill(Vector3 focus, Vector3 sunDirection)

@@ -10,7 +10,8 @@ namespace Parklane.Desktop;
 /// square; whatever lies beside it cannot, so it is skipped. While the sun and the merged scenery
 /// stay as they were, the scenery's depth is kept in a wider map drawn once, each frame's square is
 /// copied out of it as it moves with the camera, and only what moves (cars, loose meshes) is drawn
-/// over the copy; the wider map is drawn again when the square leaves it.
+/// over the copy; the wider map is drawn again when the square leaves it. While the square stays put
+/// (it moves a metre at a time) only the texels under the casters' last places are copied back.
 /// </summary>
 sealed class ShadowPass : IDisposable
 {
@@ -22,7 +23,7 @@ sealed class ShadowPass : IDisposable
     int stillMerges = -1, stillBatches = -1;
     bool stillKept;
     // The casters that may move, this frame and as last drawn into the map (over the kept scenery when drawnFromStill).
-    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World);
+    readonly record struct Caster(RlMesh Mesh, Matrix4x4 World, Vector3 Centre, float Radius);
     readonly List<Caster> movingCasters = new(), drawnCasters = new();
     Vector3 drawnFocus = new(float.NaN);
     bool drawnFromStill;
@@ -51,7 +52,7 @@ sealed class ShadowPass : IDisposable
     /// <param name="loose">The frame's loose opaque meshes, which may move.</param>
     public void Render(Vector3 focus, Vector3 sunDirection, IReadOnlyList<MeshRenderer> loose)
     {
-        if (SquareMovesEveryFrame) focus = Slid(focus, sunDirection, measuredFrames++);
+        if (SquareMovesEveryFrame) focus = ShadowMap.Snapped(Slid(focus, sunDirection, measuredFrames++), sunDirection);
         bool sceneHeld = sunDirection == stillSun && statics.Merges == stillMerges && statics.All.Count == stillBatches;
         if (!sceneHeld)
         {
@@ -72,18 +73,32 @@ sealed class ShadowPass : IDisposable
             corner = StillCorner(ref focus, sunDirection);
         }
         CollectMovingCasters(new ViewFrustum(ShadowMap.LightMatrix(focus, sunDirection)), loose);
-        // The map holds the kept scenery with the same casters over it (a car waiting at the start, the garage): it still holds.
-        if (corner is not null && drawnFromStill && focus == drawnFocus && SameCasters(movingCasters, drawnCasters)) return;
+        if (corner is { } at && drawnFromStill && focus == drawnFocus)
+        {
+            // The map holds the kept scenery with the same casters over it (a car waiting at the start, the garage): it still holds.
+            if (SameCasters(movingCasters, drawnCasters)) return;
+            // The same square: only where the casters were needs the kept scenery back.
+            if (!Map.BeginOver(at)) return;
+            for (int i = 0; i < drawnCasters.Count; i++) Map.Restore(drawnCasters[i].Centre, drawnCasters[i].Radius);
+            Map.EndRestore();
+            DrawMovingCasters();
+            return;
+        }
         if (!Map.Begin(focus, sunDirection, corner)) return;
         if (corner is null) DrawStillBatches(Map.LightViewProjection);
+        drawnFocus = focus;
+        drawnFromStill = corner is not null;
+        DrawMovingCasters();
+    }
+
+    void DrawMovingCasters()
+    {
         for (int i = 0; i < movingCasters.Count; i++)
         {
             Map.Draw(movingCasters[i].Mesh, Matrix4x4.Transpose(movingCasters[i].World));
             Draws++;
         }
         Map.End();
-        drawnFocus = focus;
-        drawnFromStill = corner is not null;
         drawnCasters.Clear();
         drawnCasters.AddRange(movingCasters);
     }
@@ -122,7 +137,7 @@ sealed class ShadowPass : IDisposable
             var batch = merged[i];
             if (batch.Anchor is null || !CastsMapShadow(batch)) continue;
             if (batch.Place(out var world, out var centre, out float radius) && reach.Intersects(centre, radius))
-                movingCasters.Add(new Caster(batch.Mesh, world));
+                movingCasters.Add(new Caster(batch.Mesh, world, centre, radius));
         }
         for (int i = 0; i < loose.Count; i++)
         {
@@ -130,7 +145,7 @@ sealed class ShadowPass : IDisposable
             if (!renderer.CastShadows || renderer.Material is { Unlit: true }) continue;
             var world = renderer.Transform.LocalToWorld;
             var sphere = gpu.WorldSphere(renderer.Mesh, world);
-            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world));
+            if (reach.Intersects(sphere.Centre, sphere.Radius)) movingCasters.Add(new Caster(gpu.Mesh(renderer.Mesh), world, sphere.Centre, sphere.Radius));
         }
     }
 
