@@ -1,49 +1,92 @@
-using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Parklane.Desktop;
 
-/// <summary>Darkened corners pull the eye to the middle of the view, as a camera lens would.</summary>
+/// <summary>
+/// Darkened corners pull the eye to the middle of the view, as a camera lens would. Drawn as a grid of
+/// shaded cells with the darkness in their corners and no texture, leaving out the clear middle: the
+/// software rasteriser pays for every pixel a full-screen picture would blend.
+/// </summary>
 sealed class Vignette : IDisposable
 {
-    readonly Texture2D texture;
+    // 40 pixels a cell at 1280x720: the darkness bends so gently that straight steps between corners miss it by under one level of 255.
+    const int Columns = 32, Rows = 18;
+
+    const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    readonly Shader shader;
+    readonly byte[] darkness = new byte[(Columns + 1) * (Rows + 1)];
 
     public Vignette()
     {
-        texture = Load();
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        for (int row = 0; row <= Rows; row++)
+            for (int column = 0; column <= Columns; column++)
+                darkness[row * (Columns + 1) + column] = Darkness(column * 2f / Columns - 1f, row * 2f / Rows - 1f);
     }
 
-    public void Draw(int width, int height) =>
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-
-    /// <summary>Clear in the middle, darkening smoothly towards the corners.</summary>
-    static unsafe Texture2D Load()
+    /// <summary>How dark the view is at (<paramref name="u"/>, <paramref name="v"/>), each -1 to 1 across it: clear in the middle, darkening smoothly towards the corners.</summary>
+    public static byte Darkness(float u, float v)
     {
-        const int size = 128;
-        var pixels = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
+        float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
+        float t = Math.Clamp((d - 0.4f) / 0.6f, 0f, 1f);
+        return (byte)MathF.Round(t * t * (3f - 2f * t) * 120f);
+    }
+
+    public void Draw(int width, int height)
+    {
+        bool own = Raylib.IsShaderValid(shader);
+        if (own) Raylib.BeginShaderMode(shader);
+        Rlgl.Begin(DrawMode.Triangles);
+        float cellWidth = width / (float)Columns, cellHeight = height / (float)Rows;
+        for (int row = 0; row < Rows; row++)
         {
-            for (int x = 0; x < size; x++)
+            for (int column = 0; column < Columns; column++)
             {
-                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
-                float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
-                float t = Math.Clamp((d - 0.4f) / 0.6f, 0f, 1f);
-                int i = (y * size + x) * 4;
-                pixels[i] = 6;
-                pixels[i + 1] = 10;
-                pixels[i + 2] = 20;
-                pixels[i + 3] = (byte)(t * t * (3f - 2f * t) * 120f);
+                int i = row * (Columns + 1) + column;
+                byte a = darkness[i], b = darkness[i + 1], c = darkness[i + Columns + 1], d = darkness[i + Columns + 2];
+                // Darkness only grows away from the middle, so a cell clear at its corners is clear inside.
+                if ((a | b | c | d) == 0) continue;
+                float x0 = column * cellWidth, x1 = x0 + cellWidth, y0 = row * cellHeight, y1 = y0 + cellHeight;
+                Corner(x0, y0, a);
+                Corner(x0, y1, c);
+                Corner(x1, y1, d);
+                Corner(x0, y0, a);
+                Corner(x1, y1, d);
+                Corner(x1, y0, b);
             }
         }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(image);
-        }
+        Rlgl.End();
+        if (own) Raylib.EndShaderMode();
+        else Rlgl.DrawRenderBatchActive();
     }
 
-    public void Dispose() => Raylib.UnloadTexture(texture);
+    static void Corner(float x, float y, byte darkness)
+    {
+        Rlgl.Color4ub(6, 10, 20, darkness);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
+    }
 }
