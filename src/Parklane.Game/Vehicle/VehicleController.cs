@@ -176,6 +176,7 @@ public sealed partial class VehicleController : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         ApplyPresetIfChanged();
+        MountsNow();
 
         var rotation = body.Rotation;
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
@@ -282,7 +283,7 @@ public sealed partial class VehicleController : Component
     /// </summary>
     void UpdateDrifting(bool grounded, Vector3 forward, Vector3 right, Vector3 velocity)
     {
-        var rearAxle = 0.5f * (rearLeftWheel.Transform.Position + rearRightWheel.Transform.Position);
+        var rearAxle = 0.5f * (rearLeftAt + rearRightAt);
         var atRear = velocity + Vector3.Cross(body.AngularVelocity, rearAxle - body.Position);
         float along = Vector3.Dot(atRear, forward), across = Vector3.Dot(atRear, right);
         float rearSpeed = MathF.Sqrt(along * along + across * across);
@@ -348,26 +349,26 @@ public sealed partial class VehicleController : Component
 
     void AntiRoll(Vector3 up)
     {
-        Bar(frontLeftWheel, frontRightWheel, AntiRollFrontHorizontal, up);
-        Bar(rearLeftWheel, rearRightWheel, AntiRollRearHorizontal, up);
+        Bar(frontLeftWheel, frontRightWheel, frontLeftAt, frontRightAt, AntiRollFrontHorizontal, up);
+        Bar(rearLeftWheel, rearRightWheel, rearLeftAt, rearRightAt, AntiRollRearHorizontal, up);
         if (AntiRollVertical != 0f)
         {
             float front = 0.5f * (frontLeftWheel.WheelCollider.Compression + frontRightWheel.WheelCollider.Compression);
             float rear = 0.5f * (rearLeftWheel.WheelCollider.Compression + rearRightWheel.WheelCollider.Compression);
             float force = (front - rear) * AntiRollVertical;
-            body.AddForceAtPosition(up * force, frontLeftWheel.Transform.Position * 0.5f + frontRightWheel.Transform.Position * 0.5f);
-            body.AddForceAtPosition(-up * force, rearLeftWheel.Transform.Position * 0.5f + rearRightWheel.Transform.Position * 0.5f);
+            body.AddForceAtPosition(up * force, frontLeftAt * 0.5f + frontRightAt * 0.5f);
+            body.AddForceAtPosition(-up * force, rearLeftAt * 0.5f + rearRightAt * 0.5f);
         }
     }
 
-    void Bar(VehicleWheel left, VehicleWheel right, float rate, Vector3 up)
+    void Bar(VehicleWheel left, VehicleWheel right, Vector3 leftAt, Vector3 rightAt, float rate, Vector3 up)
     {
         var l = left.WheelCollider;
         var r = right.WheelCollider;
         if (rate == 0f || (!l.IsGrounded && !r.IsGrounded)) return;
         float force = (l.Compression - r.Compression) * rate;
-        if (l.IsGrounded) body.AddForceAtPosition(up * force, left.Transform.Position);
-        if (r.IsGrounded) body.AddForceAtPosition(-up * force, right.Transform.Position);
+        if (l.IsGrounded) body.AddForceAtPosition(up * force, leftAt);
+        if (r.IsGrounded) body.AddForceAtPosition(-up * force, rightAt);
     }
 
     bool Grounded() =>
@@ -382,7 +383,19 @@ public sealed partial class VehicleController : Component
 
     float WheelRadius() => Math.Max(rearLeftWheel.WheelCollider.Radius, 0.05f);
 
-    float WheelBase() => Math.Max(Vector3.Distance(frontLeftWheel.Transform.Position, rearLeftWheel.Transform.Position), 0.5f);
+    float WheelBase() => Math.Max(Vector3.Distance(frontLeftAt, rearLeftAt), 0.5f);
+
+    // Where the wheels' mounts are this step. Each is asked for several times a step, and each asking
+    // walks the object tree; nothing in the step moves the car's object, so once is enough.
+    Vector3 frontLeftAt, frontRightAt, rearLeftAt, rearRightAt;
+
+    void MountsNow()
+    {
+        frontLeftAt = frontLeftWheel.Transform.Position;
+        frontRightAt = frontRightWheel.Transform.Position;
+        rearLeftAt = rearLeftWheel.Transform.Position;
+        rearRightAt = rearRightWheel.Transform.Position;
+    }
 
     float Yaw()
     {
