@@ -44,6 +44,12 @@ sealed class LitShader : IDisposable
     Surface surface, scenerySurface;
     int surfaceVersion, scenerySurfaceVersion;
 
+    // The view being drawn, handed over the same way.
+    View frame;
+    int frameVersion;
+
+    readonly record struct View(FrameLight Light, Vector3 Eye, Color Background, Color Horizon, Matrix4x4 LightViewProjection, float ShadowStrength, float FogDensity);
+
     record struct Surface(Color Color, Texture2D Texture, Vector2 Offset, Vector2 Scale, bool FromVertices, Color Emission, float Smoothness, bool Unlit);
 
     public LitShader(Texture2D shadowTexture, DebugLog log)
@@ -67,11 +73,9 @@ sealed class LitShader : IDisposable
         frameLight = light;
         float strength = shadows && shadowMap.Ready && light.HasSun ? 0.72f : 0f;
         shadowReach = strength > 0f ? new ViewFrustum(shadowMap.LightViewProjection) : null;
-        for (int build = 0; build < Builds; build++)
-        {
-            full[build].SetFrame(light, eye, background, horizon, shadowMap, strength, fogDensity);
-            scenery[build].SetFrame(light, eye, background, horizon, shadowMap, strength, fogDensity);
-        }
+        // Handed to each build as it first draws in the view: most of the sixteen draw nothing in a frame.
+        frame = new View(light, eye, background, horizon, shadowMap.LightViewProjection, strength, fogDensity);
+        frameVersion++;
     }
 
     /// <summary>
@@ -96,7 +100,11 @@ sealed class LitShader : IDisposable
 
     RlMaterial Ready(LitProgram program, int lampMask, bool sceneryShader)
     {
-        if (frameLight is not null) program.SetLamps(frameLight, lampMask);
+        if (frameLight is not null)
+        {
+            if (program.FrameVersion != frameVersion) program.SetFrame(frame, frameVersion);
+            program.SetLamps(frameLight, lampMask);
+        }
         if (sceneryShader)
         {
             if (program.SurfaceVersion != scenerySurfaceVersion) program.SetTexture(scenerySurface.Texture, scenerySurfaceVersion);
@@ -253,19 +261,23 @@ sealed class LitShader : IDisposable
 
         public RlMaterial Material => material;
 
-        public void SetFrame(FrameLight light, Vector3 eye, Color background, Color horizon, ShadowMap shadowMap, float shadowStrength, float fogDensity)
+        /// <summary>Which of the views set on the <see cref="LitShader"/> this build holds (0: none yet).</summary>
+        public int FrameVersion { get; private set; }
+
+        /// <summary>The light, fog and shadow of <paramref name="view"/>; the lamps are set again by the next <see cref="SetLamps"/>.</summary>
+        public void SetFrame(in View view, int version)
         {
-            Raylib.SetShaderValue(shader, locSunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locSunColor, light.SunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locSkyAmbient, FrameLight.Sky(background), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locGroundAmbient, light.Ground, ShaderUniformDataType.Vec3);
+            FrameVersion = version;
+            Raylib.SetShaderValue(shader, locSunDirection, view.Light.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locSunColor, view.Light.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locSkyAmbient, FrameLight.Sky(view.Background), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locGroundAmbient, view.Light.Ground, ShaderUniformDataType.Vec3);
             lampMask = -1;
-            SetLamps(light, -1);
-            Raylib.SetShaderValue(shader, locViewPosition, eye, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(horizon), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, locShadowStrength, shadowStrength, ShaderUniformDataType.Float);
-            Raylib.SetShaderValueMatrix(shader, locLightViewProj, Matrix4x4.Transpose(shadowMap.LightViewProjection));
+            Raylib.SetShaderValue(shader, locViewPosition, view.Eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locFogColor, GpuResources.Rgb(view.Horizon), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locFogDensity, view.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locShadowStrength, view.ShadowStrength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueMatrix(shader, locLightViewProj, Matrix4x4.Transpose(view.LightViewProjection));
             Raylib.SetShaderValue(shader, locShadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, locShadowOffset, ShadowMap.TexelWorldSize, ShaderUniformDataType.Float);
         }

@@ -106,6 +106,16 @@ static class Shaders
         uniform vec3 viewPosition;
         out vec4 finalColor;
 
+        // The surface's own colour: its picture (in builds that sample one), the material's and the vertex's.
+        vec4 surfaceColour()
+        {
+        #ifdef TEXTURED
+            return texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            return colDiffuse * fragColor;
+        #endif
+        }
+
         """;
 
     public const string LitVertex = """
@@ -160,11 +170,7 @@ static class Shaders
 
         void main()
         {
-        #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        #else
-            vec4 base = colDiffuse * fragColor;
-        #endif
+            vec4 base = surfaceColour();
             vec3 color = base.rgb;
             vec3 toEye = viewPosition - fragPosition;
             float distance = length(toEye);
@@ -265,11 +271,7 @@ static class Shaders
 
         void main()
         {
-        #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        #else
-            vec4 base = colDiffuse * fragColor;
-        #endif
+            vec4 base = surfaceColour();
             vec3 color = base.rgb;
             if (fragSurface.a > -0.5)
             {
